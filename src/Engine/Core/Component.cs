@@ -1,0 +1,93 @@
+using System.Collections;
+using Engine.Physics;
+using Engine.Routines;
+
+namespace Engine;
+
+/// <summary>The base of every behaviour: fields the scene may set, and engine calls that do the work.</summary>
+/// <remarks>
+/// Order within one frame (see <see cref="Runtime.RunFrame(float)"/>):
+/// 1. a requested scene load is applied, and new components get <see cref="OnCreate"/> in build order;
+/// 2. <see cref="OnFirstFrame"/> for components that have not had it;
+/// 3. physics steps of 0.02 s: <see cref="OnPhysicsStep"/>, the world step, then contact and trigger calls;
+/// 4. <see cref="OnPointerPress"/> / <see cref="OnPointerRelease"/> on screen images and colliders under the pointer;
+/// 5. <see cref="OnFrame"/>, then routines, delayed calls and tweens;
+/// 6. render, with the GUI pass (<see cref="OnGui"/>);
+/// 7. end-of-frame routines, then destroyed objects go.
+/// Only enabled components on active objects are called, except <see cref="OnDestroyed"/>.
+/// </remarks>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    /// <summary>The object this component sits on.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public Runtime Runtime => SceneObject.Runtime;
+    public string Name => SceneObject.Name;
+
+    internal bool Created;
+    internal bool Started;
+    internal bool Removed;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (Created) { if (value) OnEnabled(); else OnDisabled(); }
+        }
+    }
+
+    /// <summary>Enabled and on an active object: the engine calls it.</summary>
+    public bool IsLive => _enabled && !Removed && SceneObject.ActiveInHierarchy;
+
+    /// <summary>Once, when the component is created (after the build it belongs to).</summary>
+    protected internal virtual void OnCreate() { }
+    /// <summary>Once, just before its first every-frame call.</summary>
+    protected internal virtual void OnFirstFrame() { }
+    /// <summary>Every frame.</summary>
+    protected internal virtual void OnFrame() { }
+    /// <summary>Every fixed physics step of 0.02 s of game time, before the world steps.</summary>
+    protected internal virtual void OnPhysicsStep() { }
+    /// <summary>Every GUI pass; draw with <paramref name="gui"/>.</summary>
+    protected internal virtual void OnGui(Gui.Gui gui) { }
+    protected internal virtual void OnContactEnter(Collision collision) { }
+    protected internal virtual void OnContactStay(Collision collision) { }
+    protected internal virtual void OnContactExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    /// <summary>The pointer went down on this object's screen image or collider.</summary>
+    protected internal virtual void OnPointerPress() { }
+    /// <summary>The pointer that went down on this object came up (wherever it is now).</summary>
+    protected internal virtual void OnPointerRelease() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnDisabled() { }
+    /// <summary>The object is leaving the world.</summary>
+    protected internal virtual void OnDestroyed() { }
+    /// <summary>The object, or one above it, moved to another parent.</summary>
+    protected internal virtual void OnParentChanged() { }
+
+    /// <summary>Starts a routine that runs until it ends or this component goes.</summary>
+    public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Runtime.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle handle) => Runtime.Routines.Stop(handle);
+
+    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+
+    /// <summary>Calls the method of this name on this component after <paramref name="delay"/> seconds of game time.</summary>
+    /// <exception cref="MissingMethodException">No parameterless method of that name exists.</exception>
+    public void Invoke(string methodName, float delay) => Runtime.Invoker.Schedule(this, methodName, delay, -1f);
+
+    /// <summary>Calls the method after <paramref name="delay"/> and then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(string methodName, float delay, float rate) => Runtime.Invoker.Schedule(this, methodName, delay, rate);
+
+    public void CancelInvoke() => Runtime.Invoker.Cancel(this, null);
+
+    public void CancelInvoke(string methodName) => Runtime.Invoker.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => Runtime.Invoker.IsScheduled(this, methodName);
+}

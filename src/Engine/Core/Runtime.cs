@@ -1,0 +1,455 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Resources;
+using Engine.Routines;
+using Engine.Storage;
+using Engine.Tweening;
+
+namespace Engine;
+
+/// <summary>The engine: the loaded scene's objects and components, the clocks, and the services the components use.</summary>
+/// <remarks>
+/// One thread, one frame at a time. <see cref="RunFrame(float)"/> runs the fixed order written on <see cref="Component"/>.
+/// </remarks>
+public sealed class Runtime
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _awaitingCreate = new();
+    private readonly List<SceneObject> _toDestroy = new();
+    private readonly List<(SceneObject Obj, double At)> _delayedDestroy = new();
+    private readonly RawInput _hostInput = new();
+    private readonly List<Component> _scratch = new();
+    private int _buildDepth;
+    private SceneObject? _pressed;
+    private int _seedCounter;
+
+    public Runtime(IHost host, PreferenceStore? prefs = null, Log? log = null, int seed = 1)
+    {
+        Host = host;
+        Log = log ?? new Log();
+        Log.Clock = () => Time.Time;
+        Prefs = prefs ?? new PreferenceStore(Log);
+        Seed = seed;
+        Random = new Random(seed);
+        Scenes = new SceneManager(Log, Time);
+        Routines = new RoutineScheduler(Time);
+        Invoker = new Invoker(Time);
+        Tweens = new TweenService(Time);
+        Physics = new PhysicsWorld(this);
+        Screen.Width = host.ScreenWidth;
+        Screen.Height = host.ScreenHeight;
+    }
+
+    public IHost Host { get; }
+    public GameTime Time { get; } = new();
+    public SceneManager Scenes { get; }
+    public InputState Input { get; } = new();
+    public Gui.Gui Gui { get; } = new();
+    public PreferenceStore Prefs { get; }
+    public Log Log { get; }
+    public ResourceCatalogue Resources { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public Invoker Invoker { get; }
+    public TweenService Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioMixer Audio { get; } = new();
+    public Screen Screen { get; } = new();
+    public RenderSettings RenderSettings { get; } = new();
+    public SceneRegistry Registry { get; } = new();
+    /// <summary>Seeded random numbers: the same seed replays the same game.</summary>
+    public Random Random { get; }
+    public int Seed { get; }
+
+    /// <summary>Every object in the world, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>A seed for a component's own random source, derived from the run's seed.</summary>
+    public int NextSeed() => unchecked(Seed * 7919 + ++_seedCounter * 104729);
+
+    // ---- objects ----------------------------------------------------------------------------------
+
+    /// <summary>Makes an empty object at the root (or under <paramref name="parent"/>, at its origin).</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        _objects.Add(obj);
+        if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
+        return obj;
+    }
+
+    /// <summary>Builds the prefab of this name and places its root; its components are created when it is complete.</summary>
+    public SceneObject Instantiate(string prefabName, Vector3 position, Quaternion rotation)
+    {
+        var build = Resources.GetPrefab(prefabName) ?? throw new KeyNotFoundException($"No prefab named '{prefabName}'.");
+        BeginBuild();
+        try
+        {
+            var root = build(this);
+            root.Transform.SetPositionAndRotation(position, rotation);
+            return root;
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    /// <summary>Runs <paramref name="build"/> as one batch: components added inside get their on-creation call at the end, in order.</summary>
+    public void Build(Action build)
+    {
+        BeginBuild();
+        try { build(); }
+        finally { EndBuild(); }
+    }
+
+    /// <summary>Removes the object and its children at the end of this frame (or after a delay of game time).</summary>
+    public void Destroy(SceneObject obj, float delay = 0)
+    {
+        if (obj.IsDestroyed || obj.IsGone) return;
+        if (delay > 0)
+        {
+            _delayedDestroy.Add((obj, Time.TimeDouble + delay));
+            return;
+        }
+        MarkDestroyed(obj);
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.Removed) return;
+        component.Removed = true;
+        _pendingComponentRemovals.Add(component);
+    }
+
+    private readonly List<Component> _pendingComponentRemovals = new();
+
+    /// <summary>First active object with this exact name, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in _objects)
+            if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>First object with this exact name, shown or hidden.</summary>
+    public SceneObject? FindIncludingHidden(string name)
+    {
+        foreach (var o in _objects)
+            if (o.Name == name && !o.IsDestroyed) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in _objects)
+            if (o.Tag == tag && !o.IsDestroyed && o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    /// <summary>The single live instance of a component type in the scene, or null.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.Removed && c.SceneObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.Removed && c.SceneObject.ActiveInHierarchy) into.Add(t);
+    }
+
+    /// <summary>The camera the pointer and the chase views use: tagged "MainCamera", else the first enabled one.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in Registry.Cameras)
+            {
+                if (!c.IsLive) continue;
+                if (c.SceneObject.Tag == "MainCamera") return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    // ---- the frame --------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of the host's length.</summary>
+    public void RunFrame() => RunFrame(Host.BeginFrame());
+
+    /// <summary>Runs one frame covering <paramref name="unscaledDelta"/> seconds of the unscaled clock.</summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        Screen.Width = Math.Max(1, Host.ScreenWidth);
+        Screen.Height = Math.Max(1, Host.ScreenHeight);
+        Time.BeginFrame(unscaledDelta);
+        Host.ReadInput(_hostInput);
+        Input.Update(_hostInput, Screen.Height, unscaledDelta);
+
+        // 1. scene load asked for during the last frame
+        var pending = Scenes.TakePending();
+        if (pending is not null) ApplySceneLoad(pending);
+
+        // 2. first-frame calls
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started && c.Created && c.IsLive)
+            {
+                c.Started = true;
+                c.OnFirstFrame();
+            }
+        }
+
+        // 3. physics steps
+        RunPhysics();
+
+        // 4. pointer presses and releases
+        DispatchPointer();
+
+        // 5. every-frame calls, then routines, delayed calls, tweens
+        count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsLive) c.OnFrame();
+        }
+        Routines.RunFrame();
+        Invoker.Run();
+        Tweens.Advance();
+
+        // 6. render: GUI pass, then the host draws 3D, screen images and the GUI's commands
+        Gui.BeginPass(Input, Screen.Width, Screen.Height);
+        count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsLive) c.OnGui(Gui);
+        }
+        Gui.EndPass();
+        Host.Present(this);
+        Audio.EndFrame();
+
+        // 7. end of frame
+        Routines.RunEndOfFrame();
+        ApplyDestroys();
+        Prefs.Flush();
+    }
+
+    private void RunPhysics()
+    {
+        int steps = 0;
+        while (Time.PhysicsTime + GameTime.FixedStep <= Time.TimeDouble + 1e-9)
+        {
+            if (steps == GameTime.MaxStepsPerFrame)
+            {
+                // A very long frame: drop the rest rather than spiral.
+                Time.PhysicsTime = Time.TimeDouble;
+                break;
+            }
+            Time.PhysicsTime += GameTime.FixedStep;
+            steps++;
+            Time.InPhysicsStep = true;
+            int count = _components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = _components[i];
+                if (c.Started && c.IsLive) c.OnPhysicsStep();
+            }
+            Physics.Step(GameTime.FixedStep);
+            Time.InPhysicsStep = false;
+            Physics.DispatchEvents();
+        }
+    }
+
+    private void DispatchPointer()
+    {
+        if (Input.PointerDown)
+        {
+            _pressed = HitTestPointer();
+            if (_pressed is not null) Send(_pressed, static c => c.OnPointerPress());
+        }
+        if (Input.PointerUp && _pressed is not null)
+        {
+            var target = _pressed;
+            _pressed = null;
+            if (!target.IsGone) Send(target, static c => c.OnPointerRelease());
+        }
+    }
+
+    /// <summary>The object under the pointer: the top screen image, else the nearest collider seen by the main camera.</summary>
+    public SceneObject? HitTestPointer()
+    {
+        ScreenImage? top = null;
+        foreach (var img in Registry.ScreenImages)
+            if (img.Interactive && img.HitTest(Input.PointerPosition) && (top is null || img.Depth >= top.Depth)) top = img;
+        if (top is not null) return top.SceneObject;
+        var cam = MainCamera;
+        if (cam is null) return null;
+        var ray = cam.ScreenPointToRay(Input.PointerPosition);
+        return Physics.Raycast(ray, out var hit, cam.FarClip) ? hit.SceneObject : null;
+    }
+
+    private void Send(SceneObject target, Action<Component> call)
+    {
+        _scratch.Clear();
+        foreach (var c in target.Components) if (c.Started && c.IsLive) _scratch.Add(c);
+        foreach (var c in _scratch) call(c);
+        _scratch.Clear();
+    }
+
+    // ---- scenes -----------------------------------------------------------------------------------
+
+    /// <summary>Loads a scene at once (the program's first scene, and tests); the game asks through <see cref="Scenes"/>.</summary>
+    public void LoadSceneNow(string name)
+    {
+        var resolved = Scenes.Resolve(name) ?? throw new KeyNotFoundException($"Scene '{name}' is not in the catalogue.");
+        ApplySceneLoad(resolved);
+    }
+
+    private void ApplySceneLoad(string name)
+    {
+        foreach (var obj in _objects)
+            if (!obj.Transform.Root.SceneObject.SurvivesSceneLoad) obj.IsDestroyed = true;
+        _toDestroy.Clear();
+        foreach (var obj in _objects) if (obj.IsDestroyed) _toDestroy.Add(obj);
+        RemoveNow(_toDestroy);
+        _delayedDestroy.RemoveAll(static d => d.Obj.IsGone);
+        _pressed = null;
+        RenderSettings.Reset();
+        Scenes.LoadedSceneName = name;
+        Time.MarkLevelLoaded();
+        Scenes.RecordLoaded(name);
+        Log.Info($"Scene '{name}' loaded.");
+        var build = Scenes.Builder(name);
+        Build(() => build(this));
+    }
+
+    // ---- creation and removal ---------------------------------------------------------------------
+
+    private void BeginBuild() => _buildDepth++;
+
+    private void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        FlushCreation();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        _components.Add(c);
+        _awaitingCreate.Add(c);
+        if (_buildDepth == 0) FlushCreation();
+    }
+
+    internal void OnActiveChanged(SceneObject obj)
+    {
+        bool active = obj.ActiveInHierarchy;
+        if (active && _awaitingCreate.Count > 0 && _buildDepth == 0) FlushCreation();
+        _scratch.Clear();
+        obj.GetComponentsInChildren(_scratch);
+        foreach (var c in _scratch)
+        {
+            if (!c.Created || !c.Enabled) continue;
+            if (active) c.OnEnabled(); else c.OnDisabled();
+        }
+        _scratch.Clear();
+    }
+
+    /// <summary>On-creation calls, in the order the components were added; those on hidden objects wait until shown.</summary>
+    private void FlushCreation()
+    {
+        int i = 0;
+        while (i < _awaitingCreate.Count)
+        {
+            var c = _awaitingCreate[i];
+            if (c.Removed || c.SceneObject.IsGone) { _awaitingCreate.RemoveAt(i); continue; }
+            if (!c.SceneObject.ActiveInHierarchy) { i++; continue; }
+            _awaitingCreate.RemoveAt(i);
+            c.Created = true;
+            c.OnCreate();
+            if (c.Enabled) c.OnEnabled();
+        }
+    }
+
+    private void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        _toDestroy.Add(obj);
+        foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
+    }
+
+    private void ApplyDestroys()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                var (obj, at) = _delayedDestroy[i];
+                if (obj.IsGone) { _delayedDestroy.RemoveAt(i); continue; }
+                if (Time.TimeDouble >= at) { _delayedDestroy.RemoveAt(i); MarkDestroyed(obj); }
+            }
+        }
+        if (_pendingComponentRemovals.Count > 0)
+        {
+            foreach (var c in _pendingComponentRemovals)
+            {
+                if (c.Created) c.OnDestroyed();
+                c.SceneObject.RemoveComponent(c);
+                Routines.StopAll(c);
+                Invoker.Cancel(c, null);
+            }
+            _components.RemoveAll(static c => c.Removed);
+            _awaitingCreate.RemoveAll(static c => c.Removed);
+            _pendingComponentRemovals.Clear();
+        }
+        if (_toDestroy.Count == 0) return;
+        RemoveNow(_toDestroy);
+        _toDestroy.Clear();
+    }
+
+    private void RemoveNow(List<SceneObject> gone)
+    {
+        foreach (var obj in gone)
+        {
+            if (obj.IsGone) continue;
+            foreach (var c in obj.Components)
+            {
+                if (c.Removed) continue;
+                c.Removed = true;
+                if (c.Created) c.OnDestroyed();
+            }
+            Tweens.StopAllOf(obj);
+            obj.IsGone = true;
+        }
+        foreach (var obj in gone)
+        {
+            var parent = obj.Transform.Parent;
+            if (parent is not null && !parent.SceneObject.IsGone) obj.Transform.SetParent(null, keepWorldPose: false);
+        }
+        _objects.RemoveAll(static o => o.IsGone);
+        _components.RemoveAll(static c => c.Removed);
+        _awaitingCreate.RemoveAll(static c => c.Removed);
+        _pendingComponentRemovals.RemoveAll(static c => c.Removed && c.SceneObject.IsGone);
+    }
+}

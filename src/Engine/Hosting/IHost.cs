@@ -1,0 +1,29 @@
+using Engine.Input;
+
+namespace Engine.Hosting;
+
+/// <summary>What the runtime needs of the machine it runs on: the screen, the devices, drawing and sound, the outside world.</summary>
+public interface IHost
+{
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+    /// <summary>True for the headless host: nothing is shown, frames are fixed at 1/60 s.</summary>
+    bool IsHeadless { get; }
+
+    /// <summary>Waits as the host needs (vertical sync) and returns the unscaled seconds the coming frame covers.</summary>
+    float BeginFrame();
+
+    /// <summary>Fills in the state of the devices for the coming frame.</summary>
+    void ReadInput(RawInput into);
+
+    /// <summary>Draws the frame (3D from the enabled cameras, screen images by depth, then the GUI's commands) and plays its sounds.</summary>
+    void Present(Runtime runtime);
+
+    /// <summary>Opens a web address in the system's browser (http and https only).</summary>
+    void OpenUrl(string url);
+
+    /// <summary>True once the window was closed or quitting was asked for.</summary>
+    bool ShouldQuit { get; }
+
+    void RequestQuit();
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+
+using Engine.Mathematics;
+
+namespace Engine.Input;
+
+/// <summary>The input of this frame: keys down, held and up; touches with phases; the axes; acceleration.</summary>
+/// <remarks>
+/// Touch and pointer positions have the origin at the bottom left of the screen. Where the host reports no
+/// fingers, the pointer's left button acts as finger 0. Tests and scripts write into <see cref="Injected"/>,
+/// which is merged with what the host reports.
+/// </remarks>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _wasHeld = new();
+    private readonly List<Touch> _touches = new();
+    private readonly Dictionary<int, Vector2> _lastFinger = new();
+    private readonly HashSet<int> _seenFingers = new();
+    private readonly List<int> _goneFingers = new();
+    private float _horizontal, _vertical;
+    private bool _pointerWasHeld;
+
+    /// <summary>Input written by tests and scripts; merged with the host's every frame.</summary>
+    public RawInput Injected { get; } = new();
+
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+    /// <summary>Pointer position, origin bottom left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+    /// <summary>Pointer position, origin top left (GUI space).</summary>
+    public Vector2 PointerGuiPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+    public Vector3 Acceleration { get; private set; }
+    public float Accelerator { get; private set; }
+    public float Brake { get; private set; }
+
+    /// <summary>How fast the keyboard axes move toward their target, in units per second (gravity back to 0 alike).</summary>
+    public const float AxisSensitivity = 3f;
+
+    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKeyDown(Key key) => _held.Contains(key) && !_wasHeld.Contains(key);
+    public bool GetKeyUp(Key key) => !_held.Contains(key) && _wasHeld.Contains(key);
+
+    /// <summary>"Horizontal" (Left/Right, A/D) or "Vertical" (Down/Up, S/W), smoothed, -1 to 1.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => _horizontal,
+        "Vertical" => _vertical,
+        _ => throw new ArgumentException($"Unknown input axis '{name}'. Axes are \"Horizontal\" and \"Vertical\".", nameof(name)),
+    };
+
+    /// <summary>The axis without smoothing: -1, 0 or 1 from the keys (plus the gamepad).</summary>
+    public float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => RawAxis(Key.Left, Key.A, Key.Right, Key.D, _padH),
+        "Vertical" => RawAxis(Key.Down, Key.S, Key.Up, Key.W, _padV),
+        _ => throw new ArgumentException($"Unknown input axis '{name}'. Axes are \"Horizontal\" and \"Vertical\".", nameof(name)),
+    };
+
+    private float _padH, _padV;
+
+    private float RawAxis(Key neg1, Key neg2, Key pos1, Key pos2, float pad)
+    {
+        float v = 0;
+        if (_held.Contains(neg1) || _held.Contains(neg2)) v -= 1;
+        if (_held.Contains(pos1) || _held.Contains(pos2)) v += 1;
+        return Math.Clamp(v + pad, -1f, 1f);
+    }
+
+    /// <summary>Takes the host's report for a new frame.</summary>
+    internal void Update(RawInput host, float screenHeight, float unscaledDelta)
+    {
+        _wasHeld.Clear();
+        _wasHeld.UnionWith(_held);
+        _held.Clear();
+        _held.UnionWith(host.HeldKeys);
+        _held.UnionWith(Injected.HeldKeys);
+
+        _padH = Math.Clamp(host.PadHorizontal + Injected.PadHorizontal, -1, 1);
+        _padV = Math.Clamp(host.PadVertical + Injected.PadVertical, -1, 1);
+        Accelerator = Math.Clamp(host.PadAccelerator + Injected.PadAccelerator, 0, 1);
+        Brake = Math.Clamp(host.PadBrake + Injected.PadBrake, 0, 1);
+        _horizontal = Smooth(_horizontal, GetAxisRaw("Horizontal"), unscaledDelta);
+        _vertical = Smooth(_vertical, GetAxisRaw("Vertical"), unscaledDelta);
+        Acceleration = host.Acceleration + Injected.Acceleration;
+
+        bool injectedPointer = Injected.PointerHeld || Injected.Fingers.Count > 0;
+        var pointerTop = injectedPointer ? Injected.PointerPosition : host.PointerPosition;
+        bool held = Injected.PointerHeld || host.PointerHeld;
+        PointerGuiPosition = pointerTop;
+        PointerPosition = new Vector2(pointerTop.X, screenHeight - pointerTop.Y);
+        PointerDown = held && !_pointerWasHeld;
+        PointerUp = !held && _pointerWasHeld;
+        PointerHeld = held;
+        _pointerWasHeld = held;
+
+        UpdateTouches(injectedPointer ? Injected : host, held, pointerTop, screenHeight);
+    }
+
+    private void UpdateTouches(RawInput source, bool pointerHeld, Vector2 pointerTop, float screenHeight)
+    {
+        _touches.Clear();
+        _seenFingers.Clear();
+        if (source.Fingers.Count > 0)
+        {
+            foreach (var (id, top) in source.Fingers) AddFinger(id, new Vector2(top.X, screenHeight - top.Y));
+        }
+        else if (pointerHeld)
+        {
+            AddFinger(0, new Vector2(pointerTop.X, screenHeight - pointerTop.Y));
+        }
+
+        _goneFingers.Clear();
+        foreach (var (id, last) in _lastFinger)
+        {
+            if (_seenFingers.Contains(id)) continue;
+            var p = PointerUp && id == 0 ? PointerPosition : last;
+            _touches.Add(new Touch(id, p, Vector2.Zero, TouchPhase.Ended));
+            _goneFingers.Add(id);
+        }
+        foreach (var id in _goneFingers) _lastFinger.Remove(id);
+    }
+
+    private void AddFinger(int id, Vector2 position)
+    {
+        _seenFingers.Add(id);
+        if (_lastFinger.TryGetValue(id, out var last))
+        {
+            var delta = position - last;
+            _touches.Add(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        }
+        else
+        {
+            _touches.Add(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+        }
+        _lastFinger[id] = position;
+    }
+
+    private static float Smooth(float current, float target, float dt)
+    {
+        // Snap through zero when reversing, as players expect from a keyboard.
+        if (target != 0 && MathF.Sign(target) != MathF.Sign(current) && current != 0) current = 0;
+        return MathX.MoveTowards(current, target, AxisSensitivity * dt);
+    }
+}

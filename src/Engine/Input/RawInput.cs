@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>What a host (or a script) reports of the devices at the start of a frame.</summary>
+/// <remarks>Pointer and finger positions here have the origin at the top left, as windows report them.</remarks>
+public sealed class RawInput
+{
+    /// <summary>Keys held down now.</summary>
+    public readonly HashSet<Key> HeldKeys = new();
+    public Vector2 PointerPosition;
+    public bool PointerHeld;
+    /// <summary>Fingers down now (id, top-left position); empty where there is no touch screen.</summary>
+    public readonly List<(int Id, Vector2 Position)> Fingers = new();
+    /// <summary>Device acceleration in g; zero where there is none.</summary>
+    public Vector3 Acceleration;
+    /// <summary>Analogue axes from a gamepad, added to the keyboard's (each -1 to 1).</summary>
+    public float PadHorizontal, PadVertical;
+    /// <summary>Gamepad triggers (0 to 1): accelerator and brake.</summary>
+    public float PadAccelerator, PadBrake;
+
+    public void CopyFrom(RawInput other)
+    {
+        HeldKeys.Clear();
+        HeldKeys.UnionWith(other.HeldKeys);
+        PointerPosition = other.PointerPosition;
+        PointerHeld = other.PointerHeld;
+        Fingers.Clear();
+        Fingers.AddRange(other.Fingers);
+        Acceleration = other.Acceleration;
+        PadHorizontal = other.PadHorizontal;
+        PadVertical = other.PadVertical;
+        PadAccelerator = other.PadAccelerator;
+        PadBrake = other.PadBrake;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Engine;
+
+/// <summary>The clocks of the game: game time (scaled), the unscaled clock, frame and fixed step times.</summary>
+/// <remarks>The time scale multiplies game time; at 0 game time, physics steps and game-time routines stop.</remarks>
+public sealed class GameTime
+{
+    /// <summary>The physics step, 0.02 s of game time.</summary>
+    public const float FixedStep = 0.02f;
+    /// <summary>At most this many physics steps run in one frame; the rest of a long frame is dropped.</summary>
+    public const int MaxStepsPerFrame = 10;
+
+    private double _time;
+    private double _unscaled;
+    private double _levelLoadTime;
+    private float _timeScale = 1f;
+
+    /// <summary>Seconds of game time since the process started.</summary>
+    public float Time => (float)_time;
+    /// <summary>Game time as a double, for long runs and exact comparisons.</summary>
+    public double TimeDouble => _time;
+    /// <summary>Game seconds of this frame; inside a physics step the fixed step.</summary>
+    public float DeltaTime => InPhysicsStep ? FixedStep : FrameDelta;
+    /// <summary>Game seconds of this frame, whatever is running.</summary>
+    public float FrameDelta { get; private set; }
+    public float FixedDeltaTime => FixedStep;
+    public float UnscaledTime => (float)_unscaled;
+    public double UnscaledTimeDouble => _unscaled;
+    public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Frames run since the process started; the first frame is 1.</summary>
+    public int FrameCount { get; private set; }
+    /// <summary>Seconds of game time since the current scene was loaded.</summary>
+    public float TimeSinceLevelLoad => (float)(_time - _levelLoadTime);
+    public bool InPhysicsStep { get; internal set; }
+
+    /// <summary>Multiplies game time: 1 normal, 0 paused.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    internal double PhysicsTime;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        FrameCount++;
+        UnscaledDeltaTime = unscaledDelta;
+        _unscaled += unscaledDelta;
+        FrameDelta = unscaledDelta * _timeScale;
+        _time += FrameDelta;
+    }
+
+    internal void MarkLevelLoaded() => _levelLoadTime = _time;
+}

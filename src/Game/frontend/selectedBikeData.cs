@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The truck chosen on the truck selection.</summary>
+public partial class selectedBikeData : Component
+{
+    public static string? selectedbike;
+}
