@@ -11,5 +11,8 @@ public static class GameCatalogue
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(FirstScene, _ => { });
+        // Each subsystem adds its own scenes, prefabs and pictures.
+        VehicleCatalogue.Register(runtime);
+        LevelCatalogue.Register(runtime);
     }
 }
