@@ -20,6 +20,7 @@ public sealed class InputState
     private readonly List<int> _goneFingers = new();
     private float _horizontal, _vertical;
     private bool _pointerWasHeld;
+    private bool _injectedPointerWasHeld;
 
     /// <summary>Input written by tests and scripts; merged with the host's every frame.</summary>
     public RawInput Injected { get; } = new();
@@ -87,7 +88,10 @@ public sealed class InputState
         _vertical = Smooth(_vertical, GetAxisRaw("Vertical"), unscaledDelta);
         Acceleration = host.Acceleration + Injected.Acceleration;
 
-        bool injectedPointer = Injected.PointerHeld || Injected.Fingers.Count > 0;
+        // A pointer that the injected input lets go of is released where the injected input held it.
+        bool injectedNow = Injected.PointerHeld || Injected.Fingers.Count > 0;
+        bool injectedPointer = injectedNow || _injectedPointerWasHeld;
+        _injectedPointerWasHeld = injectedNow;
         var pointerTop = injectedPointer ? Injected.PointerPosition : host.PointerPosition;
         bool held = Injected.PointerHeld || host.PointerHeld;
         PointerGuiPosition = pointerTop;
