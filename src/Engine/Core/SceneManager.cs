@@ -53,7 +53,8 @@ public sealed class SceneManager
     /// <summary>How far a scene has streamed in: 1 for every known scene (all are built in memory), 0 for an unknown one.</summary>
     public float GetStreamProgress(string name) => Exists(name) ? 1f : 0f;
 
-    internal string? Resolve(string name) =>
+    /// <summary>The catalogue's own name for <paramref name="name"/> (itself, or the scene an alias stands for); null when unknown.</summary>
+    public string? Resolve(string name) =>
         _scenes.ContainsKey(name) ? name : _aliases.TryGetValue(name, out var real) && _scenes.ContainsKey(real) ? real : null;
 
     internal Action<Runtime> Builder(string name) => _scenes[name];
