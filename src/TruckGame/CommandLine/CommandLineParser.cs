@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace TruckGame.CommandLine;
+
+/// <summary>A command line the program refuses; the message is one line naming the reason.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>Reads the program's command line strictly: anything unknown, missing or out of range is refused.</summary>
+public static partial class CommandLineParser
+{
+    public const int MinScreenSide = 64;
+    public const int MaxScreenSide = 16384;
+
+    public const string Usage = """
+        Usage: TruckGame [options]
+          --headless            run without a window, 1/60 s a frame, as fast as the machine goes
+          --scene NAME          start in this scene; a level ("LEVEL3") is prepared as the level selection would
+          --truck truckN        the truck for a level started this way (truck1 to truck7)
+          --script FILE         play the scripted input in FILE
+          --seconds S           stop after S seconds of the unscaled clock
+          --frames N            stop after N frames
+          --report FILE         at exit, write a JSON report of the run to FILE
+          --screenshot FILE     at exit, save the last frame as a PNG (window only)
+          --profile DIR         keep preferences, the log and crash logs in DIR
+          --size WxH            window (or headless screen) size in pixels, default 1280x720
+          --fullscreen          open the window full screen
+          --seed N              seed of the game's random numbers, default 1
+          --help                print this text
+        A headless run needs --seconds, --frames or --script to know when to stop.
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; <paramref name="isScene"/> says whether a name is in the scene catalogue.</summary>
+    /// <exception cref="UsageException">The command line is refused.</exception>
+    public static ProgramOptions Parse(IReadOnlyList<string> args, Func<string, bool> isScene)
+    {
+        if (args.Any(a => a is "--help" or "-h")) return new ProgramOptions { ShowHelp = true };
+
+        var options = new ProgramOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || !KnownOptions.Contains(arg))
+                throw new UsageException($"unknown argument '{arg}'");
+            if (!seen.Add(arg)) throw new UsageException($"{arg} is given twice");
+
+            options = arg switch
+            {
+                "--headless" => options with { Headless = true },
+                "--fullscreen" => options with { Fullscreen = true },
+                "--scene" => options with { Scene = SceneName(Value(args, ref i), isScene) },
+                "--truck" => options with { Truck = TruckName(Value(args, ref i)) },
+                "--script" => options with { ScriptFile = ExistingFile(arg, Value(args, ref i)) },
+                "--seconds" => options with { Seconds = PositiveSeconds(arg, Value(args, ref i)) },
+                "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
+                "--report" => options with { ReportFile = WritableFile(arg, Value(args, ref i)) },
+                "--screenshot" => options with { ScreenshotFile = PngFile(arg, Value(args, ref i)) },
+                "--profile" => options with { ProfileDirectory = Directory(arg, Value(args, ref i)) },
+                "--size" => WithSize(options, Value(args, ref i)),
+                "--seed" => options with { Seed = AnyInt(arg, Value(args, ref i)) },
+                _ => throw new UsageException($"unknown argument '{arg}'"),
+            };
+        }
+
+        if (options.Seconds is not null && options.Frames is not null)
+            throw new UsageException("give --seconds or --frames, not both");
+        if (options.Headless && options.ScreenshotFile is not null)
+            throw new UsageException("--screenshot needs a window: a headless run draws no picture");
+        if (options.Headless && options.Seconds is null && options.Frames is null && options.ScriptFile is null)
+            throw new UsageException("--headless needs --seconds, --frames or --script to know when to stop");
+        return options;
+    }
+
+    private static readonly HashSet<string> KnownOptions = new(StringComparer.Ordinal)
+    {
+        "--headless", "--scene", "--truck", "--script", "--seconds", "--frames", "--report",
+        "--screenshot", "--profile", "--size", "--fullscreen", "--seed",
+    };
+
+    /// <summary>The value after option <c>args[i]</c>; moves <paramref name="i"/> onto it.</summary>
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"{option} needs a value");
+        return args[++i];
+    }
+
+    private static string SceneName(string name, Func<string, bool> isScene) =>
+        isScene(name) ? name : throw new UsageException($"--scene: there is no scene named '{name}'");
+
+    private static string TruckName(string name) =>
+        TruckPattern().IsMatch(name) ? name : throw new UsageException($"--truck: '{name}' is not one of truck1 to truck7");
+
+    private static double PositiveSeconds(string option, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v) || v <= 0)
+            throw new UsageException($"{option}: '{text}' is not a positive number of seconds");
+        return v;
+    }
+
+    private static int PositiveInt(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v <= 0)
+            throw new UsageException($"{option}: '{text}' is not a positive whole number");
+        return v;
+    }
+
+    private static int AnyInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
+            ? v
+            : throw new UsageException($"{option}: '{text}' is not a whole number");
+
+    private static ProgramOptions WithSize(ProgramOptions options, string text)
+    {
+        var m = SizePattern().Match(text);
+        if (!m.Success
+            || !int.TryParse(m.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(m.Groups[2].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < MinScreenSide || h < MinScreenSide || w > MaxScreenSide || h > MaxScreenSide)
+            throw new UsageException($"--size: '{text}' is not WIDTHxHEIGHT with each side from {MinScreenSide} to {MaxScreenSide}");
+        return options with { Width = w, Height = h };
+    }
+
+    private static string ExistingFile(string option, string path) =>
+        File.Exists(path) ? path : throw new UsageException($"{option}: there is no file '{path}'");
+
+    /// <summary>A file the program will write: its folder must exist and the path must not be a folder.</summary>
+    private static string WritableFile(string option, string path)
+    {
+        if (System.IO.Directory.Exists(path)) throw new UsageException($"{option}: '{path}' is a folder, not a file");
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is null || !System.IO.Directory.Exists(folder))
+            throw new UsageException($"{option}: the folder of '{path}' does not exist");
+        return path;
+    }
+
+    private static string PngFile(string option, string path) =>
+        path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+            ? WritableFile(option, path)
+            : throw new UsageException($"{option}: '{path}' must end in .png");
+
+    private static string Directory(string option, string path) =>
+        File.Exists(path) ? throw new UsageException($"{option}: '{path}' is a file, not a folder") : path;
+
+    [GeneratedRegex("^truck[1-7]$")]
+    private static partial Regex TruckPattern();
+
+    [GeneratedRegex("^([0-9]{1,5})x([0-9]{1,5})$")]
+    private static partial Regex SizePattern();
+}

@@ -1,0 +1,28 @@
+namespace TruckGame.CommandLine;
+
+/// <summary>What the command line asked for; every value already checked.</summary>
+public sealed record ProgramOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool Headless { get; init; }
+    /// <summary>The scene to start in instead of the game's first scene.</summary>
+    public string? Scene { get; init; }
+    /// <summary>"truck1" to "truck7".</summary>
+    public string? Truck { get; init; }
+    public string? ScriptFile { get; init; }
+    /// <summary>Stop after this many seconds of the unscaled clock.</summary>
+    public double? Seconds { get; init; }
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; init; }
+    public string? ReportFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public string? ProfileDirectory { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public int Seed { get; init; } = 1;
+    /// <summary>--help was given: print the usage and do nothing else.</summary>
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,240 @@
+using System.Globalization;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Storage;
+using Game;
+using TruckGame.CommandLine;
+using TruckGame.Hosting;
+using TruckGame.Profile;
+using TruckGame.Reporting;
+using TruckGame.Scripting;
+
+namespace TruckGame;
+
+/// <summary>The program: reads the command line, opens the window or runs headless, plays a script, writes the report.</summary>
+/// <remarks>
+/// Exit codes: 0 a normal end, 1 a crash (a crash log is written into the profile) or a report that could not be
+/// written, 2 a command line that is refused (the reason and the usage go to standard error), 3 a script that
+/// stopped (a bad line, a name that is not there, a scene that did not come in time).
+/// </remarks>
+public sealed class GameProgram
+{
+    public const int ExitOk = 0;
+    public const int ExitCrash = 1;
+    public const int ExitUsage = 2;
+    public const int ExitScript = 3;
+
+    private readonly IReadOnlyList<string> _args;
+    private readonly ProgramOptions _options;
+    private readonly TextWriter _stdout;
+    private readonly TextWriter _stderr;
+    private readonly Action<Runtime>? _registerExtra;
+    private readonly string _profile;
+    private Log? _log;
+    private Runtime? _runtime;
+    private ScriptRunner? _script;
+    private GameWindow? _window;
+    private int _framesRun;
+
+    private GameProgram(IReadOnlyList<string> args, ProgramOptions options, TextWriter stdout, TextWriter stderr, Action<Runtime>? registerExtra)
+    {
+        _args = args;
+        _options = options;
+        _stdout = stdout;
+        _stderr = stderr;
+        _registerExtra = registerExtra;
+        _profile = options.ProfileDirectory ?? ProfileFolder.Default();
+    }
+
+    /// <summary>Runs the whole program in this process and returns its exit code.</summary>
+    /// <param name="registerExtra">Adds scenes (or replaces them) after the game's own catalogue; tests use it.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Runtime>? registerExtra = null)
+    {
+        ProgramOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args, name => CatalogueHas(name, registerExtra));
+            LevelStart.Check(options);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine($"TruckGame: {e.Message}");
+            stderr.WriteLine(CommandLineParser.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(CommandLineParser.Usage);
+            return ExitOk;
+        }
+        return new GameProgram(args, options, stdout, stderr, registerExtra).Run();
+    }
+
+    private int Run()
+    {
+        int code;
+        string reason;
+        try
+        {
+            (code, reason) = Play();
+        }
+        catch (UsageException e)
+        {
+            _stderr.WriteLine($"TruckGame: {e.Message}");
+            _stderr.WriteLine(CommandLineParser.Usage);
+            (code, reason) = (ExitUsage, "refused: " + e.Message);
+        }
+        catch (Exception e)
+        {
+            (code, reason) = (ExitCrash, "crash: " + CrashLog.OneLine(e));
+            string? path = CrashLog.Write(_profile, e, _args, _log?.Lines ?? []);
+            _log?.Error($"Crash: {CrashLog.OneLine(e)}");
+            _stderr.WriteLine(path is null
+                ? $"TruckGame crashed: {CrashLog.OneLine(e)} (no crash log could be written to {_profile})"
+                : $"TruckGame crashed: {CrashLog.OneLine(e)} (details in {path})");
+        }
+        return Finish(code, reason);
+    }
+
+    /// <summary>Sets everything up and runs frames until something ends the run.</summary>
+    private (int Code, string Reason) Play()
+    {
+        try
+        {
+            Directory.CreateDirectory(_profile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--profile: the folder '{_profile}' cannot be made ({e.Message})");
+        }
+
+        // The engine's log lines go to the console only when this program speaks to the console.
+        _log = new Log { ToStandardError = ReferenceEquals(_stderr, Console.Error) };
+        _log.OpenFile(ProfileFolder.LogFile(_profile));
+        var prefs = new PreferenceStore(ProfileFolder.PreferencesFile(_profile), _log);
+
+        IHost host;
+        if (_options.Headless)
+        {
+            host = new HeadlessHost(_options.Width, _options.Height);
+        }
+        else
+        {
+            _window = WindowFactory.Open(_options, _log, out string? problem);
+            if (_window is null)
+            {
+                _stderr.WriteLine($"TruckGame: no window: {problem}");
+                return (ExitCrash, $"no window: {problem}");
+            }
+            host = _window.Host;
+        }
+
+        _runtime = new Runtime(host, prefs, _log, _options.Seed);
+        GameCatalogue.Register(_runtime);
+        _registerExtra?.Invoke(_runtime);
+
+        if (_options.ScriptFile is { } file)
+        {
+            try
+            {
+                _script = new ScriptRunner(ScriptParser.Parse(File.ReadAllText(file)), _runtime);
+            }
+            catch (ScriptException e)
+            {
+                return ScriptStopped(e);
+            }
+        }
+
+        LevelStart.Prepare(_options);
+        string first = _options.Scene ?? GameCatalogue.FirstScene;
+        _log.Info($"Starting in scene '{first}' (seed {_options.Seed.ToString(CultureInfo.InvariantCulture)}).");
+        _runtime.LoadSceneNow(first);
+        return RunFrames(_runtime, host);
+    }
+
+    private (int Code, string Reason) RunFrames(Runtime runtime, IHost host)
+    {
+        while (true)
+        {
+            if (host.ShouldQuit) return (ExitOk, _window is null ? "the game quit" : "the window was closed");
+            if (_options.Frames is int frames && _framesRun >= frames)
+                return (ExitOk, $"{frames.ToString(CultureInfo.InvariantCulture)} frames run");
+            if (_options.Seconds is double seconds && runtime.Time.UnscaledTimeDouble + 1e-9 >= seconds)
+                return (ExitOk, $"{seconds.ToString(CultureInfo.InvariantCulture)} s run");
+
+            if (_script is not null)
+            {
+                _script.BeforeFrame();
+                switch (_script.State)
+                {
+                    case ScriptState.Failed:
+                        return ScriptStopped(_script.Failure!);
+                    case ScriptState.Quit:
+                        return (ExitOk, "the script quit");
+                    case ScriptState.Finished when _options.Headless && _options.Frames is null && _options.Seconds is null:
+                        return (ExitOk, "the script ended");
+                }
+            }
+
+            runtime.RunFrame();
+            _framesRun++;
+        }
+    }
+
+    private (int Code, string Reason) ScriptStopped(ScriptException e)
+    {
+        string message = $"{_options.ScriptFile}: {e.Message}";
+        _log?.Error($"Script stopped: {message}");
+        _stderr.WriteLine($"TruckGame: script stopped: {message}");
+        return (ExitScript, "script stopped: " + message);
+    }
+
+    /// <summary>The screenshot, the report, the last preferences; returns the exit code, raised when one of them fails.</summary>
+    private int Finish(int code, string reason)
+    {
+        if (_window is not null && _options.ScreenshotFile is { } shot && _framesRun > 0)
+        {
+            try
+            {
+                _window.SaveScreenshot(shot);
+                _log?.Info($"Screenshot saved to {shot}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                _stderr.WriteLine($"TruckGame: the screenshot could not be saved to {shot}: {e.Message}");
+                if (code == ExitOk) code = ExitCrash;
+            }
+        }
+
+        _log?.Info($"Run ended: {reason}.");
+        _runtime?.Prefs.Flush();
+
+        if (_options.ReportFile is { } report)
+        {
+            try
+            {
+                RunReport.Write(report, _runtime, _script?.Tracked ?? [], code, reason);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _stderr.WriteLine($"TruckGame: the report could not be written to {report}: {e.Message}");
+                if (code == ExitOk) code = ExitCrash;
+            }
+        }
+
+        _window?.Dispose();
+        _log?.Dispose();
+        _stdout.Flush();
+        return code;
+    }
+
+    /// <summary>Whether the game's catalogue (plus the extra scenes) knows a scene; asked before anything is opened.</summary>
+    private static bool CatalogueHas(string name, Action<Runtime>? registerExtra)
+    {
+        var probe = new Runtime(new HeadlessHost(), new PreferenceStore(), new Log { ToStandardError = false });
+        GameCatalogue.Register(probe);
+        registerExtra?.Invoke(probe);
+        return probe.Scenes.Exists(name);
+    }
+}

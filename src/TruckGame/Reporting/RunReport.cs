@@ -1,0 +1,141 @@
+using System.Numerics;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Engine;
+using Engine.Gui;
+using TruckGame.Scripting;
+
+namespace TruckGame.Reporting;
+
+/// <summary>
+/// The JSON report of a run: the scenes loaded (and failed loads) with game times, the preference values,
+/// the texts the GUI drew in the last frame with their screen rectangles, tracked positions, log lines and
+/// why the run ended.
+/// </summary>
+public static class RunReport
+{
+    /// <summary>Writes the report to <paramref name="path"/> atomically: a side file, flushed to disk, then renamed over it.</summary>
+    public static void Write(string path, Runtime? runtime, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason)
+    {
+        string full = Path.GetFullPath(path);
+        string side = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
+        try
+        {
+            using (var stream = new FileStream(side, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+                    Serialize(w, runtime, tracked, exitCode, exitReason);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(side, full, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(side)) File.Delete(side);
+        }
+    }
+
+    private static void Serialize(Utf8JsonWriter w, Runtime? runtime, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason)
+    {
+        w.WriteStartObject();
+        w.WriteStartObject("exit");
+        w.WriteNumber("code", exitCode);
+        w.WriteString("reason", exitReason);
+        w.WriteEndObject();
+
+        if (runtime is not null)
+        {
+            w.WriteNumber("frames", runtime.Time.FrameCount);
+            w.WriteNumber("gameTime", runtime.Time.TimeDouble);
+            w.WriteNumber("unscaledTime", runtime.Time.UnscaledTimeDouble);
+            w.WriteNumber("seed", runtime.Seed);
+            w.WriteString("scene", runtime.Scenes.LoadedSceneName);
+
+            w.WriteStartArray("scenes");
+            foreach (var (name, time) in runtime.Scenes.History) Scene(w, name, time);
+            w.WriteEndArray();
+
+            w.WriteStartArray("failedScenes");
+            foreach (var (name, time) in runtime.Scenes.Failed) Scene(w, name, time);
+            w.WriteEndArray();
+
+            w.WriteStartObject("prefs");
+            foreach (var (key, value) in runtime.Prefs.Snapshot()) w.WriteString(key, value);
+            w.WriteEndObject();
+
+            w.WriteStartArray("gui");
+            foreach (var command in runtime.Gui.Commands)
+                if (command.Text is not null) GuiText(w, command);
+            w.WriteEndArray();
+        }
+
+        w.WriteStartArray("tracked");
+        foreach (var t in tracked)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", t.Name);
+            w.WriteNumber("line", t.Line);
+            w.WriteNumber("time", t.Time);
+            w.WriteNumber("unscaledTime", t.UnscaledTime);
+            w.WriteStartArray("position");
+            Number(w, t.Position.X);
+            Number(w, t.Position.Y);
+            Number(w, t.Position.Z);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
+        w.WriteStartArray("log");
+        if (runtime is not null)
+            foreach (var line in runtime.Log.Lines) w.WriteStringValue(line);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    /// <summary>JSON has no NaN or infinity: such a value (a body thrown off by the physics) is written as null.</summary>
+    private static void Number(Utf8JsonWriter w, float v)
+    {
+        if (float.IsFinite(v)) w.WriteNumberValue(v); else w.WriteNullValue();
+    }
+
+    private static void Scene(Utf8JsonWriter w, string name, float time)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", name);
+        w.WriteNumber("time", time);
+        w.WriteEndObject();
+    }
+
+    /// <summary>One text with the screen rectangle it covers (pixels from the top left, after the GUI transformation).</summary>
+    private static void GuiText(Utf8JsonWriter w, GuiCommand command)
+    {
+        var r = command.Rect;
+        Span<Vector2> corners =
+        [
+            Vector2.Transform(new Vector2(r.X, r.Y), command.Matrix),
+            Vector2.Transform(new Vector2(r.XMax, r.Y), command.Matrix),
+            Vector2.Transform(new Vector2(r.X, r.YMax), command.Matrix),
+            Vector2.Transform(new Vector2(r.XMax, r.YMax), command.Matrix),
+        ];
+        var min = corners[0];
+        var max = corners[0];
+        foreach (var c in corners)
+        {
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
+
+        w.WriteStartObject();
+        w.WriteString("kind", command.Kind.ToString());
+        w.WriteString("text", command.Text);
+        if (command.Name is not null) w.WriteString("name", command.Name);
+        w.WriteStartArray("rect");
+        Number(w, min.X);
+        Number(w, min.Y);
+        Number(w, max.X - min.X);
+        Number(w, max.Y - min.Y);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+}
