@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>
+/// The accelerator and brake pedals: held exactly in the frames in which a finger, the mouse or the pedal's arrow
+/// key (or a gamepad trigger) is on them. Several fingers count at once, so both pedals can be held together.
+/// </summary>
+public partial class multitouch
+{
+    /// <summary>The accelerator pedal, set in the scene.</summary>
+    public ScreenImage? GDrivee;
+    /// <summary>The brake pedal, set in the scene.</summary>
+    public ScreenImage? Gbrake;
+
+    /// <summary>A gamepad trigger pressed further than this holds its pedal.</summary>
+    public const float TriggerThreshold = 0.5f;
+
+    protected override void OnFirstFrame()
+    {
+        gearG = false;
+        int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
+        if (GDrivee is not null) GDrivee.PixelInset = new Rect(0, 0, w / 14, h / 4.5f);
+        if (Gbrake is not null) Gbrake.PixelInset = new Rect(0, 0, w / 10, h / 8);
+
+        bool right = Runtime.Prefs.GetString(Steersetting.SteerSelection) == "Right";
+        float brakeX = right ? 0.72f : 0.05f;
+        float accelX = right ? 0.85f : 0.18f;
+        if (Gbrake is not null)
+        {
+            var b = Gbrake.Transform.Position;
+            Gbrake.Transform.Position = new Vector3(brakeX, b.Y, b.Z);
+            // Both pedals stand on one line: the accelerator takes the brake's height and depth.
+            if (GDrivee is not null) GDrivee.Transform.Position = new Vector3(accelX, b.Y, b.Z);
+        }
+        else if (GDrivee is not null)
+        {
+            var a = GDrivee.Transform.Position;
+            GDrivee.Transform.Position = new Vector3(accelX, a.Y, a.Z);
+        }
+
+        controls = Runtime.FindIncludingHidden("NewPlayareabtns");
+        controls?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        accelG = false;
+        deAccelG = false;
+        var input = Runtime.Input;
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++) MovementControl(touches[i].Position);
+        if (input.PointerHeld) MovementControl(input.PointerPosition);
+        if (input.GetKey(Key.Up) || input.Accelerator > TriggerThreshold) accelG = true;
+        if (input.GetKey(Key.Down) || input.Brake > TriggerThreshold) deAccelG = true;
+    }
+
+    /// <summary>Marks the pedal or pedals under a pointer position (pixels, origin bottom left) as held for this frame.</summary>
+    public void MovementControl(Vector2 position)
+    {
+        if (controls is null || !controls.ActiveInHierarchy) return;
+        int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
+        if (GDrivee is not null && GDrivee.ScreenRect(w, h).Contains(position)) accelG = true;
+        if (Gbrake is not null && Gbrake.ScreenRect(w, h).Contains(position)) deAccelG = true;
+    }
+}

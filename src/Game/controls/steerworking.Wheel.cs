@@ -1,0 +1,128 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>
+/// The on-screen steering wheel: a finger that touches down on it turns it around its centre; released, it
+/// springs back to the centre at <see cref="wheelFreeSpeed"/>. Left/Right, A/D and the gamepad stick turn the same
+/// wheel while no finger holds it, and it springs back the same way when they are let go.
+/// </summary>
+public partial class steerworking
+{
+    public float maximumAngle = 400f;
+    public float wheelFreeSpeed = 220f;
+    public Vector2 deltaPivot;
+    public Texture? wheelTexture1;
+    public Texture? wheelTexture2;
+    public Texture? wheelTexture3;
+    public Texture? wheelTexture4;
+    public float wheelSize = 128f;
+    public Rect wheelPosition;
+    public Vector2 wheelCenter;
+    public bool wheelBeingHeld;
+    public int touchId = -1;
+    public Vector2 touchPosition;
+    public float wheelTempAngle;
+
+    /// <summary>How fast the keys and the stick turn the wheel, degrees per second.</summary>
+    public float keyTurnSpeed = 360f;
+    /// <summary>Stick deflections smaller than this count as centred.</summary>
+    public const float StickDeadZone = 0.15f;
+    /// <summary>Within this many pixels of the centre a finger does not turn the wheel.</summary>
+    public const float CentreDeadZone = 20f;
+
+    public float GetAngle() => wheelAngle;
+
+    protected override void OnFirstFrame()
+    {
+        wheelBeingHeld = false;
+        int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
+        bool right = Runtime.Prefs.GetString(Steersetting.SteerSelection) == "Right";
+        float x = right ? w / 18 : w / 1.45f;
+        wheelPosition = new Rect(x, h / 1.7f, w / 4.5f, w / 4.5f);
+        wheelCenter = new Vector2(wheelPosition.X + wheelPosition.Width * 0.5f, h - wheelPosition.Y - wheelPosition.Height * 0.5f);
+        wheelAngle = 0;
+    }
+
+    protected override void OnFrame()
+    {
+        var touches = Runtime.Input.Touches;
+        if (wheelBeingHeld)
+        {
+            for (int i = 0; i < touches.Count; i++)
+            {
+                var t = touches[i];
+                if (t.FingerId != touchId) continue;
+                touchPosition = t.Position;
+                if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) wheelBeingHeld = false;
+            }
+            float a = AngleFromUp(touchPosition - wheelCenter);
+            if (Vector2.Distance(touchPosition, wheelCenter) > CentreDeadZone)
+            {
+                float delta = a - wheelTempAngle;
+                if (touchPosition.X > wheelCenter.X) wheelAngle -= delta; else wheelAngle += delta;
+            }
+            wheelAngle = Math.Clamp(wheelAngle, -maximumAngle, maximumAngle);
+            wheelTempAngle = a;
+            return;
+        }
+
+        int h = Runtime.Screen.Height;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            if (t.Phase != TouchPhase.Began) continue;
+            if (!wheelPosition.Contains(new Vector2(t.Position.X, h - t.Position.Y))) continue;
+            wheelBeingHeld = true;
+            wheelTempAngle = AngleFromUp(t.Position - wheelCenter);
+            touchId = t.FingerId;
+        }
+        if (wheelBeingHeld) return;
+
+        float dt = Runtime.Time.DeltaTime;
+        float stick = Runtime.Input.GetAxisRaw("Horizontal");
+        if (MathF.Abs(stick) > StickDeadZone)
+        {
+            // Right on the keys turns the wheel clockwise, which is a negative angle.
+            wheelAngle = MathX.MoveTowards(wheelAngle, -stick * maximumAngle, keyTurnSpeed * dt);
+            return;
+        }
+        ReturnToCentre(dt);
+    }
+
+    private void ReturnToCentre(float dt)
+    {
+        if (MathF.Abs(wheelAngle) < 1e-4f) { wheelAngle = 0; return; }
+        float s = wheelFreeSpeed * dt;
+        if (MathF.Abs(s) > MathF.Abs(wheelAngle)) wheelAngle = 0;
+        else wheelAngle -= MathF.Sign(wheelAngle) * s;
+    }
+
+    protected override void OnGui(Engine.Gui.Gui gui)
+    {
+        if (multitouch.controls is null || !multitouch.controls.ActiveInHierarchy) return;
+        gui.Save();
+        gui.RotateAroundPivot(-wheelAngle, wheelPosition.Center + deltaPivot);
+        var picture = Steeringselection.ChosenDesign switch
+        {
+            2 => wheelTexture2,
+            3 => wheelTexture3,
+            4 => wheelTexture4,
+            _ => wheelTexture1,
+        };
+        if (picture is not null) gui.DrawTexture(wheelPosition, picture, "steeringwheel");
+        gui.Restore();
+    }
+
+    /// <summary>The unsigned angle in degrees (0 to 180) between straight up and <paramref name="v"/>.</summary>
+    private static float AngleFromUp(Vector2 v)
+    {
+        float len = v.Length();
+        if (len < 1e-6f) return 0;
+        return MathF.Acos(Math.Clamp(v.Y / len, -1f, 1f)) * MathX.Rad2Deg;
+    }
+}
