@@ -163,7 +163,8 @@ public sealed class GameProgram
             if (_options.Seconds is double seconds && runtime.Time.UnscaledTimeDouble + 1e-9 >= seconds)
                 return (ExitOk, $"{seconds.ToString(CultureInfo.InvariantCulture)} s run");
 
-            if (_script is not null)
+            // The script starts once the first frame is on the screen, as a player would see it before acting.
+            if (_script is not null && _framesRun > 0)
             {
                 _script.BeforeFrame();
                 switch (_script.State)

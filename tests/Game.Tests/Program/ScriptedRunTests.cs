@@ -1,0 +1,187 @@
+using Engine.Storage;
+using TruckGame;
+using TruckGame.Profile;
+
+namespace Game.Tests.Program;
+
+public sealed class ScriptedRunTests : IDisposable
+{
+    private readonly ProgramFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    [Fact]
+    public void Script_TapsHoldsAndTracks_AndTheReportShowsWhatHappened()
+    {
+        const string script = """
+            # the start screen comes up at once
+            wait-scene ProgramTestStart 1
+            tap CountButton
+            tap CountButton
+            track Truck
+            hold right 0.5     # key names in any case
+            track Truck
+            tap-at 20 30
+            drag 100 100 300 200 0.25
+            tap Crate
+            tap PlayButton
+            wait-scene ProgramTestNext 1
+            quit
+            """;
+
+        var result = _fixture.RunScript(script, "--scene", ProgramFixture.StartScene);
+
+        Assert.Equal(GameProgram.ExitOk, result.Code);
+        Assert.Equal("the script quit", result.ExitReason);
+        Assert.Equal(0, result.Json.GetProperty("exit").GetProperty("code").GetInt32());
+
+        // Scenes in the order they came, with the game time of each load.
+        var scenes = result.Scenes;
+        Assert.Equal([ProgramFixture.StartScene, ProgramFixture.NextScene], scenes.Select(s => s.Name));
+        Assert.Equal(0, scenes[0].Time);
+        Assert.InRange(scenes[1].Time, 0.5, 1.5);
+
+        // Held for half a second at 2 m/s: about a metre along +X.
+        var tracked = result.Tracked;
+        Assert.Equal(2, tracked.Count);
+        Assert.All(tracked, t => Assert.Equal("Truck", t.Name));
+        Assert.Equal(0, tracked[0].Position.X, 3);
+        Assert.Equal(1.0, tracked[1].Position.X, 1);
+        Assert.Equal(0.5, tracked[1].Time - tracked[0].Time, 1);
+
+        // Two taps on the GUI button were counted and stored.
+        Assert.Equal("2", result.Prefs["Taps"]);
+        var stored = new PreferenceStore(ProfileFolder.PreferencesFile(_fixture.Profile), null);
+        Assert.Equal(2, stored.GetInt("Taps"));
+
+        // The pointer went down and up where the script said: a point, a drag, the crate ahead of the camera, the picture.
+        var log = result.LogLines;
+        foreach (string expected in new[]
+        {
+            "pointer down at (20, 30)", "pointer up at (20, 30)",
+            "pointer down at (100, 100)", "pointer up at (300, 200)",
+            "pointer down at (640, 360)",
+            "pointer down at (640, 576)",
+            $"Scene '{ProgramFixture.NextScene}' loaded.",
+        })
+            Assert.Contains(log, line => line.EndsWith(expected, StringComparison.Ordinal));
+
+        // The last frame shows the next screen only.
+        Assert.Equal(["next screen"], result.GuiTexts);
+        Assert.Empty(Directory.GetFiles(_fixture.Folder, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("wait 0.1\njump 3", 2, "jump 3", "unknown command 'jump'")]
+    [InlineData("# look for a ghost\ntap Ghost", 2, "tap Ghost", "there is nothing named 'Ghost' on the screen (no screen image, GUI element or collider)")]
+    [InlineData("tap Truck", 1, "tap Truck", "'Truck' has no screen image or collider that can be tapped, and no GUI element has that name")]
+    [InlineData("track Ghost", 1, "track Ghost", "there is no object named 'Ghost' to track")]
+    [InlineData("wait-scene Nowhere", 1, "wait-scene Nowhere", "there is no scene named 'Nowhere'")]
+    [InlineData("\n\nwait-scene ProgramTestNext 0.5", 3, "wait-scene ProgramTestNext 0.5", "scene 'ProgramTestNext' was not loaded within 0.5 s (the loaded scene is 'ProgramTestStart')")]
+    [InlineData("hold Sideways 1", 1, "hold Sideways 1", "'Sideways' is not a key name (for example Up, Space, W, Digit1)")]
+    [InlineData("press 3", 1, "press 3", "'3' is not a key name (for example Up, Space, W, Digit1)")]
+    [InlineData("tap-at 5000 10", 1, "tap-at 5000 10", "the point lies off the 1280x720 screen at (5000, 10)")]
+    [InlineData("wait -1", 1, "wait -1", "'-1' is not a number of seconds")]
+    [InlineData("wait-scene", 1, "wait-scene", "expected: wait-scene NAME [TIMEOUT]")]
+    [InlineData("wait-scene Menu 0", 1, "wait-scene Menu 0", "'0' is not a positive number of seconds")]
+    [InlineData("quit now", 1, "quit now", "expected: quit")]
+    public void BadScript_StopsAtTheLineNamed_WithExit3_AndStillReports(string script, int line, string lineText, string reason)
+    {
+        var result = _fixture.RunScript(script, "--scene", ProgramFixture.StartScene);
+
+        string where = $"line {line}: \"{lineText}\": {reason}";
+        Assert.Equal(GameProgram.ExitScript, result.Code);
+        Assert.Contains(where, result.Stderr);
+        Assert.StartsWith("TruckGame: script stopped: ", result.Stderr);
+        Assert.Equal(GameProgram.ExitScript, result.Json.GetProperty("exit").GetProperty("code").GetInt32());
+        Assert.Contains(where, result.ExitReason);
+        Assert.Contains(result.LogLines, l => l.Contains(where, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Game_StartsOnTheSplash_AndTheMenuComesUnderEitherName()
+    {
+        var result = _fixture.RunScript("wait-scene Splash 0.1\nwait-scene menu 3\ntrack Menu\nquit");
+
+        Assert.Equal(GameProgram.ExitOk, result.Code);
+        var scenes = result.Scenes;
+        Assert.Equal(["Splash", "Menu"], scenes.Select(s => s.Name));
+        Assert.InRange(scenes[1].Time, 1.0, 1.1);
+        Assert.Equal(["Menu"], result.GuiTexts);
+        Assert.Equal("Menu", result.Json.GetProperty("scene").GetString());
+    }
+
+    [Theory]
+    [MemberData(nameof(MainScreens))]
+    public void EveryMainScreen_CanBeStartedIn_AndShowsItsTitle(string scene, string title)
+    {
+        var result = _fixture.Run("--headless", "--frames", "2", "--scene", scene, "--profile", _fixture.Profile, "--report", _fixture.ReportPath);
+
+        Assert.Equal(GameProgram.ExitOk, result.Code);
+        Assert.Equal("2 frames run", result.ExitReason);
+        Assert.Equal([title], result.GuiTexts);
+        Assert.Equal(title, result.Json.GetProperty("scene").GetString());
+    }
+
+    public static TheoryData<string, string> MainScreens()
+    {
+        var data = new TheoryData<string, string> { { "menu", "Menu" } };
+        foreach (string name in GameCatalogue.MainScreens) data.Add(name, name);
+        return data;
+    }
+
+    [Fact]
+    public void Preferences_ReadDefaultsOnTheFirstRun_AndKeepWhatARunStored()
+    {
+        var first = _fixture.RunScript("wait 0.05\nquit", "--scene", ProgramFixture.StartScene);
+        Assert.Equal(["Count", "taps 0 levels 0 sound ''"], first.GuiTexts);
+        Assert.Empty(first.Prefs);
+
+        var tapping = _fixture.RunScript("tap CountButton\nquit", "--scene", ProgramFixture.StartScene);
+        Assert.Equal("1", tapping.Prefs["Taps"]);
+
+        var later = _fixture.RunScript("wait 0.05\nquit", "--scene", ProgramFixture.StartScene);
+        Assert.Equal(["Count", "taps 1 levels 0 sound ''"], later.GuiTexts);
+    }
+
+    [Fact]
+    public void LevelScene_IsPreparedAsTheLevelSelectionWould()
+    {
+        int level = selectlevel.kkcurrentlevel, goods = selectlevel.goodscount, time = selectlevel.kkmaxtime;
+        string? name = selectlevel.kklevelname, truck = selectedBikeData.selectedbike;
+        try
+        {
+            var result = _fixture.Run("--headless", "--frames", "1", "--scene", ProgramFixture.LevelScene, "--truck", "truck5",
+                "--profile", _fixture.Profile, "--report", _fixture.ReportPath);
+
+            Assert.Equal(GameProgram.ExitOk, result.Code);
+            Assert.Equal(["level 3 LEVEL3 cargo 8 time 120 truck truck5"], result.GuiTexts);
+        }
+        finally
+        {
+            (selectlevel.kkcurrentlevel, selectlevel.goodscount, selectlevel.kkmaxtime) = (level, goods, time);
+            (selectlevel.kklevelname, selectedBikeData.selectedbike) = (name, truck);
+        }
+    }
+
+    [Fact]
+    public void Crash_WritesACrashLogIntoTheProfile_AndExits1WithOneLine()
+    {
+        var result = _fixture.Run("--headless", "--frames", "10", "--scene", ProgramFixture.CrashScene,
+            "--profile", _fixture.Profile, "--report", _fixture.ReportPath);
+
+        Assert.Equal(GameProgram.ExitCrash, result.Code);
+        string line = Assert.Single(result.Stderr.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("TruckGame crashed: InvalidOperationException: the gearbox fell out (details in ", line);
+
+        string crashLog = Assert.Single(Directory.GetFiles(_fixture.Profile, "crash-*.log"));
+        Assert.Contains(crashLog, line);
+        string text = File.ReadAllText(crashLog);
+        Assert.Contains("the gearbox fell out", text);
+        Assert.Contains("Breaks.OnFrame", text);
+        Assert.Contains($"Scene '{ProgramFixture.CrashScene}' loaded.", text);
+
+        Assert.Equal("crash: InvalidOperationException: the gearbox fell out", result.ExitReason);
+        Assert.True(File.Exists(ProfileFolder.LogFile(_fixture.Profile)));
+    }
+}
