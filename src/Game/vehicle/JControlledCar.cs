@@ -1,9 +1,17 @@
 using System.Numerics;
 using Engine;
+using Engine.Gui;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
 
 namespace Game;
 
-/// <summary>The player truck's level rules. Session state is kept here for the whole process.</summary>
+/// <summary>
+/// The player truck's level rules: reads the level from the scene name, copies the driving controls every frame,
+/// decides how the level ends, throws the truck apart in a blast and draws the camera button.
+/// Session state is kept here for the whole process.
+/// </summary>
 public partial class JControlledCar : Component
 {
     public static int currentlevel;
@@ -20,4 +28,238 @@ public partial class JControlledCar : Component
     public static bool disableLoadDrag;
     public static bool started;
     public static bool ispaused;
+
+    /// <summary>Name of the camera button, for scripts that tap it.</summary>
+    public const string CameraButtonName = "camsymbol";
+
+    public bool isaccelarate;
+    public bool isbrake;
+    /// <summary>Steering-wheel angle in degrees, positive turned left, within ±400.</summary>
+    public float steeringangle;
+    public bool isreverse;
+    public bool ispark;
+    public bool automatic = true;
+    public bool showStart = true;
+    public string? levelname;
+    public Texture? camsymbol;
+    public SceneObject? blastsound;
+    public SceneObject? standbyobj;
+    public SceneObject? fallingston, fallingston1, fallingston2;
+    public float RandVals;
+
+    // The runtime of the level being played, so the static fail can load a scene.
+    private static Runtime? s_runtime;
+
+    private readonly GuiStyle _buttonStyle = new() { Padding = RectOffset.Zero };
+    private readonly List<Transform> _blastParts = new();
+    private SceneObject? _driverPosition;
+    private RigidBody? _body;
+
+    protected override void OnCreate()
+    {
+        s_runtime = Runtime;
+        _body = SceneObject.GetComponent<RigidBody>();
+
+        CubeCamara = FindObject("CubeCamara");
+        topviewcamera = FindObject("topviewcamera");
+        ispaused = false;
+
+        blastsound = FindObject("blastsound");
+        blastsound?.SetActive(false);
+
+        standbyobj = FindObject("standby");
+
+        camview = 1;
+        ispark = false;
+        disableLoadDrag = false;
+
+        levelname = Runtime.Scenes.LoadedSceneName;
+        if (levelname.Length > 5 && int.TryParse(levelname.AsSpan(5), out int level))
+            currentlevel = level;
+        else
+            Runtime.Log.Warning($"The scene '{levelname}' has no level number after its first five letters.");
+
+        if (currentlevel == 1)
+        {
+            HelpPop = FindObject("helpPop");
+            var image = HelpPop?.GetComponent<ScreenImage>();
+            if (image is not null)
+            {
+                var inset = image.PixelInset;
+                if (inset.Width > 0 && inset.Height > 0)
+                {
+                    guiControl.buttoncalculations(inset.Width, inset.Height, 1280, 480);
+                    float w = Runtime.Screen.Width;
+                    image.PixelInset = new Rect(0, 0, w / guiControl.ydashval, w / guiControl.zval);
+                }
+            }
+        }
+
+        levelfail = false;
+        landmite = false;
+
+        if (currentlevel == 1)
+        {
+            fallingston = FindObject("fallingston2");
+            fallingston1 = FindObject("fallingston3");
+            fallingston2 = FindObject("fallingston4");
+            fallingston?.SetActive(false);
+            fallingston1?.SetActive(false);
+            fallingston2?.SetActive(false);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (ispaused) return;
+
+        if (selectlevel.goodscount <= 0) LevelFail();
+
+        if (_driverPosition is null || _driverPosition.IsGone) _driverPosition = Runtime.Find("Driverposition");
+        if (_driverPosition is not null) drivepos = _driverPosition.Transform.Position;
+        driverrotation = Transform.Rotation;
+
+        isaccelarate = multitouch.accelG;
+        isbrake = multitouch.deAccelG;
+        steeringangle = steerworking.wheelAngle;
+        isreverse = changetexture.swipegear;
+        ispark = changetexture.park;
+
+        timeseconds = -newsmoothfollow.roundedRestSeconds;
+
+        if (_body is not null)
+        {
+            if (isaccelarate) _body.Drag = 0.5f;
+            else if (isbrake) _body.Drag = 1.5f;
+        }
+
+        if (showStart && _body is not null) _body.IsKinematic = true;
+
+        checkForBlast();
+    }
+
+    protected override void OnGui(Gui gui)
+    {
+        if (disableLoadDrag && camsymbol is not null)
+        {
+            int w = gui.ScreenWidth, h = gui.ScreenHeight;
+            var rect = new Rect(w / 90, h / 50, w / 8, h / 10);
+            bool pressed = gui.Button(rect, camsymbol, _buttonStyle, CameraButtonName);
+            // The C key is the desktop's camera button.
+            if (Runtime.Input.GetKeyDown(Engine.Input.Key.C)) pressed = true;
+            if (pressed && !ispaused) NextCameraView();
+        }
+
+        if (showStart)
+        {
+            Truckcontrols.instance?.maincontrols?.SetActive(true);
+            if (_body is not null) _body.IsKinematic = false;
+            disableLoadDrag = true;
+            showStart = false;
+            started = true;
+        }
+    }
+
+    /// <summary>Views 1 and 3 in turn; view 2 is never chosen.</summary>
+    private static void NextCameraView()
+    {
+        if (camview <= 2)
+        {
+            camview++;
+            if (camview == 2) camview = 3;
+        }
+        else
+        {
+            camview = 1;
+        }
+    }
+
+    protected override void OnContactEnter(Collision collision)
+    {
+        string name = collision.SceneObject.Name;
+        if (name == "road_DeadPoint") LevelFail();
+        if (name == "Destination") ReachDestination();
+        if (name == "obstacle") Drag2.truckblast = true;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var trigger = other.SceneObject;
+        string name = trigger.Name;
+        if (name == "road_DeadPoint") LevelFail();
+        if (name == "stonehitter")
+        {
+            Runtime.Destroy(trigger);
+            fallingston?.SetActive(true);
+        }
+        if (name == "stonehitter1")
+        {
+            Runtime.Destroy(trigger);
+            fallingston1?.SetActive(true);
+        }
+        if (name == "stonehitter2")
+        {
+            Runtime.Destroy(trigger);
+            fallingston2?.SetActive(true);
+        }
+    }
+
+    private void ReachDestination()
+    {
+        int n = currentlevel;
+        if (n < 1 || n > selectlevel.mingoods.Length)
+        {
+            Runtime.Log.Warning($"Level {n} has no row in the level table; the destination does nothing.");
+            return;
+        }
+        if (selectlevel.goodscount < selectlevel.mingoods[n - 1])
+        {
+            levelfail = true;
+            finshpointnogoods = true;
+            Runtime.Scenes.Load("levelfail");
+        }
+        else
+        {
+            Runtime.Scenes.Load(n < 10 ? "levelcomplete" : "Gamewin");
+        }
+    }
+
+    /// <summary>Fails the level once: hides the driving controls and loads "Fail"; later calls do nothing.</summary>
+    public static void LevelFail()
+    {
+        if (levelfail) return;
+        levelfail = true;
+        disableLoadDrag = false;
+        var controls = Truckcontrols.instance;
+        controls?.maincontrols?.SetActive(false);
+        var runtime = s_runtime ?? controls?.Runtime;
+        runtime?.Scenes.Load("Fail");
+    }
+
+    /// <summary>The blast: while the level's blast flag is up, every part of the truck but its body is thrown off once.</summary>
+    public void checkForBlast()
+    {
+        if (!Drag2.truckblast) return;
+
+        blastsound?.SetActive(true);
+        standbyobj?.SetActive(false);
+        Truckcontrols.instance?.maincontrols?.SetActive(false);
+
+        _blastParts.Clear();
+        foreach (var child in Transform.Children)
+            if (child.SceneObject.Name != "truck") _blastParts.Add(child);
+        foreach (var part in _blastParts)
+        {
+            RandVals = Runtime.Random.Next(-500, 500);
+            part.Detach();
+            var body = part.SceneObject.GetComponent<RigidBody>() ?? part.SceneObject.AddComponent<RigidBody>();
+            body.AddForce(new Vector3(RandVals, 1000, RandVals));
+        }
+        _blastParts.Clear();
+    }
+
+    private SceneObject? FindObject(string name) => Runtime.FindIncludingHidden(name);
+
+    /// <summary>Called by <see cref="Truckcontrols"/> so a fail finds its runtime even before a truck exists.</summary>
+    internal static void RememberRuntime(Runtime runtime) => s_runtime = runtime;
 }

@@ -9,4 +9,10 @@ public partial class Truckcontrols : Component
 
     /// <summary>The group of on-screen driving controls (pedals, gear lever, steering wheel), set in the scene.</summary>
     public SceneObject? maincontrols;
+
+    protected override void OnFirstFrame()
+    {
+        instance = this;
+        JControlledCar.RememberRuntime(Runtime);
+    }
 }
