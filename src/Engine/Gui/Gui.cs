@@ -14,7 +14,7 @@ namespace Engine.Gui;
 public sealed class Gui
 {
     private readonly List<GuiCommand> _commands = new();
-    private readonly Stack<Matrix3x2> _saved = new();
+    private readonly Stack<(Matrix3x2 Matrix, Color Color)> _saved = new();
     private InputState _input = null!;
     private Vector2 _pressStart;
     private bool _pressActive;
@@ -81,12 +81,13 @@ public sealed class Gui
         Matrix = Matrix3x2.CreateRotation(degrees * MathX.Deg2Rad, pivot) * Matrix;
 
     /// <summary>Saves the GUI transformation and tint.</summary>
-    public void Save() => _saved.Push(Matrix);
+    public void Save() => _saved.Push((Matrix, Color));
 
-    /// <summary>Restores the transformation saved last.</summary>
+    /// <summary>Restores the transformation and tint saved last (nothing when none is saved).</summary>
     public void Restore()
     {
-        if (_saved.Count > 0) Matrix = _saved.Pop();
+        if (_saved.Count == 0) return;
+        (Matrix, Color) = _saved.Pop();
     }
 
     /// <summary>The text of every label and button drawn in this pass, in drawing order.</summary>

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Routines;
+using Engine.Tweening;
+
+namespace Bench;
+
+/// <summary>The engine's own frame: 2,000 scene objects with one every-frame component each, headless.</summary>
+/// <remarks>Prints the median frame time (goal: under 0.5 ms) and the managed bytes a steady frame allocates (goal: 0).</remarks>
+public sealed class EngineBench : IBenchmark
+{
+    private const int ObjectCount = 2000;
+    private const int WarmUpFrames = 600;
+    private const int MeasuredFrames = 3000;
+
+    public string Name => "engine";
+
+    public void Run()
+    {
+        Measure("2,000 objects, one every-frame component each", busy: false);
+        Measure("the same plus 100 tweens, 100 routines and 100 repeating calls", busy: true);
+    }
+
+    private static void Measure(string title, bool busy)
+    {
+        var runtime = new Runtime(new HeadlessHost(), log: new Log { ToStandardError = false });
+        runtime.Scenes.Register("Bench", rt =>
+        {
+            for (int i = 0; i < ObjectCount; i++)
+            {
+                var obj = rt.CreateObject("crate" + i);
+                obj.Transform.Position = new Vector3(i % 50, 0, i / 50);
+                obj.AddComponent<Spinner>();
+            }
+        });
+        runtime.LoadSceneNow("Bench");
+        if (busy) AddBusyWork(runtime);
+
+        for (int i = 0; i < WarmUpFrames; i++) runtime.RunFrame();
+
+        var times = new double[MeasuredFrames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            runtime.RunFrame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Array.Sort(times);
+        double median = times[MeasuredFrames / 2];
+        double p99 = times[MeasuredFrames * 99 / 100];
+        double perFrame = (double)allocated / MeasuredFrames;
+        Console.WriteLine($"{title}:");
+        Console.WriteLine($"  median frame {median:0.000} ms (p99 {p99:0.000} ms) {(median < 0.5 ? "ok" : "OVER the 0.5 ms goal")}");
+        Console.WriteLine($"  allocated {perFrame:0.#} bytes a frame ({allocated} in {MeasuredFrames} frames) {(allocated == 0 ? "ok" : "NOT zero")}");
+    }
+
+    private static void AddBusyWork(Runtime runtime)
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            var obj = runtime.Objects[i];
+            runtime.Tweens.MoveTo(obj, new TweenArgs { Y = 2, Time = 0.7f, Ease = "easeInOutSine", Loop = LoopType.PingPong, OnComplete = nameof(Spinner.Bump) });
+            var spinner = obj.GetComponent<Spinner>()!;
+            spinner.StartRoutine(Spinner.Blink());
+            spinner.InvokeRepeating(nameof(Spinner.Bump), 0.1f, 0.25f);
+        }
+    }
+
+    /// <summary>A small every-frame job, as a crate or a prop would have.</summary>
+    private sealed class Spinner : Component
+    {
+        private float _angle;
+        public int Bumps;
+
+        protected internal override void OnFrame() => _angle += Runtime.Time.DeltaTime * 90f;
+
+        public void Bump() => Bumps++;
+
+        public static IEnumerator<Wait> Blink()
+        {
+            while (true)
+            {
+                yield return 0.5f;
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+}
