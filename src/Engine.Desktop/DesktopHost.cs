@@ -1,6 +1,170 @@
+using System.Diagnostics;
+using Engine.Desktop.Audio;
+using Engine.Desktop.Input;
+using Engine.Desktop.Overlay;
+using Engine.Desktop.Platform;
+using Engine.Desktop.Rendering;
+using Engine.Desktop.Text;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Input;
+using Raylib_cs;
+
 namespace Engine.Desktop;
 
-/// <summary>The window host (Raylib): draws the engine's frames and reads the player's devices.</summary>
-public sealed class DesktopHost
+/// <summary>The window host (Raylib): draws the engine's frames, plays their sounds and reads the player's devices.</summary>
+/// <remarks>
+/// Raylib keeps one window per process: make one host at a time and dispose it before making another.
+/// F11 or Alt+Enter switches between the window and full screen, keeping the window's size for the way back.
+/// </remarks>
+public sealed class DesktopHost : IHost, IDisposable
 {
+    private const float LongestFrame = 0.1f;
+
+    private readonly DesktopOptions _options;
+    private readonly Log _log;
+    private readonly GpuResources _gpu;
+    private readonly FontSet _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly OverlayRenderer _overlay;
+    private readonly SoundPlayer _sound;
+    private readonly DeviceReader _devices = new();
+    private readonly Stopwatch _clock = new();
+    private Runtime? _lastPresented;
+    private int _windowedWidth, _windowedHeight;
+    private bool _quit;
+    private bool _disposed;
+
+    public DesktopHost(DesktopOptions options, Log log)
+    {
+        if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}x{options.Height}.");
+        _options = options;
+        _log = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.FrameCap) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("No window could be opened (is there a display? DISPLAY is " +
+                (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? $"'{d}'" : "not set") + ").");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
+        Raylib.SetTargetFPS(options.FrameCap ? 60 : 0);
+        Raylib.SetWindowMinSize(320, 240);
+        var icon = WindowIcon.Make();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+        _windowedWidth = options.Width;
+        _windowedHeight = options.Height;
+
+        _gpu = new GpuResources();
+        _fonts = new FontSet(log);
+        _scene = new SceneRenderer(_gpu, _fonts, options.ShadowMapSize);
+        _overlay = new OverlayRenderer(_gpu, _fonts);
+        _sound = new SoundPlayer(log);
+        if (options.Fullscreen) ToggleFullscreen();
+    }
+
+    public int ScreenWidth => Math.Max(1, Raylib.GetScreenWidth());
+    public int ScreenHeight => Math.Max(1, Raylib.GetScreenHeight());
+    public bool IsHeadless => false;
+    public bool ShouldQuit => _quit || Raylib.WindowShouldClose();
+    public bool IsFullscreen => Raylib.IsWindowFullscreen();
+
+    /// <summary>Mesh draw calls of the last frame (for the benchmark).</summary>
+    internal int MeshDrawCalls => _scene.MeshDrawCalls;
+
+    /// <summary>The real seconds since the last frame began, at most 0.1 s so a stall does not leap the game ahead.</summary>
+    public float BeginFrame()
+    {
+        if (!_clock.IsRunning)
+        {
+            _clock.Start();
+            return 1f / 60f;
+        }
+        float dt = (float)_clock.Elapsed.TotalSeconds;
+        _clock.Restart();
+        return Math.Clamp(dt, 0f, LongestFrame);
+    }
+
+    public void ReadInput(RawInput into)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        _devices.Read(into);
+    }
+
+    public void Present(Runtime runtime)
+    {
+        _lastPresented = runtime;
+        Raylib.BeginDrawing();
+        Draw(runtime);
+        Raylib.EndDrawing();
+        _sound.Update(runtime);
+    }
+
+    private void Draw(Runtime runtime)
+    {
+        int w = ScreenWidth, h = ScreenHeight;
+        _scene.Draw(runtime, w, h);
+        _overlay.Draw(runtime, w, h);
+    }
+
+    /// <summary>Saves the last presented frame as a PNG file (drawn once more, exactly as it was, and read back).</summary>
+    public void SaveScreenshot(string pngPath)
+    {
+        if (!pngPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new ArgumentException($"A screenshot is saved as PNG: '{pngPath}' does not end in .png.", nameof(pngPath));
+        var full = Path.GetFullPath(pngPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Raylib.BeginDrawing();
+        if (_lastPresented is not null) Draw(_lastPresented);
+        else Raylib.ClearBackground(Color.Black);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"The screenshot could not be written to {full}.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        _log.Info($"Screenshot saved to {full}.");
+    }
+
+    public void OpenUrl(string url) => UrlOpener.Open(url, _log);
+
+    public void RequestQuit() => _quit = true;
+
+    /// <summary>Switches between the window and full screen at the monitor's size; the window's size is kept for the way back.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            if (mw > 0 && mh > 0) Raylib.SetWindowSize(mw, mh);
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _sound.Dispose();
+        _scene.Dispose();
+        _fonts.Dispose();
+        _gpu.Dispose();
+        Raylib.CloseWindow();
+    }
 }

@@ -1,0 +1,16 @@
+namespace Engine.Desktop;
+
+/// <summary>How the game's window opens.</summary>
+public sealed class DesktopOptions
+{
+    public int Width = 1280;
+    public int Height = 720;
+    public bool Fullscreen;
+    public string Title = "Truck Cargo Run";
+    /// <summary>Vertical sync and a 60 frames-per-second cap; the benchmark turns it off to measure the renderer's real speed.</summary>
+    public bool FrameCap = true;
+    /// <summary>Multisampled edges (4x).</summary>
+    public bool Antialiasing = true;
+    /// <summary>Side of the sun's shadow map in texels.</summary>
+    public int ShadowMapSize = 2048;
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine.Input;
+using Raylib_cs;
+
+namespace Engine.Desktop.Input;
+
+/// <summary>Reads the keyboard, mouse, touch screen and first gamepad into the engine's <see cref="RawInput"/>.</summary>
+internal sealed class DeviceReader
+{
+    private const int Pad = 0;
+    private readonly GamepadMapping _pad = new();
+
+    public void Read(RawInput into)
+    {
+        into.HeldKeys.Clear();
+        foreach (var (key, rl) in KeyMap.All)
+            if (Raylib.IsKeyDown(rl)) into.HeldKeys.Add(key);
+
+        into.PointerPosition = Raylib.GetMousePosition();
+        into.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        into.Fingers.Clear();
+        int touches = Raylib.GetTouchPointCount();
+        if (IsRealTouch(touches, into.PointerHeld, into.PointerPosition, touches > 0 ? Raylib.GetTouchPosition(0) : Vector2.Zero))
+            for (int i = 0; i < touches; i++) into.Fingers.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
+
+        into.Acceleration = Vector3.Zero;
+        if (Raylib.IsGamepadAvailable(Pad))
+        {
+            var stick = GamepadMapping.Stick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+            into.PadHorizontal = stick.X;
+            into.PadVertical = stick.Y;
+            (into.PadAccelerator, into.PadBrake) = _pad.Triggers(
+                Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger));
+        }
+        else
+        {
+            into.PadHorizontal = into.PadVertical = into.PadAccelerator = into.PadBrake = 0;
+        }
+    }
+
+    /// <summary>
+    /// Raylib mirrors the held left mouse button as one touch at the mouse; that one must stay the pointer
+    /// (finger 0 comes from it anyway), while two or more touches, or one away from the mouse, are real fingers.
+    /// </summary>
+    public static bool IsRealTouch(int touchCount, bool mouseHeld, Vector2 mouse, Vector2 firstTouch)
+    {
+        if (touchCount <= 0) return false;
+        if (touchCount >= 2) return true;
+        return !(mouseHeld && Vector2.DistanceSquared(mouse, firstTouch) < 1f);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Engine.Desktop.Input;
+
+/// <summary>Turns a gamepad's raw axes into the engine's steering, accelerator and brake.</summary>
+internal sealed class GamepadMapping
+{
+    /// <summary>Stick movement below this counts as centred, so a worn stick does not steer by itself.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    private bool _acceleratorSeen, _brakeSeen;
+
+    /// <summary>Left stick to steering (right positive) and vertical (up positive); each -1 to 1, rescaled past the dead zone.</summary>
+    public static Vector2 Stick(float rawX, float rawY) => new(DeadZone(rawX), -DeadZone(rawY));
+
+    public static float DeadZone(float v)
+    {
+        float a = MathF.Abs(v);
+        if (a < StickDeadZone) return 0;
+        return MathF.Sign(v) * MathF.Min(1, (a - StickDeadZone) / (1 - StickDeadZone));
+    }
+
+    /// <summary>Triggers report -1 at rest and 1 fully pressed; before a trigger has moved some pads report 0, which must not count as half pressed.</summary>
+    public (float Accelerator, float Brake) Triggers(float rawRight, float rawLeft)
+    {
+        if (rawRight != 0) _acceleratorSeen = true;
+        if (rawLeft != 0) _brakeSeen = true;
+        return (_acceleratorSeen ? Trigger(rawRight) : 0, _brakeSeen ? Trigger(rawLeft) : 0);
+    }
+
+    private static float Trigger(float raw)
+    {
+        float v = Math.Clamp((raw + 1) / 2, 0, 1);
+        return v < 0.05f ? 0 : v;
+    }
+}

@@ -1,0 +1,304 @@
+using System.Numerics;
+using Engine.Desktop.Interop;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Engine.Rendering.Camera;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>Draws the 3D world: sky, sun shadows, lit meshes (static batches and single renderers), 3D text and particles, for every enabled camera.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuResources _gpu;
+    private readonly LitShader _lit;
+    private readonly Shader _depth;
+    private readonly Shader _sky;
+    private readonly int _skyInvViewProj, _skyResolution, _skyTop, _skyHorizon, _skyGround;
+    private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _depthMaterial;
+    private readonly ShadowMap _shadow;
+    private readonly StaticBatches _statics = new();
+    private readonly ParticlePainter _particles;
+    private readonly TextMeshPainter _texts;
+
+    private readonly List<EngineCamera> _cameras = new();
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 World, Vector3 Centre, float Radius)> _dynamic = new();
+    private readonly List<(float Distance, int Index, bool IsStatic)> _transparent = new();
+    private readonly List<(Light Light, float Distance)> _lampCandidates = new();
+    private readonly Vector4[] _lampPos = new Vector4[ShaderSources.MaxLamps];
+    private readonly Vector4[] _lampColor = new Vector4[ShaderSources.MaxLamps];
+    private readonly Vector3[] _lampDir = new Vector3[ShaderSources.MaxLamps];
+    private bool _shadowsThisFrame;
+    private Matrix4x4 _lightViewProj;
+
+    /// <summary>Draw calls issued for meshes in the last frame (shadow pass included), for the benchmark.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    public SceneRenderer(GpuResources gpu, Text.FontSet fonts, int shadowMapSize = 2048)
+    {
+        _gpu = gpu;
+        _lit = new LitShader();
+        _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _skyInvViewProj = Raylib.GetShaderLocation(_sky, "invViewProj");
+        _skyResolution = Raylib.GetShaderLocation(_sky, "resolution");
+        _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
+        _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
+        _skyGround = Raylib.GetShaderLocation(_sky, "skyGround");
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit.Shader;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+        _shadow = new ShadowMap(shadowMapSize);
+        _particles = new ParticlePainter(gpu);
+        _texts = new TextMeshPainter(fonts);
+    }
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        MeshDrawCalls = 0;
+        _gpu.BeginFrame();
+        var registry = runtime.Registry;
+        _statics.Update(registry);
+        CollectCameras(registry);
+        if (_cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+        CollectDynamic(registry);
+        var sun = FindSun(registry);
+        var focusCamera = runtime.MainCamera ?? _cameras[^1];
+        _shadowsThisFrame = sun is { Shadows: true } && _shadow.IsValid;
+        if (_shadowsThisFrame) DrawShadowMap(sun!, focusCamera);
+
+        float aspect = (float)width / Math.Max(1, height);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            var view = cam.ViewMatrix;
+            var proj = RaylibConvert.GlPerspective(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
+            Clear(cam, i == 0, runtime.RenderSettings, view * proj);
+            Begin3D(view, proj);
+            SetSceneUniforms(runtime.RenderSettings, cam, sun, registry);
+            var frustum = Frustum.FromViewProjection(view * proj);
+            DrawOpaque(cam, frustum);
+            _texts.Draw(registry.TextMeshes, runtime.Resources);
+            DrawTransparent(cam, frustum);
+            _particles.Draw(registry.Particles, cam.Transform);
+            Raylib.EndMode3D();
+        }
+    }
+
+    // ---- gathering --------------------------------------------------------------------------------
+
+    private void CollectCameras(SceneRegistry registry)
+    {
+        _cameras.Clear();
+        foreach (var c in registry.Cameras) if (c.IsLive) _cameras.Add(c);
+        // Insertion sort: stable (creation order breaks ties) and allocation free.
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+    }
+
+    private void CollectDynamic(SceneRegistry registry)
+    {
+        _dynamic.Clear();
+        foreach (var r in registry.Renderers)
+        {
+            if (r.Static || r.Mesh is null || !r.IsLive || r.Mesh.Indices.Length == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            var mesh = r.Mesh;
+            var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2, world);
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2 * scale;
+            _dynamic.Add((r, world, centre, radius));
+        }
+    }
+
+    /// <summary>The brightest enabled directional light.</summary>
+    private static Light? FindSun(SceneRegistry registry)
+    {
+        Light? best = null;
+        foreach (var l in registry.Lights)
+            if (l.IsLive && l.Kind == LightKind.Directional && (best is null || l.Intensity > best.Intensity)) best = l;
+        return best;
+    }
+
+    // ---- passes -----------------------------------------------------------------------------------
+
+    private void DrawShadowMap(Light sun, EngineCamera focusCamera)
+    {
+        var ct = focusCamera.Transform;
+        var focus = ct.Position + ct.Forward * (_shadow.Extent * 0.6f);
+        _shadow.Aim(focus, sun.Transform.Forward);
+        _lightViewProj = _shadow.View * _shadow.Projection;
+        Raylib.BeginTextureMode(_shadow.Target);
+        Raylib.ClearBackground(Color.White);
+        Begin3D(_shadow.View, _shadow.Projection);
+        Rlgl.SetCullFace(0); // front faces: depth of the far sides keeps lit faces free of acne
+        float reach = _shadow.Extent * 1.5f;
+        foreach (var b in _statics.All)
+        {
+            if (!b.CastShadows || b.Transparent || Vector3.Distance(b.Centre, focus) > reach + b.Radius) continue;
+            foreach (var chunk in b.Chunks) { Raylib.DrawMesh(chunk, _depthMaterial, Matrix4x4.Identity); MeshDrawCalls++; }
+        }
+        foreach (var d in _dynamic)
+        {
+            if (!d.Renderer.CastShadows || d.Renderer.Material.Transparent || Vector3.Distance(d.Centre, focus) > reach + d.Radius) continue;
+            var world = RaylibConvert.ToRaylib(d.World);
+            foreach (var chunk in _gpu.Mesh(d.Renderer.Mesh!)) { Raylib.DrawMesh(chunk, _depthMaterial, world); MeshDrawCalls++; }
+        }
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    private void Clear(EngineCamera cam, bool first, RenderSettings settings, Matrix4x4 viewProj)
+    {
+        if (!first && cam.ClearDepthOnly && NativeGl.ClearDepth()) return;
+        if (!cam.DrawSky)
+        {
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(cam.ClearColor));
+            return;
+        }
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(settings.SkyHorizon));
+        Matrix4x4.Invert(viewProj, out var inv);
+        Raylib.SetShaderValueMatrix(_sky, _skyInvViewProj, RaylibConvert.ToRaylib(inv));
+        Raylib.SetShaderValue(_sky, _skyResolution, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_sky, _skyTop, Rgb(settings.SkyTop), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _skyHorizon, Rgb(settings.SkyHorizon), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_sky, _skyGround, Rgb(settings.SkyGround), ShaderUniformDataType.Vec3);
+        Raylib.BeginShaderMode(_sky);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+    }
+
+    private void SetSceneUniforms(RenderSettings s, EngineCamera cam, Light? sun, SceneRegistry registry)
+    {
+        var sunDir = sun?.Transform.Forward ?? -Vector3.UnitY;
+        var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
+        var fog = new Vector4(s.FogStart, s.FogEnd, s.Fog ? 1 : 0, 0);
+        _lit.SetScene(cam.Transform.Position, Rgb(s.Ambient), Vector3.Normalize(sunDir), sunColor, fog, Rgb(s.FogColor));
+        _lit.SetShadows(_shadowsThisFrame, _lightViewProj, _shadow.Target.Depth.Id, _shadow.Size);
+        SetLamps(cam, registry);
+    }
+
+    /// <summary>The lamps nearest the camera (headlights, brake and reverse lights), at most four.</summary>
+    private void SetLamps(EngineCamera cam, SceneRegistry registry)
+    {
+        var eye = cam.Transform.Position;
+        _lampCandidates.Clear();
+        foreach (var l in registry.Lights)
+        {
+            if (!l.IsLive || l.Kind == LightKind.Directional || l.Intensity <= 0 || l.Range <= 0) continue;
+            _lampCandidates.Add((l, Vector3.Distance(l.Transform.Position, eye) - l.Range));
+        }
+        _lampCandidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        int n = Math.Min(ShaderSources.MaxLamps, _lampCandidates.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var l = _lampCandidates[i].Light;
+            _lampPos[i] = new Vector4(l.Transform.Position, l.Range);
+            float cone = l.Kind == LightKind.Spot ? MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * MathF.PI / 360f) : -2f;
+            _lampColor[i] = new Vector4(Rgb(l.Color) * l.Intensity, cone);
+            _lampDir[i] = l.Transform.Forward;
+        }
+        fixed (Vector4* p = _lampPos) fixed (Vector4* c = _lampColor) fixed (Vector3* d = _lampDir)
+            _lit.SetLamps(n, p, c, d);
+    }
+
+    private static bool Culled(EngineCamera cam, in Frustum frustum, int layer, Vector3 centre, float radius)
+    {
+        if ((cam.CullingMask & (1 << layer)) == 0) return true;
+        if (!frustum.Sees(centre, radius)) return true;
+        var distances = cam.LayerCullDistances;
+        if (layer < distances.Length && distances[layer] > 0 &&
+            Vector3.Distance(centre, cam.Transform.Position) - radius > distances[layer]) return true;
+        return false;
+    }
+
+    private void DrawOpaque(EngineCamera cam, in Frustum frustum)
+    {
+        _transparent.Clear();
+        var eye = cam.Transform.Position;
+        var batches = _statics.All;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (Culled(cam, frustum, b.Layer, b.Centre, b.Radius)) continue;
+            if (b.Transparent) { _transparent.Add((Vector3.Distance(eye, b.Centre), i, true)); continue; }
+            DrawBatch(b);
+        }
+        for (int i = 0; i < _dynamic.Count; i++)
+        {
+            var d = _dynamic[i];
+            if (Culled(cam, frustum, d.Renderer.SceneObject.Layer, d.Centre, d.Radius)) continue;
+            if (d.Renderer.Material.Transparent) { _transparent.Add((Vector3.Distance(eye, d.Centre), i, false)); continue; }
+            DrawSingle(d.Renderer, d.World);
+        }
+    }
+
+    private void DrawTransparent(EngineCamera cam, in Frustum frustum)
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var t in _transparent)
+        {
+            if (t.IsStatic) DrawBatch(_statics.All[t.Index]);
+            else DrawSingle(_dynamic[t.Index].Renderer, _dynamic[t.Index].World);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawBatch(StaticBatches.Batch b)
+    {
+        _litMaterial.Maps[0].Texture = _gpu.Texture(b.Texture);
+        _litMaterial.Maps[0].Color = Color.White;
+        _lit.SetSurface(Vector2.One, Vector2.Zero, b.Emission, b.Unlit);
+        foreach (var chunk in b.Chunks) { Raylib.DrawMesh(chunk, _litMaterial, Matrix4x4.Identity); MeshDrawCalls++; }
+    }
+
+    private void DrawSingle(MeshRenderer r, Matrix4x4 world)
+    {
+        var m = r.Material;
+        _litMaterial.Maps[0].Texture = _gpu.Texture(m.Texture);
+        _litMaterial.Maps[0].Color = RaylibConvert.ToRaylib(m.Color);
+        _lit.SetSurface(m.TextureScale, m.TextureOffset, StaticBatches.Emissive(m), m.Unlit);
+        var raylibWorld = RaylibConvert.ToRaylib(world);
+        foreach (var chunk in _gpu.Mesh(r.Mesh!)) { Raylib.DrawMesh(chunk, _litMaterial, raylibWorld); MeshDrawCalls++; }
+    }
+
+    private static Vector3 Rgb(Mathematics.Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        _statics.Dispose();
+        _shadow.Dispose();
+        _particles.Dispose();
+        _lit.Dispose();
+        Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_sky);
+    }
+}

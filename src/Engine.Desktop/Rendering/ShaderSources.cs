@@ -1,0 +1,165 @@
+namespace Engine.Desktop.Rendering;
+
+/// <summary>The GLSL programs of the renderer: the lit surface, the shadow depth pass and the sky.</summary>
+internal static class ShaderSources
+{
+    public const int MaxLamps = 4;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        // xy: texture scale, zw: texture offset; engine texture coordinates have v up.
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec4 fragShadowPos;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragColor = vertexColor;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragShadowPos = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec4 fragShadowPos;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;      // the way the sunlight travels
+        uniform vec3 sunColor;    // colour times intensity; black when there is no sun
+        uniform sampler2D shadowMap;
+        uniform int useShadows;
+        uniform float shadowTexel;
+        uniform vec4 fog;         // start, end, on (1 or 0), unused
+        uniform vec3 fogColor;
+        uniform vec4 emission;    // colour times intensity
+        uniform int unlit;
+        uniform int lampCount;
+        uniform vec4 lampPos[4];   // xyz position, w range
+        uniform vec4 lampColor[4]; // rgb colour times intensity, w: cosine of the spot's half angle (-2 for a point lamp)
+        uniform vec3 lampDir[4];
+        out vec4 finalColor;
+
+        float sunShadow(vec3 n)
+        {
+            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.0025 * (1.0 - dot(n, -sunDir)), 0.0006);
+            float lit = 0.0;
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r);
+            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r);
+            return lit * 0.25;
+        }
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (albedo.a < 0.02) discard;
+            vec3 colour;
+            if (unlit == 1)
+            {
+                colour = albedo.rgb + emission.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float sky = 0.75 + 0.25 * n.y;
+                vec3 light = ambient * sky;
+                float ndl = max(dot(n, -sunDir), 0.0);
+                if (ndl > 0.0)
+                {
+                    float shade = useShadows == 1 ? sunShadow(n) : 1.0;
+                    light += sunColor * ndl * shade;
+                }
+                for (int i = 0; i < lampCount; i++)
+                {
+                    vec3 toLamp = lampPos[i].xyz - fragPosition;
+                    float d = length(toLamp);
+                    vec3 l = toLamp / max(d, 0.0001);
+                    float fall = clamp(1.0 - d / lampPos[i].w, 0.0, 1.0);
+                    fall *= fall;
+                    if (lampColor[i].w > -1.5)
+                    {
+                        float c = dot(-l, lampDir[i]);
+                        fall *= smoothstep(lampColor[i].w, lampColor[i].w + 0.08, c);
+                    }
+                    light += lampColor[i].rgb * fall * max(dot(n, l), 0.0);
+                }
+                colour = albedo.rgb * light + emission.rgb;
+                if (fog.z > 0.5)
+                {
+                    float dist = length(viewPos - fragPosition);
+                    float f = clamp((dist - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
+                    colour = mix(colour, fogColor, f);
+                }
+            }
+            finalColor = vec4(colour, albedo.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>Sky: the colour by the height of each pixel's view direction, top to horizon to ground.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        uniform mat4 invViewProj;
+        uniform vec2 resolution;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec4 near = invViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 far = invViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - near.xyz / near.w);
+            float h = dir.y;
+            vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.6))
+                              : mix(skyHorizon, skyGround, clamp(-h * 6.0, 0.0, 1.0));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

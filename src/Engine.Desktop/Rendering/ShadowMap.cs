@@ -1,0 +1,61 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>The sun's depth picture: a depth-only framebuffer seen from the sun, covering the area around the camera.</summary>
+internal sealed class ShadowMap : IDisposable
+{
+    public readonly int Size;
+    public readonly RenderTexture2D Target;
+    /// <summary>Half the side of the square area around the view that receives shadows, in metres.</summary>
+    public float Extent = 60f;
+    public Matrix4x4 View, Projection;
+
+    public ShadowMap(int size)
+    {
+        Size = size;
+        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        t.Texture.Width = size;
+        t.Texture.Height = size;
+        if (t.Id > 0)
+        {
+            Rlgl.EnableFramebuffer(t.Id);
+            t.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
+            t.Depth.Width = size;
+            t.Depth.Height = size;
+            t.Depth.Format = (PixelFormat)19;
+            t.Depth.Mipmaps = 1;
+            Rlgl.FramebufferAttach(t.Id, t.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            IsValid = Rlgl.FramebufferComplete(t.Id);
+            Rlgl.DisableFramebuffer();
+        }
+        Target = t;
+    }
+
+    public bool IsValid { get; }
+
+    /// <summary>Aims the sun's view at <paramref name="focus"/>.</summary>
+    public void Aim(Vector3 focus, Vector3 sunDirection)
+    {
+        var dir = Vector3.Normalize(sunDirection);
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        const float distance = 250f;
+        // A view turned toward the sun and moved in whole texels, so shadow edges do not crawl as the camera moves.
+        var turn = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
+        float texel = 2 * Extent / Size;
+        var f = Vector3.Transform(focus, turn);
+        float sx = MathF.Round(f.X / texel) * texel, sy = MathF.Round(f.Y / texel) * texel;
+        View = turn * Matrix4x4.CreateTranslation(-sx, -sy, -f.Z - distance);
+        Projection = Interop.RaylibConvert.GlOrthographic(-Extent, Extent, -Extent, Extent, 1f, distance * 2);
+    }
+
+    public void Dispose()
+    {
+        if (Target.Id > 0)
+        {
+            Rlgl.UnloadFramebuffer(Target.Id);
+            Rlgl.UnloadTexture(Target.Depth.Id);
+        }
+    }
+}
