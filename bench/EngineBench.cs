@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Input;
 using Engine.Routines;
 using Engine.Tweening;
 
@@ -21,7 +22,7 @@ public sealed class EngineBench : IBenchmark
     public void Run()
     {
         Measure("2,000 objects, one every-frame component each", busy: false);
-        Measure("the same plus 100 tweens, 100 routines and 100 repeating calls", busy: true);
+        Measure("the same plus 100 tweens, 100 routines, 100 repeating calls, keys and two fingers held", busy: true);
     }
 
     private static void Measure(string title, bool busy)
@@ -62,6 +63,11 @@ public sealed class EngineBench : IBenchmark
 
     private static void AddBusyWork(Runtime runtime)
     {
+        var devices = ((HeadlessHost)runtime.Host).Devices;
+        devices.HeldKeys.Add(Key.Up);
+        devices.HeldKeys.Add(Key.Left);
+        devices.Fingers.Add((0, new Vector2(100, 600)));
+        devices.Fingers.Add((1, new Vector2(1100, 600)));
         for (int i = 0; i < 100; i++)
         {
             var obj = runtime.Objects[i];

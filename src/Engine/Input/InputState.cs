@@ -75,10 +75,10 @@ public sealed class InputState
     internal void Update(RawInput host, float screenHeight, float unscaledDelta)
     {
         _wasHeld.Clear();
-        _wasHeld.UnionWith(_held);
+        RawInput.AddKeys(_wasHeld, _held);
         _held.Clear();
-        _held.UnionWith(host.HeldKeys);
-        _held.UnionWith(Injected.HeldKeys);
+        RawInput.AddKeys(_held, host.HeldKeys);
+        RawInput.AddKeys(_held, Injected.HeldKeys);
 
         _padH = Math.Clamp(host.PadHorizontal + Injected.PadHorizontal, -1, 1);
         _padV = Math.Clamp(host.PadVertical + Injected.PadVertical, -1, 1);

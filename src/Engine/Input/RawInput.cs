@@ -22,7 +22,7 @@ public sealed class RawInput
     public void CopyFrom(RawInput other)
     {
         HeldKeys.Clear();
-        HeldKeys.UnionWith(other.HeldKeys);
+        AddKeys(HeldKeys, other.HeldKeys);
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
         Fingers.Clear();
@@ -32,5 +32,11 @@ public sealed class RawInput
         PadVertical = other.PadVertical;
         PadAccelerator = other.PadAccelerator;
         PadBrake = other.PadBrake;
+    }
+
+    /// <summary>Adds every key of <paramref name="from"/>; unlike UnionWith it allocates nothing (it runs every frame).</summary>
+    internal static void AddKeys(HashSet<Key> into, HashSet<Key> from)
+    {
+        foreach (var key in from) into.Add(key);
     }
 }
