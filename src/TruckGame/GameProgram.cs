@@ -54,7 +54,7 @@ public sealed class GameProgram
         ProgramOptions options;
         try
         {
-            options = CommandLineParser.Parse(args, name => CatalogueHas(name, registerExtra));
+            options = CommandLineParser.Parse(args);
             LevelStart.Check(options);
         }
         catch (UsageException e)
@@ -83,7 +83,8 @@ public sealed class GameProgram
         {
             _stderr.WriteLine($"TruckGame: {e.Message}");
             _stderr.WriteLine(CommandLineParser.Usage);
-            (code, reason) = (ExitUsage, "refused: " + e.Message);
+            // Refused before anything was set up: no report, no log.
+            return ExitUsage;
         }
         catch (Exception e)
         {
@@ -100,6 +101,8 @@ public sealed class GameProgram
     /// <summary>Sets everything up and runs frames until something ends the run.</summary>
     private (int Code, string Reason) Play()
     {
+        if (_options.Scene is not null) CommandLineParser.RequireScene(_options, name => CatalogueHas(name, _registerExtra));
+
         try
         {
             Directory.CreateDirectory(_profile);
@@ -230,7 +233,7 @@ public sealed class GameProgram
         return code;
     }
 
-    /// <summary>Whether the game's catalogue (plus the extra scenes) knows a scene; asked before anything is opened.</summary>
+    /// <summary>Whether the game's catalogue (plus the extra scenes) knows a scene; asked before the window opens.</summary>
     private static bool CatalogueHas(string name, Action<Runtime>? registerExtra)
     {
         var probe = new Runtime(new HeadlessHost(), new PreferenceStore(), new Log { ToStandardError = false });

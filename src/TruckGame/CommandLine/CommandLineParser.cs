@@ -30,9 +30,9 @@ public static partial class CommandLineParser
         A headless run needs --seconds, --frames or --script to know when to stop.
         """;
 
-    /// <summary>Parses <paramref name="args"/>; <paramref name="isScene"/> says whether a name is in the scene catalogue.</summary>
+    /// <summary>Parses <paramref name="args"/>; whether the scene exists is asked later, of the catalogue (<see cref="RequireScene"/>).</summary>
     /// <exception cref="UsageException">The command line is refused.</exception>
-    public static ProgramOptions Parse(IReadOnlyList<string> args, Func<string, bool> isScene)
+    public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
         if (args.Any(a => a is "--help" or "-h")) return new ProgramOptions { ShowHelp = true };
 
@@ -49,7 +49,7 @@ public static partial class CommandLineParser
             {
                 "--headless" => options with { Headless = true },
                 "--fullscreen" => options with { Fullscreen = true },
-                "--scene" => options with { Scene = SceneName(Value(args, ref i), isScene) },
+                "--scene" => options with { Scene = Value(args, ref i) },
                 "--truck" => options with { Truck = TruckName(Value(args, ref i)) },
                 "--script" => options with { ScriptFile = ExistingFile(arg, Value(args, ref i)) },
                 "--seconds" => options with { Seconds = PositiveSeconds(arg, Value(args, ref i)) },
@@ -87,8 +87,12 @@ public static partial class CommandLineParser
         return args[++i];
     }
 
-    private static string SceneName(string name, Func<string, bool> isScene) =>
-        isScene(name) ? name : throw new UsageException($"--scene: there is no scene named '{name}'");
+    /// <summary>Refuses a start scene that <paramref name="isScene"/> (the scene catalogue) does not know.</summary>
+    /// <exception cref="UsageException">There is no such scene.</exception>
+    public static void RequireScene(ProgramOptions options, Func<string, bool> isScene)
+    {
+        if (options.Scene is { } name && !isScene(name)) throw new UsageException($"--scene: there is no scene named '{name}'");
+    }
 
     private static string TruckName(string name) =>
         TruckPattern().IsMatch(name) ? name : throw new UsageException($"--truck: '{name}' is not one of truck1 to truck7");

@@ -38,7 +38,8 @@ public sealed class CommandLineTests : IDisposable
         var runtime = new Runtime(new HeadlessHost());
         GameCatalogue.Register(runtime);
 
-        var options = CommandLineParser.Parse(args.Select(Real).ToArray(), runtime.Scenes.Exists);
+        var options = CommandLineParser.Parse(args.Select(Real).ToArray());
+        CommandLineParser.RequireScene(options, runtime.Scenes.Exists);
 
         Assert.Equal(expected with
         {

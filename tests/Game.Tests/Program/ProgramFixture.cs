@@ -38,12 +38,15 @@ public sealed class ProgramFixture : IDisposable
     }
 
     /// <summary>Runs the program with the test scenes added; "{folder}" in an argument stands for <see cref="Folder"/>.</summary>
-    public RunResult Run(params string[] args)
+    public RunResult Run(params string[] args) => RunWith(RegisterScenes, args);
+
+    /// <summary>Runs the program with <paramref name="register"/> adding to the game's scenes.</summary>
+    public RunResult RunWith(Action<Runtime> register, params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var real = args.Select(a => a.Replace("{folder}", Folder, StringComparison.Ordinal)).ToArray();
-        int code = GameProgram.Run(real, stdout, stderr, RegisterScenes);
+        int code = GameProgram.Run(real, stdout, stderr, register);
         JsonDocument? report = File.Exists(ReportPath) ? JsonDocument.Parse(File.ReadAllText(ReportPath)) : null;
         return new RunResult(code, stdout.ToString(), stderr.ToString(), report);
     }

@@ -184,4 +184,16 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Equal("crash: InvalidOperationException: the gearbox fell out", result.ExitReason);
         Assert.True(File.Exists(ProfileFolder.LogFile(_fixture.Profile)));
     }
+
+    [Fact]
+    public void BrokenContentAtStart_IsACrashWithALog_NotAnUnhandledException()
+    {
+        var result = _fixture.RunWith(_ => throw new InvalidDataException("LEVEL2.json: field 'start' is missing"),
+            "--headless", "--frames", "1", "--scene", "Menu", "--profile", _fixture.Profile, "--report", _fixture.ReportPath);
+
+        Assert.Equal(GameProgram.ExitCrash, result.Code);
+        Assert.StartsWith("TruckGame crashed: InvalidDataException: LEVEL2.json: field 'start' is missing (details in ", result.Stderr);
+        Assert.Single(Directory.GetFiles(_fixture.Profile, "crash-*.log"));
+        Assert.Equal("crash: InvalidDataException: LEVEL2.json: field 'start' is missing", result.ExitReason);
+    }
 }
