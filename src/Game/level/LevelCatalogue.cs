@@ -5,7 +5,18 @@ namespace Game;
 /// <summary>The level scenes "LEVEL1" to "LEVEL10", built from their level files, and the pictures of the driving controls.</summary>
 public static class LevelCatalogue
 {
+    /// <summary>The level scenes that have a level file.</summary>
+    public static readonly string[] Levels = { "LEVEL1" };
+
     public static void Register(Runtime runtime)
     {
+        ControlPictures.Register(runtime);
+        LevelPictures.Register(runtime);
+        foreach (var name in Levels)
+        {
+            // Read and checked once, at start: a bad file stops the game with the file and the field named.
+            var level = LevelFileLoader.LoadScene(name);
+            runtime.Scenes.Register(name, rt => LevelBuilder.Build(rt, level));
+        }
     }
 }

@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Gui;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Tweening;
+
+namespace Game;
+
+/// <summary>
+/// The level camera: places the chosen truck at "Playerpos", follows it from the truck's view anchor, runs the
+/// countdown once driving has started (failing the level when it runs out), draws the time and the goods label,
+/// shows the help picture of level 1 and slows time after a blast.
+/// </summary>
+public partial class newsmoothfollow
+{
+    /// <summary>The truck body the camera looks at: the object named "truck".</summary>
+    public Transform? Player1;
+    public int camviewvalue = 1;
+    public SceneObject? truck;
+    public SceneObject? playerpos;
+    public float initTime = 120f;
+    public int totalTime;
+    public string timstring = "";
+    public int maxnumgoodss;
+    public int minnumgoodss;
+    public bool gamestarted = true;
+    public ScreenImage? timepatch;
+    public ScreenImage? drivertex;
+    public string? myFont;
+    public GuiStyle myStyle = new();
+
+    /// <summary>The truck used when none was chosen in this process.</summary>
+    public const string DefaultTruck = "truck4";
+    /// <summary>Names of the two labels, for tests and scripts that read the screen.</summary>
+    public const string TimeLabelName = "timelabel";
+    public const string GoodsLabelName = "goodslabel";
+
+    // The clock of the level being played, so the static timer reset can read game time.
+    private static GameTime? s_clock;
+    private int _styleHeight = -1;
+
+    protected override void OnCreate() => s_clock = Runtime.Time;
+
+    /// <summary>Starts the countdown now.</summary>
+    public static void ResetTimer() => startTime = s_clock?.Time ?? 0f;
+
+    /// <summary>Whole seconds as minutes and seconds, "02:00"; the sign is dropped.</summary>
+    public static string timeconverting(int t)
+    {
+        int a = Math.Abs(t);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", a / 60, a % 60);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        s_clock = Runtime.Time;
+        initTime = selectlevel.kkmaxtime;
+        int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
+
+        timepatch = Runtime.FindIncludingHidden("timerpatch")?.GetComponent<ScreenImage>();
+        if (timepatch is not null)
+        {
+            var inset = timepatch.PixelInset;
+            if (inset.Width > 0 && inset.Height > 0)
+            {
+                guiControl.buttoncalculations(inset.Width, inset.Height, 1280, 480);
+                timepatch.PixelInset = new Rect(0, 0, w / guiControl.ydashval, w / guiControl.zval);
+            }
+            timepatch.SceneObject.SetActive(false);
+        }
+
+        camviewvalue = 1;
+        StartRoutine(wait(2));
+        JControlledCar.started = false;
+        ResetTimer();
+
+        drivertex = Runtime.FindIncludingHidden("driver")?.GetComponent<ScreenImage>();
+        if (drivertex is not null)
+        {
+            drivertex.PixelInset = new Rect(0, 0, w, h);
+            drivertex.SceneObject.SetActive(false);
+        }
+
+        playerpos = Runtime.FindIncludingHidden("Playerpos");
+        selectedtruck = string.IsNullOrEmpty(selectedBikeData.selectedbike) ? DefaultTruck : selectedBikeData.selectedbike;
+        var place = playerpos?.Transform;
+        truck = Runtime.Instantiate(selectedtruck, place?.Position ?? Vector3.Zero, place?.Rotation ?? Quaternion.Identity);
+        Player1 = (truck.Transform.FindDescendant("truck") ?? Runtime.Find("truck")?.Transform) ?? truck.Transform;
+        myFont = Runtime.Resources.HasFont(ControlPictures.Font) ? ControlPictures.Font : "";
+    }
+
+    protected override void OnFrame()
+    {
+        if (JControlledCar.started) timepatch?.SceneObject.SetActive(true);
+        camviewvalue = JControlledCar.camview;
+        var anchor = camviewvalue == 1 ? JControlledCar.CubeCamara : JControlledCar.topviewcamera;
+        if (anchor is not null && !anchor.IsGone)
+        {
+            var old = Transform.Position;
+            Transform.Position = old + (anchor.Transform.Position - old) * MathF.Min(1f, Runtime.Time.DeltaTime * 3f);
+        }
+        if (Player1 is not null && !Player1.SceneObject.IsGone)
+        {
+            var toTarget = Player1.Position - Transform.Position;
+            if (toTarget.LengthSquared() > 1e-8f) Transform.Rotation = MathX.LookRotation(toTarget, Vector3.UnitY);
+        }
+        if (Drag2.truckblast)
+        {
+            Enabled = false;
+            StartRoutine(waitforslow(2));
+        }
+    }
+
+    protected override void OnGui(Gui gui)
+    {
+        if (!JControlledCar.started) return;
+        if (gamestarted)
+        {
+            gamestarted = false;
+            ResetTimer();
+        }
+        int w = gui.ScreenWidth, h = gui.ScreenHeight;
+        if (_styleHeight != h)
+        {
+            myStyle.Font = myFont ?? "";
+            myStyle.TextColor = Color.White;
+            myStyle.FontSize = h / 30;
+            myStyle.Bold = true;
+            _styleHeight = h;
+        }
+
+        float elapsed = Runtime.Time.Time - startTime;
+        // Halves go to the even neighbour: 0.5 gives 0, 1.5 gives 2.
+        totalTime = kktotalTime = (int)Math.Round(initTime - elapsed, MidpointRounding.ToEven);
+        if (totalTime < 1)
+        {
+            totalTime = kktotalTime = 0;
+            JControlledCar.LevelFail();
+        }
+        restSeconds = -elapsed;
+        roundedRestSeconds = (int)MathF.Ceiling(restSeconds);
+        timstring = timeconverting(totalTime);
+
+        int level = JControlledCar.currentlevel;
+        if (level >= 1 && level <= selectlevel.maxgoods.Length)
+        {
+            maxnumgoodss = selectlevel.maxgoods[level - 1];
+            minnumgoodss = selectlevel.mingoods[level - 1];
+        }
+
+        gui.Label(new Rect(w / 2.04f, h / 22, w / 3, h / 2), timstring, myStyle, TimeLabelName);
+        gui.Label(new Rect(w / 10.05f, h / 25f, 200, 100), GoodsText(minnumgoodss, maxnumgoodss), myStyle, GoodsLabelName);
+    }
+
+    private string? _goodsText;
+    private int _goodsMin = -1, _goodsMax = -1;
+
+    // The label changes only with the level, so it is made once rather than every pass.
+    private string GoodsText(int min, int max)
+    {
+        if (_goodsText is null || min != _goodsMin || max != _goodsMax)
+        {
+            _goodsText = "Goods: " + min.ToString(CultureInfo.InvariantCulture) + " / " + max.ToString(CultureInfo.InvariantCulture);
+            _goodsMin = min;
+            _goodsMax = max;
+        }
+        return _goodsText;
+    }
+
+    /// <summary>Waits, then fades in the help picture of level 1 and has it removed later.</summary>
+    public IEnumerator<Wait> wait(float seconds)
+    {
+        yield return seconds;
+        var help = JControlledCar.HelpPop;
+        if (JControlledCar.currentlevel != 1 || help is null || help.IsGone) yield break;
+        help.SetActive(true);
+        Runtime.Tweens.FadeTo(help, new TweenArgs { Alpha = 1f, Time = 1f, Delay = 0.2f, Ease = "easeincubic" });
+        StartRoutine(waitToRemoveHelp());
+    }
+
+    /// <summary>Takes the help picture away three seconds after it was shown.</summary>
+    public IEnumerator<Wait> waitToRemoveHelp()
+    {
+        yield return 3f;
+        var help = JControlledCar.HelpPop;
+        if (JControlledCar.currentlevel != 1 || help is null || help.IsGone) yield break;
+        // The fade-out is asked for, but the picture goes in the same frame: it vanishes at once.
+        Runtime.Tweens.FadeTo(help, new TweenArgs { Alpha = 0f, Time = 1f, Delay = 0.2f, Ease = "easeincubic" });
+        Runtime.Destroy(help);
+    }
+
+    /// <summary>Half-speed slow motion for <paramref name="seconds"/> of game time.</summary>
+    public IEnumerator<Wait> waitforslow(float seconds)
+    {
+        Runtime.Time.TimeScale = 0.5f;
+        yield return seconds;
+        Runtime.Time.TimeScale = 1f;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>
+/// The land round the road, for the eye only (the ground that carries things is boxes): a mountainside rising on
+/// one side, a cliff falling to the valley on the other, and a ravine under the bridge.
+/// </summary>
+internal sealed class LevelTerrain
+{
+    private readonly CourseLine _line;
+    private readonly LevelScenery _s;
+    private readonly float _mountainSign;
+
+    public LevelTerrain(CourseLine line, LevelScenery scenery)
+    {
+        _line = line;
+        _s = scenery;
+        _mountainSign = scenery.MountainSide == "left" ? 1 : -1;
+    }
+
+    /// <summary>Height of the land at (x, z).</summary>
+    public float Height(float x, float z)
+    {
+        var (along, side, half) = _line.Locate(new Vector2(x, z));
+        float lateral = side * _mountainSign;
+        float h;
+        if (lateral >= 0)
+        {
+            // The bank beside the road, then the long climb of the mountain.
+            float bank = 4f * Smooth(half + 0.5f, half + 4f, lateral);
+            float climb = _s.MountainHeight * MathF.Pow(Smooth(half + 3f, half + 70f, lateral), 0.8f);
+            h = -0.3f + bank + climb + Noise(x, z) * 3f * Smooth(half + 4f, half + 20f, lateral);
+        }
+        else
+        {
+            h = -0.3f - (_s.ValleyDepth - 0.3f) * Smooth(half + 0.5f, half + 7f, -lateral) + Noise(x * 0.5f, z * 0.5f) * 1.2f * Smooth(half + 8f, half + 30f, -lateral);
+        }
+        if (_line.HasBridge)
+        {
+            float outside = MathF.Max(_line.BridgeStart + 6 - along, along - (_line.BridgeEnd - 6));
+            float ravine = 1 - Smooth(0, 8, outside);
+            h += (-_s.ValleyDepth - h) * ravine;
+        }
+        return h;
+    }
+
+    public Mesh BuildMesh(Vector2 centre, int cells)
+    {
+        float extent = _s.Extent;
+        float step = extent * 2 / cells;
+        int n = cells + 1;
+        var heights = new float[n * n];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+                heights[j * n + i] = Height(centre.X - extent + i * step, centre.Y - extent + j * step);
+
+        var verts = new Vector3[n * n];
+        var normals = new Vector3[n * n];
+        var uvs = new Vector2[n * n];
+        var colours = new byte[n * n * 4];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                int k = j * n + i;
+                float x = centre.X - extent + i * step, z = centre.Y - extent + j * step;
+                verts[k] = new Vector3(x, heights[k], z);
+                float hl = heights[j * n + Math.Max(0, i - 1)], hr = heights[j * n + Math.Min(n - 1, i + 1)];
+                float hd = heights[Math.Max(0, j - 1) * n + i], hu = heights[Math.Min(n - 1, j + 1) * n + i];
+                var normal = Vector3.Normalize(new Vector3(hl - hr, 2 * step, hd - hu));
+                normals[k] = normal;
+                uvs[k] = new Vector2(x / 8f, z / 8f);
+                var c = Colour(heights[k], normal.Y, x, z);
+                colours[k * 4] = Texture.ToByte(c.X);
+                colours[k * 4 + 1] = Texture.ToByte(c.Y);
+                colours[k * 4 + 2] = Texture.ToByte(c.Z);
+                colours[k * 4 + 3] = 255;
+            }
+        var idx = new int[cells * cells * 6];
+        int t = 0;
+        for (int j = 0; j < cells; j++)
+            for (int i = 0; i < cells; i++)
+            {
+                int a = j * n + i, b = a + 1, c = a + n, d = c + 1;
+                // Counter-clockwise seen from above (+Y).
+                idx[t++] = a; idx[t++] = c; idx[t++] = b;
+                idx[t++] = b; idx[t++] = c; idx[t++] = d;
+            }
+        return new Mesh("terrain", verts, normals, uvs, idx) { Colors = colours };
+    }
+
+    private Vector3 Colour(float h, float up, float x, float z)
+    {
+        float v = Noise(x * 1.7f, z * 1.7f) * 0.06f;
+        var grass = new Vector3(0.30f + v, 0.52f + v * 1.5f, 0.2f);
+        var dry = new Vector3(0.52f + v, 0.5f + v, 0.28f);
+        var rock = new Vector3(0.47f + v, 0.44f + v, 0.41f + v);
+        var col = Vector3.Lerp(grass, dry, Smooth(12, 30, h));
+        if (h < -_s.ValleyDepth + 2) col = Vector3.Lerp(col, new Vector3(0.27f, 0.46f + v, 0.22f), 0.6f);
+        // Steep faces show bare rock.
+        return Vector3.Lerp(rock, col, Smooth(0.55f, 0.85f, up));
+    }
+
+    private static float Smooth(float a, float b, float x)
+    {
+        float t = Math.Clamp((x - a) / (b - a), 0, 1);
+        return t * t * (3 - 2 * t);
+    }
+
+    /// <summary>Smooth value noise in about -1 to 1, the same for every run.</summary>
+    internal static float Noise(float x, float z)
+    {
+        float total = 0, amp = 1, freq = 0.05f, norm = 0;
+        for (int o = 0; o < 3; o++)
+        {
+            total += amp * ValueNoise(x * freq, z * freq);
+            norm += amp;
+            amp *= 0.5f;
+            freq *= 2.1f;
+        }
+        return total / norm;
+    }
+
+    private static float ValueNoise(float x, float z)
+    {
+        int xi = (int)MathF.Floor(x), zi = (int)MathF.Floor(z);
+        float fx = x - xi, fz = z - zi;
+        float sx = fx * fx * (3 - 2 * fx), sz = fz * fz * (3 - 2 * fz);
+        float a = Hash(xi, zi), b = Hash(xi + 1, zi), c = Hash(xi, zi + 1), d = Hash(xi + 1, zi + 1);
+        return (a + (b - a) * sx) + ((c + (d - c) * sx) - (a + (b - a) * sx)) * sz;
+    }
+
+    private static float Hash(int x, int z)
+    {
+        uint h = unchecked((uint)(x * 374761393 + z * 668265263));
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFF) / 32767.5f - 1f;
+    }
+}

@@ -1,0 +1,336 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>
+/// Builds a level scene from its level file: sky and sun, the chase camera, the road boxes with their surface,
+/// the land, props, named ground, falling stones with their triggers, start and destination, the HUD pictures,
+/// the driving controls and the cargo loader.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>Metres each road box reaches past its end points, so neighbouring boxes overlap at the bends.</summary>
+    private const float RoadOverlap = 0.6f;
+
+    public static void Build(Runtime runtime, LevelFile level)
+    {
+        ApplyLook(runtime, level.Look);
+
+        // The camera comes first: its first frame places the truck before the cargo is loaded onto it.
+        var start = level.Start!;
+        var startPos = LevelFileLoader.V3(start.Position!);
+        var startRot = MathX.Euler(0, start.Yaw, 0);
+        var camera = runtime.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Position = startPos + Vector3.Transform(new Vector3(0, 6, 14), startRot);
+        camera.AddComponent(new Camera { FieldOfView = 60, NearClip = 0.3f, FarClip = 900 });
+        camera.AddComponent<newsmoothfollow>();
+        camera.AddComponent<LightManager>();
+
+        var playerpos = runtime.CreateObject("Playerpos");
+        playerpos.Transform.SetPositionAndRotation(startPos, startRot);
+
+        var course = new CourseLine(level.Roads!);
+        var props = runtime.CreateObject("course");
+        foreach (var road in level.Roads!) BuildRoad(runtime, props.Transform, road);
+        if (level.Ground is not null) foreach (var g in level.Ground) BuildGround(runtime, g);
+        if (level.Scenery is not null) BuildScenery(runtime, props.Transform, course, level.Scenery);
+        if (level.Stones is not null) foreach (var s in level.Stones) BuildStone(runtime, s);
+        BuildDestination(runtime, level.Destination!);
+
+        BuildHud(runtime, level.Help);
+        DrivingControls.Build(runtime);
+
+        // Objects the truck's rules name.
+        var blast = runtime.CreateObject("blastsound");
+        var blastClip = runtime.Resources.Sound("blast");
+        if (blastClip is not null) blast.AddComponent(new AudioSource { Clip = blastClip, PlayOnCreate = true });
+        runtime.CreateObject("standby");
+
+        var loader = runtime.CreateObject("cargo");
+        loader.AddComponent(new CargoLoader { layout = level.Cargo });
+    }
+
+    private static void ApplyLook(Runtime runtime, LevelLook? look)
+    {
+        var rs = runtime.RenderSettings;
+        float sunPitch = 50, sunYaw = -30, intensity = 1.1f;
+        var sunColour = new Color(1, 0.96f, 0.88f);
+        if (look is not null)
+        {
+            if (look.SkyTop is not null) rs.SkyTop = ToColour(look.SkyTop);
+            if (look.SkyHorizon is not null) rs.SkyHorizon = ToColour(look.SkyHorizon);
+            if (look.SkyGround is not null) rs.SkyGround = ToColour(look.SkyGround);
+            if (look.Ambient is not null) rs.Ambient = ToColour(look.Ambient);
+            if (look.Fog is not null) rs.FogColor = ToColour(look.Fog);
+            rs.FogStart = look.FogStart;
+            rs.FogEnd = look.FogEnd;
+            rs.Fog = true;
+            if (look.Sun is not null) { sunPitch = look.Sun[0]; sunYaw = look.Sun[1]; }
+            intensity = look.SunIntensity;
+            if (look.SunColor is not null) sunColour = ToColour(look.SunColor);
+        }
+        var sun = runtime.CreateObject("Sun");
+        // The sun shines along its forward: pitched down by sunPitch.
+        sun.Transform.Rotation = MathX.Euler(-sunPitch, sunYaw, 0);
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = sunColour, Intensity = intensity, Shadows = true });
+    }
+
+    private static Color ToColour(float[] c) => new(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1);
+
+    private static void BuildRoad(Runtime runtime, Transform parent, RoadPiece road)
+    {
+        var pts = road.Points!;
+        bool bridge = road.Kind == "bridge";
+        float half = road.Width / 2;
+        float collisionWidth = road.Width + 2 * road.Shoulder;
+        for (int i = 1; i < pts.Count; i++)
+        {
+            var a = LevelFileLoader.V3(pts[i - 1]);
+            var b = LevelFileLoader.V3(pts[i]);
+            var d = b - a;
+            float len = d.Length();
+            float yaw = MathF.Atan2(-d.X, -d.Z) * MathX.Rad2Deg;
+            float pitch = MathF.Asin(Math.Clamp(d.Y / len, -1, 1)) * MathX.Rad2Deg;
+            var rot = MathX.Euler(pitch, yaw, 0);
+            var up = Vector3.Transform(Vector3.UnitY, rot);
+            var piece = runtime.CreateObject(road.Name);
+            piece.Transform.SetPositionAndRotation((a + b) / 2 - up * (road.Thickness / 2), rot);
+            var box = piece.AddComponent<BoxCollider>();
+            box.Size = new Vector3(collisionWidth, road.Thickness, len + 2 * RoadOverlap);
+            box.Friction = 1f;
+
+            if (road.Wall != "none")
+            {
+                float sign = road.Wall == "left" ? -1 : 1;
+                var wall = runtime.CreateObject("mountain");
+                var right = Vector3.Transform(Vector3.UnitX, rot);
+                wall.Transform.SetPositionAndRotation((a + b) / 2 + right * sign * (collisionWidth / 2 + 2.5f) + up * 3f, rot);
+                wall.AddComponent(new BoxCollider { Size = new Vector3(4, 8, len + 2 * RoadOverlap) });
+            }
+            if (bridge) BuildBridgeSpan(runtime, parent, a, b, rot, road);
+        }
+
+        var asphalt = new Material { Texture = runtime.Resources.Texture(LevelPictures.Asphalt) };
+        Visual(runtime, parent, road.Name + "_surface", CourseMeshes.Strip(road.Name + "_surface", pts, -half, half, 0.02f, 8f), asphalt, castShadows: false);
+        if (road.Shoulder > 0)
+        {
+            var gravel = new Material { Texture = runtime.Resources.Texture(LevelPictures.Gravel), TextureScale = new Vector2(1, 1) };
+            Visual(runtime, parent, "shoulder_left", CourseMeshes.Strip("shoulder_left", pts, half, half + road.Shoulder, 0.015f, 3f), gravel, castShadows: false);
+            Visual(runtime, parent, "shoulder_right", CourseMeshes.Strip("shoulder_right", pts, -half - road.Shoulder, -half, 0.015f, 3f), gravel, castShadows: false);
+            BuildEdgePosts(runtime, parent, road);
+        }
+    }
+
+    /// <summary>Red and white posts along the drop side of the road, every ten metres, to read the edge at speed.</summary>
+    private static void BuildEdgePosts(Runtime runtime, Transform parent, RoadPiece road)
+    {
+        var pts = road.Points!;
+        var post = runtime.Resources.Mesh("edge_post") ?? MeshFactory.Box(new Vector3(0.14f, 1f, 0.14f), "edge_post");
+        var cap = runtime.Resources.Mesh("edge_cap") ?? MeshFactory.Box(new Vector3(0.16f, 0.18f, 0.16f), "edge_cap");
+        var white = new Material { Color = new Color(0.92f, 0.92f, 0.9f) };
+        var red = new Material { Color = new Color(0.85f, 0.12f, 0.1f), Emission = new Color(0.3f, 0.02f, 0.02f) };
+        float side = road.Wall == "left" ? 1 : -1;
+        float along = 0, next = 5;
+        for (int i = 1; i < pts.Count; i++)
+        {
+            var a = LevelFileLoader.V3(pts[i - 1]);
+            var b = LevelFileLoader.V3(pts[i]);
+            float len = Vector3.Distance(a, b);
+            var left = new Vector3((b - a).Z, 0, -(b - a).X) / len;
+            while (next <= along + len)
+            {
+                var p = Vector3.Lerp(a, b, (next - along) / len) - left * side * (road.Width / 2 + road.Shoulder - 0.2f);
+                Visual(runtime, parent, "edgepost", post, white, position: p + new Vector3(0, 0.5f, 0));
+                Visual(runtime, parent, "edgepost", cap, red, position: p + new Vector3(0, 0.92f, 0));
+                next += 10;
+            }
+            along += len;
+        }
+    }
+
+    private static void BuildBridgeSpan(Runtime runtime, Transform parent, Vector3 a, Vector3 b, Quaternion rot, RoadPiece road)
+    {
+        float len = Vector3.Distance(a, b);
+        var centre = (a + b) / 2;
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var concrete = new Material { Color = new Color(0.62f, 0.62f, 0.6f) };
+        var steel = new Material { Color = new Color(0.75f, 0.2f, 0.12f) };
+        Visual(runtime, parent, "bridge_deck", MeshFactory.Box(new Vector3(road.Width + 1.2f, road.Thickness, len + 1), "bridge_deck"), concrete,
+            position: centre - new Vector3(0, road.Thickness / 2 + 0.01f, 0), rotation: rot);
+        foreach (float s in new[] { -1f, 1f })
+        {
+            var railPos = centre + right * s * (road.Width / 2 + 0.35f);
+            var rail = runtime.CreateObject("railing");
+            rail.Transform.SetPositionAndRotation(railPos + new Vector3(0, 0.55f, 0), rot);
+            rail.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.1f, len) });
+            rail.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(0.12f, 0.12f, len), "bridge_rail"), Material = steel, Static = true });
+            var beam = runtime.CreateObject("railbeam", rail.Transform);
+            beam.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+            beam.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(0.16f, 0.12f, len), "bridge_rail_top"), Material = steel, Static = true });
+            for (float z = -len / 2; z <= len / 2 + 0.01f; z += 3)
+            {
+                var postObj = runtime.CreateObject("railpost", rail.Transform);
+                postObj.Transform.LocalPosition = new Vector3(0, 0, z);
+                postObj.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(0.12f, 1.1f, 0.12f), "bridge_post"), Material = steel, Static = true });
+            }
+        }
+        // Two piers down to the bottom of the ravine.
+        foreach (float t in new[] { -0.22f, 0.22f })
+        {
+            var pier = centre + Vector3.Transform(new Vector3(0, 0, t * len), rot);
+            Visual(runtime, parent, "bridge_pier", MeshFactory.Cylinder(1.1f, 26, 16, "bridge_pier"), concrete, position: pier - new Vector3(0, 13.8f, 0));
+        }
+    }
+
+    private static void BuildGround(Runtime runtime, GroundPiece g)
+    {
+        var obj = runtime.CreateObject(g.Name!);
+        obj.Transform.SetPositionAndRotation(LevelFileLoader.V3(g.Position!), MathX.Euler(0, g.Yaw, 0));
+        var size = LevelFileLoader.V3(g.Size!);
+        obj.AddComponent(new BoxCollider { Size = size, IsTrigger = g.Trigger });
+        if (g.Surface == "none") return;
+        var colour = g.Surface switch
+        {
+            "rock" => new Color(0.5f, 0.48f, 0.45f),
+            "gravel" => new Color(0.55f, 0.5f, 0.43f),
+            "water" => new Color(0.2f, 0.42f, 0.6f, 0.85f),
+            _ => new Color(0.3f, 0.52f, 0.22f),
+        };
+        obj.AddComponent(new MeshRenderer
+        {
+            Mesh = MeshFactory.Box(size, g.Name + "_box"),
+            Material = new Material { Color = colour, Transparent = colour.A < 1 },
+            Static = true,
+        });
+    }
+
+    private static void BuildScenery(Runtime runtime, Transform parent, CourseLine course, LevelScenery scenery)
+    {
+        var terrain = new LevelTerrain(course, scenery);
+        // The land is centred on the middle of the course.
+        var centre = Vector2.Zero;
+        int n = 0;
+        foreach (var t in scenery.Trees ?? new()) { centre += new Vector2(t[0], t[1]); n++; }
+        centre = n > 0 ? centre / n : Vector2.Zero;
+        int cells = (int)Math.Clamp(scenery.Extent / 3f, 40, 200);
+        Visual(runtime, parent, "terrain", terrain.BuildMesh(centre, cells), new Material { Color = Color.White }, castShadows: false);
+
+        var trunk = runtime.Resources.Mesh("tree_trunk") ?? MeshFactory.Cylinder(0.25f, 2.4f, 8, "tree_trunk");
+        var crownLow = CourseMeshes.Cone("tree_crown_low", 2.2f, 4.2f);
+        var crownHigh = CourseMeshes.Cone("tree_crown_high", 1.6f, 3.4f);
+        var bark = new Material { Color = new Color(0.38f, 0.26f, 0.16f) };
+        var leaves = new Material { Color = new Color(0.16f, 0.38f, 0.18f) };
+        var leavesLight = new Material { Color = new Color(0.22f, 0.46f, 0.2f) };
+        foreach (var t in scenery.Trees ?? new())
+        {
+            float scale = t.Length > 2 ? t[2] : 1;
+            var basePos = new Vector3(t[0], terrain.Height(t[0], t[1]), t[1]);
+            var tree = runtime.CreateObject("tree", parent);
+            tree.Transform.Position = basePos;
+            tree.Transform.LocalScale = new Vector3(scale);
+            tree.Transform.LocalRotation = MathX.Euler(0, (t[0] * 37 + t[1] * 11) % 360, 0);
+            Part(runtime, tree.Transform, trunk, bark, new Vector3(0, 1.2f, 0));
+            Part(runtime, tree.Transform, crownLow, leaves, new Vector3(0, 1.8f, 0));
+            Part(runtime, tree.Transform, crownHigh, leavesLight, new Vector3(0, 3.9f, 0));
+        }
+
+        var rockMaterial = new Material { Texture = runtime.Resources.Texture(LevelPictures.Rock), Color = new Color(0.85f, 0.83f, 0.8f) };
+        var rockMeshes = new[] { CourseMeshes.Rock("rock_a", 1), CourseMeshes.Rock("rock_b", 2), CourseMeshes.Rock("rock_c", 3) };
+        int k = 0;
+        foreach (var r in scenery.Rocks ?? new())
+        {
+            float ground = terrain.Height(r[0], r[2]);
+            var rock = runtime.CreateObject("rock", parent);
+            rock.Transform.Position = new Vector3(r[0], MathF.Max(r[1], ground) + r[3] * 0.2f, r[2]);
+            rock.Transform.LocalScale = new Vector3(r[3] * 1.3f, r[3], r[3] * 1.1f);
+            rock.Transform.LocalRotation = MathX.Euler(0, k * 47 % 360, 0);
+            rock.AddComponent(new MeshRenderer { Mesh = rockMeshes[k++ % rockMeshes.Length], Material = rockMaterial, Static = true });
+        }
+    }
+
+    private static void BuildStone(Runtime runtime, FallingStone s)
+    {
+        var stone = runtime.CreateObject(s.Name!);
+        stone.Transform.Position = LevelFileLoader.V3(s.Position!);
+        stone.Transform.LocalScale = new Vector3(s.Radius * 2);
+        stone.AddComponent(new MeshRenderer
+        {
+            Mesh = CourseMeshes.Rock("falling_stone", 7),
+            Material = new Material { Texture = runtime.Resources.Texture(LevelPictures.Rock), Color = new Color(0.75f, 0.7f, 0.65f) },
+        });
+        stone.AddComponent(new RigidBody { Mass = 400, AngularDrag = 0.1f });
+        stone.AddComponent(new SphereCollider { Radius = 0.42f, Friction = 0.7f });
+        stone.AddComponent(new StoneRelease { push = s.Push is null ? Vector3.Zero : LevelFileLoader.V3(s.Push) });
+
+        var t = s.Trigger!;
+        var trigger = runtime.CreateObject(t.Name!);
+        trigger.Transform.SetPositionAndRotation(LevelFileLoader.V3(t.Position!), MathX.Euler(0, t.Yaw, 0));
+        trigger.AddComponent(new BoxCollider { Size = LevelFileLoader.V3(t.Size!), IsTrigger = true });
+    }
+
+    private static void BuildDestination(Runtime runtime, LevelDestination d)
+    {
+        var pos = LevelFileLoader.V3(d.Position!);
+        var rot = MathX.Euler(0, d.Yaw, 0);
+        var size = LevelFileLoader.V3(d.Size!);
+        var barrier = runtime.CreateObject("Destination");
+        barrier.Transform.SetPositionAndRotation(pos + new Vector3(0, size.Y / 2 + 0.3f, 0), rot);
+        barrier.AddComponent(new BoxCollider { Size = size });
+        barrier.AddComponent(new MeshRenderer
+        {
+            Mesh = MeshFactory.Box(size, "destination_barrier"),
+            Material = new Material { Texture = runtime.Resources.Texture(LevelPictures.Stripes), TextureScale = new Vector2(size.X / 2, 1) },
+            Static = true,
+        });
+
+        // The depot behind the barrier: a shed with a roof, and two gate posts with a green banner.
+        var shed = new Material { Color = new Color(0.7f, 0.72f, 0.75f) };
+        var roof = new Material { Color = new Color(0.55f, 0.18f, 0.14f) };
+        var green = new Material { Color = new Color(0.15f, 0.7f, 0.3f), Emission = new Color(0.05f, 0.25f, 0.1f) };
+        Visual(runtime, null, "depot", MeshFactory.Box(new Vector3(18, 7, 12), "depot"), shed, position: pos + Vector3.Transform(new Vector3(0, 3.5f, -10), rot), rotation: rot);
+        Visual(runtime, null, "depot_roof", MeshFactory.Box(new Vector3(19, 0.6f, 13), "depot_roof"), roof, position: pos + Vector3.Transform(new Vector3(0, 7.3f, -10), rot), rotation: rot);
+        foreach (float s in new[] { -1f, 1f })
+            Visual(runtime, null, "gatepost", MeshFactory.Box(new Vector3(0.5f, 6, 0.5f), "gatepost"), shed, position: pos + Vector3.Transform(new Vector3(s * (size.X / 2 + 0.6f), 3, 0), rot), rotation: rot);
+        Visual(runtime, null, "gatebanner", MeshFactory.Box(new Vector3(size.X + 1.7f, 1.2f, 0.2f), "gatebanner"), green, position: pos + Vector3.Transform(new Vector3(0, 6.2f, 0), rot), rotation: rot);
+    }
+
+    /// <summary>The pictures the truck and the camera lay out: the help picture, the timer patch and the driver's view.</summary>
+    private static void BuildHud(Runtime runtime, bool help)
+    {
+        var res = runtime.Resources;
+        if (help)
+        {
+            var pop = DrivingControls.ScreenPicture(runtime, "helpPop", null, new Vector3(0.25f, 0.3f, 20), res.Texture(ControlPictures.Help));
+            pop.Interactive = false;
+            // Clear until the camera fades it in.
+            pop.Color = Color.White.WithAlpha(0);
+        }
+        var patch = DrivingControls.ScreenPicture(runtime, "timerpatch", null, new Vector3(0.478f, 0.905f, 2), res.Texture(ControlPictures.TimerPatch));
+        patch.Interactive = false;
+        var driver = DrivingControls.ScreenPicture(runtime, "driver", null, new Vector3(0, 0, 1), res.Texture(ControlPictures.Driver));
+        driver.Interactive = false;
+    }
+
+    private static void Part(Runtime runtime, Transform parent, Mesh mesh, Material material, Vector3 local)
+    {
+        var o = runtime.CreateObject("part", parent);
+        o.Transform.LocalPosition = local;
+        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, Static = true });
+    }
+
+    private static SceneObject Visual(Runtime runtime, Transform? parent, string name, Mesh mesh, Material material,
+        Vector3? position = null, Quaternion? rotation = null, bool castShadows = true)
+    {
+        var o = runtime.CreateObject(name, parent);
+        if (position is not null) o.Transform.Position = position.Value;
+        if (rotation is not null) o.Transform.Rotation = rotation.Value;
+        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, Static = true, CastShadows = castShadows });
+        return o;
+    }
+}
