@@ -21,6 +21,11 @@ public sealed class ScriptedRunTests : IDisposable
             track Truck
             hold right 0.5     # key names in any case
             track Truck
+            press UP
+            wait 0.25
+            release up
+            wait 0.1
+            track Truck
             tap-at 20 30
             drag 100 100 300 200 0.25
             tap Crate
@@ -41,13 +46,15 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Equal(0, scenes[0].Time);
         Assert.InRange(scenes[1].Time, 0.5, 1.5);
 
-        // Held for half a second at 2 m/s: about a metre along +X.
+        // Right held for half a second at 2 m/s: about a metre along +X; then Up for a quarter: half a metre along -Z.
         var tracked = result.Tracked;
-        Assert.Equal(2, tracked.Count);
+        Assert.Equal(3, tracked.Count);
         Assert.All(tracked, t => Assert.Equal("Truck", t.Name));
         Assert.Equal(0, tracked[0].Position.X, 3);
         Assert.Equal(1.0, tracked[1].Position.X, 1);
         Assert.Equal(0.5, tracked[1].Time - tracked[0].Time, 1);
+        Assert.Equal(1.0, tracked[2].Position.X, 1);
+        Assert.Equal(-0.5, tracked[2].Position.Z, 1);
 
         // Two taps on the GUI button were counted and stored.
         Assert.Equal("2", result.Prefs["Taps"]);
