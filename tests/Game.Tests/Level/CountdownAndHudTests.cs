@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Rendering;
+
+namespace Game.Tests.Level;
+
+/// <summary>What the level shows while driving: the countdown, the goods label, the pictures, and the chase camera.</summary>
+public class CountdownAndHudTests
+{
+    private static string? Label(LevelRun run, string name) => run.Drawn(name)?.Text;
+
+    [Fact]
+    public void Countdown_ReadsTwoMinutesAtTheStart_OneSecondNearTheEnd_AndFailsAtHalfASecond()
+    {
+        var run = LevelRun.Level1();
+        run.Frames(3);
+        Assert.Equal("02:00", Label(run, newsmoothfollow.TimeLabelName));
+        Assert.False(run.Asked("Fail"));
+
+        // Run on until less than 1.5 s remain.
+        float start = newsmoothfollow.startTime;
+        while (run.Runtime.Time.Time - start < 118.5f + 1 / 120f) run.Frames(1);
+        Assert.Equal("00:01", Label(run, newsmoothfollow.TimeLabelName));
+        while (run.Runtime.Time.Time - start < 119.45f) run.Frames(1);
+        Assert.Equal("00:01", Label(run, newsmoothfollow.TimeLabelName));
+        Assert.False(run.Asked("Fail"));
+        Assert.Equal(1, newsmoothfollow.kktotalTime);
+
+        while (run.Runtime.Time.Time - start < 119.5f - 1e-4f) run.Frames(1);
+        run.Frames(1);
+        Assert.True(run.Asked("Fail"));
+        Assert.Equal(0, newsmoothfollow.kktotalTime);
+        Assert.True(JControlledCar.levelfail);
+    }
+
+    [Theory]
+    [InlineData(120, "02:00")]
+    [InlineData(400, "06:40")]
+    [InlineData(59, "00:59")]
+    [InlineData(3600, "60:00")]
+    [InlineData(-75, "01:15")]
+    public void TimeFormat_IsMinutesAndSeconds(int seconds, string expected) =>
+        Assert.Equal(expected, newsmoothfollow.timeconverting(seconds));
+
+    [Fact]
+    public void GoodsLabel_ShowsTheLevelsMinimumAndStartCargo_WhateverTheCount()
+    {
+        var run = LevelRun.Level1();
+        run.Frames(3);
+        Assert.Equal("Goods: 1 / 1", Label(run, newsmoothfollow.GoodsLabelName));
+        // Two boxes more in the count do not change the label.
+        selectlevel.goodscount = 3;
+        run.Frames(2);
+        Assert.Equal("Goods: 1 / 1", Label(run, newsmoothfollow.GoodsLabelName));
+    }
+
+    [Fact]
+    public void BeforeDrivingStarts_NothingIsDrawn_AndTheTimerPatchIsHidden()
+    {
+        var run = LevelRun.Level1();
+        run.Frames(1);
+        Assert.Null(run.Drawn(newsmoothfollow.TimeLabelName));
+        Assert.False(run.Object("timerpatch").ActiveSelf);
+        Assert.False(run.Object("driver").ActiveSelf);
+        run.Frames(2);
+        Assert.True(run.Object("timerpatch").ActiveSelf);
+        // Laid out from its authored size for a 1280-pixel screen.
+        Assert.Equal(130, run.Component<ScreenImage>("timerpatch").PixelInset.Width, 3);
+    }
+
+    [Fact]
+    public void ChosenTruck_StandsAtTheStart_AndAnUnchosenOneIsTruck4()
+    {
+        var run = LevelRun.Level1("truck2");
+        run.Frames(1);
+        var truck = run.Runtime.FindComponent<JControlledCar>()!;
+        Assert.Equal("truck2", newsmoothfollow.selectedtruck);
+        Assert.True(Vector3.Distance(run.Object("Playerpos").Transform.Position, truck.Transform.Position) < 0.01f);
+
+        selectedBikeData.selectedbike = null;
+        run.Runtime.LoadSceneNow("LEVEL1");
+        run.Frames(1);
+        Assert.Equal("truck4", newsmoothfollow.selectedtruck);
+    }
+
+    [Fact]
+    public void Camera_FollowsViewOne_ThenViewThreeAfterC_AndLooksAtTheTruck()
+    {
+        var run = LevelRun.Level1();
+        run.Frames(2);
+        var camera = run.Object("Main Camera").Transform;
+        run.Seconds(3);
+        Assert.Equal(1, JControlledCar.camview);
+        Assert.True(Vector3.Distance(camera.Position, JControlledCar.CubeCamara!.Transform.Position) < 0.5f);
+        var body = run.Object("truck").Transform.Position;
+        Assert.True(Vector3.Dot(camera.Forward, Vector3.Normalize(body - camera.Position)) > 0.999f);
+
+        run.Hold(Key.C);
+        run.Frames(1);
+        run.Release(Key.C);
+        run.Seconds(3);
+        Assert.Equal(3, JControlledCar.camview);
+        Assert.True(Vector3.Distance(camera.Position, JControlledCar.topviewcamera!.Transform.Position) < 0.5f);
+    }
+
+    [Fact]
+    public void HelpPicture_FadesInAfterTwoSeconds_AndIsGoneThreeSecondsLater()
+    {
+        var run = LevelRun.Level1();
+        run.Frames(1);
+        var help = run.Component<ScreenImage>("helpPop");
+        Assert.Equal(0, help.Color.A);
+        run.Seconds(1.5f);
+        Assert.Equal(0, help.Color.A);
+        run.Seconds(2f);
+        Assert.Equal(1, help.Color.A, 2);
+        run.Seconds(2f);
+        Assert.True(help.SceneObject.IsGone);
+    }
+
+    [Fact]
+    public void Blast_FreezesTheCamera_HidesTheLabels_AndRunsHalfSpeedForFourSeconds()
+    {
+        var run = LevelRun.Level1();
+        run.Frames(3);
+        Drag2.truckblast = true;
+        run.Frames(2);
+        var frozen = run.Object("Main Camera").Transform.Position;
+        Assert.Equal(0.5f, run.Runtime.Time.TimeScale);
+        Assert.Null(run.Drawn(newsmoothfollow.TimeLabelName));
+        run.Seconds(3.9f);
+        Assert.Equal(0.5f, run.Runtime.Time.TimeScale);
+        Assert.Equal(frozen, run.Object("Main Camera").Transform.Position);
+        run.Seconds(0.2f);
+        Assert.Equal(1f, run.Runtime.Time.TimeScale);
+        Drag2.truckblast = false;
+    }
+}
