@@ -37,7 +37,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (Created) { if (value) OnEnabled(); else OnDisabled(); }
+            // On a hidden object the call waits until the object is shown.
+            if (Created && !Removed && SceneObject.ActiveInHierarchy) { if (value) OnEnabled(); else OnDisabled(); }
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class Runtime
     private readonly List<SceneObject> _toDestroy = new();
     private readonly List<(SceneObject Obj, double At)> _delayedDestroy = new();
     private readonly RawInput _hostInput = new();
-    private readonly List<Component> _scratch = new();
+    private readonly Stack<List<Component>> _listPool = new();
     private int _buildDepth;
     private SceneObject? _pressed;
     private int _seedCounter;
@@ -312,10 +312,11 @@ public sealed class Runtime
 
     private void Send(SceneObject target, Action<Component> call)
     {
-        _scratch.Clear();
-        foreach (var c in target.Components) if (c.Started && c.IsLive) _scratch.Add(c);
-        foreach (var c in _scratch) call(c);
-        _scratch.Clear();
+        // A list of its own: a press handler may show or hide objects, which lists components too.
+        var list = RentList();
+        foreach (var c in target.Components) if (c.Started && c.IsLive) list.Add(c);
+        foreach (var c in list) call(c);
+        ReturnList(list);
     }
 
     // ---- scenes -----------------------------------------------------------------------------------
@@ -365,15 +366,34 @@ public sealed class Runtime
     internal void OnActiveChanged(SceneObject obj)
     {
         bool active = obj.ActiveInHierarchy;
-        if (active && _awaitingCreate.Count > 0 && _buildDepth == 0) FlushCreation();
-        _scratch.Clear();
-        obj.GetComponentsInChildren(_scratch);
-        foreach (var c in _scratch)
+        // Components made earlier are told; children hidden on their own stay as they were. A list of its own,
+        // because the calls may show or hide other objects.
+        var list = RentList();
+        obj.GetComponentsInChildren(list);
+        foreach (var c in list)
         {
-            if (!c.Created || !c.Enabled) continue;
+            if (!c.Created || !c.Enabled || c.Removed || !ShownBelow(c.SceneObject, obj)) continue;
             if (active) c.OnEnabled(); else c.OnDisabled();
         }
-        _scratch.Clear();
+        ReturnList(list);
+        // Components never made yet get their on-creation call (with their enabled call) now that they are shown.
+        if (active && _awaitingCreate.Count > 0 && _buildDepth == 0) FlushCreation();
+    }
+
+    /// <summary>True when <paramref name="obj"/> and every object between it and <paramref name="top"/> are shown themselves.</summary>
+    private static bool ShownBelow(SceneObject obj, SceneObject top)
+    {
+        for (var t = obj.Transform; t is not null && t.SceneObject != top; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf) return false;
+        return true;
+    }
+
+    private List<Component> RentList() => _listPool.Count > 0 ? _listPool.Pop() : new List<Component>();
+
+    private void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        _listPool.Push(list);
     }
 
     /// <summary>On-creation calls, in the order the components were added; those on hidden objects wait until shown.</summary>

@@ -37,7 +37,7 @@ internal class Probe : Component
 {
     public List<string> Journal = new();
 
-    private void Note(string call) => Journal.Add($"{Name}:{call}");
+    protected void Note(string call) => Journal.Add($"{Name}:{call}");
 
     protected internal override void OnCreate() => Note("create");
     protected internal override void OnFirstFrame() => Note("first");
@@ -49,6 +49,13 @@ internal class Probe : Component
     protected internal override void OnPointerRelease() => Note("release");
 }
 
+/// <summary>A probe that also notes being enabled and disabled.</summary>
+internal sealed class ActivityProbe : Probe
+{
+    protected internal override void OnEnabled() => Note("enabled");
+    protected internal override void OnDisabled() => Note("disabled");
+}
+
 /// <summary>A component whose engine calls run what the test hands it; <see cref="Ping"/> counts calls by name.</summary>
 internal sealed class Hook : Component
 {
@@ -56,6 +63,7 @@ internal sealed class Hook : Component
     public Action<Hook>? FirstFrame = null;
     public Action<Hook>? Frame;
     public Action<Hook, Gui.Gui>? Gui = null;
+    public Action<Hook>? Pressed = null;
     public int Pings;
 
     public void Ping() => Pings++;
@@ -64,4 +72,5 @@ internal sealed class Hook : Component
     protected internal override void OnFirstFrame() => FirstFrame?.Invoke(this);
     protected internal override void OnFrame() => Frame?.Invoke(this);
     protected internal override void OnGui(Gui.Gui gui) => Gui?.Invoke(this, gui);
+    protected internal override void OnPointerPress() => Pressed?.Invoke(this);
 }
