@@ -101,7 +101,27 @@ public sealed class GameProgram
     /// <summary>Sets everything up and runs frames until something ends the run.</summary>
     private (int Code, string Reason) Play()
     {
+        // The engine's log lines go to the console only when this program speaks to the console.
+        _log = new Log { ToStandardError = ReferenceEquals(_stderr, Console.Error) };
         if (_options.Scene is not null) CommandLineParser.RequireScene(_options, name => CatalogueHas(name, _registerExtra));
+
+        // The whole script is read before anything opens, so a bad line stops the run at once.
+        IReadOnlyList<ScriptCommand>? commands = null;
+        if (_options.ScriptFile is { } file)
+        {
+            try
+            {
+                commands = ScriptParser.Parse(File.ReadAllText(file));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new UsageException($"--script: '{file}' cannot be read ({e.Message})");
+            }
+            catch (ScriptException e)
+            {
+                return ScriptStopped(e);
+            }
+        }
 
         try
         {
@@ -112,8 +132,6 @@ public sealed class GameProgram
             throw new UsageException($"--profile: the folder '{_profile}' cannot be made ({e.Message})");
         }
 
-        // The engine's log lines go to the console only when this program speaks to the console.
-        _log = new Log { ToStandardError = ReferenceEquals(_stderr, Console.Error) };
         _log.OpenFile(ProfileFolder.LogFile(_profile));
         var prefs = new PreferenceStore(ProfileFolder.PreferencesFile(_profile), _log);
 
@@ -137,17 +155,7 @@ public sealed class GameProgram
         GameCatalogue.Register(_runtime);
         _registerExtra?.Invoke(_runtime);
 
-        if (_options.ScriptFile is { } file)
-        {
-            try
-            {
-                _script = new ScriptRunner(ScriptParser.Parse(File.ReadAllText(file)), _runtime);
-            }
-            catch (ScriptException e)
-            {
-                return ScriptStopped(e);
-            }
-        }
+        if (commands is not null) _script = new ScriptRunner(commands, _runtime);
 
         LevelStart.Prepare(_options);
         string first = _options.Scene ?? GameCatalogue.FirstScene;
@@ -218,7 +226,7 @@ public sealed class GameProgram
         {
             try
             {
-                RunReport.Write(report, _runtime, _script?.Tracked ?? [], code, reason);
+                RunReport.Write(report, _runtime, _log?.Lines ?? [], _script?.Tracked ?? [], code, reason);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -15,7 +15,7 @@ namespace TruckGame.Reporting;
 public static class RunReport
 {
     /// <summary>Writes the report to <paramref name="path"/> atomically: a side file, flushed to disk, then renamed over it.</summary>
-    public static void Write(string path, Runtime? runtime, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason)
+    public static void Write(string path, Runtime? runtime, IReadOnlyList<string> logLines, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason)
     {
         string full = Path.GetFullPath(path);
         string side = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
@@ -24,7 +24,7 @@ public static class RunReport
             using (var stream = new FileStream(side, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-                    Serialize(w, runtime, tracked, exitCode, exitReason);
+                    Serialize(w, runtime, logLines, tracked, exitCode, exitReason);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(side, full, overwrite: true);
@@ -35,7 +35,7 @@ public static class RunReport
         }
     }
 
-    private static void Serialize(Utf8JsonWriter w, Runtime? runtime, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason)
+    private static void Serialize(Utf8JsonWriter w, Runtime? runtime, IReadOnlyList<string> logLines, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason)
     {
         w.WriteStartObject();
         w.WriteStartObject("exit");
@@ -43,31 +43,33 @@ public static class RunReport
         w.WriteString("reason", exitReason);
         w.WriteEndObject();
 
+        // A run stopped before the game started (a bad script line) has the same fields, empty.
+        w.WriteNumber("frames", runtime?.Time.FrameCount ?? 0);
+        w.WriteNumber("gameTime", runtime?.Time.TimeDouble ?? 0);
+        w.WriteNumber("unscaledTime", runtime?.Time.UnscaledTimeDouble ?? 0);
+        if (runtime is not null) w.WriteNumber("seed", runtime.Seed);
+        w.WriteString("scene", runtime?.Scenes.LoadedSceneName ?? "");
+
+        w.WriteStartArray("scenes");
         if (runtime is not null)
-        {
-            w.WriteNumber("frames", runtime.Time.FrameCount);
-            w.WriteNumber("gameTime", runtime.Time.TimeDouble);
-            w.WriteNumber("unscaledTime", runtime.Time.UnscaledTimeDouble);
-            w.WriteNumber("seed", runtime.Seed);
-            w.WriteString("scene", runtime.Scenes.LoadedSceneName);
-
-            w.WriteStartArray("scenes");
             foreach (var (name, time) in runtime.Scenes.History) Scene(w, name, time);
-            w.WriteEndArray();
+        w.WriteEndArray();
 
-            w.WriteStartArray("failedScenes");
+        w.WriteStartArray("failedScenes");
+        if (runtime is not null)
             foreach (var (name, time) in runtime.Scenes.Failed) Scene(w, name, time);
-            w.WriteEndArray();
+        w.WriteEndArray();
 
-            w.WriteStartObject("prefs");
+        w.WriteStartObject("prefs");
+        if (runtime is not null)
             foreach (var (key, value) in runtime.Prefs.Snapshot()) w.WriteString(key, value);
-            w.WriteEndObject();
+        w.WriteEndObject();
 
-            w.WriteStartArray("gui");
+        w.WriteStartArray("gui");
+        if (runtime is not null)
             foreach (var command in runtime.Gui.Commands)
                 if (command.Text is not null) GuiText(w, command);
-            w.WriteEndArray();
-        }
+        w.WriteEndArray();
 
         w.WriteStartArray("tracked");
         foreach (var t in tracked)
@@ -87,8 +89,7 @@ public static class RunReport
         w.WriteEndArray();
 
         w.WriteStartArray("log");
-        if (runtime is not null)
-            foreach (var line in runtime.Log.Lines) w.WriteStringValue(line);
+        foreach (var line in logLines) w.WriteStringValue(line);
         w.WriteEndArray();
         w.WriteEndObject();
     }

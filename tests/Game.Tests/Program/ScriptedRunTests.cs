@@ -79,20 +79,20 @@ public sealed class ScriptedRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("wait 0.1\njump 3", 2, "jump 3", "unknown command 'jump'")]
-    [InlineData("# look for a ghost\ntap Ghost", 2, "tap Ghost", "there is nothing named 'Ghost' on the screen (no screen image, GUI element or collider)")]
-    [InlineData("tap Truck", 1, "tap Truck", "'Truck' has no screen image or collider that can be tapped, and no GUI element has that name")]
-    [InlineData("track Ghost", 1, "track Ghost", "there is no object named 'Ghost' to track")]
-    [InlineData("wait-scene Nowhere", 1, "wait-scene Nowhere", "there is no scene named 'Nowhere'")]
-    [InlineData("\n\nwait-scene ProgramTestNext 0.5", 3, "wait-scene ProgramTestNext 0.5", "scene 'ProgramTestNext' was not loaded within 0.5 s (the loaded scene is 'ProgramTestStart')")]
-    [InlineData("hold Sideways 1", 1, "hold Sideways 1", "'Sideways' is not a key name (for example Up, Space, W, Digit1)")]
-    [InlineData("press 3", 1, "press 3", "'3' is not a key name (for example Up, Space, W, Digit1)")]
-    [InlineData("tap-at 5000 10", 1, "tap-at 5000 10", "the point lies off the 1280x720 screen at (5000, 10)")]
-    [InlineData("wait -1", 1, "wait -1", "'-1' is not a number of seconds")]
-    [InlineData("wait-scene", 1, "wait-scene", "expected: wait-scene NAME [TIMEOUT]")]
-    [InlineData("wait-scene Menu 0", 1, "wait-scene Menu 0", "'0' is not a positive number of seconds")]
-    [InlineData("quit now", 1, "quit now", "expected: quit")]
-    public void BadScript_StopsAtTheLineNamed_WithExit3_AndStillReports(string script, int line, string lineText, string reason)
+    [InlineData("wait 0.1\njump 3", 2, "jump 3", "unknown command 'jump'", false)]
+    [InlineData("# look for a ghost\ntap Ghost", 2, "tap Ghost", "there is nothing named 'Ghost' on the screen (no screen image, GUI element or collider)", true)]
+    [InlineData("tap Truck", 1, "tap Truck", "'Truck' has no screen image or collider that can be tapped, and no GUI element has that name", true)]
+    [InlineData("track Ghost", 1, "track Ghost", "there is no object named 'Ghost' to track", true)]
+    [InlineData("wait-scene Nowhere", 1, "wait-scene Nowhere", "there is no scene named 'Nowhere'", true)]
+    [InlineData("\n\nwait-scene ProgramTestNext 0.5", 3, "wait-scene ProgramTestNext 0.5", "scene 'ProgramTestNext' was not loaded within 0.5 s (the loaded scene is 'ProgramTestStart')", true)]
+    [InlineData("hold Sideways 1", 1, "hold Sideways 1", "'Sideways' is not a key name (for example Up, Space, W, Digit1)", false)]
+    [InlineData("press 3", 1, "press 3", "'3' is not a key name (for example Up, Space, W, Digit1)", false)]
+    [InlineData("tap-at 5000 10", 1, "tap-at 5000 10", "the point lies off the 1280x720 screen at (5000, 10)", true)]
+    [InlineData("wait -1", 1, "wait -1", "'-1' is not a number of seconds", false)]
+    [InlineData("wait-scene", 1, "wait-scene", "expected: wait-scene NAME [TIMEOUT]", false)]
+    [InlineData("wait-scene Menu 0", 1, "wait-scene Menu 0", "'0' is not a positive number of seconds", false)]
+    [InlineData("quit now", 1, "quit now", "expected: quit", false)]
+    public void BadScript_StopsAtTheLineNamed_WithExit3_AndStillReports(string script, int line, string lineText, string reason, bool gameStarted)
     {
         var result = _fixture.RunScript(script, "--scene", ProgramFixture.StartScene);
 
@@ -103,6 +103,8 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Equal(GameProgram.ExitScript, result.Json.GetProperty("exit").GetProperty("code").GetInt32());
         Assert.Contains(where, result.ExitReason);
         Assert.Contains(result.LogLines, l => l.Contains(where, StringComparison.Ordinal));
+        // A line that cannot be read stops the run before the game starts; a name that is not there, while it runs.
+        Assert.Equal(gameStarted ? [ProgramFixture.StartScene] : [], result.Scenes.Select(s => s.Name));
     }
 
     [Fact]
