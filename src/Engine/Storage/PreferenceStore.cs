@@ -29,6 +29,9 @@ public sealed class PreferenceStore
         Load();
     }
 
+    private bool _writeFailing;
+    private bool _waitForChange;
+
     public string? FilePath { get; }
     public string? BackupPath => FilePath is null ? null : FilePath + ".bak";
     /// <summary>Changed since the last flush.</summary>
@@ -43,7 +46,7 @@ public sealed class PreferenceStore
         RemoveOthers(key, _ints);
         if (_ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
-        IsDirty = true;
+        MarkChanged();
     }
 
     public void SetFloat(string key, float value)
@@ -51,7 +54,7 @@ public sealed class PreferenceStore
         RemoveOthers(key, _floats);
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         _floats[key] = value;
-        IsDirty = true;
+        MarkChanged();
     }
 
     public void SetString(string key, string value)
@@ -59,14 +62,14 @@ public sealed class PreferenceStore
         RemoveOthers(key, _strings);
         if (_strings.TryGetValue(key, out var old) && old == value) return;
         _strings[key] = value;
-        IsDirty = true;
+        MarkChanged();
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key)) IsDirty = true;
+        if (_ints.Remove(key) | _floats.Remove(key) | _strings.Remove(key)) MarkChanged();
     }
 
     public void DeleteAll()
@@ -75,7 +78,7 @@ public sealed class PreferenceStore
         _ints.Clear();
         _floats.Clear();
         _strings.Clear();
-        IsDirty = true;
+        MarkChanged();
     }
 
     /// <summary>Every key with its value as text (numbers in the invariant culture), sorted by key.</summary>
@@ -88,10 +91,14 @@ public sealed class PreferenceStore
         return all;
     }
 
-    /// <summary>Writes the store to its file if it changed. A failed write is logged and retried at the next flush.</summary>
+    /// <summary>Writes the store to its file if it changed.</summary>
+    /// <remarks>
+    /// A failed write is logged once and tried again after the next change, not every frame: a full disk or a
+    /// read-only profile must not flood the log or stall the game.
+    /// </remarks>
     public void Flush()
     {
-        if (!IsDirty || FilePath is null) return;
+        if (!IsDirty || FilePath is null || _waitForChange) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -105,10 +112,13 @@ public sealed class PreferenceStore
             if (File.Exists(FilePath)) File.Replace(side, FilePath, BackupPath, ignoreMetadataErrors: true);
             else File.Move(side, FilePath);
             IsDirty = false;
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            if (!_writeFailing) _log?.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            _writeFailing = true;
+            _waitForChange = true;
         }
     }
 
@@ -191,11 +201,17 @@ public sealed class PreferenceStore
         _strings.Clear();
     }
 
+    private void MarkChanged()
+    {
+        IsDirty = true;
+        _waitForChange = false;
+    }
+
     /// <summary>A key holds one type: setting it as another type drops the old one.</summary>
     private void RemoveOthers<T>(string key, SortedDictionary<string, T> keep)
     {
-        if (!ReferenceEquals(keep, _ints) && _ints.Remove(key)) IsDirty = true;
-        if (!ReferenceEquals(keep, _floats) && _floats.Remove(key)) IsDirty = true;
-        if (!ReferenceEquals(keep, _strings) && _strings.Remove(key)) IsDirty = true;
+        if (!ReferenceEquals(keep, _ints) && _ints.Remove(key)) MarkChanged();
+        if (!ReferenceEquals(keep, _floats) && _floats.Remove(key)) MarkChanged();
+        if (!ReferenceEquals(keep, _strings) && _strings.Remove(key)) MarkChanged();
     }
 }

@@ -202,4 +202,27 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, next.GetInt("Controll"));
         Assert.Equal("Arrows", next.GetString("Controll"));
     }
+
+    [Fact]
+    public void Write_ThatFails_IsLoggedOnce_AndTriedAgainAfterTheNextChange()
+    {
+        Directory.CreateDirectory(_dir);
+        string blocker = Path.Combine(_dir, "profile");
+        File.WriteAllText(blocker, "a file where the profile folder should be");
+        string path = Path.Combine(blocker, "prefs.json");
+        var world = new TestWorld(rt => rt.CreateObject("progress").AddComponent<Hook>().Frame = h =>
+        {
+            if (h.Runtime.Time.FrameCount == 1) h.Runtime.Prefs.SetInt("Score", 10);
+        }, prefs: new PreferenceStore(path, _log));
+        world.Frames(120);
+        Assert.Single(_log.Lines, l => l.Contains("could not be saved"));
+        Assert.Equal(10, world.Runtime.Prefs.GetInt("Score"));
+
+        File.Delete(blocker); // the disk is writable again
+        world.Runtime.Prefs.SetString("Sound", "Off");
+        world.Frames(1);
+        var next = new PreferenceStore(path, _log);
+        Assert.Equal(10, next.GetInt("Score"));
+        Assert.Equal("Off", next.GetString("Sound"));
+    }
 }
