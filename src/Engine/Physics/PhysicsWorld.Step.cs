@@ -1,0 +1,140 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+// The fixed step: drag, kinematic motion, the Jitter2 step with wheel forces every substep, and writing poses back.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A wheeled body this calm (m/s and rad/s) for <see cref="ParkAfter"/> seconds is put to sleep.</summary>
+    private const float ParkSpeed = 0.05f;
+    private const float ParkAfter = 0.5f;
+    private float _stepDt = GameTime.FixedStep;
+
+    /// <summary>Advances the world by one fixed step (after the physics-step calls).</summary>
+    internal void Step(float dt)
+    {
+        _stepDt = dt;
+        FlushPending();
+        for (int i = 0; i < _bodies.Count; i++) BeforeStep(_bodies[i], dt);
+        _triggersNow.Clear();
+        _world.Step(dt, false);
+        _writingBack = true;
+        try
+        {
+            for (int i = 0; i < _bodies.Count; i++) AfterStep(_bodies[i], dt);
+        }
+        finally
+        {
+            _writingBack = false;
+        }
+        CollectContacts();
+        CollectTriggers();
+    }
+
+    /// <summary>Forgets pending calls (a new scene); bodies leave with their components.</summary>
+    internal void Reset()
+    {
+        _pending.Clear();
+    }
+
+    private void BeforeStep(PhysicsBody body, float dt)
+    {
+        if (body.Component is not { } rb) return;
+        var jb = body.Jitter;
+        body.PreStepVelocity = jb.Velocity.ToNumerics();
+        body.PreStepAngularVelocity = jb.AngularVelocity.ToNumerics();
+        if (body.Wheels.Count > 0)
+        {
+            foreach (var w in body.Wheels) w.EnsureMount(body);
+            if (body.SprungMassDirty) SprungMass.Distribute(body);
+        }
+        if (rb.IsKinematic)
+        {
+            if (body.HasKinematicTarget) SetKinematicVelocity(body, dt);
+            return;
+        }
+        if (!jb.IsActive)
+        {
+            if (body.Wheels.Count > 0 && DriverInputChanged(body)) { jb.SetActivationState(true); body.CalmTime = 0f; }
+            return;
+        }
+        // Drag as the game means it: a fraction of the speed lost per second, whatever the solver does.
+        if (rb.Drag > 0f) jb.Velocity = (body.PreStepVelocity / (1f + rb.Drag * dt)).ToJitter();
+        if (rb.AngularDrag > 0f) jb.AngularVelocity = (body.PreStepAngularVelocity / (1f + rb.AngularDrag * dt)).ToJitter();
+    }
+
+    private static void SetKinematicVelocity(PhysicsBody body, float dt)
+    {
+        var jb = body.Jitter;
+        var delta = body.KinematicTargetPosition - body.Position;
+        var turn = Quaternion.Normalize(body.KinematicTargetRotation * Quaternion.Inverse(body.Rotation));
+        if (turn.W < 0) turn = -turn;
+        float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        float sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
+        var axis = sinHalf > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sinHalf : Vector3.Zero;
+        jb.Velocity = (delta / dt).ToJitter();
+        jb.AngularVelocity = (axis * (angle / dt)).ToJitter();
+    }
+
+    private void AfterStep(PhysicsBody body, float dt)
+    {
+        if (body.Component is not { } rb) return;
+        var jb = body.Jitter;
+        if (rb.IsKinematic && body.HasKinematicTarget)
+        {
+            // Land exactly where code put it; the velocity was only for pushing others on the way.
+            body.HasKinematicTarget = false;
+            jb.Position = (body.KinematicTargetPosition).ToJitter();
+            jb.Orientation = body.KinematicTargetRotation.ToJitter();
+            jb.Velocity = default;
+            jb.AngularVelocity = default;
+        }
+        else if (jb.IsActive)
+        {
+            body.FramePose(out var pos, out var rot);
+            body.Frame.SetPositionAndRotation(pos, rot);
+        }
+        if (body.Wheels.Count == 0) return;
+        if (rb.IsKinematic || !jb.IsActive)
+        {
+            foreach (var w in body.Wheels) w.UpdateResting(this, body);
+            return;
+        }
+        ParkIfCalm(body, dt);
+    }
+
+    /// <summary>Wheel forces keep a body awake, so a calm wheeled body with no throttle is put to sleep here.</summary>
+    private void ParkIfCalm(PhysicsBody body, float dt)
+    {
+        var jb = body.Jitter;
+        bool calm = jb.Velocity.ToNumerics().Length() < ParkSpeed && jb.AngularVelocity.ToNumerics().Length() < ParkSpeed;
+        if (calm)
+            foreach (var w in body.Wheels)
+                if (w.MotorTorque != 0f || !w.IsGrounded) { calm = false; break; }
+        body.CalmTime = calm ? body.CalmTime + dt : 0f;
+        if (body.CalmTime < ParkAfter || jb.Island is not { } island) return;
+        foreach (var w in body.Wheels) w.Park();
+        _world.ForceSleepIsland(island);
+    }
+
+    private static bool DriverInputChanged(PhysicsBody body)
+    {
+        foreach (var w in body.Wheels)
+            if (w.InputChangedSinceParked) return true;
+        return false;
+    }
+
+    private void OnPreSubStep(TimeStep step)
+    {
+        float h = _stepDt / _world.SubstepCount;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Wheels.Count == 0 || body.Component is not { IsKinematic: false }) continue;
+            if (!body.Jitter.IsActive || body.Jitter.MotionType != MotionType.Dynamic) continue;
+            foreach (var w in body.Wheels) w.SubStep(this, body, h);
+        }
+    }
+}
