@@ -248,24 +248,56 @@ public sealed class TweenService
     }
 
     /// <summary>A "from" tween ends where the object is now and shows its start value at once.</summary>
+    /// <remarks>
+    /// Where another tween is still driving the property, "now" is where that one was going: a button pressed twice
+    /// during its press fade comes back to its full alpha, not to the half-faded one.
+    /// </remarks>
     private void TakeFromNow(Tween t)
     {
+        var driving = Driving(t);
         if (t.Channel == TweenChannel.Alpha)
         {
             t.CollectFadeParts(t.Target, _ownMaterial);
             for (int i = 0; i < t.Parts.Count; i++)
             {
                 var part = t.Parts[i];
+                if (driving is not null) part.To = EndAlphaOf(driving, part.Component, part.To);
                 part.From = t.Alpha;
                 t.Parts[i] = part;
                 Tween.WriteAlpha(part.Component, part.From);
             }
             return;
         }
-        t.To = t.ReadVector();
+        t.To = driving is null ? t.ReadVector() : EndVectorOf(driving);
         t.From = t.Masked(t.To, t.Value);
         if (t.Channel == TweenChannel.Rotation) t.To = t.From + ShortestTurn(t.From, t.To);
         t.WriteVector(t.From);
+    }
+
+    /// <summary>The latest tween still driving the same property of the same object in the same space, whose end is known.</summary>
+    private Tween? Driving(Tween t)
+    {
+        for (int i = _running.Count - 1; i >= 0; i--)
+        {
+            var other = _running[i];
+            if (other == t || other.Done || other.Target != t.Target || other.Channel != t.Channel) continue;
+            if (t.Channel != TweenChannel.Alpha && t.Channel != TweenChannel.Scale && other.Local != t.Local) continue;
+            if (other.Started || other.Op == TweenOp.From) return other;
+        }
+        return null;
+    }
+
+    private static float EndAlphaOf(Tween driving, Component part, float fallback)
+    {
+        foreach (var p in driving.Parts)
+            if (p.Component == part) return p.To;
+        return fallback;
+    }
+
+    private static Vector3 EndVectorOf(Tween driving)
+    {
+        if (driving.Op != TweenOp.Punch) return driving.To;
+        return driving.Channel == TweenChannel.Rotation ? MathX.ToEuler(driving.PunchBase) : driving.From;
     }
 
     private static Vector3 ShortestTurn(Vector3 from, Vector3 to) =>

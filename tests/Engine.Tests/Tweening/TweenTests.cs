@@ -369,4 +369,33 @@ public class TweenTests
         Assert.Contains("easeOutWobble", e.Message);
         Assert.Equal(0, world.Runtime.Tweens.Count);
     }
+
+    [Fact]
+    public void PressFade_AskedForAgainMidFade_ComesBackToTheFullAlpha_AndDispatchesOnce()
+    {
+        var world = Panel();
+        var button = world.Object("button");
+        var alpha = AddFadeable(button, "picture", 0.9f);
+        var press = new TweenArgs { Alpha = 0.05f, Time = 0.3f, OnComplete = nameof(Hook.Ping) };
+        world.Runtime.Tweens.FadeFrom(button, press);
+        world.Frames(3);
+        Assert.InRange(alpha(), 0.1f, 0.85f);
+        world.Runtime.Tweens.FadeFrom(button, press); // pressed again before the fade is over
+        world.Seconds(0.5f);
+        Assert.Equal(0.9f, alpha());
+        Assert.Equal(1, button.GetComponent<Hook>()!.Pings);
+    }
+
+    [Fact]
+    public void MoveFrom_AskedForWhileASlideRuns_EndsWhereThatSlideWasGoing()
+    {
+        var world = Panel();
+        var title = world.Object("button");
+        var slide = new TweenArgs { X = 1500, Time = 0.5f, Ease = "easeOutBack", IsLocal = true };
+        world.Runtime.Tweens.MoveFrom(title, slide);
+        world.Seconds(0.2f);
+        world.Runtime.Tweens.MoveFrom(title, slide);
+        world.Seconds(0.6f);
+        AssertNear(new Vector3(10, 2, 3), title.Transform.LocalPosition);
+    }
 }
