@@ -90,7 +90,8 @@ public sealed class GameProgram
         {
             (code, reason) = (ExitCrash, "crash: " + CrashLog.OneLine(e));
             string? path = CrashLog.Write(_profile, e, _args, _log?.Lines ?? []);
-            _log?.Error($"Crash: {CrashLog.OneLine(e)}");
+            // One line on the console says it all; the log file and the report still get the ending.
+            if (_log is not null) _log.ToStandardError = false;
             _stderr.WriteLine(path is null
                 ? $"TruckGame crashed: {CrashLog.OneLine(e)} (no crash log could be written to {_profile})"
                 : $"TruckGame crashed: {CrashLog.OneLine(e)} (details in {path})");
@@ -197,7 +198,6 @@ public sealed class GameProgram
     private (int Code, string Reason) ScriptStopped(ScriptException e)
     {
         string message = $"{_options.ScriptFile}: {e.Message}";
-        _log?.Error($"Script stopped: {message}");
         _stderr.WriteLine($"TruckGame: script stopped: {message}");
         return (ExitScript, "script stopped: " + message);
     }
@@ -210,7 +210,6 @@ public sealed class GameProgram
             try
             {
                 _window.SaveScreenshot(shot);
-                _log?.Info($"Screenshot saved to {shot}.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
             {

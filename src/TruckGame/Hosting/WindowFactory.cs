@@ -1,3 +1,4 @@
+using Engine.Desktop;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using TruckGame.CommandLine;
@@ -23,8 +24,33 @@ public static class WindowFactory
     /// <summary>Opens a window as the options ask, or returns null with the reason when none can be opened.</summary>
     public static GameWindow? Open(ProgramOptions options, Log log, out string? problem)
     {
-        problem = "this build has no game window yet; run with --headless";
-        log.Error($"The window could not be opened: {problem}.");
-        return null;
+        // Without a display the native window library fails hard inside its start-up: ask first.
+        if (OperatingSystem.IsLinux() && !HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            problem = "there is no display (DISPLAY and WAYLAND_DISPLAY are not set); run with --headless, or under xvfb-run";
+            return null;
+        }
+        try
+        {
+            var host = new DesktopHost(new DesktopOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                Title = Title,
+            }, log);
+            problem = null;
+            return new GameWindow(host, host.SaveScreenshot, host);
+        }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            // No display, or no OpenGL: say so in one line instead of crashing.
+            problem = e.Message.ReplaceLineEndings(" ");
+            return null;
+        }
     }
+
+    /// <summary>True when an X or Wayland display is named in the environment.</summary>
+    public static bool HasDisplay(Func<string, string?> environment) =>
+        !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
 }
