@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Game;
+
+namespace Bench;
+
+/// <summary>"LEVEL1" headless with the autopilot at the wheel: seconds of game time simulated per wall-clock second.</summary>
+/// <remarks>The goal is at least 100 times real time: one second of game in at most 10 ms, physics and game together.</remarks>
+public sealed class LevelBench : IBenchmark
+{
+    private const float MaxSeconds = 120f;
+
+    public string Name => "level";
+
+    public void Run()
+    {
+        // One unmeasured run first, so the measured one is not paying for start-up work.
+        Drive(out _, out _, out _);
+        var wall = Drive(out double gameSeconds, out string? outcome, out int frames);
+        double ratio = gameSeconds / wall.TotalSeconds;
+        Console.WriteLine($"LEVEL1 with the autopilot, truck1: {gameSeconds:0.0} s of game in {wall.TotalMilliseconds:0} ms ({frames} frames), ended in '{outcome ?? "no scene (time up)"}'");
+        Console.WriteLine($"  {ratio:0}x real time, {wall.TotalMilliseconds / gameSeconds:0.00} ms per game second {(ratio >= 100 ? "ok" : "UNDER the 100x goal")}");
+    }
+
+    private static TimeSpan Drive(out double gameSeconds, out string? outcome, out int frames)
+    {
+        selectlevel.kkcurrentlevel = 1;
+        selectlevel.Prepare(1);
+        selectedBikeData.selectedbike = "truck1";
+        JControlledCar.levelfail = false;
+        Drag2.truckblast = false;
+        var host = new HeadlessHost();
+        var runtime = new Runtime(host, log: new Log { ToStandardError = false });
+        GameCatalogue.Register(runtime);
+        runtime.LoadSceneNow("LEVEL1");
+        var pilot = Autopilot.ForScene(runtime, "LEVEL1");
+        double start = runtime.Time.TimeDouble;
+        int framesBefore = runtime.Time.FrameCount;
+        var watch = Stopwatch.StartNew();
+        outcome = pilot.Run(MaxSeconds);
+        watch.Stop();
+        gameSeconds = runtime.Time.TimeDouble - start;
+        frames = runtime.Time.FrameCount - framesBefore;
+        return watch.Elapsed;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+
+namespace Game.Tests.Level;
+
+/// <summary>The counted cargo box and the outcomes of the course, with the physics running.</summary>
+public class CargoAndCourseTests
+{
+    private static SceneObject Box(LevelRun run) => run.Object("cargo1");
+
+    /// <summary>Drops a box onto the road beside the truck, from a little above it, and lets it settle.</summary>
+    private static void DropOnRoad(LevelRun run, SceneObject box, float ahead = 6)
+    {
+        var body = box.GetComponent<RigidBody>()!;
+        var start = run.Object("Playerpos").Transform;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        box.Transform.SetPositionAndRotation(start.Position + start.Right * 2.6f + start.Forward * ahead + new Vector3(0, 1.5f, 0), Quaternion.Identity);
+        run.Seconds(1.5f);
+    }
+
+    [Fact]
+    public void CargoBox_IsLoadedOnTheTrucksBed_AndRidesThereAtTheStart()
+    {
+        var run = LevelRun.Level1();
+        run.Seconds(2);
+        var bed = run.Runtime.FindComponent<CargoBed>()!;
+        var box = Box(run);
+        Assert.NotNull(box.GetComponent<Objhit>());
+        var local = bed.Transform.InverseTransformPoint(box.Transform.Position);
+        Assert.InRange(local.Y, 0.3f, 0.7f);
+        Assert.InRange(MathF.Abs(local.X), 0, 0.1f);
+        Assert.InRange(MathF.Abs(local.Z), 0, bed.Size.Z / 2);
+        Assert.Equal(1, selectlevel.goodscount);
+        Assert.False(run.Asked("Fail"));
+    }
+
+    [Fact]
+    public void LosingTheOnlyBox_FailsLevel1AtOnce()
+    {
+        var run = LevelRun.Level1();
+        run.Frames(3);
+        var box = Box(run);
+        var body = box.GetComponent<RigidBody>()!;
+        var start = run.Object("Playerpos").Transform;
+        body.Velocity = Vector3.Zero;
+        box.Transform.SetPositionAndRotation(start.Position + start.Right * 2.6f + start.Forward * 6 + new Vector3(0, 1.2f, 0), Quaternion.Identity);
+        int frames = 0;
+        while (selectlevel.goodscount > 0 && frames++ < 120) run.Frames(1);
+        Assert.Equal(0, selectlevel.goodscount);
+        Assert.True(box.GetComponent<Objhit>()!.hitground);
+        run.Frames(1);
+        Assert.True(run.Asked("Fail"));
+        Assert.False(run.Asked("levelcomplete"));
+    }
+
+    [Fact]
+    public void BoxCounting_OnlyTheFirstTouchOfTheRoadCounts_AndTheCountStopsAtZero()
+    {
+        var run = LevelRun.Level1();
+        run.Frames(3);
+        selectlevel.goodscount = 3;
+        var box = Box(run);
+        DropOnRoad(run, box);
+        Assert.Equal(2, selectlevel.goodscount);
+        // Lifted and dropped again: the same box is never counted twice.
+        DropOnRoad(run, box);
+        Assert.Equal(2, selectlevel.goodscount);
+
+        // A second box lands while the count is already 0: it stays at 0. The truck's pass is paused, so the
+        // empty count does not end the level first.
+        JControlledCar.ispaused = true;
+        selectlevel.goodscount = 0;
+        SceneObject spare = null!;
+        Objhit counter = null!;
+        run.Runtime.Build(() =>
+        {
+            spare = run.Runtime.CreateObject("spare");
+            spare.AddComponent(new RigidBody { Mass = 50 });
+            spare.AddComponent(new BoxCollider { Size = new Vector3(1, 1, 1) });
+            counter = spare.AddComponent<Objhit>();
+        });
+        // Further along, clear of the first box lying on the road.
+        DropOnRoad(run, spare, ahead: 12);
+        JControlledCar.ispaused = false;
+        Assert.True(counter.hitground);
+        Assert.Equal(0, selectlevel.goodscount);
+    }
+
+    [Fact]
+    public void BoxTouchingTheTruckOrTheRailing_IsNotLost()
+    {
+        var run = LevelRun.Level1();
+        run.Seconds(3);
+        Assert.False(Box(run).GetComponent<Objhit>()!.hitground);
+        Assert.Equal(1, selectlevel.goodscount);
+    }
+
+    [Fact]
+    public void TruckDrivenOverTheCliff_FailsOnTheDeadGround()
+    {
+        var run = LevelRun.Level1();
+        run.Frames(3);
+        var truck = run.Runtime.FindComponent<JControlledCar>()!;
+        var start = run.Object("Playerpos").Transform;
+        // Set it down beyond the edge on the valley side.
+        truck.Transform.SetPositionAndRotation(start.Position + start.Right * 14 + new Vector3(0, 1, 0), start.Rotation);
+        run.Seconds(4);
+        Assert.True(run.Asked("Fail"));
+    }
+
+    [Fact]
+    public void Autopilot_DrivesLevel1ToTheDestination_WithItsBox()
+    {
+        var run = LevelRun.Level1();
+        var pilot = Autopilot.ForScene(run.Runtime, "LEVEL1");
+        string? outcome = pilot.Run(120);
+        Assert.True(outcome == "levelcomplete", $"ended in '{outcome}' after {pilot.Progress:0} m at {pilot.Speed:0.0} m/s, cargo {selectlevel.goodscount}");
+        Assert.Equal(1, selectlevel.goodscount);
+        // A careful drive of level 1 takes well under the two minutes allowed.
+        Assert.InRange(JControlledCar.timeseconds, 10, 90);
+    }
+}
