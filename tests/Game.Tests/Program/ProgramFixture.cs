@@ -66,7 +66,8 @@ public sealed class ProgramFixture : IDisposable
 
     /// <summary>
     /// The start screen: a play button picture that loads the next scene when pressed, a GUI count button that
-    /// counts taps into the preferences, a box that keys move, and a crate in front of the camera.
+    /// counts taps into the preferences, a button to a scene that does not exist, a box that keys move, and a
+    /// crate in front of the camera.
     /// </summary>
     private static void BuildStart(Runtime runtime)
     {
@@ -78,6 +79,7 @@ public sealed class ProgramFixture : IDisposable
         play.AddComponent<LoadOnPress>().Scene = NextScene;
 
         runtime.CreateObject("Counter").AddComponent<TapCounter>();
+        runtime.CreateObject("Link").AddComponent<BrokenLink>();
         runtime.CreateObject("Pointer").AddComponent<PointerLogger>();
         runtime.CreateObject("Truck").AddComponent<KeyMover>();
 
@@ -154,6 +156,15 @@ public sealed class TapCounter : Component
         if (gui.Button(new Rect(100, 600, 200, 60), "Count", name: "CountButton")) prefs.SetInt("Taps", prefs.GetInt("Taps") + 1);
         gui.Label(new Rect(100, 20, 600, 30),
             $"taps {prefs.GetInt("Taps")} levels {prefs.GetInt("LevelsUnlocked")} sound '{prefs.GetString("Sound")}'");
+    }
+}
+
+/// <summary>A GUI button that asks for a scene the catalogue does not have.</summary>
+public sealed class BrokenLink : Component
+{
+    protected override void OnGui(Gui gui)
+    {
+        if (gui.Button(new Rect(400, 600, 200, 60), "Broken link", name: "BadLink")) Runtime.Scenes.Load("Nowhere");
     }
 }
 

@@ -29,6 +29,7 @@ public sealed class ScriptedRunTests : IDisposable
             tap-at 20 30
             drag 100 100 300 200 0.25
             tap Crate
+            tap BadLink
             tap PlayButton
             wait-scene ProgramTestNext 1
             quit
@@ -45,6 +46,9 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Equal([ProgramFixture.StartScene, ProgramFixture.NextScene], scenes.Select(s => s.Name));
         Assert.Equal(0, scenes[0].Time);
         Assert.InRange(scenes[1].Time, 0.5, 1.5);
+        var failed = Assert.Single(result.Json.GetProperty("failedScenes").EnumerateArray());
+        Assert.Equal("Nowhere", failed.GetProperty("name").GetString());
+        Assert.InRange(failed.GetProperty("time").GetDouble(), 0.5, scenes[1].Time);
 
         // Right held for half a second at 2 m/s: about a metre along +X; then Up for a quarter: half a metre along -Z.
         var tracked = result.Tracked;
@@ -143,14 +147,14 @@ public sealed class ScriptedRunTests : IDisposable
     public void Preferences_ReadDefaultsOnTheFirstRun_AndKeepWhatARunStored()
     {
         var first = _fixture.RunScript("wait 0.05\nquit", "--scene", ProgramFixture.StartScene);
-        Assert.Equal(["Count", "taps 0 levels 0 sound ''"], first.GuiTexts);
+        Assert.Equal(["Count", "taps 0 levels 0 sound ''", "Broken link"], first.GuiTexts);
         Assert.Empty(first.Prefs);
 
         var tapping = _fixture.RunScript("tap CountButton\nquit", "--scene", ProgramFixture.StartScene);
         Assert.Equal("1", tapping.Prefs["Taps"]);
 
         var later = _fixture.RunScript("wait 0.05\nquit", "--scene", ProgramFixture.StartScene);
-        Assert.Equal(["Count", "taps 1 levels 0 sound ''"], later.GuiTexts);
+        Assert.Equal(["Count", "taps 1 levels 0 sound ''", "Broken link"], later.GuiTexts);
     }
 
     [Fact]
