@@ -26,8 +26,15 @@ public static class MathX
     public static Vector3 ToEuler(Quaternion q)
     {
         // Matches CreateFromYawPitchRoll (Y, then X, then Z applied in the object's frame).
+        q = Quaternion.Normalize(q);
         float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
+        if (MathF.Abs(sinPitch) >= 0.99999f)
+        {
+            // Looking straight up or down, yaw and roll turn about the same axis: keep it all as yaw.
+            float lockedYaw = 2f * MathF.Atan2(q.Y, q.W);
+            return new Vector3(Wrap360(MathF.CopySign(90f, sinPitch)), Wrap360(lockedYaw * Rad2Deg), 0f);
+        }
+        float pitch = MathF.Asin(sinPitch);
         float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
         float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
