@@ -58,7 +58,9 @@ internal static class TruckPrefab
         Child(runtime, root, "topviewcamera", new Vector3(0, 24f, layout.BackZ + 4f));
 
         var traffic = Child(runtime, root, "COLLIDER", new Vector3(0, (layout.CabFloorY + layout.CabRoofY) * 0.5f, (layout.CabFrontZ + layout.CabBackZ) * 0.5f));
+        // A trigger: traffic triggers see it enter, and it pushes nothing (not even the cab when a blast throws it off).
         var trafficBox = traffic.AddComponent<BoxCollider>();
+        trafficBox.IsTrigger = true;
         trafficBox.Size = new Vector3(layout.CabWidth, layout.CabRoofY - layout.CabFloorY, layout.CabLength);
 
         var cargo = Child(runtime, root, "cargobed", new Vector3(0, layout.BedTopY, layout.BedCentreZ));

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Game;
+
+namespace Game.Tests.Vehicle;
+
+/// <summary>The truck driven on flat ground: speed, brakes, steering, and the ends of the level it drives into.</summary>
+public class TruckOnRoadTests
+{
+    /// <summary>A fixed box ahead of the truck (which faces -Z), touched or entered by driving forward.</summary>
+    private static Action<Runtime> Ahead(string name, float distance, bool trigger = false) => rt =>
+    {
+        var obj = rt.CreateObject(name);
+        obj.Transform.Position = new Vector3(0, 1.5f, -distance);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(8, 3, 1);
+        box.IsTrigger = trigger;
+    };
+
+    private static float Speed(TruckWorld world) => world.Body.Velocity.Length() * 3.6f;
+
+    [Theory]
+    [InlineData("truck1")]
+    [InlineData("truck4")]
+    [InlineData("truck7")]
+    public void Accelerator_ReachesTownSpeed_AndTheBrakeStopsWithinAFewMetres(string truck)
+    {
+        var world = TruckWorld.Start(truck: truck);
+        world.Frames(3);
+        var start = world.Truck.Transform.Position;
+        multitouch.accelG = true;
+        world.Seconds(6);
+        float speed = Speed(world);
+        Assert.InRange(speed, 35f, 70f);
+        // It went forward, along -Z, and stayed straight.
+        var moved = world.Truck.Transform.Position - start;
+        Assert.True(moved.Z < -20, $"moved {moved}");
+        Assert.InRange(moved.X, -1f, 1f);
+
+        multitouch.accelG = false;
+        multitouch.deAccelG = true;
+        var braking = world.Truck.Transform.Position;
+        world.Seconds(4);
+        Assert.True(Speed(world) < 1f, $"still {Speed(world)} km/h");
+        float stop = Vector3.Distance(braking, world.Truck.Transform.Position);
+        Assert.True(stop < 15f, $"stopped after {stop} m");
+    }
+
+    [Fact]
+    public void TheLightTruck_IsQuickerThanTheHeavyOne()
+    {
+        float SpeedAfter(string truck, float seconds)
+        {
+            var world = TruckWorld.Start(truck: truck);
+            world.Frames(3);
+            multitouch.accelG = true;
+            world.Seconds(seconds);
+            return Speed(world);
+        }
+        Assert.True(SpeedAfter("truck1", 2) > SpeedAfter("truck7", 2) * 1.2f);
+        Assert.True(SpeedAfter("truck1", 8) > SpeedAfter("truck7", 8) * 1.1f);
+    }
+
+    [Theory]
+    [InlineData(300f, -1)]
+    [InlineData(-300f, 1)]
+    public void SteeringWheel_TurnsTheTruckTheWayTheWheelTurns(float wheelAngle, int side)
+    {
+        var world = TruckWorld.Start();
+        world.Frames(3);
+        multitouch.accelG = true;
+        world.Seconds(2);
+        steerworking.wheelAngle = wheelAngle;
+        world.Seconds(2.5f);
+        // Driving along -Z, a left turn heads toward -X and a right turn toward +X.
+        var heading = world.Truck.Transform.Forward;
+        Assert.Equal(side, Math.Sign(heading.X));
+        Assert.True(MathF.Abs(heading.X) > 0.3f, $"heading {heading}");
+        Assert.True(Vector3.Dot(world.Truck.Transform.Up, Vector3.UnitY) > 0.9f);
+    }
+
+    [Fact]
+    public void Parked_TheTruckStaysPut()
+    {
+        var world = TruckWorld.Start();
+        world.Frames(3);
+        changetexture.park = true;
+        world.Seconds(1);
+        var at = world.Truck.Transform.Position;
+        world.Seconds(3);
+        Assert.True(Vector3.Distance(at, world.Truck.Transform.Position) < 0.05f);
+    }
+
+    // Level, boxes left, the scene asked for at the destination.
+    [Theory]
+    [InlineData(1, 1, "levelcomplete")]
+    [InlineData(3, 4, "levelcomplete")]
+    [InlineData(3, 3, "levelfail")]
+    [InlineData(9, 7, "levelcomplete")]
+    [InlineData(10, 26, "Gamewin")]
+    [InlineData(10, 25, "levelfail")]
+    public void Destination_ComparesTheBoxesWithTheLevelsMinimum(int level, int boxes, string outcome)
+    {
+        var world = TruckWorld.Start(level: level, extras: Ahead("Destination", 12));
+        selectlevel.goodscount = boxes;
+        world.Frames(3);
+        multitouch.accelG = true;
+        Assert.Equal(outcome, world.RunUntilSceneChange(10));
+        Assert.Equal(outcome == "levelfail", JControlledCar.levelfail);
+        Assert.Equal(outcome == "levelfail", JControlledCar.finshpointnogoods);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DeadPoint_ThenASecondFail_LoadsFailOnce(bool trigger)
+    {
+        var world = TruckWorld.Start(extras: Ahead("road_DeadPoint", 12, trigger));
+        world.Frames(3);
+        multitouch.accelG = true;
+        Assert.Equal("Fail", world.RunUntilSceneChange(10));
+        selectlevel.goodscount = 0;
+        JControlledCar.LevelFail();
+        world.Seconds(1);
+        JControlledCar.LevelFail();
+        world.Frames(2);
+        Assert.Equal(1, world.LoadsOf("Fail"));
+    }
+
+    [Fact]
+    public void Obstacle_RaisesTheBlast()
+    {
+        var world = TruckWorld.Start(extras: Ahead("obstacle", 12));
+        world.Frames(3);
+        multitouch.accelG = true;
+        for (int i = 0; i < 600 && !Drag2.truckblast; i++) world.Frames(1);
+        Assert.True(Drag2.truckblast);
+        world.Frames(2);
+        Assert.Single(world.Truck.Transform.Children);
+    }
+
+    [Fact]
+    public void StoneTriggers_ReleaseTheirStoneOnce()
+    {
+        var world = TruckWorld.Start(level: 1, extras: rt =>
+        {
+            Ahead("stonehitter", 10, trigger: true)(rt);
+            Ahead("stonehitter1", 25, trigger: true)(rt);
+        });
+        world.Frames(3);
+        multitouch.accelG = true;
+        world.Seconds(6);
+        Assert.Null(world.Runtime.FindIncludingHidden("stonehitter"));
+        Assert.Null(world.Runtime.FindIncludingHidden("stonehitter1"));
+        Assert.True(world.Runtime.FindIncludingHidden("fallingston2")!.ActiveSelf);
+        Assert.True(world.Runtime.FindIncludingHidden("fallingston3")!.ActiveSelf);
+        Assert.False(world.Runtime.FindIncludingHidden("fallingston4")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Blast_ThrowsThePartsUpAndOut()
+    {
+        var world = TruckWorld.Start();
+        world.Frames(30);
+        var parts = world.Truck.Transform.Children.Where(c => c.SceneObject.Name != "truck").Select(c => c.SceneObject).ToList();
+        Drag2.truckblast = true;
+        world.Frames(4);
+        foreach (var part in parts)
+        {
+            var v = part.GetComponent<RigidBody>()!.Velocity;
+            Assert.True(v.Y > 5f, $"{part.Name} rose at only {v.Y} m/s");
+            Assert.InRange(v.X, -11f, 11f);
+        }
+        Assert.Contains(parts, p => MathF.Abs(p.GetComponent<RigidBody>()!.Velocity.X) > 0.5f);
+    }
+}
