@@ -120,8 +120,8 @@ public sealed partial class PhysicsWorld
         if ((cd.UsageMask & mask) == 0) return;
         var p1 = body1.Position + contact.RelativePosition1.ToNumerics();
         var p2 = body2.Position + contact.RelativePosition2.ToNumerics();
-        // Jitter2's normal points from the second body toward the first.
-        var n = contact.Normal.ToNumerics();
+        // Jitter2's normal points from the first body toward the second; n points from the second toward the first.
+        var n = -contact.Normal.ToNumerics();
         float separation = Vector3.Dot(p1 - p2, n);
         _samples.Add(aIsBody1 ? new ContactSample(p1, n, separation) : new ContactSample(p2, -n, separation));
     }

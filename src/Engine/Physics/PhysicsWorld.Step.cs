@@ -61,8 +61,10 @@ public sealed partial class PhysicsWorld
             return;
         }
         // Drag as the game means it: a fraction of the speed lost per second, whatever the solver does.
-        if (rb.Drag > 0f) jb.Velocity = (body.PreStepVelocity / (1f + rb.Drag * dt)).ToJitter();
-        if (rb.AngularDrag > 0f) jb.AngularVelocity = (body.PreStepAngularVelocity / (1f + rb.AngularDrag * dt)).ToJitter();
+        // Written to the body's data directly: the property setters would keep a resting body awake.
+        ref var data = ref jb.Data;
+        if (rb.Drag > 0f) data.Velocity = (body.PreStepVelocity / (1f + rb.Drag * dt)).ToJitter();
+        if (rb.AngularDrag > 0f) data.AngularVelocity = (body.PreStepAngularVelocity / (1f + rb.AngularDrag * dt)).ToJitter();
     }
 
     private static void SetKinematicVelocity(PhysicsBody body, float dt)

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Engine.Mathematics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public class WheelColliderTests
+{
+    private static PhysicsScene FlatScene(float slopeDegrees = 0f) => new(r =>
+    {
+        PhysicsScene.Ground(r, slopeDegrees: slopeDegrees);
+        TestVehicle.Build(r, new Vector3(0, 0.4f, 0));
+    });
+
+    [Fact]
+    public void ParkedVehicle_SettlesOnItsSprings_AndStaysPut()
+    {
+        var scene = FlatScene();
+        scene.Run(3f);
+        var root = scene.Object("Vehicle");
+        var wheels = TestVehicle.Wheels(scene.Runtime);
+        Assert.All(wheels, w => Assert.True(w.IsGrounded));
+        Assert.All(wheels, w => Assert.Equal(TestVehicle.Mass / 4f, w.SprungMass, 1f));
+        // Resting at the spring's target: the wheel centre half way down its travel.
+        wheels[0].GetWorldPose(out var pose, out _);
+        Assert.Equal(TestVehicle.WheelRadius, pose.Y, 0.02f);
+        Assert.True(wheels[0].GetGroundHit(out var hit));
+        Assert.Equal("Ground", hit.Collider.SceneObject.Name);
+        Assert.Equal(TestVehicle.Mass / 4f * 9.81f, hit.Force, 150f);
+        var start = root.Transform.Position;
+        scene.Run(5f);
+        Assert.True(Vector3.Distance(start, root.Transform.Position) < 0.005f, "a parked vehicle does not creep");
+        Assert.True(root.GetComponent<RigidBody>()!.IsSleeping, "and it is put to sleep");
+    }
+
+    [Fact]
+    public void MotorTorque_Accelerates_AndRollingWheelsMatchTheGroundSpeed()
+    {
+        var scene = FlatScene();
+        scene.Run(1f);
+        TestVehicle.Drive(scene.Runtime, motor: 400f);
+        scene.Run(4f);
+        float speed = TestVehicle.ForwardSpeed(scene.Runtime);
+        // 1,600 N·m through 0.35 m wheels on 1.5 t: about 3 m/s² when nothing slips.
+        Assert.InRange(speed, 9f, 14f);
+        Assert.True(scene.Object("Vehicle").Transform.Position.Z < -15f, "it drove forward (-Z)");
+        Assert.InRange(MathF.Abs(scene.Object("Vehicle").Transform.Position.X), 0f, 0.2f);
+
+        // Coasting: the rpm is the ground speed over the circumference.
+        TestVehicle.Drive(scene.Runtime, motor: 0f);
+        scene.Run(0.5f);
+        speed = TestVehicle.ForwardSpeed(scene.Runtime);
+        float expected = speed / (2f * MathF.PI * TestVehicle.WheelRadius) * 60f;
+        foreach (var w in TestVehicle.Wheels(scene.Runtime))
+        {
+            Assert.Equal(expected, w.Rpm, expected * 0.03f);
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.InRange(MathF.Abs(hit.ForwardSlip), 0f, 0.05f);
+        }
+    }
+
+    [Fact]
+    public void BrakeTorque_StopsTheVehicle_AndLocksTheWheels()
+    {
+        var scene = FlatScene();
+        scene.Run(0.5f);
+        TestVehicle.Drive(scene.Runtime, motor: 600f);
+        scene.RunUntil(() => TestVehicle.ForwardSpeed(scene.Runtime) > 12f, 10f);
+        float from = scene.Object("Vehicle").Transform.Position.Z;
+        TestVehicle.Drive(scene.Runtime, motor: 0f, brake: 3000f);
+        float t = scene.RunUntil(() => TestVehicle.ForwardSpeed(scene.Runtime) < 0.05f, 10f);
+        // Four brakes of 3,000 N·m: about 34 kN, beyond the tyres' grip, so the wheels lock and slide at the curve's asymptote (half a g).
+        Assert.InRange(t, 1.0f, 3.5f);
+        float distance = from - scene.Object("Vehicle").Transform.Position.Z;
+        Assert.InRange(distance, 6f, 20f);
+        Assert.All(TestVehicle.Wheels(scene.Runtime), w => Assert.Equal(0f, w.Rpm, 1f));
+        scene.Run(2f);
+        Assert.InRange(MathF.Abs(TestVehicle.ForwardSpeed(scene.Runtime)), 0f, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(15f, 1f)]
+    [InlineData(-15f, -1f)]
+    public void SteeredFrontWheels_TurnTheVehicleTowardThatSide(float steer, float side)
+    {
+        var scene = FlatScene();
+        scene.Run(0.5f);
+        TestVehicle.Drive(scene.Runtime, motor: 300f, steer: steer);
+        scene.Run(4f);
+        var t = scene.Object("Vehicle").Transform;
+        // Positive steering turns right: clockwise seen from above, toward +X.
+        Assert.True(t.Position.X * side > 2f, $"it went to the {(side > 0 ? "right" : "left")}: {t.Position}");
+        Assert.True(Vector3.Dot(t.Forward, Vector3.UnitX) * side > 0.3f, $"and faces that way: {t.Forward}");
+        Assert.True(t.Up.Y > 0.95f, "it stays on its wheels");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnATenPercentSlope_BrakesHold_AndWithoutThemItRollsBack(bool braked)
+    {
+        float slope = MathF.Atan(0.1f) / MathX.Deg2Rad;
+        var scene = new PhysicsScene(r =>
+        {
+            PhysicsScene.Ground(r, slopeDegrees: slope);
+            TestVehicle.Build(r, new Vector3(0, 0.5f, 0));
+        });
+        TestVehicle.Drive(scene.Runtime, motor: 0f, brake: braked ? 1500f : 0f);
+        scene.Run(2f);
+        var start = scene.Object("Vehicle").Transform.Position;
+        scene.Run(6f);
+        var moved = scene.Object("Vehicle").Transform.Position - start;
+        if (braked)
+        {
+            Assert.True(moved.Length() < 0.01f, $"held by its brakes, it moved {moved.Length():0.0000} m");
+        }
+        else
+        {
+            // Rolling freely down the hill: downhill is +Z (the slope rises toward -Z).
+            Assert.True(moved.Z > 5f, $"it rolled back {moved.Z:0.00} m");
+            Assert.True(TestVehicle.Wheels(scene.Runtime)[0].Rpm < -10f, "its wheels turn backwards");
+        }
+    }
+
+    [Fact]
+    public void WheelInTheAir_HangsAtFullTravel_AndSpinsUnderTorque()
+    {
+        var scene = new PhysicsScene(r =>
+        {
+            var v = TestVehicle.Build(r, new Vector3(0, 5f, 0));
+            v.GetComponent<RigidBody>()!.UseGravity = false;
+        });
+        TestVehicle.Drive(scene.Runtime, motor: 50f);
+        scene.Run(1f);
+        var w = TestVehicle.Wheels(scene.Runtime)[0];
+        Assert.False(w.IsGrounded);
+        Assert.False(w.GetGroundHit(out _));
+        w.GetWorldPose(out var position, out _);
+        Assert.Equal(5f + 0.3f - 0.25f, position.Y, 0.01f);
+        // 50 N·m on a 1.225 kg·m² wheel for a second: about 41 rad/s.
+        float expectedRpm = 50f / w.SpinInertia * 60f / (2f * MathF.PI);
+        Assert.Equal(expectedRpm, w.Rpm, expectedRpm * 0.03f);
+    }
+}
