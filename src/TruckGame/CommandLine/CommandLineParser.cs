@@ -56,7 +56,7 @@ public static partial class CommandLineParser
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--report" => options with { ReportFile = WritableFile(arg, Value(args, ref i)) },
                 "--screenshot" => options with { ScreenshotFile = PngFile(arg, Value(args, ref i)) },
-                "--profile" => options with { ProfileDirectory = Directory(arg, Value(args, ref i)) },
+                "--profile" => options with { ProfileDirectory = FolderPath(arg, Value(args, ref i)) },
                 "--size" => WithSize(options, Value(args, ref i)),
                 "--seed" => options with { Seed = AnyInt(arg, Value(args, ref i)) },
                 _ => throw new UsageException($"unknown argument '{arg}'"),
@@ -133,9 +133,9 @@ public static partial class CommandLineParser
     /// <summary>A file the program will write: its folder must exist and the path must not be a folder.</summary>
     private static string WritableFile(string option, string path)
     {
-        if (System.IO.Directory.Exists(path)) throw new UsageException($"{option}: '{path}' is a folder, not a file");
+        if (Directory.Exists(path)) throw new UsageException($"{option}: '{path}' is a folder, not a file");
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is null || !System.IO.Directory.Exists(folder))
+        if (folder is null || !Directory.Exists(folder))
             throw new UsageException($"{option}: the folder of '{path}' does not exist");
         return path;
     }
@@ -145,7 +145,7 @@ public static partial class CommandLineParser
             ? WritableFile(option, path)
             : throw new UsageException($"{option}: '{path}' must end in .png");
 
-    private static string Directory(string option, string path) =>
+    private static string FolderPath(string option, string path) =>
         File.Exists(path) ? throw new UsageException($"{option}: '{path}' is a file, not a folder") : path;
 
     [GeneratedRegex("^truck[1-7]$")]

@@ -114,7 +114,7 @@ public sealed class ScriptedRunTests : IDisposable
     [Fact]
     public void Game_StartsOnTheSplash_AndTheMenuComesUnderEitherName()
     {
-        var result = _fixture.RunScript("wait-scene Splash 0.1\nwait-scene menu 3\ntrack Menu\nquit");
+        var result = _fixture.RunScript("wait-scene Splash 0.1\nwait-scene menu 3\ntrack Menu\nquit", "--seed", "42");
 
         Assert.Equal(GameProgram.ExitOk, result.Code);
         var scenes = result.Scenes;
@@ -122,6 +122,7 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.InRange(scenes[1].Time, 1.0, 1.1);
         Assert.Equal(["Menu"], result.GuiTexts);
         Assert.Equal("Menu", result.Json.GetProperty("scene").GetString());
+        Assert.Equal(42, result.Json.GetProperty("seed").GetInt32());
     }
 
     [Theory]
