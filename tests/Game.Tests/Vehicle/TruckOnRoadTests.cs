@@ -174,4 +174,59 @@ public class TruckOnRoadTests
         }
         Assert.Contains(parts, p => MathF.Abs(p.GetComponent<RigidBody>()!.Velocity.X) > 0.5f);
     }
+
+    /// <summary>Boxes of 0.7 m, 50 kg, stacked on the bed from the headboard back, as a level loads them.</summary>
+    private static List<SceneObject> Load(TruckWorld world, int columns, int rows, int layers)
+    {
+        var bed = world.Truck.GetComponentInChildren<CargoBed>()!;
+        var boxes = new List<SceneObject>();
+        const float size = 0.7f, gap = 0.04f;
+        float width = columns * size + (columns - 1) * gap;
+        for (int layer = 0; layer < layers; layer++)
+            for (int row = 0; row < rows; row++)
+                for (int col = 0; col < columns; col++)
+                {
+                    var local = new Vector3(-width / 2 + size / 2 + col * (size + gap), size / 2 + layer * (size + 0.005f) + 0.005f, -bed.Size.Z / 2 + size / 2 + 0.05f + row * (size + gap));
+                    var box = world.Runtime.CreateObject("cargo");
+                    box.Transform.SetPositionAndRotation(bed.Transform.TransformPoint(local), bed.Transform.Rotation);
+                    var body = box.AddComponent<RigidBody>();
+                    body.Mass = 50;
+                    body.AngularDrag = 0.002f;
+                    var collider = box.AddComponent<BoxCollider>();
+                    collider.Size = new Vector3(size);
+                    collider.Friction = 0.55f;
+                    boxes.Add(box);
+                }
+        return boxes;
+    }
+
+    private static bool OnBed(TruckWorld world, SceneObject box)
+    {
+        var bed = world.Truck.GetComponentInChildren<CargoBed>()!;
+        var local = bed.Transform.InverseTransformPoint(box.Transform.Position);
+        return MathF.Abs(local.X) < bed.Size.X / 2 && MathF.Abs(local.Z) < bed.Size.Z / 2 && local.Y > 0.2f;
+    }
+
+    // Truck, and the load: columns across, rows along, layers.
+    [Theory]
+    [InlineData("truck1", 1, 1, 1)]
+    [InlineData("truck4", 3, 3, 1)]
+    [InlineData("truck7", 3, 5, 2)]
+    public void TheLoad_RidesOnTheBed_ThroughAStartAndAStop(string truck, int columns, int rows, int layers)
+    {
+        var world = TruckWorld.Start(truck: truck);
+        var boxes = Load(world, columns, rows, layers);
+        world.Seconds(1);
+        Assert.All(boxes, b => Assert.True(OnBed(world, b), "settled on the bed"));
+        multitouch.accelG = true;
+        world.Seconds(3);
+        multitouch.accelG = false;
+        world.Seconds(1);
+        multitouch.deAccelG = true;
+        world.Seconds(3);
+        multitouch.deAccelG = false;
+        world.Seconds(1);
+        Assert.True(Vector3.Distance(Vector3.Zero, world.Truck.Transform.Position) > 20);
+        Assert.All(boxes, b => Assert.True(OnBed(world, b), $"a box left the bed at {b.Transform.Position}"));
+    }
 }
