@@ -215,6 +215,7 @@ public sealed class GameProgram
             {
                 _stderr.WriteLine($"TruckGame: the screenshot could not be saved to {shot}: {e.Message}");
                 if (code == ExitOk) code = ExitCrash;
+                reason += "; the screenshot could not be saved";
             }
         }
 
