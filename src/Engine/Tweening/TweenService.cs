@@ -33,7 +33,15 @@ public sealed class TweenService
     internal GameTime Time { get; }
 
     /// <summary>Tweens waiting or running.</summary>
-    public int Count => _running.Count;
+    public int Count
+    {
+        get
+        {
+            int count = 0;
+            foreach (var t in _running) if (!t.Done) count++;
+            return count;
+        }
+    }
 
     // ---- requests ---------------------------------------------------------------------------------
 

@@ -398,4 +398,24 @@ public class TweenTests
         world.Seconds(0.6f);
         AssertNear(new Vector3(10, 2, 3), title.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void Stop_LeavesTheObjectWhereItIs_WithoutTheCompletionCall()
+    {
+        var world = Panel();
+        var button = world.Object("button");
+        var slide = world.Runtime.Tweens.MoveTo(button, new TweenArgs { X = 0, Time = 1f, Ease = "linear", IsLocal = true, OnComplete = nameof(Hook.Ping) });
+        var shrink = world.Runtime.Tweens.ScaleTo(button, new TweenArgs { X = 0, Time = 1f });
+        world.Seconds(0.5f);
+        world.Runtime.Tweens.Stop(slide);
+        Assert.False(world.Runtime.Tweens.IsRunning(slide));
+        Assert.True(world.Runtime.Tweens.IsRunning(shrink));
+        Assert.Equal(1, world.Runtime.Tweens.Count);
+        world.Runtime.Tweens.StopAllOf(button);
+        Assert.Equal(0, world.Runtime.Tweens.Count);
+        world.Seconds(1f);
+        Assert.Equal(5f, button.Transform.LocalPosition.X, 3);
+        Assert.Equal(0, button.GetComponent<Hook>()!.Pings);
+        Assert.False(world.Runtime.Tweens.IsRunning(default));
+    }
 }
