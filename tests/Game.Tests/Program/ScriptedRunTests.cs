@@ -82,6 +82,19 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Empty(Directory.GetFiles(_fixture.Folder, "*.tmp"));
     }
 
+    [Fact]
+    public void SameScriptAndSeed_GiveTheSameReport()
+    {
+        const string script = "tap CountButton\nhold Right 0.3\ntrack Truck\ntap PlayButton\nwait-scene ProgramTestNext\nquit";
+        using var other = new ProgramFixture();
+
+        var first = _fixture.RunScript(script, "--scene", ProgramFixture.StartScene, "--seed", "9");
+        var second = other.RunScript(script, "--scene", ProgramFixture.StartScene, "--seed", "9");
+
+        Assert.Equal(GameProgram.ExitOk, first.Code);
+        Assert.Equal(File.ReadAllText(_fixture.ReportPath), File.ReadAllText(other.ReportPath));
+    }
+
     [Theory]
     [InlineData("wait 0.1\njump 3", 2, "jump 3", "unknown command 'jump'", false)]
     [InlineData("# look for a ghost\ntap Ghost", 2, "tap Ghost", "there is nothing named 'Ghost' on the screen (no screen image, GUI element or collider)", true)]
