@@ -174,9 +174,14 @@ public partial class JControlledCar : Component
         }
     }
 
-    protected override void OnContactEnter(Collision collision)
+    protected override void OnContactEnter(Collision collision) => Touched(collision.SceneObject.Name);
+
+    /// <summary>
+    /// The rules for something the truck touches, by its name. Tyres roll on ground the body never touches, so the
+    /// drive reports what its wheels first touch here too: a truck on deadly ground fails however it landed.
+    /// </summary>
+    internal void Touched(string name)
     {
-        string name = collision.SceneObject.Name;
         if (name == "road_DeadPoint") LevelFail();
         if (name == "Destination") ReachDestination();
         if (name == "obstacle") Drag2.truckblast = true;

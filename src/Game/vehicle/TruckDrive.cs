@@ -22,6 +22,7 @@ public sealed class TruckDrive : JCar
 
     private JControlledCar? _controls;
     private RigidBody? _body;
+    private readonly Collider?[] _underWheel = new Collider?[6];
 
     /// <summary>The steering input (-1 left to 1 right) for a steering-wheel angle (positive turned left).</summary>
     public static float SteerInput(float wheelAngle) => Math.Clamp(-wheelAngle / WheelLock, -1f, 1f);
@@ -51,6 +52,25 @@ public sealed class TruckDrive : JCar
         SelectGear(reverse);
         HandleMotor(SteerInput(wheelAngle), AccelInput(accelerator, brake, park));
         ApplyAntiRoll();
+        ReportWheelTouches();
+    }
+
+    /// <summary>Tells the level rules what a tyre has just come down on (deadly ground, the destination).</summary>
+    private void ReportWheelTouches()
+    {
+        if (wheels is null || _controls is null) return;
+        for (int i = 0; i < wheels.Length && i < _underWheel.Length; i++)
+        {
+            var w = wheels[i];
+            Collider? ground = w is not null && w.col.GetGroundHit(out var hit) ? hit.Collider : null;
+            if (ground == _underWheel[i]) continue;
+            _underWheel[i] = ground;
+            if (ground is null) continue;
+            bool firstWheelOnIt = true;
+            for (int j = 0; j < _underWheel.Length; j++)
+                if (j != i && _underWheel[j] == ground) firstWheelOnIt = false;
+            if (firstWheelOnIt) _controls.Touched(ground.SceneObject.Name);
+        }
     }
 
     /// <summary>The lever picks reverse or the forward box; in the forward box gears follow the engine speed.</summary>

@@ -128,6 +128,27 @@ public class TruckOnRoadTests
         Assert.Equal(1, world.LoadsOf("Fail"));
     }
 
+    /// <summary>A low slab on the ground ahead: only the tyres roll onto it.</summary>
+    private static Action<Runtime> Slab(string name, float distance) => rt =>
+    {
+        var obj = rt.CreateObject(name);
+        obj.Transform.Position = new Vector3(0, 0.05f, -distance - 5);
+        obj.AddComponent<BoxCollider>().Size = new Vector3(10, 0.1f, 10);
+    };
+
+    [Theory]
+    [InlineData("road_DeadPoint", 1, "Fail")]
+    [InlineData("Destination", 2, "levelcomplete")]
+    public void GroundUnderTheTyres_CountsAsTouched(string name, int level, string outcome)
+    {
+        var world = TruckWorld.Start(level: level, extras: Slab(name, 10));
+        world.Frames(3);
+        multitouch.accelG = true;
+        Assert.Equal(outcome, world.RunUntilSceneChange(10));
+        // The body itself stayed clear of the slab.
+        Assert.True(world.Truck.Transform.Position.Y > 0.15f);
+    }
+
     [Fact]
     public void Obstacle_RaisesTheBlast()
     {
