@@ -11,17 +11,26 @@ namespace Bench;
 public sealed class LevelBench : IBenchmark
 {
     private const float MaxSeconds = 120f;
+    private const int WarmUpRuns = 3;
+    private const int MeasuredRuns = 5;
 
     public string Name => "level";
 
     public void Run()
     {
-        // One unmeasured run first, so the measured one is not paying for start-up work.
-        Drive(out _, out _, out _);
-        var wall = Drive(out double gameSeconds, out string? outcome, out int frames);
-        double ratio = gameSeconds / wall.TotalSeconds;
-        Console.WriteLine($"LEVEL1 with the autopilot, truck1: {gameSeconds:0.0} s of game in {wall.TotalMilliseconds:0} ms ({frames} frames), ended in '{outcome ?? "no scene (time up)"}'");
-        Console.WriteLine($"  {ratio:0}x real time, {wall.TotalMilliseconds / gameSeconds:0.00} ms per game second {(ratio >= 100 ? "ok" : "UNDER the 100x goal")}");
+        // Unmeasured runs first, so the measured ones run the fully compiled code, not start-up work.
+        for (int i = 0; i < WarmUpRuns; i++) Drive(out _, out _, out _);
+        var ratios = new List<double>();
+        for (int i = 0; i < MeasuredRuns; i++)
+        {
+            var wall = Drive(out double gameSeconds, out string? outcome, out int frames);
+            double ratio = gameSeconds / wall.TotalSeconds;
+            ratios.Add(ratio);
+            Console.WriteLine($"LEVEL1 with the autopilot, truck1: {gameSeconds:0.0} s of game in {wall.TotalMilliseconds:0} ms ({frames} frames, {ratio:0}x real time), ended in '{outcome ?? "no scene (time up)"}'");
+        }
+        ratios.Sort();
+        double median = ratios[ratios.Count / 2];
+        Console.WriteLine($"  median {median:0}x real time ({1000 / median:0.00} ms per game second), best {ratios[^1]:0}x {(median >= 100 ? "ok" : "UNDER the 100x goal")}");
     }
 
     private static TimeSpan Drive(out double gameSeconds, out string? outcome, out int frames)

@@ -89,10 +89,11 @@ public static class LevelBuilder
         bool bridge = road.Kind == "bridge";
         float half = road.Width / 2;
         float collisionWidth = road.Width + 2 * road.Shoulder;
-        for (int i = 1; i < pts.Count; i++)
+        var corners = StraightRuns(pts);
+        for (int i = 1; i < corners.Count; i++)
         {
-            var a = LevelFileLoader.V3(pts[i - 1]);
-            var b = LevelFileLoader.V3(pts[i]);
+            var a = corners[i - 1];
+            var b = corners[i];
             var d = b - a;
             float len = d.Length();
             float yaw = MathF.Atan2(-d.X, -d.Z) * MathX.Rad2Deg;
@@ -127,14 +128,29 @@ public static class LevelBuilder
         }
     }
 
+    /// <summary>The points where the road changes direction: a straight run of points becomes one box, which the physics checks faster than many.</summary>
+    private static List<Vector3> StraightRuns(List<float[]> pts)
+    {
+        var corners = new List<Vector3> { LevelFileLoader.V3(pts[0]) };
+        for (int i = 1; i < pts.Count - 1; i++)
+        {
+            var inDir = Vector3.Normalize(LevelFileLoader.V3(pts[i]) - corners[^1]);
+            var outDir = Vector3.Normalize(LevelFileLoader.V3(pts[i + 1]) - LevelFileLoader.V3(pts[i]));
+            if (Vector3.Dot(inDir, outDir) < 0.99995f) corners.Add(LevelFileLoader.V3(pts[i]));
+        }
+        corners.Add(LevelFileLoader.V3(pts[^1]));
+        return corners;
+    }
+
     /// <summary>Red and white posts along the drop side of the road, every ten metres, to read the edge at speed.</summary>
     private static void BuildEdgePosts(Runtime runtime, Transform parent, RoadPiece road)
     {
         var pts = road.Points!;
-        var post = runtime.Resources.Mesh("edge_post") ?? MeshFactory.Box(new Vector3(0.14f, 1f, 0.14f), "edge_post");
-        var cap = runtime.Resources.Mesh("edge_cap") ?? MeshFactory.Box(new Vector3(0.16f, 0.18f, 0.16f), "edge_cap");
-        var white = new Material { Color = new Color(0.92f, 0.92f, 0.9f) };
-        var red = new Material { Color = new Color(0.85f, 0.12f, 0.1f), Emission = new Color(0.3f, 0.02f, 0.02f) };
+        var post = MeshFactory.Box(new Vector3(0.14f, 1f, 0.14f), "edge_post");
+        var cap = MeshFactory.Box(new Vector3(0.16f, 0.18f, 0.16f), "edge_cap");
+        var white = new Color(0.92f, 0.92f, 0.9f);
+        var red = new Color(0.85f, 0.12f, 0.1f);
+        var merged = new MeshMerger();
         float side = road.Wall == "left" ? 1 : -1;
         float along = 0, next = 5;
         for (int i = 1; i < pts.Count; i++)
@@ -146,12 +162,13 @@ public static class LevelBuilder
             while (next <= along + len)
             {
                 var p = Vector3.Lerp(a, b, (next - along) / len) - left * side * (road.Width / 2 + road.Shoulder - 0.2f);
-                Visual(runtime, parent, "edgepost", post, white, position: p + new Vector3(0, 0.5f, 0));
-                Visual(runtime, parent, "edgepost", cap, red, position: p + new Vector3(0, 0.92f, 0));
+                merged.Add(post, MeshMerger.Place(p + new Vector3(0, 0.5f, 0), Quaternion.Identity, Vector3.One), white);
+                merged.Add(cap, MeshMerger.Place(p + new Vector3(0, 0.92f, 0), Quaternion.Identity, Vector3.One), red);
                 next += 10;
             }
             along += len;
         }
+        if (merged.VertexCount > 0) Visual(runtime, parent, "edgeposts", merged.ToMesh("edgeposts"), new Material());
     }
 
     private static void BuildBridgeSpan(Runtime runtime, Transform parent, Vector3 a, Vector3 b, Quaternion rot, RoadPiece road)
@@ -173,12 +190,12 @@ public static class LevelBuilder
             var beam = runtime.CreateObject("railbeam", rail.Transform);
             beam.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
             beam.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(0.16f, 0.12f, len), "bridge_rail_top"), Material = steel, Static = true });
+            var posts = new MeshMerger();
+            var postMesh = MeshFactory.Box(new Vector3(0.12f, 1.1f, 0.12f), "bridge_post");
             for (float z = -len / 2; z <= len / 2 + 0.01f; z += 3)
-            {
-                var postObj = runtime.CreateObject("railpost", rail.Transform);
-                postObj.Transform.LocalPosition = new Vector3(0, 0, z);
-                postObj.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(0.12f, 1.1f, 0.12f), "bridge_post"), Material = steel, Static = true });
-            }
+                posts.Add(postMesh, MeshMerger.Place(new Vector3(0, 0, z), Quaternion.Identity, Vector3.One), Color.White);
+            var postsObj = runtime.CreateObject("railposts", rail.Transform);
+            postsObj.AddComponent(new MeshRenderer { Mesh = posts.ToMesh("bridge_posts"), Material = steel, Static = true });
         }
         // Two piers down to the bottom of the ravine.
         foreach (float t in new[] { -0.22f, 0.22f })
@@ -221,38 +238,41 @@ public static class LevelBuilder
         int cells = (int)Math.Clamp(scenery.Extent / 3f, 40, 200);
         Visual(runtime, parent, "terrain", terrain.BuildMesh(centre, cells), new Material { Color = Color.White }, castShadows: false);
 
-        var trunk = runtime.Resources.Mesh("tree_trunk") ?? MeshFactory.Cylinder(0.25f, 2.4f, 8, "tree_trunk");
+        var trunk = MeshFactory.Cylinder(0.25f, 2.4f, 8, "tree_trunk");
         var crownLow = CourseMeshes.Cone("tree_crown_low", 2.2f, 4.2f);
         var crownHigh = CourseMeshes.Cone("tree_crown_high", 1.6f, 3.4f);
-        var bark = new Material { Color = new Color(0.38f, 0.26f, 0.16f) };
-        var leaves = new Material { Color = new Color(0.16f, 0.38f, 0.18f) };
-        var leavesLight = new Material { Color = new Color(0.22f, 0.46f, 0.2f) };
+        var bark = new Color(0.38f, 0.26f, 0.16f);
+        var leaves = new Color(0.16f, 0.38f, 0.18f);
+        var leavesLight = new Color(0.22f, 0.46f, 0.2f);
+        var trees = new MeshMerger();
         foreach (var t in scenery.Trees ?? new())
         {
             float scale = t.Length > 2 ? t[2] : 1;
             var basePos = new Vector3(t[0], terrain.Height(t[0], t[1]), t[1]);
-            var tree = runtime.CreateObject("tree", parent);
-            tree.Transform.Position = basePos;
-            tree.Transform.LocalScale = new Vector3(scale);
-            tree.Transform.LocalRotation = MathX.Euler(0, (t[0] * 37 + t[1] * 11) % 360, 0);
-            Part(runtime, tree.Transform, trunk, bark, new Vector3(0, 1.2f, 0));
-            Part(runtime, tree.Transform, crownLow, leaves, new Vector3(0, 1.8f, 0));
-            Part(runtime, tree.Transform, crownHigh, leavesLight, new Vector3(0, 3.9f, 0));
+            var turn = MathX.Euler(0, (t[0] * 37 + t[1] * 11) % 360, 0);
+            var size = new Vector3(scale);
+            // Each tree a little different in shade, the same every run.
+            float shade = 0.85f + 0.3f * (LevelTerrain.Noise(t[0] * 3, t[1] * 3) * 0.5f + 0.5f);
+            trees.Add(trunk, MeshMerger.Place(basePos + new Vector3(0, 1.2f * scale, 0), turn, size), bark);
+            trees.Add(crownLow, MeshMerger.Place(basePos + new Vector3(0, 1.8f * scale, 0), turn, size), Scale(leaves, shade));
+            trees.Add(crownHigh, MeshMerger.Place(basePos + new Vector3(0, 3.9f * scale, 0), turn, size), Scale(leavesLight, shade));
         }
+        if (trees.VertexCount > 0) Visual(runtime, parent, "trees", trees.ToMesh("trees"), new Material());
 
-        var rockMaterial = new Material { Texture = runtime.Resources.Texture(LevelPictures.Rock), Color = new Color(0.85f, 0.83f, 0.8f) };
         var rockMeshes = new[] { CourseMeshes.Rock("rock_a", 1), CourseMeshes.Rock("rock_b", 2), CourseMeshes.Rock("rock_c", 3) };
+        var rocks = new MeshMerger();
         int k = 0;
         foreach (var r in scenery.Rocks ?? new())
         {
             float ground = terrain.Height(r[0], r[2]);
-            var rock = runtime.CreateObject("rock", parent);
-            rock.Transform.Position = new Vector3(r[0], MathF.Max(r[1], ground) + r[3] * 0.2f, r[2]);
-            rock.Transform.LocalScale = new Vector3(r[3] * 1.3f, r[3], r[3] * 1.1f);
-            rock.Transform.LocalRotation = MathX.Euler(0, k * 47 % 360, 0);
-            rock.AddComponent(new MeshRenderer { Mesh = rockMeshes[k++ % rockMeshes.Length], Material = rockMaterial, Static = true });
+            var place = MeshMerger.Place(new Vector3(r[0], MathF.Max(r[1], ground) + r[3] * 0.2f, r[2]), MathX.Euler(0, k * 47 % 360, 0), new Vector3(r[3] * 1.3f, r[3], r[3] * 1.1f));
+            rocks.Add(rockMeshes[k++ % rockMeshes.Length], place, new Color(0.85f, 0.83f, 0.8f));
         }
+        if (rocks.VertexCount > 0)
+            Visual(runtime, parent, "rocks", rocks.ToMesh("rocks"), new Material { Texture = runtime.Resources.Texture(LevelPictures.Rock) });
     }
+
+    private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
     private static void BuildStone(Runtime runtime, FallingStone s)
     {
@@ -315,13 +335,6 @@ public static class LevelBuilder
         patch.Interactive = false;
         var driver = DrivingControls.ScreenPicture(runtime, "driver", null, new Vector3(0, 0, 1), res.Texture(ControlPictures.Driver));
         driver.Interactive = false;
-    }
-
-    private static void Part(Runtime runtime, Transform parent, Mesh mesh, Material material, Vector3 local)
-    {
-        var o = runtime.CreateObject("part", parent);
-        o.Transform.LocalPosition = local;
-        o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, Static = true });
     }
 
     private static SceneObject Visual(Runtime runtime, Transform? parent, string name, Mesh mesh, Material material,
