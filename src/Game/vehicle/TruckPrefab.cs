@@ -39,7 +39,8 @@ internal static class TruckPrefab
         body.Mass = tuning.Mass;
         body.Drag = 0;
         body.AngularDrag = 0.05f;
-        body.CenterOfMass = new Vector3(0, tuning.CentreOfMassHeight, (layout.FrontAxleZ + layout.RearAxle2Z) * 0.5f + 0.3f);
+        // Engine and cab make an empty truck nose-heavy: halfway between the front axle and the rear pair.
+        body.CenterOfMass = new Vector3(0, tuning.CentreOfMassHeight, (layout.FrontAxleZ + (layout.RearAxle1Z + layout.RearAxle2Z) * 0.5f) * 0.5f);
         body.Interpolate = true;
 
         // The body: everything that stays together in a blast, with the colliders that carry the load.
