@@ -90,15 +90,16 @@ public static class ControlPictures
         return p.ToTexture(TimerPatch);
     }
 
+    /// <summary>The camera button: its panel fills the left part of the picture only, so the goods label beside it stays readable.</summary>
     private static Texture CameraButton()
     {
-        var p = new Painter(128, 72);
-        p.FillRoundRectGradient(2, 2, 124, 68, 14, new Color(0.25f, 0.27f, 0.3f, 0.9f), new Color(0.08f, 0.08f, 0.1f, 0.9f));
-        p.FillRoundRect(34, 22, 60, 36, 6, Chrome);
-        p.FillRoundRect(48, 14, 22, 10, 3, Chrome);
-        p.FillCircle(64, 40, 13, Ink);
-        p.FillCircle(64, 40, 8, new Color(0.3f, 0.5f, 0.8f));
-        p.FillCircle(60, 36, 3, new Color(1, 1, 1, 0.7f));
+        var p = new Painter(160, 72);
+        p.FillRoundRectGradient(2, 2, 100, 68, 14, new Color(0.25f, 0.27f, 0.3f, 0.9f), new Color(0.08f, 0.08f, 0.1f, 0.9f));
+        p.FillRoundRect(24, 22, 56, 34, 6, Chrome);
+        p.FillRoundRect(36, 14, 22, 10, 3, Chrome);
+        p.FillCircle(52, 39, 12, Ink);
+        p.FillCircle(52, 39, 7, new Color(0.3f, 0.5f, 0.8f));
+        p.FillCircle(48, 35, 3, new Color(1, 1, 1, 0.7f));
         return p.ToTexture(CameraSymbol);
     }
 
@@ -138,21 +139,21 @@ public static class ControlPictures
         // Pedals.
         p.FillRoundRect(44, 92, 34, 64, 6, new Color(0.25f, 0.7f, 0.3f));
         p.FillRoundRect(88, 112, 48, 44, 6, new Color(0.85f, 0.2f, 0.18f));
-        p.Text("PEDALS OR", 30, 176, 3, white);
-        p.Text("UP / DOWN", 30, 204, 3, white);
+        p.TextCentred("PEDALS", 100, 176, 3, white);
+        p.TextCentred("UP DOWN", 100, 204, 3, white);
         // Wheel.
         p.Ring(320, 124, 36, 10, white);
         p.Line(new Vector2(320, 124), new Vector2(320, 90), 8, white);
         p.Line(new Vector2(320, 124), new Vector2(292, 140), 8, white);
         p.Line(new Vector2(320, 124), new Vector2(348, 140), 8, white);
-        p.TextCentred("WHEEL OR", 320, 176, 3, white);
-        p.TextCentred("LEFT / RIGHT", 320, 204, 3, white);
+        p.TextCentred("WHEEL", 320, 176, 3, white);
+        p.TextCentred("LEFT RIGHT", 320, 204, 3, white);
         // Lever.
-        p.FillRoundRect(520, 84, 40, 76, 10, new Color(0.3f, 0.31f, 0.34f));
-        p.FillCircle(540, 104, 15, new Color(0.2f, 0.75f, 0.3f));
-        p.Triangle(new Vector2(578, 110), new Vector2(598, 110), new Vector2(588, 140), white);
-        p.TextCentred("SWIPE OR R", 540, 176, 3, white);
-        p.TextCentred("REVERSE", 540, 204, 3, white);
+        p.FillRoundRect(505, 84, 40, 76, 10, new Color(0.3f, 0.31f, 0.34f));
+        p.FillCircle(525, 104, 15, new Color(0.2f, 0.75f, 0.3f));
+        p.Triangle(new Vector2(560, 110), new Vector2(580, 110), new Vector2(570, 140), white);
+        p.TextCentred("REVERSE", 525, 176, 3, white);
+        p.TextCentred("SWIPE OR R", 525, 204, 3, white);
         p.TextCentred("KEEP THE BOX ON THE TRUCK!", w / 2f, 244, 3, new Color(1f, 0.85f, 0.3f));
         return p.ToTexture(Help);
     }
