@@ -42,7 +42,7 @@ public class PlayerDriveTests
         protected override void OnPhysicsStep() => Steps++;
     }
 
-    private static Vehicle Build(int gear = 1, string scene = "LEVEL2")
+    private static Vehicle Build(int gear = 1, string scene = "LEVEL2", string? landsOn = null)
     {
         TruckWorld.ResetSession();
         var host = new HeadlessHost(1280, 720);
@@ -56,10 +56,16 @@ public class PlayerDriveTests
             pause.AddComponent(new ScreenImage { Texture = Texture.Solid("p", Color.White), PixelInset = new Rect(0, 0, 128, 64) });
             var bg = rt.CreateObject("pausescreen");
             bg.AddComponent(new ScreenImage { Texture = Texture.Solid("bg", Color.White), PixelInset = new Rect(0, 0, 640, 480) });
+            if (landsOn is not null)
+            {
+                var pad = rt.CreateObject(landsOn);
+                pad.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+            }
             var root = rt.CreateObject("car");
-            root.Transform.Position = new Vector3(0, 30, 0);
+            root.Transform.Position = new Vector3(0, landsOn is null ? 30 : 2, 0);
+            if (landsOn is not null) root.AddComponent<BoxCollider>().Size = new Vector3(2, 2.4f, 4);
             var body = root.AddComponent<RigidBody>();
-            body.UseGravity = false;
+            body.UseGravity = landsOn is not null;
             body.Mass = 1000;
             rt.CreateObject("Driverpositionnew", root.Transform).Transform.LocalPosition = new Vector3(-0.4f, 1.5f, -1);
             WheelCollider Wheel(string name, float x, float z)
@@ -204,6 +210,25 @@ public class PlayerDriveTests
         Assert.Equal(0f, v.Runtime.Time.TimeScale);
         Assert.True(bg.ActiveSelf);
         v.Runtime.Time.TimeScale = 1;
+    }
+
+    [Theory]
+    [InlineData("Destination", "levelcomplete")]
+    [InlineData("obstacle", "levelfail")]
+    public void Touching_TheDestinationOrAnObstacle_EndsTheLevel(string name, string outcome)
+    {
+        var v = Build(landsOn: name);
+        // Held on the brake, so the vehicle is not stopped dead in the air and falls onto the pad.
+        multitouch.deAccelG = true;
+        string? asked = null;
+        for (int i = 0; i < 120 && asked is null; i++)
+        {
+            v.Frames(1);
+            asked = v.Runtime.Scenes.Pending;
+        }
+        Assert.Equal(outcome, asked);
+        Assert.Equal(outcome == "levelfail", v.Drive.levelfail);
+        Assert.Equal(outcome == "levelcomplete", v.Drive.levelcomplete);
     }
 
     [Fact]

@@ -81,6 +81,25 @@ public class TruckOnRoadTests
     }
 
     [Fact]
+    public void TheSameDrive_EndsInTheSamePlace()
+    {
+        Vector3 Drive()
+        {
+            var world = TruckWorld.Start(truck: "truck3");
+            world.Frames(3);
+            multitouch.accelG = true;
+            world.Seconds(2);
+            steerworking.wheelAngle = 250;
+            world.Seconds(1.5f);
+            multitouch.accelG = false;
+            multitouch.deAccelG = true;
+            world.Seconds(1);
+            return world.Truck.Transform.Position;
+        }
+        Assert.Equal(Drive(), Drive());
+    }
+
+    [Fact]
     public void Parked_TheTruckStaysPut()
     {
         var world = TruckWorld.Start();
