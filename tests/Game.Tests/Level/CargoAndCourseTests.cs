@@ -110,10 +110,17 @@ public class CargoAndCourseTests
         Assert.True(run.Asked("Fail"));
     }
 
-    [Fact]
-    public void Autopilot_DrivesLevel1ToTheDestination_WithItsBox()
+    [Theory]
+    [InlineData("truck1")]
+    [InlineData("truck2")]
+    [InlineData("truck3")]
+    [InlineData("truck4")]
+    [InlineData("truck5")]
+    [InlineData("truck6")]
+    [InlineData("truck7")]
+    public void Autopilot_DrivesLevel1ToTheDestination_WithItsBox(string truck)
     {
-        var run = LevelRun.Level1();
+        var run = LevelRun.Level1(truck);
         var pilot = Autopilot.ForScene(run.Runtime, "LEVEL1");
         string? outcome = pilot.Run(120);
         Assert.True(outcome == "levelcomplete", $"ended in '{outcome}' after {pilot.Progress:0} m at {pilot.Speed:0.0} m/s, cargo {selectlevel.goodscount}");
