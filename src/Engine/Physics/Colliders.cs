@@ -47,6 +47,8 @@ public abstract class Collider : Component
         bool moved = position.LengthSquared() > 1e-12f;
         bool turned = MathF.Abs(MathF.Abs(rotation.W) - 1f) > 1e-6f;
         if (!moved && !turned) return shape;
+        // Jitter2's translation-only form skips a matrix product in every support call.
+        if (!turned) return new TransformedShape(shape, position.ToJitter());
         return new TransformedShape(shape, position.ToJitter(), rotation.ToJitterMatrix());
     }
 

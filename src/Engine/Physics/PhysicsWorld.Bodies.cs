@@ -231,17 +231,21 @@ public sealed partial class PhysicsWorld
     private static PhysicsBody? FindBodyAbove(Transform from)
     {
         for (var t = from; t is not null; t = t.Parent)
-            foreach (var comp in t.SceneObject.Components)
-                if (comp is RigidBody { Body: { } body }) return body;
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is RigidBody { Body: { } body }) return body;
+        }
         return null;
     }
 
     private void OnColliderTransformMoved(Transform t)
     {
         if (_writingBack) return;
-        foreach (var comp in t.SceneObject.Components)
+        var components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (comp is not Collider { Owner: { } owner } c) continue;
+            if (components[i] is not Collider { Owner: { } owner } c) continue;
             if (owner.IsStaticHolder)
             {
                 owner.Jitter.Position = t.Position.ToJitter();

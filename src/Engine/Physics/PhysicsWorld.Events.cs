@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using Jitter2.Dynamics;
@@ -15,7 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactSample> _samples = new();
     private readonly List<PendingCall> _pending = new();
     private readonly List<Component> _recipients = new();
-    private static readonly Dictionary<Type, Handlers> s_handlers = new();
+    private static readonly ConcurrentDictionary<Type, Handlers> s_handlers = new();
 
     private enum CallKind { ContactEnter, ContactStay, ContactExit, TriggerEnter, TriggerStay, TriggerExit }
 
@@ -78,7 +79,8 @@ public sealed partial class PhysicsWorld
     private void AddLive(SceneObject obj)
     {
         if (obj.IsGone) return;
-        foreach (var c in obj.Components) if (c.IsLive) _recipients.Add(c);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++) if (components[i].IsLive) _recipients.Add(components[i]);
     }
 
     // ---- contacts ---------------------------------------------------------------------------------
@@ -223,17 +225,15 @@ public sealed partial class PhysicsWorld
     private static bool Handles(SceneObject obj, Handlers need)
     {
         if (obj.IsGone) return false;
-        foreach (var c in obj.Components)
-            if (c.IsLive && (HandlersOf(c.GetType()) & need) != 0) return true;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if ((HandlersOf(components[i].GetType()) & need) != 0 && components[i].IsLive) return true;
         return false;
     }
 
     private static Handlers HandlersOf(Type type)
     {
-        lock (s_handlers)
-        {
-            if (s_handlers.TryGetValue(type, out var known)) return known;
-        }
+        if (s_handlers.TryGetValue(type, out var known)) return known;
         var h = Handlers.None;
         if (Overrides(type, nameof(Component.OnContactEnter), typeof(Collision))) h |= Handlers.ContactEnter;
         if (Overrides(type, nameof(Component.OnContactStay), typeof(Collision))) h |= Handlers.ContactStay;
@@ -241,7 +241,7 @@ public sealed partial class PhysicsWorld
         if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))) h |= Handlers.TriggerEnter;
         if (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))) h |= Handlers.TriggerStay;
         if (Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))) h |= Handlers.TriggerExit;
-        lock (s_handlers) s_handlers[type] = h;
+        s_handlers[type] = h;
         return h;
     }
 

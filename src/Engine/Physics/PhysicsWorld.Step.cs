@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private const float ParkSpeed = 0.05f;
     private const float ParkAfter = 0.5f;
     private float _stepDt = GameTime.FixedStep;
+    private int _substepCounter;
 
     /// <summary>Advances the world by one fixed step (after the physics-step calls).</summary>
     internal void Step(float dt)
@@ -131,12 +132,15 @@ public sealed partial class PhysicsWorld
     private void OnPreSubStep(TimeStep step)
     {
         float h = _stepDt / _world.SubstepCount;
+        // Wheels take turns in alternating order, so that no side of a vehicle always goes first and pulls it off line.
+        bool reverse = (_substepCounter++ & 1) == 1;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
             if (body.Wheels.Count == 0 || body.Component is not { IsKinematic: false }) continue;
             if (!body.Jitter.IsActive || body.Jitter.MotionType != MotionType.Dynamic) continue;
-            foreach (var w in body.Wheels) w.SubStep(this, body, h);
+            var wheels = body.Wheels;
+            for (int k = 0; k < wheels.Count; k++) wheels[reverse ? wheels.Count - 1 - k : k].SubStep(this, body, h);
         }
     }
 }
