@@ -52,6 +52,7 @@ public partial class JControlledCar : Component
 
     private readonly GuiStyle _buttonStyle = new() { Padding = RectOffset.Zero };
     private readonly List<Transform> _blastParts = new();
+    private readonly List<Collider> _bodyColliders = new();
     private SceneObject? _driverPosition;
     private RigidBody? _body;
 
@@ -258,9 +259,31 @@ public partial class JControlledCar : Component
             RandVals = Runtime.Random.Next(-500, 500);
             part.Detach();
             var body = part.SceneObject.GetComponent<RigidBody>() ?? part.SceneObject.AddComponent<RigidBody>();
+            // A torn-off suspension would bounce its light part off the ground like a spring gun.
+            part.SceneObject.GetComponent<WheelCollider>()?.Enabled = false;
+            GiveShape(part.SceneObject);
             body.AddForce(new Vector3(RandVals, 1000, RandVals));
         }
         _blastParts.Clear();
+    }
+
+    /// <summary>
+    /// A thrown part that is only drawn gets a box round its drawing, so it lands on the ground instead of
+    /// falling through it; the box ignores the body it was torn from, so it is not jammed against it.
+    /// </summary>
+    private void GiveShape(SceneObject part)
+    {
+        if (part.GetComponentInChildren<Collider>() is not null) return;
+        var renderer = part.GetComponentInChildren<MeshRenderer>();
+        if (renderer?.Mesh is not { } mesh) return;
+        var box = part.AddComponent<BoxCollider>();
+        var centre = part.Transform.InverseTransformPoint(renderer.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f));
+        box.Center = centre;
+        box.Size = Vector3.Max(mesh.BoundsMax - mesh.BoundsMin, new Vector3(0.05f));
+        _bodyColliders.Clear();
+        Transform.FindChild("truck")?.SceneObject.GetComponentsInChildren(_bodyColliders);
+        foreach (var c in _bodyColliders) Runtime.Physics.IgnoreCollision(box, c);
+        _bodyColliders.Clear();
     }
 
     private SceneObject? FindObject(string name) => Runtime.FindIncludingHidden(name);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Engine.Rendering;
 using Game;
 
 namespace Game.Tests.Vehicle;
@@ -213,6 +214,25 @@ public class TruckOnRoadTests
             Assert.InRange(v.X, -11f, 11f);
         }
         Assert.Contains(parts, p => MathF.Abs(p.GetComponent<RigidBody>()!.Velocity.X) > 0.5f);
+    }
+
+    [Fact]
+    public void Blast_ThePartsYouSee_LandOnTheGround()
+    {
+        var world = TruckWorld.Start();
+        world.Frames(30);
+        var drawn = world.Truck.Transform.Children
+            .Where(c => c.SceneObject.Name != "truck" && c.SceneObject.GetComponentInChildren<MeshRenderer>() is not null)
+            .Select(c => c.SceneObject).ToList();
+        Assert.True(drawn.Count >= 14);
+        Drag2.truckblast = true;
+        world.Seconds(8);
+        foreach (var part in drawn)
+        {
+            var p = part.Transform.Position;
+            Assert.True(p.Y > -0.3f && p.Y < 3f, $"{part.Name} ended at {p}");
+            Assert.True(new Vector2(p.X, p.Z).Length() < 100f, $"{part.Name} flew to {p}");
+        }
     }
 
     /// <summary>Boxes of 0.7 m, 50 kg, stacked on the bed from the headboard back, as a level loads them.</summary>
