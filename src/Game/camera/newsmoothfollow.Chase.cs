@@ -50,7 +50,8 @@ public partial class newsmoothfollow
     /// <summary>Whole seconds as minutes and seconds, "02:00"; the sign is dropped.</summary>
     public static string timeconverting(int t)
     {
-        int a = Math.Abs(t);
+        // Widened first: the size of the smallest int has no int of its own.
+        long a = Math.Abs((long)t);
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", a / 60, a % 60);
     }
 

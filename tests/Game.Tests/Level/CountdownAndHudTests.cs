@@ -39,6 +39,7 @@ public class CountdownAndHudTests
     [InlineData(59, "00:59")]
     [InlineData(3600, "60:00")]
     [InlineData(-75, "01:15")]
+    [InlineData(int.MinValue, "35791394:08")]
     public void TimeFormat_IsMinutesAndSeconds(int seconds, string expected) =>
         Assert.Equal(expected, newsmoothfollow.timeconverting(seconds));
 
