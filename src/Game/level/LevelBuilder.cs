@@ -47,9 +47,7 @@ public static class LevelBuilder
         DrivingControls.Build(runtime);
 
         // Objects the truck's rules name.
-        var blast = runtime.CreateObject("blastsound");
-        var blastClip = runtime.Resources.Sound("blast");
-        if (blastClip is not null) blast.AddComponent(new AudioSource { Clip = blastClip, PlayOnCreate = true });
+        BlastEffect.Build(runtime);
         runtime.CreateObject("standby");
 
         var loader = runtime.CreateObject("cargo");

@@ -12,6 +12,7 @@ public static class LevelCatalogue
     {
         ControlPictures.Register(runtime);
         LevelPictures.Register(runtime);
+        LevelSounds.Register(runtime);
         foreach (var name in Levels)
         {
             // Read and checked once, at start: a bad file stops the game with the file and the field named.

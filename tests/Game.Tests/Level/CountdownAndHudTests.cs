@@ -61,6 +61,8 @@ public class CountdownAndHudTests
         var run = LevelRun.Level1();
         run.Frames(1);
         Assert.Null(run.Drawn(newsmoothfollow.TimeLabelName));
+        Assert.False(run.Object("blastsound").ActiveSelf);
+        Assert.Equal(0, run.Object("blastsound").GetComponent<Engine.Audio.AudioSource>()!.PlayCount);
         Assert.False(run.Object("timerpatch").ActiveSelf);
         Assert.False(run.Object("driver").ActiveSelf);
         run.Frames(2);
@@ -134,6 +136,12 @@ public class CountdownAndHudTests
         Assert.Equal(frozen, run.Object("Main Camera").Transform.Position);
         run.Seconds(0.2f);
         Assert.Equal(1f, run.Runtime.Time.TimeScale);
+        // The blast is heard and seen where the truck is.
+        var blast = run.Object("blastsound");
+        Assert.True(blast.ActiveSelf);
+        Assert.Equal(1, blast.GetComponent<Engine.Audio.AudioSource>()!.PlayCount);
+        var truck = run.Runtime.FindComponent<JControlledCar>()!.Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(truck.X, 0, truck.Z), new Vector3(blast.Transform.Position.X, 0, blast.Transform.Position.Z)) < 3);
         Drag2.truckblast = false;
     }
 }
