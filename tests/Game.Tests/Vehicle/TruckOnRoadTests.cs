@@ -289,4 +289,23 @@ public class TruckOnRoadTests
         Assert.True(Vector3.Distance(Vector3.Zero, world.Truck.Transform.Position) > 20);
         Assert.All(boxes, b => Assert.True(OnBed(world, b), $"a box left the bed at {b.Transform.Position}"));
     }
+
+    [Theory]
+    [InlineData("truck5", 3, 5, 2, 120f)]
+    [InlineData("truck7", 3, 5, 2, -120f)]
+    [InlineData("truck1", 3, 5, 2, 150f)]
+    public void AFullLoad_RidesThroughAGentleBend(string truck, int columns, int rows, int layers, float wheelAngle)
+    {
+        var world = TruckWorld.Start(truck: truck);
+        var boxes = Load(world, columns, rows, layers);
+        world.Seconds(1);
+        multitouch.accelG = true;
+        world.Seconds(2.5f);
+        steerworking.wheelAngle = wheelAngle;
+        world.Seconds(3);
+        steerworking.wheelAngle = 0;
+        multitouch.accelG = false;
+        world.Seconds(2);
+        Assert.All(boxes, b => Assert.True(OnBed(world, b), $"a box left the bed at {b.Transform.Position}"));
+    }
 }
