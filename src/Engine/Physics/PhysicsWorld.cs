@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly List<IDynamicTreeProxy> _overlapScratch = new();
+    private readonly SphereShape _overlapSphere = new(1f);
     private Vector3 _gravity = new(0, -9.81f, 0);
     private int _rayLayerMask;
     private bool _rayHitsTriggers;
@@ -112,7 +113,8 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox((center - new Vector3(radius)).ToJitter(), (center + new Vector3(radius)).ToJitter());
         _overlapScratch.Clear();
         _world.DynamicTree.Query(_overlapScratch, box);
-        var sphere = new SphereShape(radius);
+        var sphere = _overlapSphere;
+        sphere.Radius = radius;
         var sphereRotation = JQuaternion.Identity;
         var sphereCentre = center.ToJitter();
         int added = 0;
@@ -133,7 +135,23 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Two colliders that never touch (or touch again when <paramref name="ignore"/> is false).</summary>
-    public void IgnoreCollision(Collider a, Collider b, bool ignore = true) => _filters.SetIgnored(a, b, ignore);
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        _filters.SetIgnored(a, b, ignore);
+        if (!ignore) return;
+        // Pairs already touching let go at once rather than when they next separate.
+        FlushPending();
+        foreach (var sa in a.Shapes)
+            foreach (var sb in b.Shapes)
+            {
+                if (_world.GetArbiter(sa.ShapeId, sb.ShapeId, out var arbiter) || _world.GetArbiter(sb.ShapeId, sa.ShapeId, out arbiter))
+                {
+                    arbiter.Body1.SetActivationState(true);
+                    arbiter.Body2.SetActivationState(true);
+                    _world.Remove(arbiter);
+                }
+            }
+    }
 
     /// <summary>Objects on these two layers never touch (or touch again when <paramref name="ignore"/> is false).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => _filters.SetLayersIgnored(layerA, layerB, ignore);

@@ -27,6 +27,8 @@ public class ContactAndTriggerTests
         Assert.Equal((1, 1), (ball.TriggerEnters, ball.TriggerExits));
         Assert.True(volume.TriggerStays >= 3);
         Assert.Equal("Ball", volume.Log[0].Split(' ')[^1]);
+        Assert.Same(scene.Object("Ball").GetComponent<RigidBody>(), volume.LastTriggerOther!.AttachedRigidBody);
+        Assert.Equal("Gate", ball.LastTriggerOther!.SceneObject.Name);
         Assert.Equal(0, volume.ContactEnters + ball.ContactEnters);
         Assert.Equal(new Vector3(0, 0, -10f), rb.Velocity);
         Assert.Equal(-25f, scene.Object("Ball").Transform.Position.Z, 0.05f);
@@ -95,11 +97,17 @@ public class ContactAndTriggerTests
             var layered = PhysicsScene.Box(r, "Layered", new Vector3(3, 2, 0), Vector3.One);
             layered.Layer = 8;
             PhysicsScene.Box(r, "Solid", new Vector3(6, 2, 0), Vector3.One);
+            PhysicsScene.Box(r, "Resting", new Vector3(9, 0.5f, 0), Vector3.One);
         });
         var ground = scene.Object("Ground").GetComponent<Collider>()!;
         scene.Physics.IgnoreCollision(scene.Object("Ghost").GetComponent<Collider>()!, ground);
         scene.Physics.IgnoreLayerCollision(8, 0);
         scene.Run(1.5f);
+        Assert.Equal(0.5f, scene.Object("Resting").Transform.Position.Y, 0.02f);
+        // Ignoring a pair that already touches lets go at once.
+        scene.Physics.IgnoreCollision(scene.Object("Resting").GetComponent<Collider>()!, ground);
+        scene.Run(1f);
+        Assert.True(scene.Object("Resting").Transform.Position.Y < -2f);
         Assert.True(scene.Object("Ghost").Transform.Position.Y < -3f);
         Assert.True(scene.Object("Layered").Transform.Position.Y < -3f);
         Assert.Equal(0.5f, scene.Object("Solid").Transform.Position.Y, 0.02f);

@@ -44,6 +44,7 @@ public class RigidBodyTests
         { "cylinder", 0.6f },
         { "box-on-mesh", 0.5f },
         { "child-box", 0.25f },
+        { "collider-before-body", 0.5f },
     };
 
     [Theory]
@@ -56,6 +57,7 @@ public class RigidBodyTests
             else PhysicsScene.Ground(r);
             var obj = r.CreateObject("Thing");
             obj.Transform.Position = new Vector3(0, 2.5f, 0);
+            if (shape == "collider-before-body") obj.AddComponent<BoxCollider>();
             var body = obj.AddComponent<RigidBody>();
             body.Mass = 5f;
             body.FreezeRotation = shape is "capsule" or "cylinder";

@@ -141,4 +141,49 @@ public class WheelColliderTests
         float expectedRpm = 50f / w.SpinInertia * 60f / (2f * MathF.PI);
         Assert.Equal(expectedRpm, w.Rpm, expectedRpm * 0.03f);
     }
+
+    [Fact]
+    public void OnTriangleTerrain_WheelsKeepTheGroundAcrossEveryEdge()
+    {
+        var scene = new PhysicsScene(r =>
+        {
+            var ground = r.CreateObject("Terrain");
+            ground.AddComponent<MeshCollider>().Mesh = Grid(cells: 40, cell: 2f);
+            TestVehicle.Build(r, new Vector3(0.01f, 0.4f, 30f));
+        });
+        scene.Run(1.5f);
+        TestVehicle.Drive(scene.Runtime, motor: 300f, steer: 3f);
+        var wheels = TestVehicle.Wheels(scene.Runtime);
+        var root = scene.Object("Vehicle").Transform;
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            scene.Runtime.RunFrame();
+            Assert.All(wheels, w => Assert.True(w.IsGrounded, $"{w.Name} lost the ground at {root.Position}"));
+            Assert.All(wheels, w => Assert.Equal("Terrain", w.GetGroundHit(out var hit) ? hit.Collider.SceneObject.Name : null));
+            lowest = MathF.Min(lowest, root.Position.Y);
+            highest = MathF.Max(highest, root.Position.Y);
+        }
+        Assert.True(root.Position.Z < 15f, "it drove over many cells");
+        Assert.True(highest - lowest < 0.03f, $"no bumps beyond the squat of pulling away ({lowest:0.000} to {highest:0.000})");
+    }
+
+    /// <summary>A flat square of triangles centred on the origin, counter-clockwise seen from above.</summary>
+    private static Engine.Rendering.Mesh Grid(int cells, float cell)
+    {
+        int n = cells + 1;
+        var vertices = new Vector3[n * n];
+        float half = cells * cell / 2f;
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+                vertices[z * n + x] = new Vector3(x * cell - half, 0, z * cell - half);
+        var indices = new List<int>();
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * n + x, b = a + 1, c = a + n, d = c + 1;
+                indices.AddRange(new[] { a, c, d, a, d, b });
+            }
+        return new Engine.Rendering.Mesh("grid", vertices, Enumerable.Repeat(Vector3.UnitY, vertices.Length).ToArray(), new Vector2[vertices.Length], indices.ToArray());
+    }
 }
