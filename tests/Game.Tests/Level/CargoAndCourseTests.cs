@@ -50,7 +50,7 @@ public class CargoAndCourseTests
         while (selectlevel.goodscount > 0 && frames++ < 120) run.Frames(1);
         Assert.Equal(0, selectlevel.goodscount);
         Assert.True(box.GetComponent<Objhit>()!.hitground);
-        run.Frames(1);
+        // In the very frame the box was lost, before any destination could be reached.
         Assert.True(run.Asked("Fail"));
         Assert.False(run.Asked("levelcomplete"));
     }
