@@ -41,14 +41,18 @@ public sealed class DesktopHost : IHost, IDisposable
         _options = options;
         _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.FrameCap) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        OpenWindow(options, multisample: false);
+        Renderer = NativeGl.Renderer();
+        if (options.Antialiasing && Renderer.Length > 0 && !NativeGl.IsSoftware(Renderer))
+        {
+            // Multisampling is chosen when the window is made, and only a graphics card affords it: open again with it.
+            Raylib.CloseWindow();
+            if (!OpenWindow(options, multisample: true)) OpenWindow(options, multisample: false);
+        }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened (is there a display? DISPLAY is " +
                 (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? $"'{d}'" : "not set") + ").");
+        log.Info($"Window {options.Width}x{options.Height} on {(Renderer.Length > 0 ? Renderer : "an unknown renderer")}{(Multisampled ? ", 4x multisampling" : "")}.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
         Raylib.SetTargetFPS(options.FrameCap ? 60 : 0);
         Raylib.SetWindowMinSize(320, 240);
@@ -64,6 +68,21 @@ public sealed class DesktopHost : IHost, IDisposable
         _overlay = new OverlayRenderer(_gpu, _fonts);
         _sound = new SoundPlayer(log);
         if (options.Fullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>The OpenGL renderer's name, as the driver reports it.</summary>
+    public string Renderer { get; }
+    public bool Multisampled { get; private set; }
+
+    private bool OpenWindow(DesktopOptions options, bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.FrameCap) flags |= ConfigFlags.VSyncHint;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Multisampled = multisample && Raylib.IsWindowReady();
+        return Raylib.IsWindowReady();
     }
 
     public int ScreenWidth => Math.Max(1, Raylib.GetScreenWidth());

@@ -9,7 +9,7 @@ public sealed class DesktopOptions
     public string Title = "Truck Cargo Run";
     /// <summary>Vertical sync and a 60 frames-per-second cap; the benchmark turns it off to measure the renderer's real speed.</summary>
     public bool FrameCap = true;
-    /// <summary>Multisampled edges (4x).</summary>
+    /// <summary>Multisampled edges (4x) where a graphics card draws; software OpenGL (as under Xvfb) draws without, to hold 60 frames a second.</summary>
     public bool Antialiasing = true;
     /// <summary>Side of the sun's shadow map in texels.</summary>
     public int ShadowMapSize = 2048;

@@ -2,22 +2,40 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>The one OpenGL call rlgl lacks: clearing only the depth buffer, for cameras drawn over another.</summary>
+/// <summary>The OpenGL calls rlgl lacks: clearing only the depth buffer (cameras drawn over another) and the renderer's name.</summary>
 internal static unsafe class NativeGl
 {
     private const uint DepthBufferBit = 0x00000100;
-    private static readonly delegate* unmanaged<uint, void> Clear = Load();
+    private const uint RendererName = 0x1F01;
+    private static readonly nint Library = Open();
+    private static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
+    private static readonly delegate* unmanaged<uint, byte*> GetString = (delegate* unmanaged<uint, byte*>)Export("glGetString");
 
-    private static delegate* unmanaged<uint, void> Load()
+    private static nint Open()
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
         foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
-                return (delegate* unmanaged<uint, void>)fn;
-        return null;
+            if (NativeLibrary.TryLoad(name, out var lib)) return lib;
+        return 0;
     }
+
+    private static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var fn) ? fn : 0;
+
+    /// <summary>The OpenGL renderer's name ("llvmpipe (LLVM 19.1.7, 256 bits)", a graphics card's name), or "" when unknown.</summary>
+    public static string Renderer()
+    {
+        if (GetString == null) return "";
+        var s = GetString(RendererName);
+        return s == null ? "" : Marshal.PtrToStringUTF8((nint)s) ?? "";
+    }
+
+    /// <summary>True for OpenGL drawn by the processor (Mesa's llvmpipe and softpipe, SwiftShader, Microsoft's GDI renderer).</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Clears depth only; false where OpenGL's library could not be reached.</summary>
     public static bool ClearDepth()

@@ -29,6 +29,7 @@ internal sealed class StaticBatches : IDisposable
 
     private readonly List<Batch> _batches = new();
     private readonly ChunkedMeshBuilder _builder = new();
+    private SceneRegistry? _registry;
     private int _version = -1;
     private int _fingerprint;
 
@@ -38,7 +39,9 @@ internal sealed class StaticBatches : IDisposable
     public void Update(SceneRegistry registry)
     {
         int fingerprint = Fingerprint(registry.Renderers);
-        if (registry.RendererVersion == _version && fingerprint == _fingerprint) return;
+        // A new runtime on the same window brings its own registry, whose version may happen to match.
+        if (registry == _registry && registry.RendererVersion == _version && fingerprint == _fingerprint) return;
+        _registry = registry;
         _version = registry.RendererVersion;
         _fingerprint = fingerprint;
         Rebuild(registry.Renderers);
