@@ -116,7 +116,8 @@ public partial class JControlledCar : Component
 
         if (selectlevel.goodscount <= 0) LevelFail();
 
-        if (_driverPosition is null || _driverPosition.IsGone) _driverPosition = Runtime.Find("Driverposition");
+        if (_driverPosition is null || _driverPosition.IsGone)
+            _driverPosition = Transform.FindDescendant("Driverposition")?.SceneObject ?? Runtime.Find("Driverposition");
         if (_driverPosition is not null) drivepos = _driverPosition.Transform.Position;
         driverrotation = Transform.Rotation;
 
@@ -286,7 +287,8 @@ public partial class JControlledCar : Component
         _bodyColliders.Clear();
     }
 
-    private SceneObject? FindObject(string name) => Runtime.FindIncludingHidden(name);
+    /// <summary>The truck's own part of that name first (the camera anchors), else the scene's object.</summary>
+    private SceneObject? FindObject(string name) => Transform.FindDescendant(name)?.SceneObject ?? Runtime.FindIncludingHidden(name);
 
     /// <summary>Called by <see cref="Truckcontrols"/> so a fail finds its runtime even before a truck exists.</summary>
     internal static void RememberRuntime(Runtime runtime) => s_runtime = runtime;
