@@ -193,6 +193,8 @@ public sealed partial class PhysicsWorld
         PhysicsBody? target = null;
         bool wanted = c.Registered && c.IsLive;
         if (wanted) target = FindBodyAbove(c.Transform);
+        // A collider whose body is leaving with it (a scene load, a destroyed vehicle) is not worth a static body.
+        if (wanted && target is null && c.SceneObject.IsDestroyed) wanted = false;
         if (wanted && target is null)
         {
             // Static: keeps (or makes) a body of its own.

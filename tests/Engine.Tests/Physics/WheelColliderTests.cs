@@ -33,27 +33,29 @@ public class WheelColliderTests
         Assert.True(root.GetComponent<RigidBody>()!.IsSleeping, "and it is put to sleep");
     }
 
-    [Fact]
-    public void MotorTorque_Accelerates_AndRollingWheelsMatchTheGroundSpeed()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void MotorTorque_Accelerates_AndRollingWheelsMatchTheGroundSpeed(float direction)
     {
         var scene = FlatScene();
         scene.Run(1f);
-        TestVehicle.Drive(scene.Runtime, motor: 400f);
+        TestVehicle.Drive(scene.Runtime, motor: 400f * direction);
         scene.Run(4f);
-        float speed = TestVehicle.ForwardSpeed(scene.Runtime);
+        float speed = TestVehicle.ForwardSpeed(scene.Runtime) * direction;
         // 1,600 N·m through 0.35 m wheels on 1.5 t: about 3 m/s² when nothing slips.
         Assert.InRange(speed, 9f, 14f);
-        Assert.True(scene.Object("Vehicle").Transform.Position.Z < -15f, "it drove forward (-Z)");
+        Assert.True(scene.Object("Vehicle").Transform.Position.Z * direction < -15f, "it drove forward (-Z), or back when the torque is negative");
         Assert.InRange(MathF.Abs(scene.Object("Vehicle").Transform.Position.X), 0f, 0.2f);
 
-        // Coasting: the rpm is the ground speed over the circumference.
+        // Coasting: the rpm is the ground speed over the circumference, negative when rolling backwards.
         TestVehicle.Drive(scene.Runtime, motor: 0f);
         scene.Run(0.5f);
-        speed = TestVehicle.ForwardSpeed(scene.Runtime);
-        float expected = speed / (2f * MathF.PI * TestVehicle.WheelRadius) * 60f;
+        float forwardSpeed = TestVehicle.ForwardSpeed(scene.Runtime);
+        float expected = forwardSpeed / (2f * MathF.PI * TestVehicle.WheelRadius) * 60f;
         foreach (var w in TestVehicle.Wheels(scene.Runtime))
         {
-            Assert.Equal(expected, w.Rpm, expected * 0.03f);
+            Assert.Equal(expected, w.Rpm, MathF.Abs(expected) * 0.03f);
             Assert.True(w.GetGroundHit(out var hit));
             Assert.InRange(MathF.Abs(hit.ForwardSlip), 0f, 0.05f);
         }
