@@ -93,7 +93,8 @@ public sealed class TruckDrive : JCar
     /// <summary>Pushes each axle's more stretched spring down and its other spring up, so the truck leans less in turns.</summary>
     private void ApplyAntiRoll()
     {
-        if (antiRoll <= 0 || _body is null || _body.IsKinematic || wheels is null) return;
+        // A parked truck asleep stays asleep: any push would wake it.
+        if (antiRoll <= 0 || _body is null || _body.IsKinematic || _body.IsSleeping || wheels is null) return;
         for (int i = 0; i + 1 < wheels.Length; i += 2)
         {
             var right = wheels[i];
@@ -102,6 +103,7 @@ public sealed class TruckDrive : JCar
             bool rightDown = Travel(right, out float travelRight, out var rightPoint);
             bool leftDown = Travel(left, out float travelLeft, out var leftPoint);
             float force = (travelLeft - travelRight) * antiRoll;
+            if (MathF.Abs(force) < 1f) continue;
             var up = Transform.Up;
             if (leftDown) _body.AddForceAtPosition(up * -force, leftPoint);
             if (rightDown) _body.AddForceAtPosition(up * force, rightPoint);

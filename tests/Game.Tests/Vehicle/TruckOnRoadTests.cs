@@ -110,6 +110,13 @@ public class TruckOnRoadTests
         var at = world.Truck.Transform.Position;
         world.Seconds(3);
         Assert.True(Vector3.Distance(at, world.Truck.Transform.Position) < 0.05f);
+        // Calm and parked, it sleeps (and costs the physics next to nothing) until the player drives on.
+        Assert.True(world.Body.IsSleeping);
+        changetexture.park = false;
+        multitouch.accelG = true;
+        world.Seconds(1);
+        Assert.False(world.Body.IsSleeping);
+        Assert.True(Vector3.Distance(at, world.Truck.Transform.Position) > 0.5f);
     }
 
     // Level, boxes left, the scene asked for at the destination.
