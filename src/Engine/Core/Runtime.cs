@@ -280,6 +280,7 @@ public sealed class Runtime
             Time.InPhysicsStep = false;
             Physics.DispatchEvents();
         }
+        Physics.InterpolatePoses((float)((Time.TimeDouble - Time.PhysicsTime) / GameTime.FixedStep));
     }
 
     private void DispatchPointer()

@@ -37,6 +37,10 @@ internal sealed class PhysicsBody
     public bool HasKinematicTarget;
     public Vector3 KinematicTargetPosition;
     public Quaternion KinematicTargetRotation;
+    /// <summary>The frame's pose before the last step, for drawing between steps.</summary>
+    public bool HasPreviousPose;
+    public Vector3 PreviousPosition;
+    public Quaternion PreviousRotation;
     /// <summary>Seconds a wheeled body has been calm enough to park.</summary>
     public float CalmTime;
     /// <summary>Driver input when the wheeled body was parked; a change wakes it.</summary>

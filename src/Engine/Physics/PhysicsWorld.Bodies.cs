@@ -141,6 +141,7 @@ public sealed partial class PhysicsWorld
             body.Jitter.Position = target.ToJitter();
             body.Jitter.Orientation = t.Rotation.ToJitter();
             body.Jitter.SetActivationState(true);
+            body.HasPreviousPose = false;
         }
     }
 

@@ -34,6 +34,31 @@ public sealed partial class PhysicsWorld
         CollectTriggers();
     }
 
+    /// <summary>
+    /// Places the transforms of interpolated bodies between their last two physics poses, <paramref name="alpha"/>
+    /// of the way (the share of a step that game time has run past the last step), so that they move smoothly at
+    /// any frame rate. Called once a frame after the steps; code in physics steps sees the true pose.
+    /// </summary>
+    internal void InterpolatePoses(float alpha)
+    {
+        alpha = Math.Clamp(alpha, 0f, 1f);
+        _writingBack = true;
+        try
+        {
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var body = _bodies[i];
+                if (body.Component is not { Interpolate: true, IsKinematic: false } || !body.HasPreviousPose || !body.Jitter.IsActive) continue;
+                body.FramePose(out var pos, out var rot);
+                body.Frame.SetPositionAndRotation(Vector3.Lerp(body.PreviousPosition, pos, alpha), Quaternion.Slerp(body.PreviousRotation, rot, alpha));
+            }
+        }
+        finally
+        {
+            _writingBack = false;
+        }
+    }
+
     /// <summary>Forgets pending calls (a new scene); bodies leave with their components.</summary>
     internal void Reset()
     {
@@ -55,6 +80,11 @@ public sealed partial class PhysicsWorld
         {
             if (body.HasKinematicTarget) SetKinematicVelocity(body, dt);
             return;
+        }
+        if (rb.Interpolate && jb.IsActive)
+        {
+            body.FramePose(out body.PreviousPosition, out body.PreviousRotation);
+            body.HasPreviousPose = true;
         }
         if (!jb.IsActive)
         {

@@ -128,6 +128,36 @@ public class RigidBodyTests
         Assert.Equal(32f, scene.Object("Kicked").Transform.Position.X, 0.05f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void InterpolatedBody_MovesEveryFrame_WhileAnOtherOneMovesInStepJumps(bool interpolate)
+    {
+        var scene = new PhysicsScene(r =>
+        {
+            var ball = r.CreateObject("Ball");
+            var body = ball.AddComponent<RigidBody>();
+            body.UseGravity = false;
+            body.Interpolate = interpolate;
+            ball.AddComponent<SphereCollider>();
+        });
+        var rb = scene.Object("Ball").GetComponent<RigidBody>()!;
+        rb.Velocity = new Vector3(0, 0, -6f);
+        scene.Run(0.5f);
+        var t = scene.Object("Ball").Transform;
+        var steps = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            float before = t.Position.Z;
+            scene.Runtime.RunFrame();
+            steps.Add(before - t.Position.Z);
+        }
+        // 6 m/s at 60 frames a second: 0.1 m a frame; physics steps of 0.12 m come 50 times a second.
+        if (interpolate) Assert.All(steps, d => Assert.Equal(0.1f, d, 0.002f));
+        else Assert.Contains(steps, d => d < 0.001f);
+        Assert.Equal(-9f, rb.WorldCenterOfMass.Z, 0.01f);
+    }
+
     [Fact]
     public void CentreOfMass_IsWhereTheBodyBalances()
     {
