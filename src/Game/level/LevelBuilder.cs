@@ -17,6 +17,8 @@ public static class LevelBuilder
     /// <summary>Metres each road box reaches past its end points, so neighbouring boxes overlap at the bends.</summary>
     private const float RoadOverlap = 0.6f;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LevelScenery, Mesh> TerrainMeshes = new();
+
     public static void Build(Runtime runtime, LevelFile level)
     {
         ApplyLook(runtime, level.Look);
@@ -233,8 +235,11 @@ public static class LevelBuilder
         int n = 0;
         foreach (var t in scenery.Trees ?? new()) { centre += new Vector2(t[0], t[1]); n++; }
         centre = n > 0 ? centre / n : Vector2.Zero;
-        int cells = (int)Math.Clamp(scenery.Extent / 3f, 40, 200);
-        Visual(runtime, parent, "terrain", terrain.BuildMesh(centre, cells), new Material { Color = Color.White }, castShadows: false);
+        // About two metres a cell: fine enough that the land meets the road edge cleanly.
+        int cells = (int)Math.Clamp(scenery.Extent, 40, 300);
+        // The land of a level file is always the same: made once, and shared by every load of the level.
+        var land = TerrainMeshes.GetValue(scenery, _ => terrain.BuildMesh(centre, cells));
+        Visual(runtime, parent, "terrain", land, new Material { Color = Color.White }, castShadows: false);
 
         var trunk = MeshFactory.Cylinder(0.25f, 2.4f, 8, "tree_trunk");
         var crownLow = CourseMeshes.Cone("tree_crown_low", 2.2f, 4.2f);

@@ -8,6 +8,9 @@ public static class LevelCatalogue
     /// <summary>The level scenes that have a level file.</summary>
     public static readonly string[] Levels = { "LEVEL1" };
 
+    // Level files are read once per process: the files ship with the game and do not change while it runs.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, LevelFile> Loaded = new();
+
     public static void Register(Runtime runtime)
     {
         ControlPictures.Register(runtime);
@@ -16,7 +19,7 @@ public static class LevelCatalogue
         foreach (var name in Levels)
         {
             // Read and checked once, at start: a bad file stops the game with the file and the field named.
-            var level = LevelFileLoader.LoadScene(name);
+            var level = Loaded.GetOrAdd(name, LevelFileLoader.LoadScene);
             runtime.Scenes.Register(name, rt => LevelBuilder.Build(rt, level));
         }
     }
