@@ -1,0 +1,227 @@
+using System.Numerics;
+using Engine.Desktop;
+using Engine.Desktop.Demo;
+using Engine.Diagnostics;
+using Engine.Gui;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Raylib_cs;
+using Xunit.Abstractions;
+using Color = Raylib_cs.Color;
+using EngineColor = Engine.Mathematics.Color;
+
+namespace Engine.Tests.Desktop;
+
+/// <summary>What the window shows as scenes change: hidden static geometry, very large meshes, a resized window, aligned and wrapped text.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowDrawingTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public WindowDrawingTests(ITestOutputHelper output) => _out = output;
+
+    private bool HasDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        _out.WriteLine("SKIPPED: no DISPLAY is set, so no window can open. Run the tests under xvfb-run to include the window tests.");
+        return false;
+    }
+
+    private sealed class GuiProbe : Component
+    {
+        public Action<Engine.Gui.Gui>? Draw;
+        protected internal override void OnGui(Engine.Gui.Gui gui) => Draw?.Invoke(gui);
+    }
+
+    private static (DesktopHost Host, Runtime Runtime) Open(Action<Runtime> build, int width = 800, int height = 450)
+    {
+        var log = new Log { ToStandardError = false };
+        var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Title = "window test" }, log);
+        var runtime = new Runtime(host, log: log);
+        runtime.Scenes.Register("scene", build);
+        runtime.LoadSceneNow("scene");
+        return (host, runtime);
+    }
+
+    private Screenshot Shoot(DesktopHost host, Runtime runtime, string name, int frames = 2)
+    {
+        for (int i = 0; i < frames; i++) runtime.RunFrame(1f / 60f);
+        var path = Path.Combine(Path.GetTempPath(), $"desktop_{name}_{Environment.ProcessId}.png");
+        host.SaveScreenshot(path);
+        _out.WriteLine($"screenshot: {path}");
+        return Screenshot.Load(path);
+    }
+
+    private static Vector2 OnScreen(Runtime rt, Vector3 world)
+    {
+        var p = rt.MainCamera!.WorldToScreenPoint(world);
+        return new Vector2(p.X, rt.Screen.Height - p.Y);
+    }
+
+    private static bool IsBlue(Color c) => c.B > 120 && c.B > c.R + 50 && c.B > c.G + 30;
+    private static bool IsRed(Color c) => c.R > 150 && c.G < 60 && c.B < 60;
+    private static bool IsYellow(Color c) => c.R > 150 && c.G > 130 && c.B < 90;
+
+    [Fact]
+    public void HiddenStaticCrate_LeavesThePictureAndComesBackWhenShown()
+    {
+        if (!HasDisplay()) return;
+        var (host, rt) = Open(TestScene.Build, 960, 540);
+        using (host)
+        {
+            var crate = rt.Find("Crate0")!;
+            var at = OnScreen(rt, crate.Transform.Position + new Vector3(0, 0.2f, 0.5f));
+            Assert.True(IsBlue(Shoot(host, rt, "crate_shown").At(at.X, at.Y)), "The static crate is not drawn.");
+            crate.SetActive(false);
+            Assert.False(IsBlue(Shoot(host, rt, "crate_hidden").At(at.X, at.Y)), "The hidden static crate is still drawn.");
+            crate.SetActive(true);
+            Assert.True(IsBlue(Shoot(host, rt, "crate_again").At(at.X, at.Y)), "The crate shown again is missing.");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MeshOfMoreThan65535Vertices_IsDrawnWhole(bool isStatic)
+    {
+        if (!HasDisplay()) return;
+        // 160 x 160 quads with their own corners: 102,400 vertices, beyond Raylib's 16-bit indices.
+        var grid = Grid(160, 40f);
+        Assert.True(grid.Vertices.Length > 65535);
+        var (host, rt) = Open(r =>
+        {
+            var cam = r.CreateObject("Camera");
+            cam.Transform.SetPositionAndRotation(new Vector3(0, 50, 0), MathX.LookRotation(-Vector3.UnitY, -Vector3.UnitZ));
+            var c = cam.AddComponent<Engine.Rendering.Camera>();
+            c.DrawSky = false;
+            c.ClearColor = EngineColor.Black;
+            var mr = r.CreateObject("Grid").AddComponent<MeshRenderer>();
+            mr.Mesh = grid;
+            mr.Static = isStatic;
+            mr.Material = new Engine.Rendering.Material { Color = new EngineColor(0.9f, 0.1f, 0.1f), Unlit = true };
+        });
+        using (host)
+        {
+            var shot = Shoot(host, rt, isStatic ? "grid_static" : "grid_moving");
+            foreach (var p in new[] { new Vector3(-18, 0, -18), new Vector3(18, 0, -18), new Vector3(-18, 0, 18), new Vector3(18, 0, 18), Vector3.Zero })
+            {
+                var s = OnScreen(rt, p);
+                Assert.True(IsRed(shot.At(s.X, s.Y)), $"The grid is missing at {p} (pixel {s}): {shot.At(s.X, s.Y)}.");
+            }
+        }
+    }
+
+    [Fact]
+    public void ResizedWindow_LayoutFollowsTheNewSize()
+    {
+        if (!HasDisplay()) return;
+        var (host, rt) = Open(TestScene.Build, 960, 540);
+        using (host)
+        {
+            Raylib.SetWindowSize(800, 600);
+            for (int i = 0; i < 10 && host.ScreenWidth != 800; i++) rt.RunFrame(1f / 60f);
+            Assert.Equal((800, 600), (host.ScreenWidth, host.ScreenHeight));
+            var shot = Shoot(host, rt, "resized");
+            Assert.Equal((800, 600), (shot.Width, shot.Height));
+            Assert.Equal((800, 600), (rt.Screen.Width, rt.Screen.Height));
+            var image = rt.Find("Corner picture")!.GetComponent<ScreenImage>()!;
+            var r = image.GuiRect(800, 600);
+            Assert.True(shot.At(r.Center.X, r.Center.Y).G > 150, "The corner picture did not follow the window's new corner.");
+        }
+    }
+
+    public static TheoryData<TextAnchor, float, float> Anchors => new()
+    {
+        // Where the text's middle should lie across and down the rectangle, as fractions.
+        { TextAnchor.UpperLeft, 0.2f, 0.2f },
+        { TextAnchor.MiddleCenter, 0.5f, 0.5f },
+        { TextAnchor.LowerRight, 0.8f, 0.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Anchors))]
+    public void Label_IsAlignedInsideItsRectangle(TextAnchor anchor, float expectX, float expectY)
+    {
+        if (!HasDisplay()) return;
+        var rect = new Rect(100, 60, 500, 300);
+        var style = new GuiStyle { FontSize = 28, TextColor = new EngineColor(1, 0.9f, 0.1f), Alignment = anchor, Padding = new RectOffset(10, 10, 10, 10) };
+        var (host, rt) = Open(r =>
+        {
+            var c = r.CreateObject("Camera").AddComponent<Engine.Rendering.Camera>();
+            c.DrawSky = false;
+            c.ClearColor = EngineColor.Black;
+            r.CreateObject("Gui").AddComponent(new GuiProbe { Draw = g => g.Label(rect, "Gold", style) });
+        });
+        using (host)
+        {
+            var shot = Shoot(host, rt, "label_" + anchor);
+            var (min, max, count) = Extent(shot, IsYellow);
+            Assert.True(count > 50, $"No text drawn for {anchor}.");
+            Assert.True(min.X >= rect.X + 10 - 1 && max.X <= rect.XMax - 10 + 1 && min.Y >= rect.Y + 10 - 2 && max.Y <= rect.YMax - 10 + 2,
+                $"Text at {min}..{max} leaves the padded rectangle {rect}.");
+            var mid = (min + max) / 2;
+            Assert.InRange((mid.X - rect.X) / rect.Width, expectX - 0.2f, expectX + 0.2f);
+            Assert.InRange((mid.Y - rect.Y) / rect.Height, expectY - 0.2f, expectY + 0.2f);
+        }
+    }
+
+    [Fact]
+    public void WrappedLabel_KeepsLongTextInsideItsWidth()
+    {
+        if (!HasDisplay()) return;
+        var rect = new Rect(50, 50, 260, 340);
+        var style = new GuiStyle { FontSize = 24, TextColor = new EngineColor(1, 0.9f, 0.1f), WordWrap = true, Padding = RectOffset.Zero };
+        const string text = "Deliver every crate to the depot before the timer runs out, and mind the falling stones on the mountain road.";
+        var (host, rt) = Open(r =>
+        {
+            var c = r.CreateObject("Camera").AddComponent<Engine.Rendering.Camera>();
+            c.DrawSky = false;
+            c.ClearColor = EngineColor.Black;
+            r.CreateObject("Gui").AddComponent(new GuiProbe { Draw = g => g.Label(rect, text, style) });
+        });
+        using (host)
+        {
+            var shot = Shoot(host, rt, "wrapped");
+            var (min, max, count) = Extent(shot, IsYellow);
+            Assert.True(count > 300, "The wrapped text is missing.");
+            Assert.True(max.X <= rect.XMax + 1, $"The text runs to x {max.X}, past the label's right edge {rect.XMax}.");
+            Assert.True(max.Y - min.Y > 24 * 4, $"The text did not wrap onto several lines: {min.Y}..{max.Y}.");
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max, int Count) Extent(Screenshot shot, Func<Color, bool> match)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        int n = 0;
+        for (int y = 0; y < shot.Height; y++)
+            for (int x = 0; x < shot.Width; x++)
+                if (match(shot.At(x, y)))
+                {
+                    n++;
+                    min = Vector2.Min(min, new Vector2(x, y));
+                    max = Vector2.Max(max, new Vector2(x, y));
+                }
+        return (min, max, n);
+    }
+
+    private static Engine.Rendering.Mesh Grid(int cells, float size)
+    {
+        var v = new List<Vector3>();
+        var idx = new List<int>();
+        float step = size / cells, half = size / 2;
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int b = v.Count;
+                float x0 = -half + x * step, z0 = -half + z * step;
+                v.Add(new Vector3(x0, 0, z0 + step));
+                v.Add(new Vector3(x0 + step, 0, z0 + step));
+                v.Add(new Vector3(x0 + step, 0, z0));
+                v.Add(new Vector3(x0, 0, z0));
+                idx.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
+            }
+        var normals = Enumerable.Repeat(Vector3.UnitY, v.Count).ToArray();
+        return new Engine.Rendering.Mesh("grid", v.ToArray(), normals, new Vector2[v.Count], idx.ToArray());
+    }
+}
