@@ -142,6 +142,15 @@ public class WheelColliderTests
         // 50 N·m on a 1.225 kg·m² wheel for a second: about 41 rad/s.
         float expectedRpm = 50f / w.SpinInertia * 60f / (2f * MathF.PI);
         Assert.Equal(expectedRpm, w.Rpm, expectedRpm * 0.03f);
+
+        // The drawn wheel turns with the steering, clockwise seen from above; spinning keeps its axle where it is.
+        w.SteerAngle = 30f;
+        w.GetWorldPose(out _, out var rotation);
+        var axle = Vector3.Transform(Vector3.UnitX, rotation);
+        float a = 30f * MathX.Deg2Rad;
+        Assert.Equal(MathF.Cos(a), axle.X, 0.01f);
+        Assert.Equal(0f, axle.Y, 0.01f);
+        Assert.Equal(MathF.Sin(a), axle.Z, 0.01f);
     }
 
     [Fact]
