@@ -149,6 +149,28 @@ public class SteeringWheelTests
     }
 
     [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
+    [InlineData(0, 0)]
+    [InlineData(7, 0)]
+    public void ChosenDesign_PicksTheWheelPicture(int design, int picture)
+    {
+        var run = LevelRun.Level1();
+        try
+        {
+            Steeringselection.mee = new Steeringselection { SELECTEDSTEER = design };
+            run.Frames(3);
+            Assert.Equal(ControlPictures.Wheels[picture], run.Drawn("steeringwheel")!.Value.Texture!.Name);
+        }
+        finally
+        {
+            Steeringselection.mee = null;
+        }
+    }
+
+    [Theory]
     [InlineData(Key.Left, 1)]
     [InlineData(Key.A, 1)]
     [InlineData(Key.Right, -1)]

@@ -36,6 +36,19 @@ public class CountdownAndHudTests
     [Theory]
     [InlineData(120, "02:00")]
     [InlineData(400, "06:40")]
+    [InlineData(185, "03:05")]
+    public void Countdown_StartsAtTheLevelsTime(int seconds, string expected)
+    {
+        var run = LevelRun.Level1();
+        selectlevel.kkmaxtime = seconds;
+        run.Runtime.LoadSceneNow("LEVEL1");
+        run.Frames(3);
+        Assert.Equal(expected, Label(run, newsmoothfollow.TimeLabelName));
+    }
+
+    [Theory]
+    [InlineData(120, "02:00")]
+    [InlineData(400, "06:40")]
     [InlineData(59, "00:59")]
     [InlineData(3600, "60:00")]
     [InlineData(-75, "01:15")]
