@@ -31,9 +31,9 @@ public abstract class Collider : Component
     internal PhysicsBody? Owner;
     internal readonly List<RigidBodyShape> Shapes = new();
     internal bool Registered;
-    private static int s_nextId;
+    private static int _nextColliderId;
     /// <summary>A number that names this collider in pair tables.</summary>
-    internal readonly int Id = Interlocked.Increment(ref s_nextId);
+    internal readonly int Id = Interlocked.Increment(ref _nextColliderId);
     /// <summary>Pose relative to the owner's frame when the shapes were built (to notice when code moves it).</summary>
     internal Vector3 BuiltRelativePosition;
     internal Quaternion BuiltRelativeRotation;

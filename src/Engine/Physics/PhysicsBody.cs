@@ -43,8 +43,6 @@ internal sealed class PhysicsBody
     public Quaternion PreviousRotation;
     /// <summary>Seconds a wheeled body has been calm enough to park.</summary>
     public float CalmTime;
-    /// <summary>Driver input when the wheeled body was parked; a change wakes it.</summary>
-    public float ParkedInputSignature;
 
     public Vector3 Position => Jitter.Position.ToNumerics();
     public Quaternion Rotation => Jitter.Orientation.ToNumerics();

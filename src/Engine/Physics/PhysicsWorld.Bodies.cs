@@ -22,6 +22,9 @@ public sealed partial class PhysicsWorld
     internal void Register(RigidBody rb)
     {
         if (rb.Body is not null || !rb.IsLive) return;
+        // Velocities given before the body joined (or kept from when it left) carry over.
+        var velocity = rb.Velocity;
+        var angularVelocity = rb.AngularVelocity;
         var jb = _world.CreateRigidBody();
         jb.Damping = (0f, 0f);
         var body = new PhysicsBody(jb, rb.Transform, rb) { ComLocal = rb.CenterOfMass * rb.Transform.LossyScale };
@@ -31,8 +34,11 @@ public sealed partial class PhysicsWorld
         jb.Position = rb.Transform.TransformPoint(rb.CenterOfMass).ToJitter();
         jb.Orientation = rb.Transform.Rotation.ToJitter();
         ApplySettings(body);
-        var stored = rb.Velocity;
-        jb.Velocity = stored.ToJitter();
+        if (!rb.IsKinematic)
+        {
+            jb.Velocity = velocity.ToJitter();
+            jb.AngularVelocity = angularVelocity.ToJitter();
+        }
         rb.Transform.Moved += OnBodyTransformMoved;
         body.ShapesDirty = true;
         _dirtyBodies.Add(body);

@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactSample> _samples = new();
     private readonly List<PendingCall> _pending = new();
     private readonly List<Component> _recipients = new();
-    private static readonly ConcurrentDictionary<Type, Handlers> s_handlers = new();
+    private static readonly ConcurrentDictionary<Type, Handlers> HandlerCache = new();
 
     private enum CallKind { ContactEnter, ContactStay, ContactExit, TriggerEnter, TriggerStay, TriggerExit }
 
@@ -233,7 +233,7 @@ public sealed partial class PhysicsWorld
 
     private static Handlers HandlersOf(Type type)
     {
-        if (s_handlers.TryGetValue(type, out var known)) return known;
+        if (HandlerCache.TryGetValue(type, out var known)) return known;
         var h = Handlers.None;
         if (Overrides(type, nameof(Component.OnContactEnter), typeof(Collision))) h |= Handlers.ContactEnter;
         if (Overrides(type, nameof(Component.OnContactStay), typeof(Collision))) h |= Handlers.ContactStay;
@@ -241,7 +241,7 @@ public sealed partial class PhysicsWorld
         if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))) h |= Handlers.TriggerEnter;
         if (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))) h |= Handlers.TriggerStay;
         if (Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))) h |= Handlers.TriggerExit;
-        s_handlers[type] = h;
+        HandlerCache[type] = h;
         return h;
     }
 

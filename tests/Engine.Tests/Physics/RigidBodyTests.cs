@@ -112,6 +112,13 @@ public class RigidBodyTests
         Body("Dragged").Velocity = new Vector3(0, 0, -3f);
         Body("Dragged").Drag = 1f;
         Body("Kicked").AddForce(new Vector3(4f, 0, 0), ForceMode.Impulse);
+        // A velocity given before the body joins the world is kept.
+        var late = scene.Runtime.CreateObject("Late");
+        late.Transform.Position = new Vector3(40, 10, 0);
+        var lateBody = new RigidBody { UseGravity = false };
+        lateBody.Velocity = new Vector3(0, 0, 2f);
+        late.AddComponent(lateBody);
+        late.AddComponent<SphereCollider>();
         for (int i = 0; i < 50; i++)
         {
             // 10 N on 2 kg for one second: 5 m/s.
@@ -126,6 +133,7 @@ public class RigidBodyTests
         Assert.Equal(5f, Body("Pushed").Velocity.Y, 0.05f);
         Assert.Equal(2f, Body("Kicked").Velocity.X, 0.01f);
         Assert.Equal(32f, scene.Object("Kicked").Transform.Position.X, 0.05f);
+        Assert.Equal(2f, scene.Object("Late").Transform.Position.Z, 0.02f);
     }
 
     [Theory]
