@@ -23,6 +23,8 @@ public sealed class Autopilot
 
     /// <summary>Metres between the truck's front and rear axles, for the steering geometry.</summary>
     public float Wheelbase { get; set; } = 4.8f;
+    /// <summary>Multiplies the line's speeds: above 1 the autopilot drives like a hurried driver rather than a careful one.</summary>
+    public float SpeedFactor { get; set; } = 1f;
     /// <summary>How far the wheel may be off its aim before a key is pressed, degrees of the steering wheel.</summary>
     public float WheelTolerance { get; set; } = 12f;
 
@@ -90,6 +92,7 @@ public sealed class Autopilot
         // The slowest speed asked for over the next stretch, so the truck slows before a bend, not in it.
         float target = float.MaxValue;
         for (float d = 0; d <= 6 + Speed * 1.5f; d += 2) target = MathF.Min(target, SpeedAt(s + d));
+        target *= SpeedFactor;
         TargetSpeed = target;
         if (Speed < target - 0.3f) keys.Add(Key.Up);
         else if (Speed > target + 1.5f) keys.Add(Key.Down);

@@ -110,6 +110,32 @@ public class CargoAndCourseTests
         Assert.True(run.Asked("Fail"));
     }
 
+    [Fact]
+    public void Level1_CanBeDrivenInUnderThirtySeconds_ForAGoldRating()
+    {
+        var run = LevelRun.Level1("truck1");
+        var pilot = Autopilot.ForScene(run.Runtime, "LEVEL1");
+        pilot.SpeedFactor = 2;
+        string? outcome = pilot.Run(60);
+        Assert.Equal("levelcomplete", outcome);
+        Assert.Equal(1, selectlevel.goodscount);
+        Assert.InRange(JControlledCar.timeseconds, 1, 29);
+    }
+
+    [Fact]
+    public void AutopilotDrive_IsTheSameEveryRun()
+    {
+        var ends = new List<(float Time, System.Numerics.Vector3 Truck)>();
+        for (int i = 0; i < 2; i++)
+        {
+            var run = LevelRun.Level1("truck3");
+            var pilot = Autopilot.ForScene(run.Runtime, "LEVEL1");
+            pilot.Run(15);
+            ends.Add((run.Runtime.Time.Time, run.Runtime.FindComponent<JControlledCar>()!.Transform.Position));
+        }
+        Assert.Equal(ends[0], ends[1]);
+    }
+
     [Theory]
     [InlineData("truck1")]
     [InlineData("truck2")]
