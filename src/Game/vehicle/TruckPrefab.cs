@@ -90,6 +90,13 @@ internal static class TruckPrefab
 
         AddLooseParts(runtime, root, tuning, layout, cab, trim, paint);
 
+        float cw = layout.CabWidth / 2f;
+        var exhaustAt = tuning.Look.Stacks
+            ? new Vector3(cw - 0.12f, layout.CabRoofY + 1.05f, layout.CabBackZ + 0.14f)
+            : new Vector3(cw - 0.3f, layout.CabFloorY - 0.35f, layout.CabBackZ + 0.15f);
+        var dustAt = new Vector3(0, 0.25f, layout.RearAxle2Z + layout.WheelRadius + 0.3f);
+        TruckEffects.Attach(runtime, root, truck, exhaustAt - BodyOrigin, dustAt - BodyOrigin);
+
         var engine = root.AddComponent<AudioSource>();
         engine.Clip = runtime.Resources.Sound(VehicleCatalogue.EngineSound);
         engine.Loop = true;

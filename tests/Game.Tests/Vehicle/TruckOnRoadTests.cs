@@ -315,4 +315,25 @@ public class TruckOnRoadTests
         world.Seconds(2);
         Assert.All(boxes, b => Assert.True(OnBed(world, b), $"a box left the bed at {b.Transform.Position}"));
     }
+
+    [Fact]
+    public void Smoke_UnderThrottle_DustAtSpeed_AndFireWhenItBlowsUp()
+    {
+        var world = TruckWorld.Start();
+        world.Frames(3);
+        ParticleEmitter Emitter(string name) => world.Runtime.FindIncludingHidden(name)!.GetComponent<ParticleEmitter>()!;
+        world.Seconds(1);
+        int idle = Emitter("exhaustsmoke").Count;
+        Assert.False(Emitter("wheeldust").Emitting);
+        multitouch.accelG = true;
+        world.Seconds(1);
+        Assert.True(Emitter("exhaustsmoke").Count > idle * 2, "more smoke under throttle");
+        world.Seconds(1);
+        Assert.True(Emitter("wheeldust").Count > 0, "dust at speed");
+        Drag2.truckblast = true;
+        world.Frames(2);
+        Assert.True(Emitter("blastfire").Count > 30);
+        Assert.True(Emitter("blastsmoke").Emitting);
+        Assert.False(Emitter("exhaustsmoke").Emitting);
+    }
 }
