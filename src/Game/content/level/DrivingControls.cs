@@ -29,8 +29,7 @@ public static class DrivingControls
         var slot = ScreenPicture(runtime, "gearlever", group.Transform, new Vector3(0.555f, PedalHeight, ControlDepth), res.Texture(ControlPictures.LeverSlot));
         var knob = runtime.CreateObject("gear", slot.Transform);
         knob.Transform.LocalPosition = new Vector3(0, 0, 0.1f);
-        var lever = slot.SceneObject.AddComponent(new changetexture { gear = knob, gearset = slot });
-        _ = lever;
+        slot.SceneObject.AddComponent(new changetexture { gear = knob, gearset = slot });
 
         var pedals = runtime.CreateObject("pedals");
         pedals.AddComponent(new multitouch { GDrivee = accelerator, Gbrake = brake });
