@@ -11,7 +11,7 @@ namespace Game.Tests.Vehicle;
 public class TruckRulesTests
 {
     [Fact]
-    public void Creation_ReadsTheLevel_HidesTheBlastSoundAndTheStones_AndWaitsKinematic()
+    public void Creation_ReadsTheLevel_AndHidesTheBlastSoundAndTheStones()
     {
         var world = TruckWorld.Start(level: 1);
         Assert.Equal(1, JControlledCar.currentlevel);
