@@ -148,6 +148,12 @@ public sealed partial class PhysicsWorld
                 if (w.MotorTorque != 0f || !w.IsGrounded) { calm = false; break; }
         body.CalmTime = calm ? body.CalmTime + dt : 0f;
         if (body.CalmTime < ParkAfter || jb.Island is not { } island) return;
+        // Everything that touches it sleeps with it: wait until cargo sliding on the bed has come to rest too.
+        foreach (var other in island.Bodies)
+        {
+            if (other.MotionType != MotionType.Dynamic) continue;
+            if (other.Velocity.ToNumerics().Length() >= ParkSpeed || other.AngularVelocity.ToNumerics().Length() >= ParkSpeed) return;
+        }
         foreach (var w in body.Wheels) w.Park();
         _world.ForceSleepIsland(island);
     }

@@ -44,4 +44,28 @@ public class CargoTests
         Assert.InRange(slid, -0.05f, 0.05f);
         Assert.True(height > 1f, "it is still up on the bed");
     }
+
+    [Fact]
+    public void VehicleParking_WaitsForCargoStillSliding_BeforeItSleeps()
+    {
+        // The vehicle stands still while a box it carries is shoved along the bed: the box slides on until friction stops it.
+        var scene = new PhysicsScene(r =>
+        {
+            PhysicsScene.Ground(r);
+            TestVehicle.Build(r, new Vector3(0, 0.4f, 0));
+            PhysicsScene.Box(r, "Cargo", new Vector3(0, 0.4f + TestVehicle.BedTop + 0.3f + 0.02f, 1.5f), new Vector3(0.6f, 0.6f, 0.6f), mass: 50f, friction: 0.05f);
+            // A slippery bed, so that the box slides for a good while.
+            r.FindIncludingHidden("Chassis")!.GetComponent<BoxCollider>()!.Friction = 0.05f;
+        });
+        TestVehicle.Drive(scene.Runtime, motor: 0f, brake: 2000f);
+        scene.Run(2f);
+        Assert.True(scene.Object("Vehicle").GetComponent<RigidBody>()!.IsSleeping, "parked and asleep with its box");
+        var cargo = scene.Object("Cargo");
+        cargo.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 0, -1f);
+        scene.Run(4f);
+        var onBed = scene.Object("Vehicle").Transform.InverseTransformPoint(cargo.Transform.Position);
+        // 1 m/s against friction of 0.05: most of a metre, not frozen after half of it by the vehicle going back to sleep.
+        Assert.InRange(onBed.Z, 0.4f, 0.9f);
+        Assert.True(cargo.GetComponent<RigidBody>()!.Velocity.Length() < 0.05f);
+    }
 }
