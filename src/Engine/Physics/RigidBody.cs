@@ -22,7 +22,7 @@ public sealed class RigidBody : Component
     internal PhysicsBody? Body;
 
     /// <summary>Kilograms (at least 0.001).</summary>
-    public float Mass { get => _mass; set { _mass = MathF.Max(0.001f, value); SceneObject?.Runtime.Physics.BodySettingsChanged(this); } }
+    public float Mass { get => _mass; set { _mass = float.IsFinite(value) ? MathF.Max(0.001f, value) : _mass; SceneObject?.Runtime.Physics.BodySettingsChanged(this); } }
     /// <summary>Linear drag: velocity loses this fraction per second (modelled by the engine, not the solver).</summary>
     public float Drag { get; set; }
     /// <summary>Angular drag: spin loses this fraction per second.</summary>
@@ -42,6 +42,7 @@ public sealed class RigidBody : Component
         get => Body is { } b ? b.Jitter.Velocity.ToNumerics() : _velocity;
         set
         {
+            if (!IsFinite(value)) return;
             _velocity = value;
             if (Body is { } b) { b.Jitter.Velocity = value.ToJitter(); if (value != Vector3.Zero) b.Jitter.SetActivationState(true); }
         }
@@ -53,6 +54,7 @@ public sealed class RigidBody : Component
         get => Body is { } b ? b.Jitter.AngularVelocity.ToNumerics() : _angularVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             _angularVelocity = value;
             if (Body is { } b) { b.Jitter.AngularVelocity = value.ToJitter(); if (value != Vector3.Zero) b.Jitter.SetActivationState(true); }
         }
@@ -66,14 +68,14 @@ public sealed class RigidBody : Component
     /// <summary>A force at the centre of mass; see <see cref="ForceMode"/> for units.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Body is not { } b || _isKinematic) return;
+        if (Body is not { } b || _isKinematic || !IsFinite(force)) return;
         b.Jitter.ApplyImpulse(ToImpulse(force, mode).ToJitter());
     }
 
     /// <summary>A force at a world point (it also turns the body).</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (Body is not { } b || _isKinematic) return;
+        if (Body is not { } b || _isKinematic || !IsFinite(force) || !IsFinite(position)) return;
         b.Jitter.ApplyImpulse(ToImpulse(force, mode).ToJitter(), position.ToJitter());
     }
 
@@ -82,7 +84,7 @@ public sealed class RigidBody : Component
     /// <summary>A torque about the world axes: N·m for forces, N·m·s for impulses, rad/s or rad/s² for the mass-free modes.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (Body is not { } b || _isKinematic) return;
+        if (Body is not { } b || _isKinematic || !IsFinite(torque)) return;
         var j = b.Jitter;
         var inverseInertia = j.Data.InverseInertiaWorld;
         Vector3 deltaOmega = mode switch
@@ -101,6 +103,9 @@ public sealed class RigidBody : Component
     public void WakeUp() => Body?.Jitter.SetActivationState(true);
 
     public void Sleep() => Runtime.Physics.PutToSleep(this);
+
+    /// <summary>A force or velocity with a NaN or infinity in it would poison the whole world: it is ignored.</summary>
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private Vector3 ToImpulse(Vector3 force, ForceMode mode) => mode switch
     {

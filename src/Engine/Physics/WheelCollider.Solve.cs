@@ -40,7 +40,7 @@ public sealed partial class WheelCollider
         var inv = Quaternion.Inverse(frameRot);
         MountInFrame = Vector3.Transform(Transform.TransformPoint(Center) - framePos, inv);
         _mountRotation = Quaternion.Normalize(inv * Transform.Rotation);
-        _travel = SuspensionDistance * (1f - SuspensionSpring.TargetPosition);
+        _travel = SuspensionDistance * (1f - Math.Clamp(SuspensionSpring.TargetPosition, 0f, 1f));
         body.SprungMassDirty = true;
     }
 
@@ -120,7 +120,7 @@ public sealed partial class WheelCollider
         var spring = SuspensionSpring;
         float gravityAlongUp = MathF.Max(0f, -Vector3.Dot(world.Gravity, up));
         float force = SprungMass * gravityAlongUp
-            + spring.Spring * (compression - spring.TargetPosition * SuspensionDistance)
+            + spring.Spring * (compression - Math.Clamp(spring.TargetPosition, 0f, 1f) * SuspensionDistance)
             + spring.Damper * compressionSpeed;
         float suspensionImpulse = MathF.Max(0f, force) * h;
         if (compression > SuspensionDistance && compressionSpeed > 0f)

@@ -15,12 +15,16 @@ namespace Engine.Physics;
 public sealed partial class WheelCollider : Component
 {
     private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _mass = 20f;
+    private float _suspensionDistance = 0.3f;
 
-    public float Radius { get; set; } = 0.5f;
+    /// <summary>Metres (at least 1 cm).</summary>
+    public float Radius { get => _radius; set => _radius = float.IsFinite(value) ? MathF.Max(0.01f, value) : _radius; }
     /// <summary>Kilograms; with the radius it gives the wheel's spin inertia.</summary>
-    public float Mass { get; set; } = 20f;
-    /// <summary>Metres of suspension travel.</summary>
-    public float SuspensionDistance { get; set; } = 0.3f;
+    public float Mass { get => _mass; set => _mass = float.IsFinite(value) ? MathF.Max(0.01f, value) : _mass; }
+    /// <summary>Metres of suspension travel (never below zero).</summary>
+    public float SuspensionDistance { get => _suspensionDistance; set => _suspensionDistance = float.IsFinite(value) ? MathF.Max(0f, value) : _suspensionDistance; }
     /// <summary>Spring (N/m), damper (N·s/m), and the rest point: 0 rests fully extended, 1 fully compressed.</summary>
     public JointSpring SuspensionSpring { get; set; } = new(35000f, 4500f, 0.5f);
     /// <summary>Where the suspension and tyre forces act, in metres above the wheel's lowest point along the suspension.</summary>

@@ -166,6 +166,40 @@ public class RigidBodyTests
         Assert.Equal(-9f, rb.WorldCenterOfMass.Z, 0.01f);
     }
 
+    public static TheoryData<string> BadInputs => new() { "NaN force", "infinite impulse", "NaN velocity", "NaN torque", "NaN mass", "negative suspension", "zero radius" };
+
+    [Theory]
+    [MemberData(nameof(BadInputs))]
+    public void BadNumbers_AreIgnored_AndTheWorldKeepsWorking(string input)
+    {
+        var scene = new PhysicsScene(r =>
+        {
+            PhysicsScene.Ground(r);
+            PhysicsScene.Box(r, "Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+            TestVehicle.Build(r, new Vector3(5, 0.4f, 0));
+        });
+        var body = scene.Object("Crate").GetComponent<RigidBody>()!;
+        var wheel = TestVehicle.Wheels(scene.Runtime)[0];
+        switch (input)
+        {
+            case "NaN force": body.AddForce(new Vector3(float.NaN, 0, 0)); break;
+            case "infinite impulse": body.AddForceAtPosition(new Vector3(0, float.PositiveInfinity, 0), Vector3.Zero, ForceMode.Impulse); break;
+            case "NaN velocity": body.Velocity = new Vector3(0, float.NaN, 0); break;
+            case "NaN torque": body.AddTorque(new Vector3(0, float.NaN, 0)); break;
+            case "NaN mass": body.Mass = float.NaN; break;
+            case "negative suspension": wheel.SuspensionDistance = -1f; break;
+            case "zero radius": wheel.Radius = 0f; break;
+        }
+        scene.Run(1f);
+        foreach (var obj in scene.Runtime.Objects)
+        {
+            var p = obj.Transform.Position;
+            Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"{obj.Name} is at {p}");
+        }
+        Assert.Equal(0.5f, scene.Object("Crate").Transform.Position.Y, 0.02f);
+        Assert.True(scene.Object("Vehicle").Transform.Position.Y > -0.5f, "the vehicle is still above the ground");
+    }
+
     [Fact]
     public void CentreOfMass_IsWhereTheBodyBalances()
     {
