@@ -258,6 +258,7 @@ public sealed class Runtime
 
     private void RunPhysics()
     {
+        Physics.RestorePoses();
         int steps = 0;
         while (Time.PhysicsTime + GameTime.FixedStep <= Time.TimeDouble + 1e-9)
         {

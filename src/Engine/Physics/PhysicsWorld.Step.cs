@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     private const float ParkAfter = 0.5f;
     private float _stepDt = GameTime.FixedStep;
     private int _substepCounter;
+    private bool _posesInterpolated;
 
     /// <summary>Advances the world by one fixed step (after the physics-step calls).</summary>
     internal void Step(float dt)
@@ -37,11 +38,12 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Places the transforms of interpolated bodies between their last two physics poses, <paramref name="alpha"/>
     /// of the way (the share of a step that game time has run past the last step), so that they move smoothly at
-    /// any frame rate. Called once a frame after the steps; code in physics steps sees the true pose.
+    /// any frame rate. Called once a frame after the steps; <see cref="RestorePoses"/> undoes it before the next ones.
     /// </summary>
     internal void InterpolatePoses(float alpha)
     {
         alpha = Math.Clamp(alpha, 0f, 1f);
+        _posesInterpolated = true;
         _writingBack = true;
         try
         {
@@ -51,6 +53,28 @@ public sealed partial class PhysicsWorld
                 if (body.Component is not { Interpolate: true, IsKinematic: false } || !body.HasPreviousPose || !body.Jitter.IsActive) continue;
                 body.FramePose(out var pos, out var rot);
                 body.Frame.SetPositionAndRotation(Vector3.Lerp(body.PreviousPosition, pos, alpha), Quaternion.Slerp(body.PreviousRotation, rot, alpha));
+            }
+        }
+        finally
+        {
+            _writingBack = false;
+        }
+    }
+
+    /// <summary>Puts interpolated bodies' transforms back on their true poses, so that physics-step code reads and moves the real thing.</summary>
+    internal void RestorePoses()
+    {
+        if (!_posesInterpolated) return;
+        _posesInterpolated = false;
+        _writingBack = true;
+        try
+        {
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var body = _bodies[i];
+                if (body.Component is not { Interpolate: true, IsKinematic: false } || !body.Jitter.IsActive) continue;
+                body.FramePose(out var pos, out var rot);
+                body.Frame.SetPositionAndRotation(pos, rot);
             }
         }
         finally

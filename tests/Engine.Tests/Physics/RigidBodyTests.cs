@@ -148,6 +148,7 @@ public class RigidBodyTests
             body.UseGravity = false;
             body.Interpolate = interpolate;
             ball.AddComponent<SphereCollider>();
+            ball.AddComponent<PoseProbe>();
         });
         var rb = scene.Object("Ball").GetComponent<RigidBody>()!;
         rb.Velocity = new Vector3(0, 0, -6f);
@@ -163,6 +164,8 @@ public class RigidBodyTests
         // 6 m/s at 60 frames a second: 0.1 m a frame; physics steps of 0.12 m come 50 times a second.
         if (interpolate) Assert.All(steps, d => Assert.Equal(0.1f, d, 0.002f));
         else Assert.Contains(steps, d => d < 0.001f);
+        // Code run in the physics steps sees the body where it really is.
+        Assert.All(scene.Object("Ball").GetComponent<PoseProbe>()!.Gaps, gap => Assert.True(gap < 1e-4f, $"a physics step saw the drawn pose, {gap} m off"));
         Assert.Equal(-9f, rb.WorldCenterOfMass.Z, 0.01f);
     }
 
@@ -302,5 +305,17 @@ public class RigidBodyTests
         var second = RunOnce();
         Assert.Equal(first.positions, second.positions);
         Assert.Equal(first.rotations, second.rotations);
+    }
+}
+
+/// <summary>Records, in every physics step, how far its object's transform is from its body's true centre.</summary>
+internal sealed class PoseProbe : Component
+{
+    public readonly List<float> Gaps = new();
+
+    protected internal override void OnPhysicsStep()
+    {
+        var body = SceneObject.GetComponent<RigidBody>()!;
+        Gaps.Add(Vector3.Distance(Transform.TransformPoint(body.CenterOfMass), body.WorldCenterOfMass));
     }
 }
