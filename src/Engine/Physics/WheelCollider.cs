@@ -67,9 +67,13 @@ public sealed partial class WheelCollider : Component
         Quaternion mountRotation;
         if (Body is { } body)
         {
+            // From the body's transform, not its physics pose: an interpolated body is drawn between steps, and
+            // its wheels must be drawn with it.
             EnsureMount(body);
-            mount = body.FramePointToWorld(MountInFrame);
-            mountRotation = Quaternion.Normalize(body.Rotation * _mountRotation);
+            var frame = body.Frame;
+            var frameRotation = frame.Rotation;
+            mount = frame.Position + Vector3.Transform(MountInFrame, frameRotation);
+            mountRotation = Quaternion.Normalize(frameRotation * _mountRotation);
         }
         else
         {

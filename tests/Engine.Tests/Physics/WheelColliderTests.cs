@@ -125,6 +125,31 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void InterpolatedVehicle_DrawsItsWheelsWithItsBody()
+    {
+        var scene = FlatScene();
+        scene.Object("Vehicle").GetComponent<RigidBody>()!.Interpolate = true;
+        scene.Run(0.5f);
+        TestVehicle.Drive(scene.Runtime, motor: 600f);
+        scene.Run(3f);
+        var root = scene.Object("Vehicle").Transform;
+        for (int i = 0; i < 10; i++)
+        {
+            scene.Runtime.RunFrame();
+            foreach (var w in TestVehicle.Wheels(scene.Runtime))
+            {
+                // Where the wheel is drawn, seen from the drawn body: under its mount, whatever the speed.
+                w.GetWorldPose(out var position, out _);
+                var local = root.InverseTransformPoint(position);
+                var mount = w.Transform.LocalPosition;
+                Assert.Equal(mount.X, local.X, 0.01f);
+                Assert.Equal(mount.Z, local.Z, 0.01f);
+            }
+        }
+        Assert.True(TestVehicle.ForwardSpeed(scene.Runtime) > 10f);
+    }
+
+    [Fact]
     public void WheelInTheAir_HangsAtFullTravel_AndSpinsUnderTorque()
     {
         var scene = new PhysicsScene(r =>
