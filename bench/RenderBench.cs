@@ -160,7 +160,7 @@ public sealed class RenderBench : IBenchmark
 
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             Begin3D(_view, _proj);
-            _lit.SetScene(Eye, new Vector3(0.35f, 0.38f, 0.45f), _sunDir, Vector3.One, new Vector4(120, 600, 1, 0), new Vector3(0.7f, 0.78f, 0.88f));
+            _lit.SetScene(_view * _proj, Eye, new Vector3(0.35f, 0.38f, 0.45f), _sunDir, Vector3.One, new Vector4(120, 600, 1, 0), new Vector3(0.7f, 0.78f, 0.88f));
             _lit.SetShadows(true, _shadow.View * _shadow.Projection, _shadow.Target.Depth.Id, _shadow.Size);
             _lit.SetLamps(0, null, null, null);
             _lit.SetSurface(Vector2.One, Vector2.Zero, Engine.Mathematics.Color.Black, false);

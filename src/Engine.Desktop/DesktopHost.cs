@@ -93,6 +93,7 @@ public sealed class DesktopHost : IHost, IDisposable
 
     /// <summary>Mesh draw calls of the last frame (for the benchmark).</summary>
     internal int MeshDrawCalls => _scene.MeshDrawCalls;
+    internal int Triangles => _scene.Triangles;
 
     /// <summary>The real seconds since the last frame began, at most 0.1 s so a stall does not leap the game ahead.</summary>
     public float BeginFrame()

@@ -15,8 +15,13 @@ internal sealed class ChunkedMeshBuilder
     private readonly List<Raylib_cs.Mesh> _done = new();
     private int[] _remap = Array.Empty<int>();
 
-    /// <summary>Appends an engine mesh, moved by <paramref name="transform"/>, with every vertex colour multiplied by <paramref name="tint"/>.</summary>
-    public void Append(Engine.Rendering.Mesh mesh, Matrix4x4 transform, Mathematics.Color tint, Vector2 uvScale, Vector2 uvOffset)
+    private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
+
+    /// <summary>The box around every vertex appended since the last <see cref="Finish"/>.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds => (_min, _max);
+
+    /// <summary>Appends an engine mesh (or only the triangles listed, by first index), moved by <paramref name="transform"/>, with every vertex colour multiplied by <paramref name="tint"/>.</summary>
+    public void Append(Engine.Rendering.Mesh mesh, Matrix4x4 transform, Mathematics.Color tint, Vector2 uvScale, Vector2 uvOffset, List<int>? triangles = null)
     {
         int count = mesh.Vertices.Length;
         if (count == 0 || mesh.Indices.Length == 0) return;
@@ -26,8 +31,10 @@ internal sealed class ChunkedMeshBuilder
         if (_remap.Length < count) _remap = new int[count];
         Array.Fill(_remap, -1, 0, count);
         var idx = mesh.Indices;
-        for (int t = 0; t < idx.Length; t += 3)
+        int count3 = triangles?.Count ?? idx.Length / 3;
+        for (int k = 0; k < count3; k++)
         {
+            int t = triangles is null ? k * 3 : triangles[k];
             if (_positions.Count + 3 > MaxVertices)
             {
                 Flush();
@@ -45,7 +52,10 @@ internal sealed class ChunkedMeshBuilder
     {
         if (_remap[i] >= 0) return (ushort)_remap[i];
         int at = _positions.Count;
-        _positions.Add(Vector3.Transform(mesh.Vertices[i], transform));
+        var p = Vector3.Transform(mesh.Vertices[i], transform);
+        _positions.Add(p);
+        _min = Vector3.Min(_min, p);
+        _max = Vector3.Max(_max, p);
         var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
         _normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
         _uvs.Add(mesh.Uvs[i] * uvScale + uvOffset);
@@ -70,6 +80,8 @@ internal sealed class ChunkedMeshBuilder
         Flush();
         var result = new List<Raylib_cs.Mesh>(_done);
         _done.Clear();
+        _min = new Vector3(float.MaxValue);
+        _max = new Vector3(float.MinValue);
         return result;
     }
 

@@ -7,7 +7,7 @@ namespace Engine.Desktop.Rendering;
 internal sealed unsafe class LitShader : IDisposable
 {
     public readonly Shader Shader;
-    private readonly int _uvTransform, _emission, _unlit, _viewPos, _ambient, _sunDir, _sunColor, _lightVP,
+    private readonly int _uvTransform, _emission, _unlit, _viewPos, _viewProj, _ambient, _sunDir, _sunColor, _lightVP,
         _shadowMap, _useShadows, _shadowTexel, _fog, _fogColor, _lampCount, _lampPos, _lampColor, _lampDir;
     private Vector4 _lastUv = new(float.NaN), _lastEmission = new(float.NaN);
     private int _lastUnlit = -1;
@@ -22,6 +22,7 @@ internal sealed unsafe class LitShader : IDisposable
         _emission = Loc("emission");
         _unlit = Loc("unlit");
         _viewPos = Loc("viewPos");
+        _viewProj = Loc("viewProj");
         _ambient = Loc("ambient");
         _sunDir = Loc("sunDir");
         _sunColor = Loc("sunColor");
@@ -52,8 +53,10 @@ internal sealed unsafe class LitShader : IDisposable
         if (u != _lastUnlit) { Raylib.SetShaderValue(Shader, _unlit, u, ShaderUniformDataType.Int); _lastUnlit = u; }
     }
 
-    public void SetScene(Vector3 viewPos, Vector3 ambient, Vector3 sunDir, Vector3 sunColor, Vector4 fog, Vector3 fogColor)
+    /// <summary>Per-pass values: the camera (engine view-projection matrix), ambient light, the sun and fog.</summary>
+    public void SetScene(Matrix4x4 viewProjEngine, Vector3 viewPos, Vector3 ambient, Vector3 sunDir, Vector3 sunColor, Vector4 fog, Vector3 fogColor)
     {
+        Raylib.SetShaderValueMatrix(Shader, _viewProj, Interop.RaylibConvert.ToRaylib(viewProjEngine));
         Raylib.SetShaderValue(Shader, _viewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunDir, sunDir, ShaderUniformDataType.Vec3);

@@ -33,6 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls issued for meshes in the last frame (shadow pass included), for the benchmark.</summary>
     public int MeshDrawCalls { get; private set; }
+    /// <summary>Triangles sent in the last frame (shadow pass included), for the benchmark.</summary>
+    public int Triangles { get; private set; }
 
     public SceneRenderer(GpuResources gpu, Text.FontSet fonts, int shadowMapSize = 2048)
     {
@@ -57,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         MeshDrawCalls = 0;
+        Triangles = 0;
         _gpu.BeginFrame();
         var registry = runtime.Registry;
         _statics.Update(registry);
@@ -80,7 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var proj = RaylibConvert.GlPerspective(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
             Clear(cam, i == 0, runtime.RenderSettings, view * proj);
             Begin3D(view, proj);
-            SetSceneUniforms(runtime.RenderSettings, cam, sun, registry);
+            SetSceneUniforms(runtime.RenderSettings, cam, sun, registry, view * proj);
             var frustum = Frustum.FromViewProjection(view * proj);
             DrawOpaque(cam, frustum);
             _texts.Draw(registry.TextMeshes, runtime.Resources);
@@ -147,13 +150,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var b in _statics.All)
         {
             if (!b.CastShadows || b.Transparent || Vector3.Distance(b.Centre, focus) > reach + b.Radius) continue;
-            foreach (var chunk in b.Chunks) { Raylib.DrawMesh(chunk, _depthMaterial, Matrix4x4.Identity); MeshDrawCalls++; }
+            foreach (var chunk in b.Chunks) { Raylib.DrawMesh(chunk, _depthMaterial, Matrix4x4.Identity); Count(chunk); }
         }
         foreach (var d in _dynamic)
         {
             if (!d.Renderer.CastShadows || d.Renderer.Material.Transparent || Vector3.Distance(d.Centre, focus) > reach + d.Radius) continue;
             var world = RaylibConvert.ToRaylib(d.World);
-            foreach (var chunk in _gpu.Mesh(d.Renderer.Mesh!)) { Raylib.DrawMesh(chunk, _depthMaterial, world); MeshDrawCalls++; }
+            foreach (var chunk in _gpu.Mesh(d.Renderer.Mesh!)) { Raylib.DrawMesh(chunk, _depthMaterial, world); Count(chunk); }
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -193,12 +196,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void SetSceneUniforms(RenderSettings s, EngineCamera cam, Light? sun, SceneRegistry registry)
+    private void SetSceneUniforms(RenderSettings s, EngineCamera cam, Light? sun, SceneRegistry registry, Matrix4x4 viewProj)
     {
         var sunDir = sun?.Transform.Forward ?? -Vector3.UnitY;
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var fog = new Vector4(s.FogStart, s.FogEnd, s.Fog ? 1 : 0, 0);
-        _lit.SetScene(cam.Transform.Position, Rgb(s.Ambient), Vector3.Normalize(sunDir), sunColor, fog, Rgb(s.FogColor));
+        _lit.SetScene(viewProj, cam.Transform.Position, Rgb(s.Ambient), Vector3.Normalize(sunDir), sunColor, fog, Rgb(s.FogColor));
         _lit.SetShadows(_shadowsThisFrame, _lightViewProj, _shadow.Target.Depth.Id, _shadow.Size);
         SetLamps(cam, registry);
     }
@@ -246,8 +249,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = batches[i];
             if (Culled(cam, frustum, b.Layer, b.Centre, b.Radius)) continue;
-            if (b.Transparent) { _transparent.Add((Vector3.Distance(eye, b.Centre), i, true)); continue; }
-            DrawBatch(b);
+            float distance = Vector3.Distance(eye, b.Centre);
+            if (b.Transparent) { _transparent.Add((distance, i, true)); continue; }
+            DrawBatch(b, StaticBatches.ChunksAt(b, distance - b.Radius));
         }
         for (int i = 0; i < _dynamic.Count; i++)
         {
@@ -266,18 +270,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var t in _transparent)
         {
-            if (t.IsStatic) DrawBatch(_statics.All[t.Index]);
+            if (t.IsStatic) DrawBatch(_statics.All[t.Index], _statics.All[t.Index].Chunks);
             else DrawSingle(_dynamic[t.Index].Renderer, _dynamic[t.Index].World);
         }
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawBatch(StaticBatches.Batch b)
+    private void DrawBatch(StaticBatches.Batch b, List<Raylib_cs.Mesh> chunks)
     {
         _litMaterial.Maps[0].Texture = _gpu.Texture(b.Texture);
         _litMaterial.Maps[0].Color = Color.White;
         _lit.SetSurface(Vector2.One, Vector2.Zero, b.Emission, b.Unlit);
-        foreach (var chunk in b.Chunks) { Raylib.DrawMesh(chunk, _litMaterial, Matrix4x4.Identity); MeshDrawCalls++; }
+        foreach (var chunk in chunks) { Raylib.DrawMesh(chunk, _litMaterial, Matrix4x4.Identity); Count(chunk); }
     }
 
     private void DrawSingle(MeshRenderer r, Matrix4x4 world)
@@ -287,7 +291,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litMaterial.Maps[0].Color = RaylibConvert.ToRaylib(m.Color);
         _lit.SetSurface(m.TextureScale, m.TextureOffset, StaticBatches.Emissive(m), m.Unlit);
         var raylibWorld = RaylibConvert.ToRaylib(world);
-        foreach (var chunk in _gpu.Mesh(r.Mesh!)) { Raylib.DrawMesh(chunk, _litMaterial, raylibWorld); MeshDrawCalls++; }
+        foreach (var chunk in _gpu.Mesh(r.Mesh!)) { Raylib.DrawMesh(chunk, _litMaterial, raylibWorld); Count(chunk); }
+    }
+
+    private void Count(in Raylib_cs.Mesh chunk)
+    {
+        MeshDrawCalls++;
+        Triangles += chunk.TriangleCount;
     }
 
     private static Vector3 Rgb(Mathematics.Color c) => new(c.R, c.G, c.B);

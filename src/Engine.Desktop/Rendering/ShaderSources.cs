@@ -11,9 +11,9 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 viewProj;   // the camera's, set once a pass: one product a vertex fewer than mvp
         uniform mat4 lightVP;
         // xy: texture scale, zw: texture offset; engine texture coordinates have v up.
         uniform vec4 uvTransform;
@@ -31,7 +31,7 @@ internal static class ShaderSources
             fragColor = vertexColor;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragShadowPos = lightVP * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProj * world;
         }
         """;
 

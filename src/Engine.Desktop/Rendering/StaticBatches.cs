@@ -14,9 +14,16 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Side of the square areas static geometry is grouped by, in metres, so far areas can be skipped.</summary>
     public const float CellSize = 64f;
 
+    /// <summary>Beyond these distances (metres from the camera to a batch's edge) large geometry is drawn coarser.</summary>
+    public static readonly float[] FarDistances = [160f, 320f];
+    /// <summary>The merging cube of each coarser level, in metres.</summary>
+    public static readonly float[] FarCells = [4f, 10f];
+
     public sealed class Batch
     {
         public required List<Raylib_cs.Mesh> Chunks;
+        /// <summary>Coarser copies for far away (index 0 beyond the first distance); empty for batches of small things.</summary>
+        public List<Raylib_cs.Mesh>[] Far = [];
         public Texture? Texture;
         public bool Transparent, Unlit, CastShadows;
         public EngineColor Emission;
@@ -34,6 +41,14 @@ internal sealed class StaticBatches : IDisposable
     private int _fingerprint;
 
     public IReadOnlyList<Batch> All => _batches;
+
+    /// <summary>The meshes to draw for a batch seen from <paramref name="distance"/> metres (to its nearest edge).</summary>
+    public static List<Raylib_cs.Mesh> ChunksAt(Batch b, float distance)
+    {
+        for (int level = b.Far.Length - 1; level >= 0; level--)
+            if (distance > FarDistances[level]) return b.Far[level];
+        return b.Chunks;
+    }
 
     /// <summary>Brings the batches up to date with the registry.</summary>
     public void Update(SceneRegistry registry)
@@ -68,39 +83,67 @@ internal sealed class StaticBatches : IDisposable
         return h.ToHashCode();
     }
 
+    /// <summary>Geometry of one renderer that goes into one batch: per level of detail, a mesh, where it stands, and which of its triangles (all when null).</summary>
+    private sealed record Piece(MeshRenderer Renderer, Engine.Rendering.Mesh?[] Meshes, Matrix4x4[] Worlds, List<int>?[] Triangles, bool Split);
+
     private void Rebuild(List<MeshRenderer> renderers)
     {
         Release();
-        var groups = new Dictionary<Key, List<MeshRenderer>>();
+        int levels = FarCells.Length + 1;
+        // Pieces by look and area: a whole renderer, or, for one larger than an area (terrain, long roads), the
+        // triangles of it that lie in each area, so what the camera cannot see is skipped. Such large geometry is
+        // also simplified whole for each far level and then cut by area, so neighbouring areas still meet.
+        var groups = new Dictionary<Key, Dictionary<MeshRenderer, Piece>>();
         foreach (var r in renderers)
         {
             if (!r.Static || !r.IsLive || r.Mesh is null || r.Mesh.Indices.Length == 0) continue;
-            var m = r.Material;
-            var centre = Vector3.Transform((r.Mesh.BoundsMin + r.Mesh.BoundsMax) / 2, r.Transform.LocalToWorld);
-            var key = new Key(m.Texture, m.Transparent, m.Unlit, r.CastShadows, Emissive(m), r.SceneObject.Layer,
-                (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<MeshRenderer>();
-            list.Add(r);
-        }
-        foreach (var (key, list) in groups)
-        {
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var r in list)
+            var mesh = r.Mesh;
+            var world = r.Transform.LocalToWorld;
+            var (min, max) = WorldBounds(mesh, world);
+            bool large = max.X - min.X > CellSize || max.Z - min.Z > CellSize;
+            if (!large)
             {
-                var world = r.Transform.LocalToWorld;
-                var m = r.Material;
-                _builder.Append(r.Mesh!, world, m.Color, m.TextureScale, m.TextureOffset);
-                foreach (var corner in Corners(r.Mesh!.BoundsMin, r.Mesh.BoundsMax))
+                var piece = new Piece(r, Enumerable.Repeat<Engine.Rendering.Mesh?>(mesh, levels).ToArray(),
+                    Enumerable.Repeat(world, levels).ToArray(), new List<int>?[levels], false);
+                PiecesOf(groups, KeyOf(r, (min + max) / 2))[r] = piece;
+                continue;
+            }
+            for (int level = 0; level < levels; level++)
+            {
+                var m = level == 0 ? mesh : VertexClustering.Simplify(mesh, world, null, FarCells[level - 1]);
+                var w = level == 0 ? world : Matrix4x4.Identity;
+                foreach (var ((cx, cz), tris) in ByCell(m, w))
                 {
-                    var p = Vector3.Transform(corner, world);
-                    min = Vector3.Min(min, p);
-                    max = Vector3.Max(max, p);
+                    var pieces = PiecesOf(groups, KeyOf(r, new Vector3((cx + 0.5f) * CellSize, 0, (cz + 0.5f) * CellSize)));
+                    if (!pieces.TryGetValue(r, out var piece))
+                        pieces[r] = piece = new Piece(r, new Engine.Rendering.Mesh?[levels], new Matrix4x4[levels], new List<int>?[levels], true);
+                    piece.Meshes[level] = m;
+                    piece.Worlds[level] = w;
+                    piece.Triangles[level] = tris;
                 }
+            }
+        }
+        foreach (var (key, pieces) in groups)
+        {
+            bool split = false;
+            foreach (var p in pieces.Values) split |= p.Split;
+            var perLevel = new List<Raylib_cs.Mesh>[split ? levels : 1];
+            Vector3 min = default, max = default;
+            for (int level = 0; level < perLevel.Length; level++)
+            {
+                foreach (var p in pieces.Values)
+                {
+                    if (p.Meshes[level] is not { } m) continue;
+                    var mat = p.Renderer.Material;
+                    _builder.Append(m, p.Worlds[level], mat.Color, mat.TextureScale, mat.TextureOffset, p.Triangles[level]);
+                }
+                if (level == 0) (min, max) = _builder.Bounds;
+                perLevel[level] = _builder.Finish();
             }
             _batches.Add(new Batch
             {
-                Chunks = _builder.Finish(),
+                Chunks = perLevel[0],
+                Far = perLevel[1..],
                 Texture = key.Texture,
                 Transparent = key.Transparent,
                 Unlit = key.Unlit,
@@ -111,6 +154,48 @@ internal sealed class StaticBatches : IDisposable
                 Radius = (max - min).Length() / 2,
             });
         }
+    }
+
+    private static Dictionary<MeshRenderer, Piece> PiecesOf(Dictionary<Key, Dictionary<MeshRenderer, Piece>> groups, Key key)
+    {
+        if (!groups.TryGetValue(key, out var pieces)) groups[key] = pieces = new Dictionary<MeshRenderer, Piece>(ReferenceEqualityComparer.Instance);
+        return pieces;
+    }
+
+    /// <summary>The triangles of a mesh (by first index) grouped by the area their middle lies in.</summary>
+    private static Dictionary<(int, int), List<int>> ByCell(Engine.Rendering.Mesh mesh, Matrix4x4 world)
+    {
+        var cells = new Dictionary<(int, int), List<int>>();
+        var v = mesh.Vertices;
+        var idx = mesh.Indices;
+        for (int t = 0; t < idx.Length; t += 3)
+        {
+            var c = Vector3.Transform((v[idx[t]] + v[idx[t + 1]] + v[idx[t + 2]]) / 3, world);
+            var cell = ((int)MathF.Floor(c.X / CellSize), (int)MathF.Floor(c.Z / CellSize));
+            if (!cells.TryGetValue(cell, out var list)) cells[cell] = list = new List<int>();
+            list.Add(t);
+        }
+        return cells;
+    }
+
+    private static Key KeyOf(MeshRenderer r, Vector3 centre)
+    {
+        var m = r.Material;
+        return new Key(m.Texture, m.Transparent, m.Unlit, r.CastShadows, Emissive(m), r.SceneObject.Layer,
+            (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+    }
+
+    private static (Vector3 Min, Vector3 Max) WorldBounds(Engine.Rendering.Mesh mesh, Matrix4x4 world)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var corner in Corners(mesh.BoundsMin, mesh.BoundsMax))
+        {
+            var p = Vector3.Transform(corner, world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
     }
 
     public static EngineColor Emissive(Material m) =>
@@ -124,7 +209,11 @@ internal sealed class StaticBatches : IDisposable
 
     private void Release()
     {
-        foreach (var b in _batches) foreach (var c in b.Chunks) Raylib_cs.Raylib.UnloadMesh(c);
+        foreach (var b in _batches)
+        {
+            foreach (var c in b.Chunks) Raylib_cs.Raylib.UnloadMesh(c);
+            foreach (var level in b.Far) foreach (var c in level) Raylib_cs.Raylib.UnloadMesh(c);
+        }
         _batches.Clear();
     }
 
