@@ -28,6 +28,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _lampPos = new Vector4[ShaderSources.MaxLamps];
     private readonly Vector4[] _lampColor = new Vector4[ShaderSources.MaxLamps];
     private readonly Vector3[] _lampDir = new Vector3[ShaderSources.MaxLamps];
+    // Made once: sorting with a lambda would wrap it anew every frame.
+    private static readonly Comparer<(Light Light, float Distance)> NearestFirst = Comparer<(Light Light, float Distance)>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+    private static readonly Comparer<(float Distance, int Index, bool IsStatic)> FarthestFirst = Comparer<(float Distance, int Index, bool IsStatic)>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
     private bool _shadowsThisFrame;
     private Matrix4x4 _lightViewProj;
 
@@ -216,7 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!l.IsLive || l.Kind == LightKind.Directional || l.Intensity <= 0 || l.Range <= 0) continue;
             _lampCandidates.Add((l, Vector3.Distance(l.Transform.Position, eye) - l.Range));
         }
-        _lampCandidates.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        _lampCandidates.Sort(NearestFirst);
         int n = Math.Min(ShaderSources.MaxLamps, _lampCandidates.Count);
         for (int i = 0; i < n; i++)
         {
@@ -265,7 +268,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTransparent(EngineCamera cam, in Frustum frustum)
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        _transparent.Sort(FarthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var t in _transparent)

@@ -117,9 +117,17 @@ internal sealed class StaticBatches : IDisposable
                     var pieces = PiecesOf(groups, KeyOf(r, new Vector3((cx + 0.5f) * CellSize, 0, (cz + 0.5f) * CellSize)));
                     if (!pieces.TryGetValue(r, out var piece))
                         pieces[r] = piece = new Piece(r, new Engine.Rendering.Mesh?[levels], new Matrix4x4[levels], new List<int>?[levels], true);
-                    piece.Meshes[level] = m;
-                    piece.Worlds[level] = w;
-                    piece.Triangles[level] = tris;
+                    if (level == 0)
+                    {
+                        piece.Meshes[0] = m;
+                        piece.Worlds[0] = w;
+                        piece.Triangles[0] = tris;
+                    }
+                    else
+                    {
+                        piece.Meshes[level] = Skirts.Cut(m, tris, FarCells[level - 1] * 1.5f);
+                        piece.Worlds[level] = Matrix4x4.Identity;
+                    }
                 }
             }
         }

@@ -130,6 +130,35 @@ public sealed class WindowDrawingTests
         }
     }
 
+    [Fact]
+    public void FarGround_ReachesTheHorizonWithoutHoles()
+    {
+        if (!HasDisplay()) return;
+        // 900 m of rolling ground in 2 m squares: cut by area and drawn coarser far away.
+        var ground = VertexClusteringTests.Terrain(450);
+        var (host, rt) = Open(r =>
+        {
+            var cam = r.CreateObject("Camera");
+            cam.Transform.SetPositionAndRotation(new Vector3(0, 8, 440), MathX.LookRotation(new Vector3(0, -0.05f, -1), Vector3.UnitY));
+            var c = cam.AddComponent<Engine.Rendering.Camera>();
+            c.DrawSky = false;
+            c.ClearColor = EngineColor.Black;
+            var mr = r.CreateObject("Ground").AddComponent<MeshRenderer>();
+            mr.Mesh = ground;
+            mr.Static = true;
+            mr.Material = new Engine.Rendering.Material { Color = new EngineColor(0.2f, 0.8f, 0.2f), Unlit = true };
+        });
+        using (host)
+        {
+            var shot = Shoot(host, rt, "far_ground");
+            // From just below the horizon (ground 850 m away) down to the bottom of the screen, every pixel is ground.
+            var horizon = OnScreen(rt, new Vector3(0, 0, -400));
+            int holes = shot.Count(new Rect(0, horizon.Y + 3, shot.Width, shot.Height - horizon.Y - 3), c => c.G < 150);
+            Assert.True(horizon.Y > 20 && horizon.Y < shot.Height - 50, $"The test's horizon is off screen at {horizon.Y}.");
+            Assert.True(holes == 0, $"{holes} pixels of the ground are missing below the horizon at y {horizon.Y}.");
+        }
+    }
+
     public static TheoryData<TextAnchor, float, float> Anchors => new()
     {
         // Where the text's middle should lie across and down the rectangle, as fractions.
