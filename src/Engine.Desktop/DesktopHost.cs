@@ -79,8 +79,13 @@ public sealed class DesktopHost : IHost, IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (options.FrameCap) flags |= ConfigFlags.VSyncHint;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // A window opened right after another has closed now and then fails to come up under X: try again briefly.
+        for (int attempt = 0; attempt < 3 && !Raylib.IsWindowReady(); attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(200);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
         Multisampled = multisample && Raylib.IsWindowReady();
         return Raylib.IsWindowReady();
     }

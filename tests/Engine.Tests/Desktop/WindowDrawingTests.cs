@@ -159,6 +159,26 @@ public sealed class WindowDrawingTests
         }
     }
 
+    [Fact]
+    public void FullScreenAndBack_KeepsTheWindowedSize()
+    {
+        if (!HasDisplay()) return;
+        var (host, rt) = Open(TestScene.Build, 960, 540);
+        using (host)
+        {
+            rt.RunFrame(1f / 60f);
+            host.ToggleFullscreen();
+            for (int i = 0; i < 5; i++) rt.RunFrame(1f / 60f);
+            int monitor = Raylib.GetCurrentMonitor();
+            Assert.True(host.IsFullscreen, "The window did not go full screen.");
+            Assert.Equal((Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)), (rt.Screen.Width, rt.Screen.Height));
+            host.ToggleFullscreen();
+            for (int i = 0; i < 5; i++) rt.RunFrame(1f / 60f);
+            Assert.False(host.IsFullscreen);
+            Assert.Equal((960, 540), (rt.Screen.Width, rt.Screen.Height));
+        }
+    }
+
     public static TheoryData<TextAnchor, float, float> Anchors => new()
     {
         // Where the text's middle should lie across and down the rectangle, as fractions.
