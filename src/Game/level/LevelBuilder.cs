@@ -329,7 +329,10 @@ public static class LevelBuilder
         var res = runtime.Resources;
         if (help)
         {
-            var pop = DrivingControls.ScreenPicture(runtime, "helpPop", null, new Vector3(0.25f, 0.3f, 20), res.Texture(ControlPictures.Help));
+            // Up on the left, over the mountainside, and a little smaller than the picture: the truck in the middle
+            // of the screen stays in sight while a new player reads how to drive it.
+            var pop = DrivingControls.ScreenPicture(runtime, "helpPop", null, new Vector3(0.015f, 0.52f, 20), res.Texture(ControlPictures.Help));
+            pop.PixelInset = new Rect(0, 0, 520, 244);
             pop.Interactive = false;
             // Clear until the camera fades it in.
             pop.Color = Color.White.WithAlpha(0);

@@ -134,6 +134,47 @@ public class CountdownAndHudTests
         Assert.True(help.SceneObject.IsGone);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void HelpPicture_WhileShown_LeavesTheTruckAndItsBoxInView(int view)
+    {
+        var run = LevelRun.Level1();
+        run.Frames(1);
+        if (view == 3)
+        {
+            run.Hold(Key.C);
+            run.Frames(1);
+            run.Release(Key.C);
+        }
+        run.Hold(Key.Up);
+        var help = run.Component<ScreenImage>("helpPop");
+        var camera = run.Runtime.MainCamera!;
+        var truck = run.Object("truck").Transform;
+        var box = run.Runtime.FindComponent<Objhit>()!.Transform;
+        int shownFrames = 0;
+        while (!help.SceneObject.IsGone && run.Runtime.Time.Time < 8)
+        {
+            run.Frames(1);
+            if (help.SceneObject.IsGone || help.Color.A < 0.05f) continue;
+            shownFrames++;
+            var rect = help.ScreenRect(run.Width, run.Height);
+            // The cab, the bed's ends and the box: what a player must see to drive off.
+            Vector3[] marks =
+            {
+                truck.Position, truck.Position + truck.Up * 2f, truck.Position + truck.Forward * 3f,
+                truck.Position - truck.Forward * 3f, box.Position,
+            };
+            foreach (var mark in marks)
+            {
+                var onScreen = camera.WorldToScreenPoint(mark);
+                Assert.False(rect.Contains(new Vector2(onScreen.X, onScreen.Y)),
+                    $"At {run.Runtime.Time.Time:F2} s the help picture {rect} covers the truck at {onScreen} in view {view}.");
+            }
+        }
+        Assert.True(shownFrames > 60, "The help picture was hardly shown.");
+    }
+
     [Fact]
     public void Blast_FreezesTheCamera_HidesTheLabels_AndRunsHalfSpeedForFourSeconds()
     {
