@@ -39,10 +39,12 @@ public static class LevelBuilder
 
         var course = new CourseLine(level.Roads!);
         var props = runtime.CreateObject("course");
-        foreach (var road in level.Roads!) BuildRoad(runtime, props.Transform, road);
+        var walls = new List<Collider>();
+        foreach (var road in level.Roads!) BuildRoad(runtime, props.Transform, road, walls);
         if (level.Ground is not null) foreach (var g in level.Ground) BuildGround(runtime, g);
-        if (level.Scenery is not null) BuildScenery(runtime, props.Transform, course, level.Scenery);
-        if (level.Stones is not null) foreach (var s in level.Stones) BuildStone(runtime, s);
+        var land = level.Scenery is null ? null : new LevelTerrain(course, level.Scenery);
+        if (level.Scenery is not null) BuildScenery(runtime, props.Transform, land!, level.Scenery);
+        if (level.Stones is not null) foreach (var s in level.Stones) StoneBuilder.Build(runtime, s, course, land, walls);
         BuildDestination(runtime, level.Destination!);
 
         BuildHud(runtime, level.Help);
@@ -83,7 +85,7 @@ public static class LevelBuilder
 
     private static Color ToColour(float[] c) => new(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1);
 
-    private static void BuildRoad(Runtime runtime, Transform parent, RoadPiece road)
+    private static void BuildRoad(Runtime runtime, Transform parent, RoadPiece road, List<Collider> walls)
     {
         var pts = road.Points!;
         bool bridge = road.Kind == "bridge";
@@ -112,7 +114,7 @@ public static class LevelBuilder
                 var wall = runtime.CreateObject("mountain");
                 var right = Vector3.Transform(Vector3.UnitX, rot);
                 wall.Transform.SetPositionAndRotation((a + b) / 2 + right * sign * (collisionWidth / 2 + 2.5f) + up * 3f, rot);
-                wall.AddComponent(new BoxCollider { Size = new Vector3(4, 8, len + 2 * RoadOverlap) });
+                walls.Add(wall.AddComponent(new BoxCollider { Size = new Vector3(4, 8, len + 2 * RoadOverlap) }));
             }
             if (bridge) BuildBridgeSpan(runtime, parent, a, b, rot, road);
         }
@@ -227,9 +229,8 @@ public static class LevelBuilder
         });
     }
 
-    private static void BuildScenery(Runtime runtime, Transform parent, CourseLine course, LevelScenery scenery)
+    private static void BuildScenery(Runtime runtime, Transform parent, LevelTerrain terrain, LevelScenery scenery)
     {
-        var terrain = new LevelTerrain(course, scenery);
         // The land is centred on the middle of the course.
         var centre = Vector2.Zero;
         int n = 0;
@@ -276,26 +277,6 @@ public static class LevelBuilder
     }
 
     private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
-
-    private static void BuildStone(Runtime runtime, FallingStone s)
-    {
-        var stone = runtime.CreateObject(s.Name!);
-        stone.Transform.Position = LevelFileLoader.V3(s.Position!);
-        stone.Transform.LocalScale = new Vector3(s.Radius * 2);
-        stone.AddComponent(new MeshRenderer
-        {
-            Mesh = CourseMeshes.Rock("falling_stone", 7),
-            Material = new Material { Texture = runtime.Resources.Texture(LevelPictures.Rock), Color = new Color(0.75f, 0.7f, 0.65f) },
-        });
-        stone.AddComponent(new RigidBody { Mass = 400, AngularDrag = 0.1f });
-        stone.AddComponent(new SphereCollider { Radius = 0.42f, Friction = 0.7f });
-        stone.AddComponent(new StoneRelease { push = s.Push is null ? Vector3.Zero : LevelFileLoader.V3(s.Push) });
-
-        var t = s.Trigger!;
-        var trigger = runtime.CreateObject(t.Name!);
-        trigger.Transform.SetPositionAndRotation(LevelFileLoader.V3(t.Position!), MathX.Euler(0, t.Yaw, 0));
-        trigger.AddComponent(new BoxCollider { Size = LevelFileLoader.V3(t.Size!), IsTrigger = true });
-    }
 
     private static void BuildDestination(Runtime runtime, LevelDestination d)
     {

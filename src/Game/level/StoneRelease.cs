@@ -13,7 +13,23 @@ public class StoneRelease : Component
     /// <summary>True once the stone has been let go.</summary>
     public bool released;
 
+    private bool _settled;
+
     protected override void OnDisabled() => _wasHidden = true;
+
+    /// <summary>A stone that has gone over the cliff comes to rest in the valley instead of rolling on for ever.</summary>
+    protected override void OnPhysicsStep()
+    {
+        if (!released || _settled || Transform.Position.Y > ValleyBelow) return;
+        var body = SceneObject.GetComponent<RigidBody>();
+        if (body is null) return;
+        _settled = true;
+        body.Drag = 1.5f;
+        body.AngularDrag = 3f;
+    }
+
+    /// <summary>Height below which a stone has left the road for the valley.</summary>
+    public const float ValleyBelow = -15f;
 
     protected override void OnEnabled()
     {

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>
+/// Builds a falling stone with its trigger. The stone waits on the mountainside and, once let go, rolls down the
+/// land a player sees: the land itself carries nothing, so a chain of hidden slabs follows its surface from the
+/// stone down to the road's edge, and the stone passes through the walls that keep the truck off the mountain.
+/// </summary>
+internal static class StoneBuilder
+{
+    /// <summary>Metres between the points where the slabs follow the land.</summary>
+    private const float SlabStep = 1.5f;
+    private const float SlabWidth = 2.6f;
+    private const float SlabThickness = 0.6f;
+    /// <summary>The stone's sphere in its own units; the stone is scaled to its diameter.</summary>
+    private const float ColliderRadius = 0.42f;
+
+    public static void Build(Runtime runtime, FallingStone s, CourseLine course, LevelTerrain? land, IReadOnlyList<Collider> walls)
+    {
+        var start = LevelFileLoader.V3(s.Position!);
+        var push = s.Push is null ? Vector3.Zero : LevelFileLoader.V3(s.Push);
+        float scale = s.Radius * 2;
+        float radius = ColliderRadius * scale;
+        // On the land where it waits, not in the air above it.
+        if (land is not null) start.Y = land.Height(start.X, start.Z) + radius;
+
+        var stone = runtime.CreateObject(s.Name!);
+        stone.Transform.Position = start;
+        stone.Transform.LocalScale = new Vector3(scale);
+        stone.AddComponent(new MeshRenderer
+        {
+            Mesh = CourseMeshes.Rock("falling_stone", 7),
+            Material = new Material { Texture = runtime.Resources.Texture(LevelPictures.Rock), Color = new Color(0.75f, 0.7f, 0.65f) },
+        });
+        stone.AddComponent(new RigidBody { Mass = 400, AngularDrag = 0.1f });
+        var sphere = stone.AddComponent(new SphereCollider { Radius = ColliderRadius, Friction = 0.7f });
+        stone.AddComponent(new StoneRelease { push = push });
+        foreach (var wall in walls) runtime.Physics.IgnoreCollision(sphere, wall);
+        if (land is not null && push.X * push.X + push.Z * push.Z > 1e-6f) BuildSlope(runtime, s.Name!, start, push, course, land);
+
+        var t = s.Trigger!;
+        var trigger = runtime.CreateObject(t.Name!);
+        trigger.Transform.SetPositionAndRotation(LevelFileLoader.V3(t.Position!), MathX.Euler(0, t.Yaw, 0));
+        trigger.AddComponent(new BoxCollider { Size = LevelFileLoader.V3(t.Size!), IsTrigger = true });
+    }
+
+    /// <summary>Slabs along the stone's way down, their tops on the land, ending on the road's edge.</summary>
+    private static void BuildSlope(Runtime runtime, string name, Vector3 start, Vector3 push, CourseLine course, LevelTerrain land)
+    {
+        var dir = Vector3.Normalize(new Vector3(push.X, 0, push.Z));
+        var points = new List<Vector3>();
+        var p = new Vector3(start.X, land.Height(start.X, start.Z), start.Z);
+        for (int i = 0; i < 60; i++)
+        {
+            var (_, side, half) = course.Locate(new Vector2(p.X, p.Z));
+            if (MathF.Abs(side) <= half + 0.5f)
+            {
+                // On the road's edge, level with the road.
+                points.Add(new Vector3(p.X, 0, p.Z));
+                break;
+            }
+            points.Add(new Vector3(p.X, MathF.Max(0, land.Height(p.X, p.Z)), p.Z));
+            p += dir * SlabStep;
+        }
+        var slope = runtime.CreateObject(name + "_slope");
+        for (int i = 1; i < points.Count; i++)
+        {
+            var a = points[i - 1];
+            var b = points[i];
+            var d = b - a;
+            float len = d.Length();
+            float yaw = MathF.Atan2(-d.X, -d.Z) * MathX.Rad2Deg;
+            float pitch = MathF.Asin(Math.Clamp(d.Y / len, -1, 1)) * MathX.Rad2Deg;
+            var rot = MathX.Euler(pitch, yaw, 0);
+            var up = Vector3.Transform(Vector3.UnitY, rot);
+            var slab = runtime.CreateObject("stoneslope", slope.Transform);
+            slab.Transform.SetPositionAndRotation((a + b) / 2 - up * (SlabThickness / 2), rot);
+            slab.AddComponent(new BoxCollider { Size = new Vector3(SlabWidth, SlabThickness, len + 0.3f), Friction = 0.7f });
+        }
+    }
+}
