@@ -30,6 +30,7 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly SoundPlayer _sound;
     private readonly DeviceReader _devices = new();
     private readonly Stopwatch _clock = new();
+    private readonly FrameTimings _timings = new();
     private Runtime? _lastPresented;
     private int _windowedWidth, _windowedHeight;
     private bool _quit;
@@ -99,6 +100,8 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Mesh draw calls of the last frame (for the benchmark).</summary>
     internal int MeshDrawCalls => _scene.MeshDrawCalls;
     internal int Triangles => _scene.Triangles;
+    /// <summary>Milliseconds per drawing phase of the frames presented so far.</summary>
+    public FrameTimings Timings => _timings;
 
     /// <summary>The real seconds since the last frame began, at most 0.1 s so a stall does not leap the game ahead.</summary>
     public float BeginFrame()
@@ -123,17 +126,22 @@ public sealed class DesktopHost : IHost, IDisposable
     public void Present(Runtime runtime)
     {
         _lastPresented = runtime;
+        _timings.BeginFrame();
         Raylib.BeginDrawing();
         Draw(runtime);
         Raylib.EndDrawing();
+        _timings.Mark(FrameTimings.Phase.Swap);
+        _timings.EndFrame();
         _sound.Update(runtime);
     }
 
     private void Draw(Runtime runtime)
     {
         int w = ScreenWidth, h = ScreenHeight;
-        _scene.Draw(runtime, w, h);
+        _scene.Draw(runtime, w, h, _timings);
         _overlay.Draw(runtime, w, h);
+        Rlgl.DrawRenderBatchActive();
+        _timings.Mark(FrameTimings.Phase.Overlay);
     }
 
     /// <summary>Saves the last presented frame as a PNG file (drawn once more, exactly as it was, and read back).</summary>
@@ -186,6 +194,7 @@ public sealed class DesktopHost : IHost, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (_timings.Frames > 0) _log.Info(_timings.Summary() + $" Last frame: {_scene.MeshDrawCalls} mesh draws, {_scene.Triangles} triangles.");
         _sound.Dispose();
         _scene.Dispose();
         _fonts.Dispose();

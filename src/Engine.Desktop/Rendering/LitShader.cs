@@ -12,9 +12,20 @@ internal sealed unsafe class LitShader : IDisposable
     private Vector4 _lastUv = new(float.NaN), _lastEmission = new(float.NaN);
     private int _lastUnlit = -1;
 
-    public LitShader()
+    /// <summary>The instance attributes' locations (instanced program only; -1 otherwise).</summary>
+    public readonly int InstanceTransform = -1, InstanceColour = -1;
+
+    /// <summary>The program for single meshes (pose from Raylib's model matrix), or with <paramref name="instanced"/> for many copies in one draw.</summary>
+    public LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        if (instanced)
+        {
+            InstanceTransform = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            InstanceColour = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
+            // Copies carry their own colour: the material colour stays white.
+            Raylib.SetShaderValue(Shader, Loc("colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
+        }
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         Shader.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(Shader, "viewPos");
@@ -39,6 +50,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
+    public bool IsInstanced => InstanceTransform >= 0;
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

@@ -9,6 +9,7 @@ internal static unsafe class NativeGl
     private const uint RendererName = 0x1F01;
     private static readonly nint Library = Open();
     private static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
+    private static readonly delegate* unmanaged<void> FinishGl = (delegate* unmanaged<void>)Export("glFinish");
     private static readonly delegate* unmanaged<uint, byte*> GetString = (delegate* unmanaged<uint, byte*>)Export("glGetString");
 
     private static nint Open()
@@ -36,6 +37,15 @@ internal static unsafe class NativeGl
         renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
         renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase) ||
         renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Waits until OpenGL has drawn everything asked of it (for timing the drawing phases); false where OpenGL's library could not be reached.</summary>
+    public static bool Finish()
+    {
+        if (FinishGl == null) return false;
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        FinishGl();
+        return true;
+    }
 
     /// <summary>Clears depth only; false where OpenGL's library could not be reached.</summary>
     public static bool ClearDepth()

@@ -11,7 +11,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
     private readonly LitShader _lit;
+    private readonly LitShader _litInstanced;
     private readonly Shader _depth;
+    private readonly Shader _depthInstanced;
+    private readonly int _depthInstancedViewProj, _depthInstancedTransform;
+    private readonly InstanceBuffer _instances = new();
+    private readonly InstanceBuffer _shadowInstances = new();
+    // Opaque moving renderers that share a mesh and a look, drawn as copies of one mesh in one call.
+    private readonly InstanceGroups _groups = new();
+    private readonly InstanceGroups _shadowGroups = new();
     private readonly Shader _sky;
     private readonly int _skyInvViewProj, _skyResolution, _skyTop, _skyHorizon, _skyGround;
     private Raylib_cs.Material _litMaterial;
@@ -43,7 +51,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _gpu = gpu;
         _lit = new LitShader();
+        _litInstanced = new LitShader(instanced: true);
         _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _depthInstanced = Raylib.LoadShaderFromMemory(ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment);
+        _depthInstancedViewProj = Raylib.GetShaderLocation(_depthInstanced, "viewProj");
+        _depthInstancedTransform = Raylib.GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _skyInvViewProj = Raylib.GetShaderLocation(_sky, "invViewProj");
         _skyResolution = Raylib.GetShaderLocation(_sky, "resolution");
@@ -59,7 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _texts = new TextMeshPainter(fonts);
     }
 
-    public void Draw(Runtime runtime, int width, int height)
+    public void Draw(Runtime runtime, int width, int height, FrameTimings? timings = null)
     {
         MeshDrawCalls = 0;
         Triangles = 0;
@@ -77,6 +89,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var focusCamera = runtime.MainCamera ?? _cameras[^1];
         _shadowsThisFrame = sun is { Shadows: true } && _shadow.IsValid;
         if (_shadowsThisFrame) DrawShadowMap(sun!, focusCamera);
+        timings?.Mark(FrameTimings.Phase.Shadows);
 
         float aspect = (float)width / Math.Max(1, height);
         for (int i = 0; i < _cameras.Count; i++)
@@ -85,15 +98,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var view = cam.ViewMatrix;
             var proj = RaylibConvert.GlPerspective(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
             Clear(cam, i == 0, runtime.RenderSettings, view * proj);
+            timings?.Mark(FrameTimings.Phase.Sky);
             Begin3D(view, proj);
             SetSceneUniforms(runtime.RenderSettings, cam, sun, registry, view * proj);
             var frustum = Frustum.FromViewProjection(view * proj);
             DrawOpaque(cam, frustum);
+            timings?.Mark(FrameTimings.Phase.Opaque);
             _texts.Draw(registry.TextMeshes, runtime.Resources);
             DrawTransparent(cam, frustum);
             _particles.Draw(registry.Particles, cam.Transform);
             Raylib.EndMode3D();
         }
+        Rlgl.DrawRenderBatchActive();
+        timings?.Mark(FrameTimings.Phase.Scene);
     }
 
     // ---- gathering --------------------------------------------------------------------------------
@@ -152,18 +169,60 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float reach = _shadow.Extent * 1.5f;
         foreach (var b in _statics.All)
         {
-            if (!b.CastShadows || b.Transparent || Vector3.Distance(b.Centre, focus) > reach + b.Radius) continue;
+            if (!b.CastShadows || b.Transparent || !CastsIntoShadowMap(b.Centre, b.Radius, focus, reach)) continue;
             foreach (var chunk in b.Chunks) { Raylib.DrawMesh(chunk, _depthMaterial, Matrix4x4.Identity); Count(chunk); }
         }
-        foreach (var d in _dynamic)
+        _shadowGroups.Clear();
+        for (int i = 0; i < _dynamic.Count; i++)
         {
-            if (!d.Renderer.CastShadows || d.Renderer.Material.Transparent || Vector3.Distance(d.Centre, focus) > reach + d.Radius) continue;
-            var world = RaylibConvert.ToRaylib(d.World);
-            foreach (var chunk in _gpu.Mesh(d.Renderer.Mesh!)) { Raylib.DrawMesh(chunk, _depthMaterial, world); Count(chunk); }
+            var d = _dynamic[i];
+            if (!d.Renderer.CastShadows || d.Renderer.Material.Transparent || !CastsIntoShadowMap(d.Centre, d.Radius, focus, reach)) continue;
+            _shadowGroups.Add(new InstanceGroups.Key(d.Renderer.Mesh!, null, default, default, default, false), i);
         }
+        DrawShadowGroups();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+    }
+
+    private bool CastsIntoShadowMap(Vector3 centre, float radius, Vector3 focus, float reach) =>
+        Vector3.Distance(centre, focus) <= reach + radius && _shadow.Covers(centre, radius);
+
+    /// <summary>Depth of the moving shadow casters: one draw per mesh, all its copies at once.</summary>
+    private void DrawShadowGroups()
+    {
+        _shadowInstances.Clear();
+        var keys = _shadowGroups.Keys;
+        for (int g = 0; g < keys.Count; g++)
+        {
+            var members = _shadowGroups.Members(keys[g]);
+            if (members.Count == 1)
+            {
+                var d = _dynamic[members[0]];
+                var world = RaylibConvert.ToRaylib(d.World);
+                foreach (var chunk in _gpu.Mesh(d.Renderer.Mesh!)) { Raylib.DrawMesh(chunk, _depthMaterial, world); Count(chunk); }
+                continue;
+            }
+            foreach (int i in members) _shadowInstances.Add(_dynamic[i].World, Vector4.One);
+        }
+        if (_shadowInstances.Count == 0) return;
+        _shadowInstances.Upload();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_depthInstanced.Id);
+        Rlgl.SetUniformMatrix(_depthInstancedViewProj, RaylibConvert.ToRaylib(_lightViewProj));
+        int first = 0;
+        for (int g = 0; g < keys.Count; g++)
+        {
+            var members = _shadowGroups.Members(keys[g]);
+            if (members.Count == 1) continue;
+            foreach (var chunk in _gpu.Mesh(keys[g].Mesh))
+            {
+                _shadowInstances.Draw(chunk, first, members.Count, _depthInstancedTransform, -1);
+                Count(chunk, members.Count);
+            }
+            first += members.Count;
+        }
+        Rlgl.DisableShader();
     }
 
     private void Clear(EngineCamera cam, bool first, RenderSettings settings, Matrix4x4 viewProj)
@@ -204,8 +263,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunDir = sun?.Transform.Forward ?? -Vector3.UnitY;
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var fog = new Vector4(s.FogStart, s.FogEnd, s.Fog ? 1 : 0, 0);
-        _lit.SetScene(viewProj, cam.Transform.Position, Rgb(s.Ambient), Vector3.Normalize(sunDir), sunColor, fog, Rgb(s.FogColor));
-        _lit.SetShadows(_shadowsThisFrame, _lightViewProj, _shadow.Target.Depth.Id, _shadow.Size);
+        foreach (var lit in (ReadOnlySpan<LitShader>)[_lit, _litInstanced])
+        {
+            lit.SetScene(viewProj, cam.Transform.Position, Rgb(s.Ambient), Vector3.Normalize(sunDir), sunColor, fog, Rgb(s.FogColor));
+            lit.SetShadows(_shadowsThisFrame, _lightViewProj, _shadow.Target.Depth.Id, _shadow.Size);
+        }
         SetLamps(cam, registry);
     }
 
@@ -230,7 +292,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _lampDir[i] = l.Transform.Forward;
         }
         fixed (Vector4* p = _lampPos) fixed (Vector4* c = _lampColor) fixed (Vector3* d = _lampDir)
+        {
             _lit.SetLamps(n, p, c, d);
+            _litInstanced.SetLamps(n, p, c, d);
+        }
     }
 
     private static bool Culled(EngineCamera cam, in Frustum frustum, int layer, Vector3 centre, float radius)
@@ -256,13 +321,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.Transparent) { _transparent.Add((distance, i, true)); continue; }
             DrawBatch(b, StaticBatches.ChunksAt(b, distance - b.Radius));
         }
+        _groups.Clear();
         for (int i = 0; i < _dynamic.Count; i++)
         {
             var d = _dynamic[i];
             if (Culled(cam, frustum, d.Renderer.SceneObject.Layer, d.Centre, d.Radius)) continue;
-            if (d.Renderer.Material.Transparent) { _transparent.Add((Vector3.Distance(eye, d.Centre), i, false)); continue; }
-            DrawSingle(d.Renderer, d.World);
+            var m = d.Renderer.Material;
+            if (m.Transparent) { _transparent.Add((Vector3.Distance(eye, d.Centre), i, false)); continue; }
+            _groups.Add(new InstanceGroups.Key(d.Renderer.Mesh!, m.Texture, m.TextureScale, m.TextureOffset, StaticBatches.Emissive(m), m.Unlit), i);
         }
+        DrawGroups();
+    }
+
+    /// <summary>The opaque moving renderers: alone as they are, or all copies of a mesh with one look in one draw.</summary>
+    private void DrawGroups()
+    {
+        _instances.Clear();
+        var keys = _groups.Keys;
+        for (int g = 0; g < keys.Count; g++)
+        {
+            var members = _groups.Members(keys[g]);
+            if (members.Count == 1) { DrawSingle(_dynamic[members[0]].Renderer, _dynamic[members[0]].World); continue; }
+            foreach (int i in members)
+            {
+                var c = _dynamic[i].Renderer.Material.Color;
+                _instances.Add(_dynamic[i].World, new Vector4(c.R, c.G, c.B, c.A));
+            }
+        }
+        if (_instances.Count == 0) return;
+        _instances.Upload();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_litInstanced.Shader.Id);
+        int first = 0;
+        for (int g = 0; g < keys.Count; g++)
+        {
+            var key = keys[g];
+            var members = _groups.Members(key);
+            if (members.Count == 1) continue;
+            _litInstanced.SetSurface(key.TextureScale, key.TextureOffset, key.Emission, key.Unlit);
+            Rlgl.EnableShader(_litInstanced.Shader.Id);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_gpu.Texture(key.Texture).Id);
+            foreach (var chunk in _gpu.Mesh(key.Mesh))
+            {
+                _instances.Draw(chunk, first, members.Count, _litInstanced.InstanceTransform, _litInstanced.InstanceColour);
+                Count(chunk, members.Count);
+            }
+            first += members.Count;
+        }
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     private void DrawTransparent(EngineCamera cam, in Frustum frustum)
@@ -297,10 +405,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var chunk in _gpu.Mesh(r.Mesh!)) { Raylib.DrawMesh(chunk, _litMaterial, raylibWorld); Count(chunk); }
     }
 
-    private void Count(in Raylib_cs.Mesh chunk)
+    private void Count(in Raylib_cs.Mesh chunk, int copies = 1)
     {
         MeshDrawCalls++;
-        Triangles += chunk.TriangleCount;
+        Triangles += chunk.TriangleCount * copies;
     }
 
     private static Vector3 Rgb(Mathematics.Color c) => new(c.R, c.G, c.B);
@@ -311,7 +419,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadow.Dispose();
         _particles.Dispose();
         _lit.Dispose();
+        _litInstanced.Dispose();
+        _instances.Dispose();
+        _shadowInstances.Dispose();
         Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_depthInstanced);
         Raylib.UnloadShader(_sky);
     }
 }

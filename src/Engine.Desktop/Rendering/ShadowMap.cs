@@ -11,6 +11,7 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Half the side of the square area around the view that receives shadows, in metres.</summary>
     public float Extent = 60f;
     public Matrix4x4 View, Projection;
+    private const float Near = 1f, Far = 500f;
 
     public ShadowMap(int size)
     {
@@ -40,14 +41,21 @@ internal sealed class ShadowMap : IDisposable
     {
         var dir = Vector3.Normalize(sunDirection);
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        const float distance = 250f;
+        const float distance = Far / 2;
         // A view turned toward the sun and moved in whole texels, so shadow edges do not crawl as the camera moves.
         var turn = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
         float texel = 2 * Extent / Size;
         var f = Vector3.Transform(focus, turn);
         float sx = MathF.Round(f.X / texel) * texel, sy = MathF.Round(f.Y / texel) * texel;
         View = turn * Matrix4x4.CreateTranslation(-sx, -sy, -f.Z - distance);
-        Projection = Interop.RaylibConvert.GlOrthographic(-Extent, Extent, -Extent, Extent, 1f, distance * 2);
+        Projection = Interop.RaylibConvert.GlOrthographic(-Extent, Extent, -Extent, Extent, Near, Far);
+    }
+
+    /// <summary>True when a sphere can reach into the sun's box (the shadow map's view): only such things cast shadows that are drawn.</summary>
+    public bool Covers(Vector3 centre, float radius)
+    {
+        var p = Vector3.Transform(centre, View);
+        return MathF.Abs(p.X) <= Extent + radius && MathF.Abs(p.Y) <= Extent + radius && -p.Z >= Near - radius && -p.Z <= Far + radius;
     }
 
     public void Dispose()

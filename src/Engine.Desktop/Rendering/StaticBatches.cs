@@ -77,8 +77,11 @@ internal sealed class StaticBatches : IDisposable
             h.Add(m.Color); h.Add(m.Texture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m.Texture));
             h.Add(m.TextureOffset); h.Add(m.TextureScale); h.Add(m.Emission); h.Add(m.EmissionIntensity);
             h.Add(m.Transparent); h.Add(m.Unlit); h.Add(r.CastShadows); h.Add(r.SceneObject.Layer);
-            var t = r.Transform;
-            h.Add(t.Position); h.Add(t.Rotation); h.Add(t.LossyScale);
+            // The local poses up the tree stand for the world pose and cost a fraction of working it out.
+            for (var t = r.Transform; t is not null; t = t.Parent)
+            {
+                h.Add(t.LocalPosition); h.Add(t.LocalRotation); h.Add(t.LocalScale);
+            }
         }
         return h.ToHashCode();
     }

@@ -77,17 +77,77 @@ internal sealed class LevelTerrain
                 colours[k * 4 + 2] = Texture.ToByte(c.Z);
                 colours[k * 4 + 3] = 255;
             }
-        var idx = new int[cells * cells * 6];
-        int t = 0;
-        for (int j = 0; j < cells; j++)
-            for (int i = 0; i < cells; i++)
+        // Land far from the road is drawn in blocks of Block x Block cells, each a fan from its middle to every
+        // grid point of its rim: a quarter of the triangles, and no cracks, since every rim point is shared with the
+        // neighbouring block, fine or coarse. Near the road every cell keeps its two triangles.
+        var idx = new List<int>(cells * cells * 3);
+        var far = FarFromRoad(centre, extent, step, n);
+        for (int bj = 0; bj < cells; bj += Block)
+            for (int bi = 0; bi < cells; bi += Block)
             {
-                int a = j * n + i, b = a + 1, c = a + n, d = c + 1;
-                // Counter-clockwise seen from above (+Y).
-                idx[t++] = a; idx[t++] = c; idx[t++] = b;
-                idx[t++] = b; idx[t++] = c; idx[t++] = d;
+                if (bi + Block <= cells && bj + Block <= cells && BlockIsFar(far, n, bi, bj)) Fan(idx, n, bi, bj);
+                else
+                    for (int j = bj; j < Math.Min(cells, bj + Block); j++)
+                        for (int i = bi; i < Math.Min(cells, bi + Block); i++) Quad(idx, n, i, j);
             }
-        return new Mesh("terrain", verts, normals, uvs, idx) { Colors = colours };
+        return new Mesh("terrain", verts, normals, uvs, idx.ToArray()) { Colors = colours };
+    }
+
+    /// <summary>Cells a side of a coarse block of land (even, so the block has a grid point in its middle).</summary>
+    private const int Block = 8;
+    /// <summary>Metres beside the road's edge within which the land keeps its full detail.</summary>
+    private const float DetailBesideRoad = 24f;
+
+    /// <summary>For every grid point: whether it lies far enough from the road (and the bridge's ravine) to be drawn coarse.</summary>
+    private bool[] FarFromRoad(Vector2 centre, float extent, float step, int n)
+    {
+        var far = new bool[n * n];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                var (along, side, half) = _line.Locate(new Vector2(centre.X - extent + i * step, centre.Y - extent + j * step));
+                bool nearBridge = _line.HasBridge && along > _line.BridgeStart - DetailBesideRoad && along < _line.BridgeEnd + DetailBesideRoad;
+                far[j * n + i] = MathF.Abs(side) - half > DetailBesideRoad && !nearBridge;
+            }
+        return far;
+    }
+
+    private static bool BlockIsFar(bool[] far, int n, int bi, int bj)
+    {
+        for (int j = bj; j <= bj + Block; j++)
+            for (int i = bi; i <= bi + Block; i++)
+                if (!far[j * n + i]) return false;
+        return true;
+    }
+
+    /// <summary>Two triangles of one cell, counter-clockwise seen from above (+Y).</summary>
+    private static void Quad(List<int> idx, int n, int i, int j)
+    {
+        int a = j * n + i, b = a + 1, c = a + n, d = c + 1;
+        idx.Add(a); idx.Add(c); idx.Add(b);
+        idx.Add(b); idx.Add(c); idx.Add(d);
+    }
+
+    /// <summary>A block as a fan from its middle grid point to each pair of neighbouring rim points, counter-clockwise seen from above.</summary>
+    private static void Fan(List<int> idx, int n, int bi, int bj)
+    {
+        int middle = (bj + Block / 2) * n + bi + Block / 2;
+        // The rim walked clockwise seen from above (+X, then +Z, then -X, then -Z in grid steps, with +Z the
+        // grid's j): each step and the middle make a triangle wound the same way as the cells' own.
+        int i = bi, j = bj;
+        for (int side = 0; side < 4; side++)
+            for (int k = 0; k < Block; k++)
+            {
+                int from = j * n + i;
+                switch (side)
+                {
+                    case 0: i++; break;
+                    case 1: j++; break;
+                    case 2: i--; break;
+                    default: j--; break;
+                }
+                idx.Add(middle); idx.Add(j * n + i); idx.Add(from);
+            }
     }
 
     private Vector3 Colour(float h, float up, float x, float z)
