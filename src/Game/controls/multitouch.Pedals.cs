@@ -57,6 +57,18 @@ public partial class multitouch
         if (input.PointerHeld) MovementControl(input.PointerPosition);
         if (input.GetKey(Key.Up) || input.Accelerator > TriggerThreshold) accelG = true;
         if (input.GetKey(Key.Down) || input.Brake > TriggerThreshold) deAccelG = true;
+        ShowPressed(GDrivee, accelG);
+        ShowPressed(Gbrake, deAccelG);
+    }
+
+    /// <summary>How a held pedal is drawn: pressed in, a shade darker, so the player sees the pedal answer.</summary>
+    public static readonly Color PressedTint = new(0.62f, 0.62f, 0.62f);
+
+    private static void ShowPressed(ScreenImage? pedal, bool held)
+    {
+        if (pedal is null) return;
+        var tint = held ? PressedTint : Color.White;
+        pedal.Color = tint.WithAlpha(pedal.Color.A);
     }
 
     /// <summary>Marks the pedal or pedals under a pointer position (pixels, origin bottom left) as held for this frame.</summary>

@@ -32,6 +32,28 @@ public class PedalAndLeverTests
         Assert.False(multitouch.deAccelG);
     }
 
+    [Theory]
+    [InlineData("finger")]
+    [InlineData("key")]
+    public void HeldPedal_IsDrawnPressed_AndLooksReleasedOnceLetGo(string by)
+    {
+        var run = LevelRun.Level1();
+        run.Frames(2);
+        var accelerator = run.Component<ScreenImage>("accelerator");
+        var brake = run.Component<ScreenImage>("brake");
+        if (by == "finger") run.Finger(0, CentreOf(run, "accelerator"));
+        else run.Hold(Key.Up);
+        run.Frames(1);
+        Assert.Equal(multitouch.PressedTint.R, accelerator.Color.R, 3);
+        Assert.Equal(1, brake.Color.R, 3);
+
+        run.Lift(0);
+        run.Release(Key.Up);
+        run.Frames(2);
+        Assert.Equal(1, accelerator.Color.R, 3);
+        Assert.Equal(1, accelerator.Color.A, 3);
+    }
+
     [Fact]
     public void HiddenControls_IgnoreFingers_ButTheArrowKeysStillWork()
     {
