@@ -11,6 +11,7 @@ internal sealed unsafe class LitShader : IDisposable
         _shadowMap, _useShadows, _shadowTexel, _fog, _fogColor, _lampCount, _lampPos, _lampColor, _lampDir;
     private Vector4 _lastUv = new(float.NaN), _lastEmission = new(float.NaN);
     private int _lastUnlit = -1;
+    private readonly int _colDiffuse = -1;
 
     /// <summary>The instance attributes' locations (instanced program only; -1 otherwise).</summary>
     public readonly int InstanceTransform = -1, InstanceColour = -1;
@@ -21,10 +22,9 @@ internal sealed unsafe class LitShader : IDisposable
         Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
         if (instanced)
         {
-            InstanceTransform = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-            InstanceColour = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
-            // Copies carry their own colour: the material colour stays white.
-            Raylib.SetShaderValue(Shader, Loc("colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
+            InstanceTransform = ShaderSources.InstanceTransformLocation;
+            InstanceColour = ShaderSources.InstanceColourLocation;
+            _colDiffuse = Loc("colDiffuse");
         }
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
@@ -63,6 +63,13 @@ internal sealed unsafe class LitShader : IDisposable
         if (e != _lastEmission) { Raylib.SetShaderValue(Shader, _emission, e, ShaderUniformDataType.Vec4); _lastEmission = e; }
         int u = unlit ? 1 : 0;
         if (u != _lastUnlit) { Raylib.SetShaderValue(Shader, _unlit, u, ShaderUniformDataType.Int); _lastUnlit = u; }
+    }
+
+    /// <summary>Copies drawn at once carry their own colour: the material's colour is set to white for them.</summary>
+    public void SetWhiteMaterial()
+    {
+        var white = Vector4.One;
+        Rlgl.SetUniform(_colDiffuse, &white, (int)ShaderUniformDataType.Vec4, 1);
     }
 
     /// <summary>Per-pass values: the camera (engine view-projection matrix), ambient light, the sun and fog.</summary>

@@ -55,7 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _depthInstanced = Raylib.LoadShaderFromMemory(ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment);
         _depthInstancedViewProj = Raylib.GetShaderLocation(_depthInstanced, "viewProj");
-        _depthInstancedTransform = Raylib.GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
+        _depthInstancedTransform = ShaderSources.InstanceTransformLocation;
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _skyInvViewProj = Raylib.GetShaderLocation(_sky, "invViewProj");
         _skyResolution = Raylib.GetShaderLocation(_sky, "resolution");
@@ -352,6 +352,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _instances.Upload();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_litInstanced.Shader.Id);
+        _litInstanced.SetWhiteMaterial();
         int first = 0;
         for (int g = 0; g < keys.Count; g++)
         {

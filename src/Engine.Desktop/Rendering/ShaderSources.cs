@@ -35,6 +35,9 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Attribute locations of a copy's pose (a mat4, four locations) and colour in the programs for copies; past Raylib's own.</summary>
+    public const int InstanceTransformLocation = 10, InstanceColourLocation = 14;
+
     /// <summary>The lit surface for many copies of one mesh in one draw: each copy's pose and colour come as instance attributes.</summary>
     public const string LitInstancedVertex = """
         #version 330
@@ -42,8 +45,9 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
-        in vec4 instanceColor;
+        // Past every location Raylib gives a mesh's own attributes, so a mesh's vertex array keeps them intact.
+        layout(location = 10) in mat4 instanceTransform;
+        layout(location = 14) in vec4 instanceColor;
         uniform mat4 viewProj;
         uniform mat4 lightVP;
         uniform vec4 uvTransform;
@@ -162,7 +166,7 @@ internal static class ShaderSources
     public const string DepthInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 viewProj;
         void main() { gl_Position = viewProj * (instanceTransform * vec4(vertexPosition, 1.0)); }
         """;
