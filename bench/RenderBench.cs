@@ -14,7 +14,8 @@ namespace Bench;
 
 /// <summary>
 /// 1,000 lit boxes with sun shadows at 1280x720: our renderer (boxes as static level geometry, and as 1,000 moving
-/// renderers) against raw Raylib calls drawing the same box mesh with the same shaders, in the same window and run.
+/// renderers that bob and turn every frame) against raw Raylib calls drawing the same box mesh with the same shaders,
+/// one draw per box, standing and moving the same way, in the same window and run.
 /// </summary>
 public sealed class RenderBench : IBenchmark
 {
@@ -35,21 +36,34 @@ public sealed class RenderBench : IBenchmark
 
         var statics = new EngineScene(host, log, isStatic: true);
         var moving = new EngineScene(host, log, isStatic: false);
-        var raw = new RawScene();
-        var times = (Static: new List<double>(), Moving: new List<double>(), Raw: new List<double>());
+        var raw = new RawScene(moving: false);
+        var rawMoving = new RawScene(moving: true);
+        var times = (Static: new List<double>(), Moving: new List<double>(), Raw: new List<double>(), RawMoving: new List<double>());
         for (int round = 0; round < Rounds; round++)
         {
             Measure(statics.Frame, times.Static);
             Measure(moving.Frame, times.Moving);
             Measure(raw.Frame, times.Raw);
+            Measure(rawMoving.Frame, times.RawMoving);
         }
         int staticCalls = statics.DrawCalls(), movingCalls = moving.DrawCalls();
         raw.Dispose();
-        double rawFps = 1 / Median(times.Raw), staticFps = 1 / Median(times.Static), movingFps = 1 / Median(times.Moving);
+        rawMoving.Dispose();
+        double rawFps = 1 / Median(times.Raw), rawMovingFps = 1 / Median(times.RawMoving);
+        double staticFps = 1 / Median(times.Static), movingFps = 1 / Median(times.Moving);
 
-        Console.WriteLine($"render: raw Raylib (one draw per box)       {rawFps,7:0.0} fps median, {2 * Boxes + 1} mesh draws a frame");
-        Console.WriteLine($"render: ours, static boxes (batched)       {staticFps,7:0.0} fps median, {staticCalls} mesh draws a frame, {staticFps / rawFps:P0} of raw");
-        Console.WriteLine($"render: ours, moving boxes (one draw each) {movingFps,7:0.0} fps median, {movingCalls} mesh draws a frame, {movingFps / rawFps:P0} of raw");
+        Console.WriteLine($"render: raw Raylib, standing boxes (one draw per box) {rawFps,7:0.0} fps median, {2 * Boxes + 1} mesh draws a frame");
+        Console.WriteLine($"render: raw Raylib, moving boxes (one draw per box)   {rawMovingFps,7:0.0} fps median, {2 * Boxes + 1} mesh draws a frame");
+        Console.WriteLine($"render: ours, static boxes (batched)                  {staticFps,7:0.0} fps median, {staticCalls} mesh draws a frame, {staticFps / rawFps:P0} of raw standing");
+        Console.WriteLine($"render: ours, moving boxes (copies drawn together)    {movingFps,7:0.0} fps median, {movingCalls} mesh draws a frame, {movingFps / rawMovingFps:P0} of raw moving");
+    }
+
+    /// <summary>Where box <paramref name="i"/> stands at <paramref name="time"/> seconds: still for standing boxes, bobbing and turning for moving ones.</summary>
+    private static Matrix4x4 BoxPose(int i, float time)
+    {
+        var bob = new Vector3(0, 0.4f * MathF.Sin(time * 3 + i * 0.37f), 0);
+        var turn = MathX.Euler(0, i * 7 % 90 + time * 40, 0);
+        return Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(BoxPosition(i) + bob);
     }
 
     /// <summary>Times one round of frames of one contender, dropping the first few (the switch rebuilds batches and warms caches).</summary>
@@ -69,16 +83,33 @@ public sealed class RenderBench : IBenchmark
     {
         private readonly Runtime _rt;
         private readonly DesktopHost _host;
+        private readonly bool _moving;
+        private readonly List<Engine.Transform> _boxes = new();
+        private float _time;
 
         public EngineScene(DesktopHost host, Log log, bool isStatic)
         {
             _host = host;
+            _moving = !isStatic;
             _rt = new Runtime(host, log: log);
             _rt.Scenes.Register("bench", r => BuildScene(r, isStatic));
             _rt.LoadSceneNow("bench");
+            for (int i = 0; i < Boxes; i++) _boxes.Add(_rt.Find("Box" + i)!.Transform);
         }
 
-        public void Frame() => _rt.RunFrame(1f / 60f);
+        public void Frame()
+        {
+            if (_moving)
+            {
+                _time += 1f / 60f;
+                for (int i = 0; i < _boxes.Count; i++)
+                {
+                    Matrix4x4.Decompose(BoxPose(i, _time), out _, out var rotation, out var position);
+                    _boxes[i].SetPositionAndRotation(position, rotation);
+                }
+            }
+            _rt.RunFrame(1f / 60f);
+        }
 
         public int DrawCalls()
         {
@@ -136,8 +167,12 @@ public sealed class RenderBench : IBenchmark
         private readonly Matrix4x4 _proj = RaylibConvert.GlPerspective(60, 1280f / 720f, 0.3f, 400);
         private readonly Vector3 _sunDir = Vector3.Normalize(new Vector3(-0.6f, -1f, -0.4f));
 
-        public RawScene()
+        private readonly bool _moving;
+        private float _time;
+
+        public RawScene(bool moving)
         {
+            _moving = moving;
             _litMat.Shader = _lit.Shader;
             _depthMat.Shader = _depth;
             for (int i = 0; i < Boxes; i++)
@@ -149,6 +184,11 @@ public sealed class RenderBench : IBenchmark
 
         public void Frame()
         {
+            if (_moving)
+            {
+                _time += 1f / 60f;
+                for (int i = 0; i < Boxes; i++) _transforms[i] = RaylibConvert.ToRaylib(BoxPose(i, _time));
+            }
             Raylib.BeginDrawing();
             _shadow.Aim(Eye + Vector3.Normalize(new Vector3(0, -22, -60)) * 36, _sunDir);
             Raylib.BeginTextureMode(_shadow.Target);
