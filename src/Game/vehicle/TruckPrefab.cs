@@ -56,7 +56,8 @@ internal static class TruckPrefab
 
         Child(runtime, root, "Driverposition", new Vector3(-layout.CabWidth * 0.25f, layout.CabFloorY + 1.25f, layout.CabFrontZ + 0.9f));
         Child(runtime, root, "CubeCamara", new Vector3(0, layout.CabRoofY + 3.2f, layout.BackZ + 8.5f));
-        Child(runtime, root, "topviewcamera", new Vector3(0, 24f, layout.BackZ + 4f));
+        // High above and well behind: the view from above still shows the road far enough ahead to steer by.
+        Child(runtime, root, "topviewcamera", new Vector3(0, 22f, layout.BackZ + 12f));
 
         var traffic = Child(runtime, root, "COLLIDER", new Vector3(0, (layout.CabFloorY + layout.CabRoofY) * 0.5f, (layout.CabFrontZ + layout.CabBackZ) * 0.5f));
         // A trigger: traffic triggers see it enter, and it pushes nothing (not even the cab when a blast throws it off).

@@ -137,16 +137,44 @@ public class CountdownAndHudTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void HelpPicture_WhileShown_LeavesTheTruckAndItsBoxInView(int view)
+    public void BothViews_ShowTheTruckAndTheRoadWellAheadOfIt(int view)
     {
         var run = LevelRun.Level1();
-        run.Frames(1);
+        run.Frames(3);
         if (view == 3)
         {
             run.Hold(Key.C);
             run.Frames(1);
             run.Release(Key.C);
         }
+        Assert.Equal(view, JControlledCar.camview);
+        run.Seconds(3);
+        var camera = run.Runtime.MainCamera!;
+        var truck = run.Object("truck").Transform;
+        var forward = Vector3.Normalize(new Vector3(truck.Forward.X, 0, truck.Forward.Z));
+        var onScreen = camera.WorldToScreenPoint(new Vector3(truck.Position.X, 0, truck.Position.Z));
+        Assert.InRange(onScreen.Y, run.Height * 0.25f, run.Height * 0.75f);
+        // Time to see a bend or a stone coming: the road 25 m ahead is in the picture, below the timer.
+        var ahead = camera.WorldToScreenPoint(new Vector3(truck.Position.X, 0, truck.Position.Z) + forward * 25);
+        Assert.True(ahead.Z > 0, "The road ahead is behind the camera.");
+        Assert.InRange(ahead.X, 0, run.Width);
+        Assert.InRange(ahead.Y, 0, run.Height * 0.9f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void HelpPicture_WhileShown_LeavesTheTruckAndItsBoxInView(int view)
+    {
+        var run = LevelRun.Level1();
+        run.Frames(3);
+        if (view == 3)
+        {
+            run.Hold(Key.C);
+            run.Frames(1);
+            run.Release(Key.C);
+        }
+        Assert.Equal(view, JControlledCar.camview);
         run.Hold(Key.Up);
         var help = run.Component<ScreenImage>("helpPop");
         var camera = run.Runtime.MainCamera!;
