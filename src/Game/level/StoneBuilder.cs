@@ -39,7 +39,16 @@ internal static class StoneBuilder
         });
         stone.AddComponent(new RigidBody { Mass = 400, AngularDrag = 0.1f });
         var sphere = stone.AddComponent(new SphereCollider { Radius = ColliderRadius, Friction = 0.7f });
-        stone.AddComponent(new StoneRelease { push = push });
+        // The dust hangs in the world where it was thrown up, not on the tumbling stone.
+        var dustObj = runtime.CreateObject(s.Name + "_dust");
+        dustObj.Transform.Position = start;
+        var dust = dustObj.AddComponent(new ParticleEmitter
+        {
+            Rate = 16f, Lifetime = 1.8f, Spread = 1.2f, StartSpeed = 1.5f, StartSize = 0.6f, EndSize = 3f,
+            StartColor = new Color(0.6f, 0.54f, 0.45f, 0.5f), EndColor = new Color(0.68f, 0.63f, 0.55f, 0f),
+            Gravity = new Vector3(0, 0.3f, 0), Emitting = false,
+        });
+        stone.AddComponent(new StoneRelease { push = push, dust = dust });
         foreach (var wall in walls) runtime.Physics.IgnoreCollision(sphere, wall);
         if (land is not null && push.X * push.X + push.Z * push.Z > 1e-6f) BuildSlope(runtime, s.Name!, start, push, course, land);
 

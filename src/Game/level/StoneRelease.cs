@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Engine.Rendering;
 
 namespace Game;
 
@@ -9,38 +10,58 @@ public class StoneRelease : Component
 {
     /// <summary>Velocity the stone starts with, metres per second.</summary>
     public Vector3 push;
-    private bool _wasHidden;
     /// <summary>True once the stone has been let go.</summary>
     public bool released;
+    /// <summary>Dust thrown up where the stone breaks loose and while it tumbles down the mountainside.</summary>
+    public ParticleEmitter? dust;
 
-    private bool _settled;
-
-    protected override void OnDisabled() => _wasHidden = true;
-
-    /// <summary>A stone that has gone over the cliff comes to rest in the valley instead of rolling on for ever.</summary>
-    protected override void OnPhysicsStep()
-    {
-        if (!released || _settled || Transform.Position.Y > ValleyBelow) return;
-        var body = SceneObject.GetComponent<RigidBody>();
-        if (body is null) return;
-        _settled = true;
-        body.Drag = 1.5f;
-        body.AngularDrag = 3f;
-    }
-
+    /// <summary>Dust particles in the cloud where the stone breaks loose.</summary>
+    public const int BreakLooseDust = 40;
+    /// <summary>Below this speed, metres per second, a rolling stone raises no dust.</summary>
+    public const float DustSpeed = 2f;
     /// <summary>Height below which a stone has left the road for the valley.</summary>
     public const float ValleyBelow = -15f;
+
+    private bool _wasHidden;
+    private bool _settled;
+    private RigidBody? _body;
+
+    protected override void OnCreate() => _body = SceneObject.GetComponent<RigidBody>();
+
+    protected override void OnDisabled() => _wasHidden = true;
 
     protected override void OnEnabled()
     {
         if (!_wasHidden || released) return;
         released = true;
-        var body = SceneObject.GetComponent<RigidBody>();
-        if (body is not null)
+        _body ??= SceneObject.GetComponent<RigidBody>();
+        if (_body is not null)
         {
-            body.WakeUp();
-            body.Velocity = push;
-            body.AngularVelocity = new Vector3(push.Z, 0, -push.X) * 0.8f;
+            _body.WakeUp();
+            _body.Velocity = push;
+            _body.AngularVelocity = new Vector3(push.Z, 0, -push.X) * 0.8f;
         }
+        if (dust is not null)
+        {
+            dust.Transform.Position = Transform.Position;
+            dust.Burst(BreakLooseDust);
+        }
+    }
+
+    /// <summary>A stone that has gone over the cliff comes to rest in the valley instead of rolling on for ever.</summary>
+    protected override void OnPhysicsStep()
+    {
+        if (!released || _settled || _body is null || Transform.Position.Y > ValleyBelow) return;
+        _settled = true;
+        _body.Drag = 1.5f;
+        _body.AngularDrag = 3f;
+    }
+
+    protected override void OnFrame()
+    {
+        if (dust is null || !released) return;
+        dust.Transform.Position = Transform.Position - new Vector3(0, 0.4f, 0);
+        // Dust on the mountainside and the road; none in the fall, none once it lies in the valley.
+        dust.Emitting = !_settled && Transform.Position.Y > -2f && _body is not null && _body.Velocity.Length() > DustSpeed;
     }
 }

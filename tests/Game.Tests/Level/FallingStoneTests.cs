@@ -34,6 +34,11 @@ public class FallingStoneTests
         // It waits on the mountainside, resting on the land a player sees, not hanging in the air.
         Assert.InRange(start.Y - land.Height(start.X, start.Z), radius - 0.1f, radius + 0.3f);
 
+        // It breaks loose in a cloud of dust.
+        var dust = run.Object(name + "_dust").GetComponent<Engine.Rendering.ParticleEmitter>()!;
+        run.Frames(1);
+        Assert.True(dust.Count >= StoneRelease.BreakLooseDust / 2, $"{name} broke loose with {dust.Count} dust particles.");
+
         float firstOnRoad = -1, lastOnRoad = -1, closest = float.MaxValue;
         while (run.Runtime.Time.Time < released + 14)
         {
