@@ -32,12 +32,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World, Vector3 Centre, float Radius)> _dynamic = new();
     private readonly List<(float Distance, int Index, bool IsStatic)> _transparent = new();
+    private readonly List<(float Distance, int Index, bool IsStatic)> _opaque = new();
     private readonly List<(Light Light, float Distance)> _lampCandidates = new();
     private readonly Vector4[] _lampPos = new Vector4[ShaderSources.MaxLamps];
     private readonly Vector4[] _lampColor = new Vector4[ShaderSources.MaxLamps];
     private readonly Vector3[] _lampDir = new Vector3[ShaderSources.MaxLamps];
     // Made once: sorting with a lambda would wrap it anew every frame.
     private static readonly Comparer<(Light Light, float Distance)> NearestFirst = Comparer<(Light Light, float Distance)>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+    private static readonly Comparer<(float Distance, int Index, bool IsStatic)> NearestEdgeFirst = Comparer<(float Distance, int Index, bool IsStatic)>.Create(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Index.CompareTo(b.Index));
     private static readonly Comparer<(float Distance, int Index, bool IsStatic)> FarthestFirst = Comparer<(float Distance, int Index, bool IsStatic)>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
     private bool _shadowsThisFrame;
     private Matrix4x4 _lightViewProj;
@@ -97,13 +99,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var cam = _cameras[i];
             var view = cam.ViewMatrix;
             var proj = RaylibConvert.GlPerspective(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
-            Clear(cam, i == 0, runtime.RenderSettings, view * proj);
-            timings?.Mark(FrameTimings.Phase.Sky);
+            bool sky = Clear(cam, i == 0, runtime.RenderSettings);
             Begin3D(view, proj);
             SetSceneUniforms(runtime.RenderSettings, cam, sun, registry, view * proj);
             var frustum = Frustum.FromViewProjection(view * proj);
             DrawOpaque(cam, frustum);
             timings?.Mark(FrameTimings.Phase.Opaque);
+            if (sky) DrawSky(runtime.RenderSettings, view * proj);
+            timings?.Mark(FrameTimings.Phase.Sky);
             _texts.Draw(registry.TextMeshes, runtime.Resources);
             DrawTransparent(cam, frustum);
             _particles.Draw(registry.Particles, cam.Transform);
@@ -225,15 +228,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void Clear(EngineCamera cam, bool first, RenderSettings settings, Matrix4x4 viewProj)
+    /// <summary>Clears the picture for a camera; true when the sky is to be drawn once the opaque things are.</summary>
+    private static bool Clear(EngineCamera cam, bool first, RenderSettings settings)
     {
-        if (!first && cam.ClearDepthOnly && NativeGl.ClearDepth()) return;
+        if (!first && cam.ClearDepthOnly && NativeGl.ClearDepth()) return false;
         if (!cam.DrawSky)
         {
             Raylib.ClearBackground(RaylibConvert.ToRaylib(cam.ClearColor));
-            return;
+            return false;
         }
         Raylib.ClearBackground(RaylibConvert.ToRaylib(settings.SkyHorizon));
+        return true;
+    }
+
+    /// <summary>The sky on the far plane, behind the opaque things: only pixels nothing covers pay for it.</summary>
+    private void DrawSky(RenderSettings settings, Matrix4x4 viewProj)
+    {
+        Rlgl.DrawRenderBatchActive();
         Matrix4x4.Invert(viewProj, out var inv);
         Raylib.SetShaderValueMatrix(_sky, _skyInvViewProj, RaylibConvert.ToRaylib(inv));
         Raylib.SetShaderValue(_sky, _skyResolution, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), ShaderUniformDataType.Vec2);
@@ -241,8 +252,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_sky, _skyHorizon, Rgb(settings.SkyHorizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _skyGround, Rgb(settings.SkyGround), ShaderUniformDataType.Vec3);
         Raylib.BeginShaderMode(_sky);
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Color.White);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1, -1, 1);
+        Rlgl.Vertex3f(1, -1, 1);
+        Rlgl.Vertex3f(1, 1, 1);
+        Rlgl.Vertex3f(-1, 1, 1);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
@@ -313,14 +334,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _transparent.Clear();
         var eye = cam.Transform.Position;
         var batches = _statics.All;
+        _opaque.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if (Culled(cam, frustum, b.Layer, b.Centre, b.Radius)) continue;
             float distance = Vector3.Distance(eye, b.Centre);
             if (b.Transparent) { _transparent.Add((distance, i, true)); continue; }
-            DrawBatch(b, StaticBatches.ChunksAt(b, distance - b.Radius));
+            _opaque.Add((distance - b.Radius, i, true));
         }
+        // Nearest first: what stands behind fails the depth test before it is shaded.
+        _opaque.Sort(NearestEdgeFirst);
+        foreach (var (edge, i, _) in _opaque) DrawBatch(batches[i], StaticBatches.ChunksAt(batches[i], edge));
         _groups.Clear();
         for (int i = 0; i < _dynamic.Count; i++)
         {

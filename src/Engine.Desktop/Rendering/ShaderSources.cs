@@ -178,11 +178,11 @@ internal static class ShaderSources
         """;
 
     /// <summary>Sky: the colour by the height of each pixel's view direction, top to horizon to ground.</summary>
+    /// <remarks>Drawn as one quad already in clip space, on the far plane, after the opaque things: the depth test leaves only open sky to colour.</remarks>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
         """;
 
     public const string SkyFragment = """

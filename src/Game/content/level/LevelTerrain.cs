@@ -96,7 +96,7 @@ internal sealed class LevelTerrain
     /// <summary>Cells a side of a coarse block of land (even, so the block has a grid point in its middle).</summary>
     private const int Block = 8;
     /// <summary>Metres beside the road's edge within which the land keeps its full detail.</summary>
-    private const float DetailBesideRoad = 24f;
+    private const float DetailBesideRoad = 12f;
 
     /// <summary>For every grid point: whether it lies far enough from the road (and the bridge's ravine) to be drawn coarse.</summary>
     private bool[] FarFromRoad(Vector2 centre, float extent, float step, int n)
