@@ -50,6 +50,8 @@ public class CargoLoader : Component
                     var body = box.AddComponent<RigidBody>();
                     body.Mass = layout.Mass;
                     body.AngularDrag = 0.002f;
+                    // Drawn between physics steps as the truck is, so the box sits still on the bed on screen.
+                    body.Interpolate = true;
                     var collider = box.AddComponent<BoxCollider>();
                     collider.Size = size;
                     collider.Friction = BoxFriction;

@@ -37,7 +37,7 @@ internal static class StoneBuilder
             Mesh = CourseMeshes.Rock("falling_stone", 7),
             Material = new Material { Texture = runtime.Resources.Texture(LevelPictures.Rock), Color = new Color(0.75f, 0.7f, 0.65f) },
         });
-        stone.AddComponent(new RigidBody { Mass = 400, AngularDrag = 0.1f });
+        stone.AddComponent(new RigidBody { Mass = 400, AngularDrag = 0.1f, Interpolate = true });
         var sphere = stone.AddComponent(new SphereCollider { Radius = ColliderRadius, Friction = 0.7f });
         // The dust hangs in the world where it was thrown up, not on the tumbling stone.
         var dustObj = runtime.CreateObject(s.Name + "_dust");

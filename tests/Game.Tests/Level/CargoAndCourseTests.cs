@@ -37,6 +37,28 @@ public class CargoAndCourseTests
     }
 
     [Fact]
+    public void CargoBox_IsDrawnStillOnTheBed_WhileTheTruckDrivesOnAtSpeed()
+    {
+        var run = LevelRun.Level1("truck3");
+        run.Hold(Engine.Input.Key.Up);
+        run.Seconds(4);
+        var truck = run.Object("truck").Transform;
+        var box = Box(run);
+        // Frames fall between physics steps: what is drawn each frame is the box where it is on the bed, not a
+        // step behind the truck or ahead of it.
+        float least = float.MaxValue, most = float.MinValue;
+        for (int i = 0; i < 30; i++)
+        {
+            run.Frames(1);
+            float along = truck.InverseTransformPoint(box.Transform.Position).Z;
+            least = MathF.Min(least, along);
+            most = MathF.Max(most, along);
+        }
+        Assert.True(run.Runtime.FindComponent<JControlledCar>()!.SceneObject.GetComponent<RigidBody>()!.Velocity.Length() > 8, "The truck was not under way.");
+        Assert.True(most - least < 0.03f, $"The box is drawn shaking {most - least:0.000} m along the bed.");
+    }
+
+    [Fact]
     public void LosingTheOnlyBox_FailsLevel1AtOnce()
     {
         var run = LevelRun.Level1();
