@@ -16,10 +16,12 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>The instance attributes' locations (instanced program only; -1 otherwise).</summary>
     public readonly int InstanceTransform = -1, InstanceColour = -1;
 
-    /// <summary>The program for single meshes (pose from Raylib's model matrix), or with <paramref name="instanced"/> for many copies in one draw.</summary>
-    public LitShader(bool instanced = false)
+    /// <summary>The program for single meshes (pose from Raylib's model matrix), with <paramref name="instanced"/> for many copies in one draw,
+    /// or with <paramref name="worldSpace"/> for meshes whose vertices already stand in the world (static batches).</summary>
+    public LitShader(bool instanced = false, bool worldSpace = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        var vertex = instanced ? ShaderSources.LitInstancedVertex : worldSpace ? ShaderSources.LitWorldVertex : ShaderSources.LitVertex;
+        Shader = Raylib.LoadShaderFromMemory(vertex, ShaderSources.LitFragment);
         if (instanced)
         {
             InstanceTransform = ShaderSources.InstanceTransformLocation;

@@ -12,6 +12,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuResources _gpu;
     private readonly LitShader _lit;
     private readonly LitShader _litInstanced;
+    // Static batches are merged in world space: their program skips the model matrix.
+    private readonly LitShader _litStatic;
     private readonly Shader _depth;
     private readonly Shader _depthInstanced;
     private readonly int _depthInstancedViewProj, _depthInstancedTransform;
@@ -23,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _sky;
     private readonly int _skyInvViewProj, _skyResolution, _skyTop, _skyHorizon, _skyGround;
     private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _staticMaterial;
     private Raylib_cs.Material _depthMaterial;
     private readonly ShadowMap _shadow;
     private readonly StaticBatches _statics = new();
@@ -49,11 +52,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles sent in the last frame (shadow pass included), for the benchmark.</summary>
     public int Triangles { get; private set; }
 
-    public SceneRenderer(GpuResources gpu, Text.FontSet fonts, int shadowMapSize = 2048)
+    public SceneRenderer(GpuResources gpu, Text.FontSet fonts, int shadowMapSize = 1024)
     {
         _gpu = gpu;
         _lit = new LitShader();
         _litInstanced = new LitShader(instanced: true);
+        _litStatic = new LitShader(worldSpace: true);
         _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _depthInstanced = Raylib.LoadShaderFromMemory(ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment);
         _depthInstancedViewProj = Raylib.GetShaderLocation(_depthInstanced, "viewProj");
@@ -66,6 +70,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyGround = Raylib.GetShaderLocation(_sky, "skyGround");
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
+        _staticMaterial = Raylib.LoadMaterialDefault();
+        _staticMaterial.Shader = _litStatic.Shader;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
         _shadow = new ShadowMap(shadowMapSize);
@@ -284,7 +290,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunDir = sun?.Transform.Forward ?? -Vector3.UnitY;
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
         var fog = new Vector4(s.FogStart, s.FogEnd, s.Fog ? 1 : 0, 0);
-        foreach (var lit in (ReadOnlySpan<LitShader>)[_lit, _litInstanced])
+        foreach (var lit in (ReadOnlySpan<LitShader>)[_lit, _litInstanced, _litStatic])
         {
             lit.SetScene(viewProj, cam.Transform.Position, Rgb(s.Ambient), Vector3.Normalize(sunDir), sunColor, fog, Rgb(s.FogColor));
             lit.SetShadows(_shadowsThisFrame, _lightViewProj, _shadow.Target.Depth.Id, _shadow.Size);
@@ -316,6 +322,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             _lit.SetLamps(n, p, c, d);
             _litInstanced.SetLamps(n, p, c, d);
+            _litStatic.SetLamps(n, p, c, d);
         }
     }
 
@@ -415,10 +422,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawBatch(StaticBatches.Batch b, List<Raylib_cs.Mesh> chunks)
     {
-        _litMaterial.Maps[0].Texture = _gpu.Texture(b.Texture);
-        _litMaterial.Maps[0].Color = Color.White;
-        _lit.SetSurface(Vector2.One, Vector2.Zero, b.Emission, b.Unlit);
-        foreach (var chunk in chunks) { Raylib.DrawMesh(chunk, _litMaterial, Matrix4x4.Identity); Count(chunk); }
+        _staticMaterial.Maps[0].Texture = _gpu.Texture(b.Texture);
+        _staticMaterial.Maps[0].Color = Color.White;
+        _litStatic.SetSurface(Vector2.One, Vector2.Zero, b.Emission, b.Unlit);
+        foreach (var chunk in chunks) { Raylib.DrawMesh(chunk, _staticMaterial, Matrix4x4.Identity); Count(chunk); }
     }
 
     private void DrawSingle(MeshRenderer r, Matrix4x4 world)
@@ -446,6 +453,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particles.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
+        _litStatic.Dispose();
         _instances.Dispose();
         _shadowInstances.Dispose();
         Raylib.UnloadShader(_depth);

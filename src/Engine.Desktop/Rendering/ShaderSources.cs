@@ -35,6 +35,35 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The lit surface for static batches, whose vertices are already placed in the world: no model matrix work per vertex.</summary>
+    public const string LitWorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 viewProj;
+        uniform mat4 lightVP;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec4 fragShadowPos;
+        void main()
+        {
+            vec4 world = vec4(vertexPosition, 1.0);
+            fragPosition = vertexPosition;
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragColor = vertexColor;
+            // The surface normalises it per pixel anyway.
+            fragNormal = vertexNormal;
+            fragShadowPos = lightVP * world;
+            gl_Position = viewProj * world;
+        }
+        """;
+
     /// <summary>Attribute locations of a copy's pose (a mat4, four locations) and colour in the programs for copies; past Raylib's own.</summary>
     public const int InstanceTransformLocation = 10, InstanceColourLocation = 14;
 

@@ -9,7 +9,8 @@ internal sealed class ShadowMap : IDisposable
     public readonly int Size;
     public readonly RenderTexture2D Target;
     /// <summary>Half the side of the square area around the view that receives shadows, in metres.</summary>
-    public float Extent = 60f;
+    /// <remarks>Beyond some 70 m ahead fog and distance make shadows of props too small to miss; a tighter box keeps texels fine.</remarks>
+    public float Extent = 45f;
     public Matrix4x4 View, Projection;
     private const float Near = 1f, Far = 500f;
 
