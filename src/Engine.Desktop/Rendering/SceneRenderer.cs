@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceGroups _groups = new();
     private readonly InstanceGroups _shadowGroups = new();
     private readonly Shader _sky;
-    private readonly int _skyInvViewProj, _skyResolution, _skyTop, _skyHorizon, _skyGround;
+    private readonly int _skyInvViewProj, _skyEye, _skyTop, _skyHorizon, _skyGround;
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _staticMaterial;
     private Raylib_cs.Material _depthMaterial;
@@ -64,7 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthInstancedTransform = ShaderSources.InstanceTransformLocation;
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _skyInvViewProj = Raylib.GetShaderLocation(_sky, "invViewProj");
-        _skyResolution = Raylib.GetShaderLocation(_sky, "resolution");
+        _skyEye = Raylib.GetShaderLocation(_sky, "eye");
         _skyTop = Raylib.GetShaderLocation(_sky, "skyTop");
         _skyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
         _skyGround = Raylib.GetShaderLocation(_sky, "skyGround");
@@ -111,7 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var frustum = Frustum.FromViewProjection(view * proj);
             DrawOpaque(cam, frustum);
             timings?.Mark(FrameTimings.Phase.Opaque);
-            if (sky) DrawSky(runtime.RenderSettings, view * proj);
+            if (sky) DrawSky(runtime.RenderSettings, view * proj, cam.Transform.Position);
             timings?.Mark(FrameTimings.Phase.Sky);
             _texts.Draw(registry.TextMeshes, runtime.Resources);
             DrawTransparent(cam, frustum);
@@ -248,12 +248,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The sky on the far plane, behind the opaque things: only pixels nothing covers pay for it.</summary>
-    private void DrawSky(RenderSettings settings, Matrix4x4 viewProj)
+    private void DrawSky(RenderSettings settings, Matrix4x4 viewProj, Vector3 eye)
     {
         Rlgl.DrawRenderBatchActive();
         Matrix4x4.Invert(viewProj, out var inv);
         Raylib.SetShaderValueMatrix(_sky, _skyInvViewProj, RaylibConvert.ToRaylib(inv));
-        Raylib.SetShaderValue(_sky, _skyResolution, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_sky, _skyEye, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _skyTop, Rgb(settings.SkyTop), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _skyHorizon, Rgb(settings.SkyHorizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_sky, _skyGround, Rgb(settings.SkyGround), ShaderUniformDataType.Vec3);

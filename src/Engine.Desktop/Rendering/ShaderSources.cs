@@ -207,28 +207,35 @@ internal static class ShaderSources
         """;
 
     /// <summary>Sky: the colour by the height of each pixel's view direction, top to horizon to ground.</summary>
-    /// <remarks>Drawn as one quad already in clip space, on the far plane, after the opaque things: the depth test leaves only open sky to colour.</remarks>
+    /// <remarks>
+    /// Drawn as one quad already in clip space, on the far plane, after the opaque things: the depth test leaves only open sky to colour.
+    /// The ray from the eye through a point of the far plane, scaled by that point's homogeneous weight, is linear across
+    /// the screen, so the corners work it out and the pixels only normalise it.
+    /// </remarks>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
+        uniform mat4 invViewProj;
+        uniform vec3 eye;
+        noperspective out vec3 ray;
+        void main()
+        {
+            vec4 far = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            ray = far.xyz - far.w * eye;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
         """;
 
     public const string SkyFragment = """
         #version 330
-        uniform mat4 invViewProj;
-        uniform vec2 resolution;
+        noperspective in vec3 ray;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec4 near = invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 far = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - near.xyz / near.w);
-            float h = dir.y;
+            float h = normalize(ray).y;
             vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, pow(clamp(h, 0.0, 1.0), 0.6))
                               : mix(skyHorizon, skyGround, clamp(-h * 6.0, 0.0, 1.0));
             finalColor = vec4(c, 1.0);
