@@ -8,7 +8,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public readonly Shader Shader;
     private readonly int _uvTransform, _emission, _unlit, _viewPos, _viewProj, _ambient, _sunDir, _sunColor, _lightVP,
-        _shadowMap, _useShadows, _shadowTexel, _fog, _fogColor, _lampCount, _lampPos, _lampColor, _lampDir;
+        _shadowMap, _useShadows, _fog, _fogColor, _lampCount, _lampPos, _lampColor, _lampDir;
     private Vector4 _lastUv = new(float.NaN), _lastEmission = new(float.NaN);
     private int _lastUnlit = -1;
     private readonly int _colDiffuse = -1;
@@ -42,7 +42,6 @@ internal sealed unsafe class LitShader : IDisposable
         _lightVP = Loc("lightVP");
         _shadowMap = Loc("shadowMap");
         _useShadows = Loc("useShadows");
-        _shadowTexel = Loc("shadowTexel");
         _fog = Loc("fog");
         _fogColor = Loc("fogColor");
         _lampCount = Loc("lampCount");
@@ -96,21 +95,24 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Binds the sun's shadow map (or turns shadows off) for the draws that follow.</summary>
-    public void SetShadows(bool on, Matrix4x4 lightViewProjEngine, uint depthTextureId, int size)
+    public void SetShadows(bool on, Matrix4x4 lightViewProjEngine, uint depthTextureId)
     {
         Raylib.SetShaderValue(Shader, _useShadows, on ? 1 : 0, ShaderUniformDataType.Int);
-        if (!on) return;
-        Raylib.SetShaderValueMatrix(Shader, _lightVP, Interop.RaylibConvert.ToRaylib(lightViewProjEngine));
-        Raylib.SetShaderValue(Shader, _shadowTexel, 1f / size, ShaderUniformDataType.Float);
-        // The program must be bound before the depth texture is attached to its slot.
+        // The program must be bound before the depth texture is attached to its slot. The comparing sampler keeps
+        // its own slot even without shadows: sharing slot 0 with the surface's texture would fail every draw.
         Rlgl.EnableShader(Shader.Id);
         const int slot = 10;
-        Rlgl.ActiveTextureSlot(slot);
-        Rlgl.EnableTexture(depthTextureId);
         int s = slot;
         Rlgl.SetUniform(_shadowMap, &s, (int)ShaderUniformDataType.Int, 1);
+        if (!on) return;
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, Interop.RaylibConvert.ToRaylib(lightViewProjEngine));
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(depthTextureId);
         Rlgl.ActiveTextureSlot(0);
     }
+
+    /// <summary>As <see cref="SetShadows(bool, Matrix4x4, uint)"/>; the map's size no longer matters, the sampler filters by itself.</summary>
+    public void SetShadows(bool on, Matrix4x4 lightViewProjEngine, uint depthTextureId, int size) => SetShadows(on, lightViewProjEngine, depthTextureId);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

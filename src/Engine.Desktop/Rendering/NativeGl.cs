@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>The OpenGL calls rlgl lacks: clearing only the depth buffer (cameras drawn over another) and the renderer's name.</summary>
+/// <summary>The OpenGL calls rlgl lacks: clearing only the depth buffer (cameras drawn over another), depth comparison in a shadow map's sampler, and the renderer's name.</summary>
 internal static unsafe class NativeGl
 {
     private const uint DepthBufferBit = 0x00000100;
@@ -10,6 +10,7 @@ internal static unsafe class NativeGl
     private static readonly nint Library = Open();
     private static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
     private static readonly delegate* unmanaged<void> FinishGl = (delegate* unmanaged<void>)Export("glFinish");
+    private static readonly delegate* unmanaged<uint, uint, int, void> TexParameteri = (delegate* unmanaged<uint, uint, int, void>)Export("glTexParameteri");
     private static readonly delegate* unmanaged<uint, byte*> GetString = (delegate* unmanaged<uint, byte*>)Export("glGetString");
 
     private static nint Open()
@@ -44,6 +45,22 @@ internal static unsafe class NativeGl
         if (FinishGl == null) return false;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         FinishGl();
+        return true;
+    }
+
+    /// <summary>Makes a depth texture compare in its sampler, filtered between its four nearest texels: one fetch gives a softened shadow test.</summary>
+    /// <returns>False where OpenGL's library could not be reached (the texture is left as it was).</returns>
+    public static bool CompareDepth(uint depthTextureId)
+    {
+        if (TexParameteri == null) return false;
+        const uint texture2D = 0x0DE1, compareMode = 0x884C, compareFunc = 0x884D, minFilter = 0x2801, magFilter = 0x2800;
+        const int compareRefToTexture = 0x884E, lessOrEqual = 0x0203, linear = 0x2601;
+        Raylib_cs.Rlgl.EnableTexture(depthTextureId);
+        TexParameteri(texture2D, compareMode, compareRefToTexture);
+        TexParameteri(texture2D, compareFunc, lessOrEqual);
+        TexParameteri(texture2D, minFilter, linear);
+        TexParameteri(texture2D, magFilter, linear);
+        Raylib_cs.Rlgl.DisableTexture();
         return true;
     }
 

@@ -293,7 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var lit in (ReadOnlySpan<LitShader>)[_lit, _litInstanced, _litStatic])
         {
             lit.SetScene(viewProj, cam.Transform.Position, Rgb(s.Ambient), Vector3.Normalize(sunDir), sunColor, fog, Rgb(s.FogColor));
-            lit.SetShadows(_shadowsThisFrame, _lightViewProj, _shadow.Target.Depth.Id, _shadow.Size);
+            lit.SetShadows(_shadowsThisFrame, _lightViewProj, _shadow.Target.Depth.Id);
         }
         SetLamps(cam, registry);
     }

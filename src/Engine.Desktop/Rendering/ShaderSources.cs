@@ -111,9 +111,8 @@ internal static class ShaderSources
         uniform vec3 ambient;
         uniform vec3 sunDir;      // the way the sunlight travels
         uniform vec3 sunColor;    // colour times intensity; black when there is no sun
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform int useShadows;
-        uniform float shadowTexel;
         uniform vec4 fog;         // start, end, on (1 or 0), unused
         uniform vec3 fogColor;
         uniform vec4 emission;    // colour times intensity
@@ -129,12 +128,8 @@ internal static class ShaderSources
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - dot(n, -sunDir)), 0.0006);
-            float lit = 0.0;
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r);
-            return lit * 0.25;
+            // The sampler compares the four nearest texels and blends the answers: soft edges in one fetch.
+            return texture(shadowMap, vec3(p.xy, p.z - bias));
         }
 
         void main()

@@ -29,8 +29,9 @@ internal sealed class ShadowMap : IDisposable
             t.Depth.Format = (PixelFormat)19;
             t.Depth.Mipmaps = 1;
             Rlgl.FramebufferAttach(t.Id, t.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            IsValid = Rlgl.FramebufferComplete(t.Id);
             Rlgl.DisableFramebuffer();
+            // The lit program tests against the map with a comparing sampler; without one there are no shadows.
+            IsValid = Rlgl.FramebufferComplete(t.Id) && NativeGl.CompareDepth(t.Depth.Id);
         }
         Target = t;
     }
