@@ -96,12 +96,7 @@ public static class LevelBuilder
         {
             var a = corners[i - 1];
             var b = corners[i];
-            var d = b - a;
-            float len = d.Length();
-            float yaw = MathF.Atan2(-d.X, -d.Z) * MathX.Rad2Deg;
-            float pitch = MathF.Asin(Math.Clamp(d.Y / len, -1, 1)) * MathX.Rad2Deg;
-            var rot = MathX.Euler(pitch, yaw, 0);
-            var up = Vector3.Transform(Vector3.UnitY, rot);
+            var (rot, len, up) = SlabAlong(a, b);
             var piece = runtime.CreateObject(road.Name);
             piece.Transform.SetPositionAndRotation((a + b) / 2 - up * (road.Thickness / 2), rot);
             var box = piece.AddComponent<BoxCollider>();
@@ -332,5 +327,19 @@ public static class LevelBuilder
         if (rotation is not null) o.Transform.Rotation = rotation.Value;
         o.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, Static = true, CastShadows = castShadows });
         return o;
+    }
+
+    /// <summary>
+    /// The rotation that lays a flat slab from <paramref name="a"/> to <paramref name="b"/> (its forward along the
+    /// line, level sideways), with the line's length and the slab's up direction.
+    /// </summary>
+    internal static (Quaternion Rotation, float Length, Vector3 Up) SlabAlong(Vector3 a, Vector3 b)
+    {
+        var d = b - a;
+        float len = d.Length();
+        float yaw = MathF.Atan2(-d.X, -d.Z) * MathX.Rad2Deg;
+        float pitch = MathF.Asin(Math.Clamp(d.Y / len, -1, 1)) * MathX.Rad2Deg;
+        var rot = MathX.Euler(pitch, yaw, 0);
+        return (rot, len, Vector3.Transform(Vector3.UnitY, rot));
     }
 }

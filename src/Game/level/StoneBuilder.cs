@@ -81,12 +81,7 @@ internal static class StoneBuilder
         {
             var a = points[i - 1];
             var b = points[i];
-            var d = b - a;
-            float len = d.Length();
-            float yaw = MathF.Atan2(-d.X, -d.Z) * MathX.Rad2Deg;
-            float pitch = MathF.Asin(Math.Clamp(d.Y / len, -1, 1)) * MathX.Rad2Deg;
-            var rot = MathX.Euler(pitch, yaw, 0);
-            var up = Vector3.Transform(Vector3.UnitY, rot);
+            var (rot, len, up) = LevelBuilder.SlabAlong(a, b);
             var slab = runtime.CreateObject("stoneslope", slope.Transform);
             slab.Transform.SetPositionAndRotation((a + b) / 2 - up * (SlabThickness / 2), rot);
             slab.AddComponent(new BoxCollider { Size = new Vector3(SlabWidth, SlabThickness, len + 0.3f), Friction = 0.7f });
