@@ -193,13 +193,13 @@ public sealed class RenderBench : IBenchmark
             _shadow.Aim(Eye + Vector3.Normalize(new Vector3(0, -22, -60)) * 36, _sunDir);
             Raylib.BeginTextureMode(_shadow.Target);
             Raylib.ClearBackground(Raylib_cs.Color.White);
-            Begin3D(_shadow.View, _shadow.Projection);
+            SceneRenderer.Begin3D(_shadow.View, _shadow.Projection);
             for (int i = 0; i < Boxes; i++) Raylib.DrawMesh(_box, _depthMat, _transforms[i]);
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
 
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            Begin3D(_view, _proj);
+            SceneRenderer.Begin3D(_view, _proj);
             _lit.SetScene(_view * _proj, Eye, new Vector3(0.35f, 0.38f, 0.45f), _sunDir, Vector3.One, new Vector4(120, 600, 1, 0), new Vector3(0.7f, 0.78f, 0.88f));
             _lit.SetShadows(true, _shadow.View * _shadow.Projection, _shadow.Target.Depth.Id, _shadow.Size);
             _lit.SetLamps(0, null, null, null);
@@ -223,19 +223,6 @@ public sealed class RenderBench : IBenchmark
             _shadow.Dispose();
             _lit.Dispose();
         }
-    }
-
-    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(view));
-        Rlgl.EnableDepthTest();
     }
 
     private static double Median(List<double> values)

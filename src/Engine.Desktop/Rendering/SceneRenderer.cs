@@ -272,7 +272,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    /// <summary>Loads a camera's view and projection into Raylib's matrix stacks (also used by the raw benchmark).</summary>
+    internal static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
