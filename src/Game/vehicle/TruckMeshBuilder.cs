@@ -7,13 +7,9 @@ namespace Game;
 /// <summary>Collects coloured boxes, slanted blocks and wheel cylinders into one mesh with flat-shaded faces.</summary>
 internal sealed class TruckMeshBuilder
 {
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uvs = new();
-    private readonly List<byte> _colors = new();
-    private readonly List<int> _indices = new();
+    private readonly MeshMerger _data = new();
 
-    public bool IsEmpty => _indices.Count == 0;
+    public bool IsEmpty => _data.IsEmpty;
 
     /// <summary>Point subtracted from every corner: the position of the object the mesh is drawn at.</summary>
     public Vector3 Origin { get; set; }
@@ -63,7 +59,7 @@ internal sealed class TruckMeshBuilder
             // Smooth sides: each vertex keeps its radial normal.
             var n0 = Vector3.Normalize(p0);
             var n1 = Vector3.Normalize(p1);
-            int b = _vertices.Count;
+            int b = _data.VertexCount;
             Add(l0, n0, side); Add(r0, n0, side); Add(r1, n1, side); Add(l1, n1, side);
             Tri(b, b + 2, b + 1);
             Tri(b, b + 3, b + 2);
@@ -71,10 +67,10 @@ internal sealed class TruckMeshBuilder
             var minus = outerIsPlusX ? innerCap : outerCap;
             var cr = center + Vector3.UnitX * hx;
             var cl = center - Vector3.UnitX * hx;
-            b = _vertices.Count;
+            b = _data.VertexCount;
             Add(cr, Vector3.UnitX, plus); Add(r0, Vector3.UnitX, plus); Add(r1, Vector3.UnitX, plus);
             Tri(b, b + 1, b + 2);
-            b = _vertices.Count;
+            b = _data.VertexCount;
             Add(cl, -Vector3.UnitX, minus); Add(l0, -Vector3.UnitX, minus); Add(l1, -Vector3.UnitX, minus);
             Tri(b, b + 2, b + 1);
         }
@@ -92,14 +88,14 @@ internal sealed class TruckMeshBuilder
             var p1 = new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
             var n0 = Vector3.Normalize(p0);
             var n1 = Vector3.Normalize(p1);
-            int b = _vertices.Count;
+            int b = _data.VertexCount;
             Add(center + p0 - Vector3.UnitY * hy, n0, color);
             Add(center + p1 - Vector3.UnitY * hy, n1, color);
             Add(center + p1 + Vector3.UnitY * hy, n1, color);
             Add(center + p0 + Vector3.UnitY * hy, n0, color);
             Tri(b, b + 2, b + 1);
             Tri(b, b + 3, b + 2);
-            b = _vertices.Count;
+            b = _data.VertexCount;
             Add(center + Vector3.UnitY * hy, Vector3.UnitY, color);
             Add(center + p0 + Vector3.UnitY * hy, Vector3.UnitY, color);
             Add(center + p1 + Vector3.UnitY * hy, Vector3.UnitY, color);
@@ -108,11 +104,7 @@ internal sealed class TruckMeshBuilder
         return this;
     }
 
-    public Mesh Build(string name)
-    {
-        var uvs = _uvs.ToArray();
-        return new Mesh(name, _vertices.ToArray(), _normals.ToArray(), uvs, _indices.ToArray()) { Colors = _colors.ToArray() };
-    }
+    public Mesh Build(string name) => _data.ToMesh(name);
 
     /// <summary>A flat face; the corners are given clockwise seen from outside and stored counter-clockwise.</summary>
     private void Quad(Vector3 d, Vector3 c, Vector3 b, Vector3 a, Color color)
@@ -121,7 +113,7 @@ internal sealed class TruckMeshBuilder
         if (n.LengthSquared() < 1e-12f) n = Vector3.Cross(c - a, d - a);
         if (n.LengthSquared() < 1e-12f) return;
         n = Vector3.Normalize(n);
-        int i = _vertices.Count;
+        int i = _data.VertexCount;
         Add(a, n, color, new Vector2(0, 0));
         Add(b, n, color, new Vector2(1, 0));
         Add(c, n, color, new Vector2(1, 1));
@@ -130,21 +122,7 @@ internal sealed class TruckMeshBuilder
         Tri(i, i + 2, i + 3);
     }
 
-    private void Add(Vector3 p, Vector3 n, Color c, Vector2 uv = default)
-    {
-        _vertices.Add(p - Origin);
-        _normals.Add(n);
-        _uvs.Add(uv);
-        _colors.Add(Texture.ToByte(c.R));
-        _colors.Add(Texture.ToByte(c.G));
-        _colors.Add(Texture.ToByte(c.B));
-        _colors.Add(Texture.ToByte(c.A));
-    }
+    private void Add(Vector3 p, Vector3 n, Color c, Vector2 uv = default) => _data.AddVertex(p - Origin, n, uv, c);
 
-    private void Tri(int a, int b, int c)
-    {
-        _indices.Add(a);
-        _indices.Add(b);
-        _indices.Add(c);
-    }
+    private void Tri(int a, int b, int c) => _data.AddTriangle(a, b, c);
 }

@@ -5,8 +5,8 @@ using Engine.Rendering;
 namespace Game;
 
 /// <summary>
-/// Gathers many placed copies of small meshes (trees, posts, rocks) into one mesh with a colour per vertex, so a
-/// course is a handful of objects to update and a handful of draw calls rather than hundreds.
+/// Gathers coloured vertices into one mesh: placed copies of small meshes (trees, posts, rocks), or faces a builder
+/// makes one by one (the trucks), so a course or a truck is a handful of objects and draw calls rather than hundreds.
 /// </summary>
 internal sealed class MeshMerger
 {
@@ -34,6 +34,27 @@ internal sealed class MeshMerger
         }
         foreach (var i in mesh.Indices) _indices.Add(start + i);
     }
+
+    /// <summary>Adds one vertex and returns its index (for builders that make their own faces).</summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color colour)
+    {
+        _vertices.Add(position);
+        _normals.Add(normal);
+        _uvs.Add(uv);
+        _colours.Add(Texture.ToByte(colour.R)); _colours.Add(Texture.ToByte(colour.G));
+        _colours.Add(Texture.ToByte(colour.B)); _colours.Add(Texture.ToByte(colour.A));
+        return _vertices.Count - 1;
+    }
+
+    /// <summary>Adds a triangle of vertices already added, counter-clockwise seen from outside.</summary>
+    public void AddTriangle(int a, int b, int c)
+    {
+        _indices.Add(a);
+        _indices.Add(b);
+        _indices.Add(c);
+    }
+
+    public bool IsEmpty => _indices.Count == 0;
 
     public static Matrix4x4 Place(Vector3 position, Quaternion rotation, Vector3 scale) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
