@@ -139,15 +139,7 @@ public class CountdownAndHudTests
     [InlineData(3)]
     public void BothViews_ShowTheTruckAndTheRoadWellAheadOfIt(int view)
     {
-        var run = LevelRun.Level1();
-        run.Frames(3);
-        if (view == 3)
-        {
-            run.Hold(Key.C);
-            run.Frames(1);
-            run.Release(Key.C);
-        }
-        Assert.Equal(view, JControlledCar.camview);
+        var run = StartInView(view);
         run.Seconds(3);
         var camera = run.Runtime.MainCamera!;
         var truck = run.Object("truck").Transform;
@@ -166,15 +158,7 @@ public class CountdownAndHudTests
     [InlineData(3)]
     public void HelpPicture_WhileShown_LeavesTheTruckAndItsBoxInView(int view)
     {
-        var run = LevelRun.Level1();
-        run.Frames(3);
-        if (view == 3)
-        {
-            run.Hold(Key.C);
-            run.Frames(1);
-            run.Release(Key.C);
-        }
-        Assert.Equal(view, JControlledCar.camview);
+        var run = StartInView(view);
         run.Hold(Key.Up);
         var help = run.Component<ScreenImage>("helpPop");
         var camera = run.Runtime.MainCamera!;
@@ -225,5 +209,20 @@ public class CountdownAndHudTests
         var truck = run.Runtime.FindComponent<JControlledCar>()!.Transform.Position;
         Assert.True(Vector3.Distance(new Vector3(truck.X, 0, truck.Z), new Vector3(blast.Transform.Position.X, 0, blast.Transform.Position.Z)) < 3);
         Drag2.truckblast = false;
+    }
+
+    /// <summary>Level 1 started and shown in camera view 1, or in view 3 after one press of C.</summary>
+    private static LevelRun StartInView(int view)
+    {
+        var run = LevelRun.Level1();
+        run.Frames(3);
+        if (view == 3)
+        {
+            run.Hold(Key.C);
+            run.Frames(1);
+            run.Release(Key.C);
+        }
+        Assert.Equal(view, JControlledCar.camview);
+        return run;
     }
 }
