@@ -35,15 +35,10 @@ public sealed class LevelBench : IBenchmark
 
     private static TimeSpan Drive(out double gameSeconds, out string? outcome, out int frames)
     {
-        selectlevel.kkcurrentlevel = 1;
-        selectlevel.Prepare(1);
-        selectedBikeData.selectedbike = "truck1";
-        JControlledCar.levelfail = false;
-        Drag2.truckblast = false;
         var host = new HeadlessHost();
         var runtime = new Runtime(host, log: new Log { ToStandardError = false });
         GameCatalogue.Register(runtime);
-        runtime.LoadSceneNow("LEVEL1");
+        LevelEntrance.EnterNow(runtime, new LevelEntry(1, "truck1"));
         var pilot = Autopilot.ForScene(runtime, "LEVEL1");
         double start = runtime.Time.TimeDouble;
         int framesBefore = runtime.Time.FrameCount;

@@ -23,14 +23,9 @@ public sealed class LevelDrawBench : IBenchmark
         }
         var log = new Log { ToStandardError = false };
         using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, FrameCap = false, Title = "level draw benchmark" }, log);
-        selectlevel.kkcurrentlevel = 1;
-        selectlevel.Prepare(1);
-        selectedBikeData.selectedbike = "truck1";
-        JControlledCar.levelfail = false;
-        Drag2.truckblast = false;
         var runtime = new Runtime(host, log: log);
         GameCatalogue.Register(runtime);
-        runtime.LoadSceneNow("LEVEL1");
+        LevelEntrance.EnterNow(runtime, new LevelEntry(1, "truck1"));
         var pilot = Autopilot.ForScene(runtime, "LEVEL1");
 
         var frames = new List<double>();

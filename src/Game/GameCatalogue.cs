@@ -1,41 +1,32 @@
 using Engine;
+using Game.Garage;
 
 namespace Game;
 
-/// <summary>Everything the game adds to the engine: its scenes by name, prefabs and resources.</summary>
+/// <summary>Everything the game adds to the engine: each subsystem's scenes, prefabs and resources, from its own catalogue.</summary>
 public static class GameCatalogue
 {
     /// <summary>The scene the program starts in.</summary>
-    public const string FirstScene = "Splash";
+    public const string FirstScene = SplashScene.Name;
 
-    /// <summary>The screens of the main game outside the levels, in the order a player meets them.</summary>
-    public static readonly string[] MainScreens =
-    {
-        "Menu", "settingsnew", "SteerSelection", "levelselectionpage", "Loading", "TruckSelection",
-        "levelcomplete", "Gamewin", "levelfail", "Fail",
-    };
-
+    /// <summary>Registers the whole game; a scene name registered twice stops here, at start.</summary>
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(FirstScene, BuildSplash);
-
-        // Every screen starts as a titled stand-in; a subsystem that builds the real screen registers it
-        // again under the same name below, which replaces the stand-in.
-        foreach (string name in MainScreens) runtime.Scenes.Register(name, r => BuildPlaceholder(r, name));
-        runtime.Scenes.RegisterAlias("menu", "Menu");
-
-        // Each subsystem adds its own scenes, prefabs and pictures.
+        FrontendCatalogue.Register(runtime);
         VehicleCatalogue.Register(runtime);
         LevelCatalogue.Register(runtime);
+        GarageCatalogue.Register(runtime);
+
+        // A main screen no subsystem builds yet gets a titled stand-in, so the scene flow can still be walked.
+        foreach (string name in MissingScreens(runtime))
+            runtime.Scenes.Register(name, r => StandInScreen.Build(r, name));
+        runtime.Scenes.RegisterAlias(FrontendCatalogue.MenuAlias, "Menu");
     }
 
-    private static void BuildSplash(Runtime runtime)
+    /// <summary>The main screens that no subsystem has registered.</summary>
+    public static IEnumerable<string> MissingScreens(Runtime runtime)
     {
-        var splash = runtime.CreateObject("Splash");
-        splash.AddComponent<ScreenTitle>().Title = FirstScene;
-        splash.AddComponent<SplashToMenu>();
+        foreach (string name in FrontendCatalogue.MainScreens)
+            if (!runtime.Scenes.IsRegistered(name)) yield return name;
     }
-
-    private static void BuildPlaceholder(Runtime runtime, string name) =>
-        runtime.CreateObject(name).AddComponent<ScreenTitle>().Title = name;
 }

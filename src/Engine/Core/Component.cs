@@ -45,6 +45,9 @@ public abstract class Component
     /// <summary>Enabled and on an active object: the engine calls it.</summary>
     public bool IsLive => _enabled && !Removed && SceneObject.ActiveInHierarchy;
 
+    /// <summary>Removed, or its object destroyed (by a scene load, for one): the engine will never call it again.</summary>
+    public bool IsGone => Removed || SceneObject.IsGone;
+
     /// <summary>Once, when the component is created (after the build it belongs to).</summary>
     protected internal virtual void OnCreate() { }
     /// <summary>Once, just before its first every-frame call.</summary>

@@ -29,10 +29,29 @@ public sealed class SceneManager
     public IEnumerable<string> Names => _scenes.Keys;
 
     /// <summary>Adds a scene: its builder creates the scene's objects.</summary>
-    public void Register(string name, Action<Runtime> build) => _scenes[name] = build;
+    /// <exception cref="InvalidOperationException">The name is already a scene or an alias: two builders for one name is a mistake in the catalogue.</exception>
+    public void Register(string name, Action<Runtime> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        if (_scenes.ContainsKey(name)) throw new InvalidOperationException($"The scene '{name}' is registered twice.");
+        if (_aliases.ContainsKey(name)) throw new InvalidOperationException($"The scene '{name}' is already an alias of '{_aliases[name]}'.");
+        _scenes.Add(name, build);
+    }
 
     /// <summary>Another name that loads the same scene ("menu" for "Menu").</summary>
-    public void RegisterAlias(string alias, string sceneName) => _aliases[alias] = sceneName;
+    /// <exception cref="InvalidOperationException">The alias is already a scene or an alias.</exception>
+    public void RegisterAlias(string alias, string sceneName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(alias);
+        ArgumentException.ThrowIfNullOrEmpty(sceneName);
+        if (_scenes.ContainsKey(alias)) throw new InvalidOperationException($"The alias '{alias}' is already a scene of its own.");
+        if (_aliases.TryGetValue(alias, out var other)) throw new InvalidOperationException($"The alias '{alias}' already stands for '{other}'.");
+        _aliases.Add(alias, sceneName);
+    }
+
+    /// <summary>True when <paramref name="name"/> is a scene of its own (not an alias).</summary>
+    public bool IsRegistered(string name) => _scenes.ContainsKey(name);
 
     public bool Exists(string name) => Resolve(name) is not null;
 

@@ -38,14 +38,14 @@ public partial class newsmoothfollow
     public const string TimeLabelName = "timelabel";
     public const string GoodsLabelName = "goodslabel";
 
-    // The clock of the level being played, so the static timer reset can read game time.
-    private static GameTime? s_clock;
+    // The camera of the level being played, so the static timer reset can read that level's clock.
+    private static newsmoothfollow? s_live;
     private int _styleHeight = -1;
 
-    protected override void OnCreate() => s_clock = Runtime.Time;
+    protected override void OnCreate() => s_live = this;
 
-    /// <summary>Starts the countdown now.</summary>
-    public static void ResetTimer() => startTime = s_clock?.Time ?? 0f;
+    /// <summary>Starts the countdown now (at time 0 when no level is loaded).</summary>
+    public static void ResetTimer() => startTime = s_live.AliveOrNull()?.Runtime.Time.Time ?? 0f;
 
     /// <summary>Whole seconds as minutes and seconds, "02:00"; the sign is dropped.</summary>
     public static string timeconverting(int t)
@@ -57,7 +57,7 @@ public partial class newsmoothfollow
 
     protected override void OnFirstFrame()
     {
-        s_clock = Runtime.Time;
+        s_live = this;
         initTime = selectlevel.kkmaxtime;
         int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
 

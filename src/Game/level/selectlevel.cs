@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>The level table (start cargo, minimum at the destination, seconds allowed) and the counters carried into a level.</summary>
@@ -12,7 +14,9 @@ public partial class selectlevel : Engine.Component
     public static int goodscount;
     public static int kkcurrentlevel = 1;
     public static string? kklevelname;
-    public static selectlevel? obj;
+    public static selectlevel? obj { get => s_obj.AliveOrNull(); set => s_obj = value; }
+
+    private static selectlevel? s_obj;
 
     /// <summary>Sets the cargo count and the time for level <paramref name="level"/> (1-based), as every path into a level does.</summary>
     public static void Prepare(int level)

@@ -21,9 +21,9 @@ public partial class JControlledCar : Component
     public static Vector3 drivepos;
     public static Quaternion driverrotation;
     public static float timeseconds;
-    public static SceneObject? HelpPop;
-    public static SceneObject? CubeCamara;
-    public static SceneObject? topviewcamera;
+    public static SceneObject? HelpPop { get => s_helpPop.AliveOrNull(); set => s_helpPop = value; }
+    public static SceneObject? CubeCamara { get => s_cubeCamara.AliveOrNull(); set => s_cubeCamara = value; }
+    public static SceneObject? topviewcamera { get => s_topviewcamera.AliveOrNull(); set => s_topviewcamera = value; }
     public static bool landmite;
     public static bool disableLoadDrag;
     public static bool started;
@@ -47,8 +47,9 @@ public partial class JControlledCar : Component
     public SceneObject? fallingston, fallingston1, fallingston2;
     public float RandVals;
 
-    // The runtime of the level being played, so the static fail can load a scene.
-    private static Runtime? s_runtime;
+    private static SceneObject? s_helpPop, s_cubeCamara, s_topviewcamera;
+    // The truck of the level being played, so the static fail can ask for the fail screen.
+    private static JControlledCar? s_live;
 
     private readonly GuiStyle _buttonStyle = new() { Padding = RectOffset.Zero };
     private readonly List<Transform> _blastParts = new();
@@ -58,7 +59,7 @@ public partial class JControlledCar : Component
 
     protected override void OnCreate()
     {
-        s_runtime = Runtime;
+        s_live = this;
         _body = SceneObject.GetComponent<RigidBody>();
 
         CubeCamara = FindObject("CubeCamara");
@@ -75,7 +76,7 @@ public partial class JControlledCar : Component
         disableLoadDrag = false;
 
         levelname = Runtime.Scenes.LoadedSceneName;
-        if (levelname.Length > 5 && int.TryParse(levelname.AsSpan(5), out int level))
+        if (LevelNumbers.Parse(levelname) is int level)
             currentlevel = level;
         else
             Runtime.Log.Warning($"The scene '{levelname}' has no level number after its first five letters.");
@@ -239,7 +240,7 @@ public partial class JControlledCar : Component
         disableLoadDrag = false;
         var controls = Truckcontrols.instance;
         controls?.maincontrols?.SetActive(false);
-        var runtime = s_runtime ?? controls?.Runtime;
+        var runtime = controls?.Runtime ?? s_live.AliveOrNull()?.Runtime;
         runtime?.Scenes.Load("Fail");
     }
 
@@ -289,7 +290,4 @@ public partial class JControlledCar : Component
 
     /// <summary>The truck's own part of that name first (the camera anchors), else the scene's object.</summary>
     private SceneObject? FindObject(string name) => Transform.FindDescendant(name)?.SceneObject ?? Runtime.FindIncludingHidden(name);
-
-    /// <summary>Called by <see cref="Truckcontrols"/> so a fail finds its runtime even before a truck exists.</summary>
-    internal static void RememberRuntime(Runtime runtime) => s_runtime = runtime;
 }

@@ -102,7 +102,7 @@ public class player : Component
         driverrotation = Transform.Rotation;
 
         string scene = Runtime.Scenes.LoadedSceneName;
-        if (scene.Length > 5 && int.TryParse(scene.AsSpan(5), out int level)) currentlevel = level;
+        if (LevelNumbers.Parse(scene) is int level) currentlevel = level;
 
         if (levelcomplete && !levelfail) Runtime.Scenes.Load("levelcomplete");
 

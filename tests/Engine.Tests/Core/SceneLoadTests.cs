@@ -99,4 +99,26 @@ public class SceneLoadTests
         world.Frames(1);
         Assert.Equal("LEVEL1", world.Runtime.Scenes.LoadedSceneName); // the earlier good request still stands
     }
+
+    [Theory]
+    [InlineData("LEVEL1", false)] // a second builder for a scene
+    [InlineData("menu", false)]   // a scene under a name that is already an alias
+    [InlineData("Menu", true)]    // an alias under a name that is already a scene
+    [InlineData("menu", true)]    // an alias given twice
+    public void Register_ANameTwice_IsRefused_AndKeepsTheFirst(string name, bool asAlias)
+    {
+        var journal = new List<string>();
+        var world = TwoScenes(journal);
+        var error = Assert.Throws<InvalidOperationException>(() =>
+        {
+            if (asAlias) world.Runtime.Scenes.RegisterAlias(name, "LEVEL1");
+            else world.Runtime.Scenes.Register(name, rt => rt.CreateObject("impostor"));
+        });
+        Assert.Contains($"'{name}'", error.Message);
+
+        world.Runtime.Scenes.Load(name);
+        world.Frames(1);
+        Assert.Null(world.Runtime.Find("impostor"));
+        Assert.Equal(name == "LEVEL1" ? "LEVEL1" : "Menu", world.Runtime.Scenes.LoadedSceneName);
+    }
 }

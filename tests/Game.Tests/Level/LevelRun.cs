@@ -29,13 +29,8 @@ internal sealed class LevelRun
     /// <summary>Level 1 as the level and truck selection leave it, entered at once.</summary>
     public static LevelRun Level1(string truck = "truck1", Action<PreferenceStore>? prefs = null)
     {
-        selectlevel.kkcurrentlevel = 1;
-        selectlevel.Prepare(1);
-        selectedBikeData.selectedbike = truck;
-        JControlledCar.levelfail = false;
-        Drag2.truckblast = false;
         var run = new LevelRun(prefs: prefs);
-        run.Runtime.LoadSceneNow("LEVEL1");
+        LevelEntrance.EnterNow(run.Runtime, new LevelEntry(1, truck));
         return run;
     }
 

@@ -153,7 +153,7 @@ public sealed class ScriptedRunTests : IDisposable
     public static TheoryData<string, string> MainScreens()
     {
         var data = new TheoryData<string, string> { { "menu", "Menu" } };
-        foreach (string name in GameCatalogue.MainScreens) data.Add(name, name);
+        foreach (string name in FrontendCatalogue.MainScreens) data.Add(name, name);
         return data;
     }
 

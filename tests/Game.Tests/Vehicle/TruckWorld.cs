@@ -32,22 +32,17 @@ internal sealed class TruckWorld
     public RigidBody Body => Truck.GetComponent<RigidBody>()!;
     public SceneObject Controls => Runtime.FindIncludingHidden("NewPlayareabtns")!;
 
-    /// <summary>Resets the session state the truck reads, as entering a level from the menus would.</summary>
+    /// <summary>
+    /// Enters level <paramref name="level"/> as the menus would, then clears what a previous test's truck left in
+    /// the controls' session values; no truck is chosen, so the wheel vehicles use their own defaults.
+    /// </summary>
     public static void ResetSession(int level = 1)
     {
-        selectlevel.Prepare(level);
+        LevelEntrance.Prepare(new LevelEntry(level, newsmoothfollow.DefaultTruck));
         selectedBikeData.selectedbike = null;
         multitouch.accelG = multitouch.deAccelG = multitouch.gearG = false;
-        changetexture.swipegear = changetexture.park = false;
-        steerworking.wheelAngle = 0;
-        Drag2.truckblast = false;
         Truckcontrols.instance = null;
         newsmoothfollow.roundedRestSeconds = 0;
-        JControlledCar.levelfail = false;
-        JControlledCar.finshpointnogoods = false;
-        JControlledCar.camview = 0;
-        JControlledCar.started = false;
-        JControlledCar.disableLoadDrag = false;
         player.camview = 1;
     }
 

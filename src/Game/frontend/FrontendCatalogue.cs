@@ -1,0 +1,22 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The front end's scenes: the splash screen, the menus and selections, the loading screen and the result screens.</summary>
+public static class FrontendCatalogue
+{
+    /// <summary>The screens of the main game outside the levels, in the order a player meets them.</summary>
+    public static readonly string[] MainScreens =
+    {
+        "Menu", "settingsnew", "SteerSelection", "levelselectionpage", Loading.SceneName, "TruckSelection",
+        "levelcomplete", "Gamewin", "levelfail", "Fail",
+    };
+
+    /// <summary>The main menu's second name, used by the result screens' home buttons.</summary>
+    public const string MenuAlias = "menu";
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
+    }
+}

@@ -1,0 +1,17 @@
+using Engine;
+
+namespace Game.Garage;
+
+/// <summary>
+/// The garage mode's scenes, prefabs and pictures. The mode shares no code and no session state with the main
+/// game: its menu, garage and run scenes register here, under the names its own buttons load.
+/// </summary>
+public static class GarageCatalogue
+{
+    /// <summary>The garage mode's scenes, once they are built.</summary>
+    public static readonly string[] Scenes = { };
+
+    public static void Register(Runtime runtime)
+    {
+    }
+}
