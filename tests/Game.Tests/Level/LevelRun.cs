@@ -29,14 +29,20 @@ internal sealed class LevelRun
     /// <summary>Level 1 as the level and truck selection leave it, entered at once.</summary>
     public static LevelRun Level1(string truck = "truck1", Action<PreferenceStore>? prefs = null)
     {
+        PrepareLevel1(truck);
+        var run = new LevelRun(prefs: prefs);
+        run.Runtime.LoadSceneNow("LEVEL1");
+        return run;
+    }
+
+    /// <summary>The session state the level and truck selection leave behind for level 1 (for a runtime on another host).</summary>
+    public static void PrepareLevel1(string truck = "truck1")
+    {
         selectlevel.kkcurrentlevel = 1;
         selectlevel.Prepare(1);
         selectedBikeData.selectedbike = truck;
         JControlledCar.levelfail = false;
         Drag2.truckblast = false;
-        var run = new LevelRun(prefs: prefs);
-        run.Runtime.LoadSceneNow("LEVEL1");
-        return run;
     }
 
     public void Frames(int n)
