@@ -9,7 +9,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// What a host is handed to show one frame: the live cameras, mesh renderers, lights, particles, 3D texts, screen
 /// images and GUI commands, the scene's render settings, the font files by name, and the frame's sounds.
-/// Nothing of the game's services (scenes, input, preferences, physics, routines) is reachable through it.
+/// The view offers nothing of the game's services (scenes, input, preferences, physics, routines); the components it
+/// lists are the live ones, read for how they look and sound.
 /// </summary>
 /// <remarks>
 /// One view per runtime, made with it and filled before every present, so presenting allocates nothing. Its lists
