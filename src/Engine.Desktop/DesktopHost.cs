@@ -31,7 +31,7 @@ public sealed class DesktopHost : IHost, IDisposable
     private readonly DeviceReader _devices = new();
     private readonly Stopwatch _clock = new();
     private readonly FrameTimings _timings = new();
-    private Runtime? _lastPresented;
+    private FrameView? _lastPresented;
     private int _windowedWidth, _windowedHeight;
     private bool _quit;
     private bool _disposed;
@@ -123,23 +123,23 @@ public sealed class DesktopHost : IHost, IDisposable
         _devices.Read(into);
     }
 
-    public void Present(Runtime runtime)
+    public void Present(FrameView frame)
     {
-        _lastPresented = runtime;
+        _lastPresented = frame;
         _timings.BeginFrame();
         Raylib.BeginDrawing();
-        Draw(runtime);
+        Draw(frame);
         Raylib.EndDrawing();
         _timings.Mark(FrameTimings.Phase.Swap);
         _timings.EndFrame();
-        _sound.Update(runtime);
+        _sound.Update(frame.Sounds);
     }
 
-    private void Draw(Runtime runtime)
+    private void Draw(FrameView frame)
     {
         int w = ScreenWidth, h = ScreenHeight;
-        _scene.Draw(runtime, w, h, _timings);
-        _overlay.Draw(runtime, w, h);
+        _scene.Draw(frame, w, h, _timings);
+        _overlay.Draw(frame, w, h);
         Rlgl.DrawRenderBatchActive();
         _timings.Mark(FrameTimings.Phase.Overlay);
     }

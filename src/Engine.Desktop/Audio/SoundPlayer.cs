@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Raylib_cs;
 
 namespace Engine.Desktop.Audio;
@@ -49,13 +50,13 @@ internal sealed unsafe class SoundPlayer : IDisposable
         if (!Ready) log.Info("No sound device: the game runs silently.");
     }
 
-    public void Update(Runtime runtime)
+    public void Update(FrameSounds sounds)
     {
         if (!Ready) return;
         _frame++;
-        float master = Math.Clamp(runtime.Audio.MasterVolume, 0, 1);
-        foreach (var src in runtime.Registry.AudioSources) UpdateSource(src, master);
-        foreach (var (clip, volume) in runtime.Audio.OneShots) PlayOneShot(clip, volume * master);
+        float master = Math.Clamp(sounds.MasterVolume, 0, 1);
+        foreach (var src in sounds.Sources) UpdateSource(src, master);
+        foreach (var (clip, volume) in sounds.OneShots) PlayOneShot(clip, volume * master);
         _gone.Clear();
         foreach (var (src, v) in _voices) if (v.LastSeen != _frame) _gone.Add(src);
         foreach (var src in _gone) { Release(_voices[src]); _voices.Remove(src); }

@@ -3,6 +3,7 @@ using Engine.Desktop.Interop;
 using Engine.Desktop.Rendering;
 using Engine.Desktop.Text;
 using Engine.Gui;
+using Engine.Hosting;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -27,14 +28,13 @@ internal sealed class OverlayRenderer
         _fonts = fonts;
     }
 
-    public void Draw(Runtime runtime, int width, int height)
+    public void Draw(FrameView frame, int width, int height)
     {
-        DrawScreenImages(runtime.Registry.ScreenImages, width, height);
-        var commands = runtime.Gui.Commands;
-        for (int i = 0; i < commands.Count; i++) DrawCommand(commands[i], runtime.Resources);
+        DrawScreenImages(frame.ScreenImages, width, height);
+        foreach (ref readonly var command in frame.GuiCommands) DrawCommand(command, frame);
     }
 
-    private void DrawScreenImages(List<ScreenImage> all, int width, int height)
+    private void DrawScreenImages(ReadOnlySpan<ScreenImage> all, int width, int height)
     {
         _images.Clear();
         foreach (var img in all) if (img.IsLive && img.Texture is not null && img.Color.A > 0) _images.Add(img);
@@ -50,7 +50,7 @@ internal sealed class OverlayRenderer
             DrawPicture(img.Texture!, img.GuiRect(width, height), RaylibConvert.ToRaylib(img.Color));
     }
 
-    private void DrawCommand(in GuiCommand cmd, Resources.ResourceCatalogue resources)
+    private void DrawCommand(in GuiCommand cmd, FrameView frame)
     {
         bool transformed = !cmd.Matrix.IsIdentity;
         if (transformed)
@@ -67,13 +67,13 @@ internal sealed class OverlayRenderer
                 break;
             case GuiCommandKind.Label:
                 if (style.Background is not null) DrawPicture(style.Background, cmd.Rect, tint);
-                DrawText(cmd, resources);
+                DrawText(cmd, frame);
                 break;
             case GuiCommandKind.Button:
                 if (style.Background is not null) DrawPicture(style.Background, cmd.Rect, tint);
                 else if (cmd.Texture is null) DrawPanel(cmd.Rect, cmd.Color);
                 if (cmd.Texture is not null) DrawPicture(cmd.Texture, cmd.Rect, tint);
-                DrawText(cmd, resources);
+                DrawText(cmd, frame);
                 break;
         }
         if (transformed) Rlgl.PopMatrix();
@@ -96,12 +96,12 @@ internal sealed class OverlayRenderer
         Raylib.DrawRectangleRoundedLinesEx(r, 0.18f, 6, 1.5f, edge);
     }
 
-    private void DrawText(in GuiCommand cmd, Resources.ResourceCatalogue resources)
+    private void DrawText(in GuiCommand cmd, FrameView frame)
     {
         if (string.IsNullOrEmpty(cmd.Text)) return;
         var style = cmd.Style;
         int size = Math.Clamp(style.FontSize, 4, 256);
-        var font = _fonts.Get(resources, style.Font, style.Bold, size, out bool fauxBold);
+        var font = _fonts.Get(frame, style.Font, style.Bold, size, out bool fauxBold);
         var pad = style.Padding;
         var area = new Rectangle(cmd.Rect.X + pad.Left, cmd.Rect.Y + pad.Top,
             cmd.Rect.Width - pad.Left - pad.Right, cmd.Rect.Height - pad.Top - pad.Bottom);

@@ -19,7 +19,7 @@ internal sealed class ParticlePainter : IDisposable
         Raylib.SetTextureFilter(_puff, TextureFilter.Bilinear);
     }
 
-    public void Draw(List<ParticleEmitter> emitters, Transform camera)
+    public void Draw(ReadOnlySpan<ParticleEmitter> emitters, Transform camera)
     {
         bool any = false;
         foreach (var e in emitters) if (e.IsLive && e.Count > 0) { any = true; break; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Desktop.Interop;
+using Engine.Hosting;
 using Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Engine.Rendering.Camera;
@@ -79,22 +80,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _texts = new TextMeshPainter(fonts);
     }
 
-    public void Draw(Runtime runtime, int width, int height, FrameTimings? timings = null)
+    public void Draw(FrameView frame, int width, int height, FrameTimings? timings = null)
     {
         MeshDrawCalls = 0;
         Triangles = 0;
         _gpu.BeginFrame();
-        var registry = runtime.Registry;
-        _statics.Update(registry);
-        CollectCameras(registry);
+        _statics.Update(frame);
+        CollectCameras(frame.Cameras);
         if (_cameras.Count == 0)
         {
             Raylib.ClearBackground(Color.Black);
             return;
         }
-        CollectDynamic(registry);
-        var sun = FindSun(registry);
-        var focusCamera = runtime.MainCamera ?? _cameras[^1];
+        CollectDynamic(frame.Renderers);
+        var sun = FindSun(frame.Lights);
+        var focusCamera = frame.MainCamera ?? _cameras[^1];
         _shadowsThisFrame = sun is { Shadows: true } && _shadow.IsValid;
         if (_shadowsThisFrame) DrawShadowMap(sun!, focusCamera);
         timings?.Mark(FrameTimings.Phase.Shadows);
@@ -105,17 +105,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var cam = _cameras[i];
             var view = cam.ViewMatrix;
             var proj = RaylibConvert.GlPerspective(cam.FieldOfView, aspect, cam.NearClip, cam.FarClip);
-            bool sky = Clear(cam, i == 0, runtime.RenderSettings);
+            bool sky = Clear(cam, i == 0, frame.RenderSettings);
             Begin3D(view, proj);
-            SetSceneUniforms(runtime.RenderSettings, cam, sun, registry, view * proj);
+            SetSceneUniforms(frame.RenderSettings, cam, sun, frame.Lights, view * proj);
             var frustum = Frustum.FromViewProjection(view * proj);
             DrawOpaque(cam, frustum);
             timings?.Mark(FrameTimings.Phase.Opaque);
-            if (sky) DrawSky(runtime.RenderSettings, view * proj, cam.Transform.Position);
+            if (sky) DrawSky(frame.RenderSettings, view * proj, cam.Transform.Position);
             timings?.Mark(FrameTimings.Phase.Sky);
-            _texts.Draw(registry.TextMeshes, runtime.Resources);
+            _texts.Draw(frame.TextMeshes, frame);
             DrawTransparent(cam, frustum);
-            _particles.Draw(registry.Particles, cam.Transform);
+            _particles.Draw(frame.Particles, cam.Transform);
             Raylib.EndMode3D();
         }
         Rlgl.DrawRenderBatchActive();
@@ -124,10 +124,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // ---- gathering --------------------------------------------------------------------------------
 
-    private void CollectCameras(SceneRegistry registry)
+    private void CollectCameras(ReadOnlySpan<EngineCamera> cameras)
     {
         _cameras.Clear();
-        foreach (var c in registry.Cameras) if (c.IsLive) _cameras.Add(c);
+        foreach (var c in cameras) if (c.IsLive) _cameras.Add(c);
         // Insertion sort: stable (creation order breaks ties) and allocation free.
         for (int i = 1; i < _cameras.Count; i++)
         {
@@ -138,10 +138,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void CollectDynamic(SceneRegistry registry)
+    private void CollectDynamic(ReadOnlySpan<MeshRenderer> renderers)
     {
         _dynamic.Clear();
-        foreach (var r in registry.Renderers)
+        foreach (var r in renderers)
         {
             if (r.Static || r.Mesh is null || !r.IsLive || r.Mesh.Indices.Length == 0) continue;
             var world = r.Transform.LocalToWorld;
@@ -155,10 +155,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The brightest enabled directional light.</summary>
-    private static Light? FindSun(SceneRegistry registry)
+    private static Light? FindSun(ReadOnlySpan<Light> lights)
     {
         Light? best = null;
-        foreach (var l in registry.Lights)
+        foreach (var l in lights)
             if (l.IsLive && l.Kind == LightKind.Directional && (best is null || l.Intensity > best.Intensity)) best = l;
         return best;
     }
@@ -286,7 +286,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
-    private void SetSceneUniforms(RenderSettings s, EngineCamera cam, Light? sun, SceneRegistry registry, Matrix4x4 viewProj)
+    private void SetSceneUniforms(RenderSettings s, EngineCamera cam, Light? sun, ReadOnlySpan<Light> lights, Matrix4x4 viewProj)
     {
         var sunDir = sun?.Transform.Forward ?? -Vector3.UnitY;
         var sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
@@ -296,15 +296,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lit.SetScene(viewProj, cam.Transform.Position, Rgb(s.Ambient), Vector3.Normalize(sunDir), sunColor, fog, Rgb(s.FogColor));
             lit.SetShadows(_shadowsThisFrame, _lightViewProj, _shadow.Target.Depth.Id);
         }
-        SetLamps(cam, registry);
+        SetLamps(cam, lights);
     }
 
     /// <summary>The lamps nearest the camera (headlights, brake and reverse lights), at most four.</summary>
-    private void SetLamps(EngineCamera cam, SceneRegistry registry)
+    private void SetLamps(EngineCamera cam, ReadOnlySpan<Light> lights)
     {
         var eye = cam.Transform.Position;
         _lampCandidates.Clear();
-        foreach (var l in registry.Lights)
+        foreach (var l in lights)
         {
             if (!l.IsLive || l.Kind == LightKind.Directional || l.Intensity <= 0 || l.Range <= 0) continue;
             _lampCandidates.Add((l, Vector3.Distance(l.Transform.Position, eye) - l.Range));

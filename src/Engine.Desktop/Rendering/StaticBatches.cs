@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Rendering;
 using EngineColor = Engine.Mathematics.Color;
 
@@ -36,7 +37,7 @@ internal sealed class StaticBatches : IDisposable
 
     private readonly List<Batch> _batches = new();
     private readonly ChunkedMeshBuilder _builder = new();
-    private SceneRegistry? _registry;
+    private FrameView? _frame;
     private int _version = -1;
     private int _fingerprint;
 
@@ -50,19 +51,19 @@ internal sealed class StaticBatches : IDisposable
         return b.Chunks;
     }
 
-    /// <summary>Brings the batches up to date with the registry.</summary>
-    public void Update(SceneRegistry registry)
+    /// <summary>Brings the batches up to date with the frame's renderers.</summary>
+    public void Update(FrameView frame)
     {
-        int fingerprint = Fingerprint(registry.Renderers);
-        // A new runtime on the same window brings its own registry, whose version may happen to match.
-        if (registry == _registry && registry.RendererVersion == _version && fingerprint == _fingerprint) return;
-        _registry = registry;
-        _version = registry.RendererVersion;
+        int fingerprint = Fingerprint(frame.Renderers);
+        // A new runtime on the same window brings its own frame view, whose version may happen to match.
+        if (frame == _frame && frame.RendererVersion == _version && fingerprint == _fingerprint) return;
+        _frame = frame;
+        _version = frame.RendererVersion;
         _fingerprint = fingerprint;
-        Rebuild(registry.Renderers);
+        Rebuild(frame.Renderers);
     }
 
-    private static int Fingerprint(List<MeshRenderer> renderers)
+    private static int Fingerprint(ReadOnlySpan<MeshRenderer> renderers)
     {
         var h = new HashCode();
         foreach (var r in renderers)
@@ -89,7 +90,7 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Geometry of one renderer that goes into one batch: per level of detail, a mesh, where it stands, and which of its triangles (all when null).</summary>
     private sealed record Piece(MeshRenderer Renderer, Engine.Rendering.Mesh?[] Meshes, Matrix4x4[] Worlds, List<int>?[] Triangles, bool Split);
 
-    private void Rebuild(List<MeshRenderer> renderers)
+    private void Rebuild(ReadOnlySpan<MeshRenderer> renderers)
     {
         Release();
         int levels = FarCells.Length + 1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Desktop.Text;
 using Raylib_cs;
@@ -16,7 +17,7 @@ internal sealed class TextMeshPainter
 
     public TextMeshPainter(FontSet fonts) => _fonts = fonts;
 
-    public void Draw(List<TextMesh> texts, Resources.ResourceCatalogue resources)
+    public void Draw(ReadOnlySpan<TextMesh> texts, FrameView frame)
     {
         bool any = false;
         foreach (var t in texts) if (t.IsLive && t.Text.Length > 0) { any = true; break; }
@@ -26,7 +27,7 @@ internal sealed class TextMeshPainter
         foreach (var t in texts)
         {
             if (!t.IsLive || t.Text.Length == 0) continue;
-            var font = _fonts.Get(resources, t.Font, false, RasterSize, out _);
+            var font = _fonts.Get(frame, t.Font, false, RasterSize, out _);
             // Text is laid out in pixels with y down; one pixel becomes CharacterSize / RasterSize metres with y up.
             float k = t.CharacterSize / RasterSize;
             var world = Matrix4x4.CreateScale(k, -k, k) * t.Transform.LocalToWorld;

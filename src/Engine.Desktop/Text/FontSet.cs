@@ -1,11 +1,12 @@
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Raylib_cs;
 
 namespace Engine.Desktop.Text;
 
 /// <summary>The fonts text is drawn with, loaded on first use per file and pixel size with every Latin-1 character.</summary>
 /// <remarks>
-/// A font resource names a file (the catalogue's <c>FontFile</c>); a name without a readable file, and the
+/// A font resource names a file (the frame's <see cref="FrameView.FontFile"/>); a name without a readable file, and the
 /// default font, use the system's sans-serif font (DejaVu Sans) when it is installed, else Raylib's built-in font.
 /// </remarks>
 internal sealed class FontSet : IDisposable
@@ -49,11 +50,11 @@ internal sealed class FontSet : IDisposable
 
     /// <summary>The font for a resource name ("" for the default) and weight at this pixel size.</summary>
     /// <param name="fauxBold">True when bold was asked for but the font has no bold face: draw it twice, a pixel apart.</param>
-    public Font Get(Resources.ResourceCatalogue? resources, string fontName, bool bold, int size, out bool fauxBold)
+    public Font Get(FrameView? frame, string fontName, bool bold, int size, out bool fauxBold)
     {
         size = Math.Clamp(size, 4, 256);
         string? file = null;
-        if (!string.IsNullOrEmpty(fontName) && resources?.FontFile(fontName) is { Length: > 0 } own && File.Exists(own)) file = own;
+        if (!string.IsNullOrEmpty(fontName) && frame?.FontFile(fontName) is { Length: > 0 } own && File.Exists(own)) file = own;
         fauxBold = false;
         if (file is null) file = bold ? _bold : _regular;
         else fauxBold = bold;

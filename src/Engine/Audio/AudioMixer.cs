@@ -9,6 +9,7 @@ public sealed class AudioMixer
     public float MasterVolume { get; set; } = 1f;
     /// <summary>One-shot sounds started this frame; cleared after the host has seen them.</summary>
     public IReadOnlyList<(AudioClip Clip, float Volume)> OneShots => _oneShots;
+    internal ReadOnlySpan<(AudioClip Clip, float Volume)> OneShotSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_oneShots);
 
     public void PlayOneShot(AudioClip clip, float volume) => _oneShots.Add((clip, volume));
 

@@ -42,6 +42,7 @@ public sealed class Runtime
         Invoker = new Invoker(Time);
         Tweens = new TweenService(Time);
         Physics = new PhysicsWorld(this);
+        Frame = new FrameView(Registry, Gui, RenderSettings, Resources, Audio);
         Screen.Width = host.ScreenWidth;
         Screen.Height = host.ScreenHeight;
     }
@@ -62,6 +63,8 @@ public sealed class Runtime
     public Screen Screen { get; } = new();
     public RenderSettings RenderSettings { get; } = new();
     public SceneRegistry Registry { get; } = new();
+    /// <summary>What the host is handed each frame to draw and sound: the scene's visible and audible parts, nothing else.</summary>
+    public FrameView Frame { get; }
     /// <summary>Seeded random numbers: the same seed replays the same game.</summary>
     public Random Random { get; }
     public int Seed { get; }
@@ -247,7 +250,8 @@ public sealed class Runtime
             if (c.Started && c.IsLive) c.OnGui(Gui);
         }
         Gui.EndPass();
-        Host.Present(this);
+        Frame.Fill(MainCamera);
+        Host.Present(Frame);
         Audio.EndFrame();
 
         // 7. end of frame

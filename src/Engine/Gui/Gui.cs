@@ -20,6 +20,8 @@ public sealed class Gui
     private bool _pressActive;
 
     public IReadOnlyList<GuiCommand> Commands => _commands;
+    /// <summary>The commands as the host reads them: no enumerator, no copies.</summary>
+    internal ReadOnlySpan<GuiCommand> CommandSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
 
     /// <summary>The GUI transformation applied to every rectangle drawn after it is set.</summary>
     public Matrix3x2 Matrix { get; set; } = Matrix3x2.Identity;

@@ -35,10 +35,10 @@ public sealed class HeadlessHost : IHost
 
     public void ReadInput(RawInput into) => into.CopyFrom(Devices);
 
-    public void Present(Runtime runtime)
+    public void Present(FrameView frame)
     {
         _lastGui.Clear();
-        _lastGui.AddRange(runtime.Gui.Commands);
+        _lastGui.AddRange(frame.GuiCommands);
         FramesPresented++;
     }
 

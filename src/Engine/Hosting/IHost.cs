@@ -17,7 +17,8 @@ public interface IHost
     void ReadInput(RawInput into);
 
     /// <summary>Draws the frame (3D from the enabled cameras, screen images by depth, then the GUI's commands) and plays its sounds.</summary>
-    void Present(Runtime runtime);
+    /// <remarks>The view is the runtime's one <see cref="FrameView"/>, the same object every frame; the host may keep it to draw the last frame again.</remarks>
+    void Present(FrameView frame);
 
     /// <summary>Opens a web address in the system's browser (http and https only).</summary>
     void OpenUrl(string url);

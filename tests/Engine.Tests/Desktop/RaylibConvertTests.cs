@@ -60,6 +60,31 @@ public sealed class RaylibConvertTests
     }
 
     [Fact]
+    public void KnownPose_MatchesRaylibsOwnPoseBothWays()
+    {
+        // A turn by yaw, pitch and roll, then a move: Raylib builds the same pose from its own quaternion and translation.
+        var rotation = Engine.Mathematics.MathX.Euler(20, -35, 50);
+        var engine = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(4, 1, -7);
+        var raylib = Raymath.MatrixMultiply(Raymath.QuaternionToMatrix(rotation), Raymath.MatrixTranslate(4, 1, -7));
+        Near(raylib, RaylibConvert.ToRaylib(engine));
+        Near(engine, RaylibConvert.FromRaylib(raylib));
+        Assert.Equal(engine, RaylibConvert.FromRaylib(RaylibConvert.ToRaylib(engine)));
+        foreach (var p in new[] { Vector3.Zero, new Vector3(0.5f, -1, 2) })
+            Near(Vector3.Transform(p, engine), Raymath.Vector3Transform(p, raylib));
+        // Raylib's quaternion read back from its matrix is the engine's rotation (up to its sign).
+        float dot = Quaternion.Dot(rotation, Raymath.QuaternionFromMatrix(RaylibConvert.ToRaylib(Matrix4x4.CreateFromQuaternion(rotation))));
+        Assert.True(MathF.Abs(MathF.Abs(dot) - 1) < 1e-5f, $"Raylib reads another rotation from the converted matrix (dot {dot}).");
+    }
+
+    [Fact]
+    public void RectangleAndColourVector_KeepTheirNumbers()
+    {
+        var r = RaylibConvert.ToRaylib(new Engine.Mathematics.Rect(10, 20, 300, 40.5f));
+        Assert.Equal((10f, 20f, 300f, 40.5f), (r.X, r.Y, r.Width, r.Height));
+        Assert.Equal(new Vector4(0.25f, 0.5f, 0.75f, 1f), RaylibConvert.ToVector(new EngineColor(0.25f, 0.5f, 0.75f, 1f)));
+    }
+
+    [Fact]
     public void QuarterTurnAboutY_TurnsForwardToTheLeft()
     {
         // The engine's forward is -Z; a positive yaw turns to the left (-X), in Raylib's form too.

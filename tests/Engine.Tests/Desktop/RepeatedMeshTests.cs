@@ -19,13 +19,6 @@ public sealed class RepeatedMeshTests
 
     public RepeatedMeshTests(ITestOutputHelper output) => _out = output;
 
-    private bool HasDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        _out.WriteLine("SKIPPED: no DISPLAY is set, so no window can open. Run the tests under xvfb-run to include the window tests.");
-        return false;
-    }
-
     /// <summary>A grey ground under a row of raised boxes of one mesh, red and blue by turns, and a sun with shadows.</summary>
     private static void Build(Runtime rt, int copies)
     {
@@ -64,12 +57,11 @@ public sealed class RepeatedMeshTests
     private static bool IsRed(Color c) => c.R > 120 && c.R > c.G + 60 && c.R > c.B + 60;
     private static bool IsBlue(Color c) => c.B > 120 && c.B > c.R + 50 && c.B > c.G + 30;
 
-    [Theory]
+    [WindowTheory]
     [InlineData(1)]
     [InlineData(7)]
     public void CopiesOfOneMesh_StandWhereTheyAreInTheirColoursAndCastTheirShadows(int copies)
     {
-        if (!HasDisplay()) return;
         var log = new Log { ToStandardError = false };
         using var host = new DesktopHost(new DesktopOptions { Width = 800, Height = 450, Title = "repeated meshes" }, log);
         var rt = new Runtime(host, log: log);

@@ -20,13 +20,6 @@ public sealed class WindowDrawingTests
 
     public WindowDrawingTests(ITestOutputHelper output) => _out = output;
 
-    private bool HasDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        _out.WriteLine("SKIPPED: no DISPLAY is set, so no window can open. Run the tests under xvfb-run to include the window tests.");
-        return false;
-    }
-
     private sealed class GuiProbe : Component
     {
         public Action<Engine.Gui.Gui>? Draw;
@@ -62,10 +55,9 @@ public sealed class WindowDrawingTests
     private static bool IsRed(Color c) => c.R > 150 && c.G < 60 && c.B < 60;
     private static bool IsYellow(Color c) => c.R > 150 && c.G > 130 && c.B < 90;
 
-    [Fact]
+    [WindowFact]
     public void HiddenStaticCrate_LeavesThePictureAndComesBackWhenShown()
     {
-        if (!HasDisplay()) return;
         var (host, rt) = Open(TestScene.Build, 960, 540);
         using (host)
         {
@@ -79,12 +71,11 @@ public sealed class WindowDrawingTests
         }
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void MeshOfMoreThan65535Vertices_IsDrawnWhole(bool isStatic)
     {
-        if (!HasDisplay()) return;
         // 160 x 160 quads with their own corners: 102,400 vertices, beyond Raylib's 16-bit indices.
         var grid = Grid(160, 40f);
         Assert.True(grid.Vertices.Length > 65535);
@@ -111,12 +102,11 @@ public sealed class WindowDrawingTests
         }
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void SunlitBlock_ShadesTheGroundBehindItOnlyWhileTheSunCastsShadows(bool shadows)
     {
-        if (!HasDisplay()) return;
         var (host, rt) = Open(r =>
         {
             var cam = r.CreateObject("Camera");
@@ -150,10 +140,9 @@ public sealed class WindowDrawingTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void ResizedWindow_LayoutFollowsTheNewSize()
     {
-        if (!HasDisplay()) return;
         var (host, rt) = Open(TestScene.Build, 960, 540);
         using (host)
         {
@@ -169,10 +158,9 @@ public sealed class WindowDrawingTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void FarGround_ReachesTheHorizonWithoutHoles()
     {
-        if (!HasDisplay()) return;
         // 900 m of rolling ground in 2 m squares: cut by area and drawn coarser far away.
         var ground = VertexClusteringTests.Terrain(450);
         var (host, rt) = Open(r =>
@@ -198,10 +186,9 @@ public sealed class WindowDrawingTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void FullScreenAndBack_KeepsTheWindowedSize()
     {
-        if (!HasDisplay()) return;
         var (host, rt) = Open(TestScene.Build, 960, 540);
         using (host)
         {
@@ -226,11 +213,10 @@ public sealed class WindowDrawingTests
         { TextAnchor.LowerRight, 0.8f, 0.8f },
     };
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(Anchors))]
     public void Label_IsAlignedInsideItsRectangle(TextAnchor anchor, float expectX, float expectY)
     {
-        if (!HasDisplay()) return;
         var rect = new Rect(100, 60, 500, 300);
         var style = new GuiStyle { FontSize = 28, TextColor = new EngineColor(1, 0.9f, 0.1f), Alignment = anchor, Padding = new RectOffset(10, 10, 10, 10) };
         var (host, rt) = Open(r =>
@@ -253,10 +239,9 @@ public sealed class WindowDrawingTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void WrappedLabel_KeepsLongTextInsideItsWidth()
     {
-        if (!HasDisplay()) return;
         var rect = new Rect(50, 50, 260, 340);
         var style = new GuiStyle { FontSize = 24, TextColor = new EngineColor(1, 0.9f, 0.1f), WordWrap = true, Padding = RectOffset.Zero };
         const string text = "Deliver every crate to the depot before the timer runs out, and mind the falling stones on the mountain road.";

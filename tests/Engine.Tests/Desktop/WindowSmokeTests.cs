@@ -17,15 +17,6 @@ public sealed class WindowSmokeTests
 
     public WindowSmokeTests(ITestOutputHelper output) => _out = output;
 
-    /// <summary>True when a display is there; otherwise says why the window tests do nothing.</summary>
-    private bool HasDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        _out.WriteLine("SKIPPED: no DISPLAY is set, so no window can open. Run the tests under xvfb-run to include the window tests.");
-        Console.WriteLine("SKIPPED window test: no DISPLAY (run under xvfb-run).");
-        return false;
-    }
-
     private (Screenshot Shot, Runtime Runtime, string Path) DrawTestScene(int frames = 5)
     {
         var log = new Log { ToStandardError = false };
@@ -49,10 +40,9 @@ public sealed class WindowSmokeTests
         return new Vector2(p.X, rt.Screen.Height - p.Y);
     }
 
-    [Fact]
+    [WindowFact]
     public void TestScene_ShowsLitShadowedBoxLabelAndPictures()
     {
-        if (!HasDisplay()) return;
         var (shot, rt, _) = DrawTestScene();
 
         Assert.True(shot.DistinctColours() > 200, $"The frame looks blank: only {shot.DistinctColours()} colours.");
@@ -80,10 +70,9 @@ public sealed class WindowSmokeTests
         Assert.Equal(0, shot.Count(new Rect(TestScene.LabelRect.X, 0, TestScene.LabelRect.Width, 4), IsYellow));
     }
 
-    [Fact]
+    [WindowFact]
     public void ScreenImageAndRotatedPicture_StandWhereTheEngineHitTests()
     {
-        if (!HasDisplay()) return;
         var (shot, rt, _) = DrawTestScene(frames: 2);
 
         // The screen image covers exactly the rectangle the pointer hit test uses.

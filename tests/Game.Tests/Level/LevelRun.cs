@@ -34,6 +34,9 @@ internal sealed class LevelRun
         return run;
     }
 
+    /// <summary>The session state the level and truck selection leave behind for level 1 (for a runtime on another host).</summary>
+    public static void PrepareLevel1(string truck = "truck1") => LevelEntrance.Prepare(new LevelEntry(1, truck));
+
     public void Frames(int n)
     {
         for (int i = 0; i < n; i++) Runtime.RunFrame();

@@ -1,25 +1,18 @@
 using Raylib_cs;
 using TruckGame;
-using TruckGame.Hosting;
-using Xunit.Abstractions;
 
 namespace Game.Tests.Program;
 
 /// <summary>The program in a real window; needs a display (the test command runs the suite under xvfb-run).</summary>
-public sealed class WindowRunTests(ITestOutputHelper output) : IDisposable
+public sealed class WindowRunTests : IDisposable
 {
     private readonly ProgramFixture _fixture = new();
 
     public void Dispose() => _fixture.Dispose();
 
-    [Fact]
+    [WindowFact]
     public void WindowRun_PlaysItsScript_AndSavesTheLastFrame()
     {
-        if (!WindowFactory.HasDisplay(Environment.GetEnvironmentVariable))
-        {
-            output.WriteLine("SKIPPED: no display; run the tests under xvfb-run to include the window tests.");
-            return;
-        }
         string shot = Path.Combine(_fixture.Folder, "last frame.png");
         string script = _fixture.WriteScript("tap CountButton\nwait 0.2\nquit");
 

@@ -1,26 +1,14 @@
 using System.Numerics;
-using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.Rendering;
-using Game;
 
-namespace Engine.Tests.Desktop;
+namespace Game.Tests.Level;
 
 /// <summary>The first level's land as the renderer receives it: fine beside the road, coarser away from it, and never a crack or a face turned away from the sky between the two.</summary>
-[Collection(WindowCollection.Name)] // the game's session state is shared: one level at a time
 public sealed class LandMeshTests
 {
     private static Mesh LevelOneLand()
     {
-        selectlevel.kkcurrentlevel = 1;
-        selectlevel.Prepare(1);
-        selectedBikeData.selectedbike = "truck1";
-        JControlledCar.levelfail = false;
-        Drag2.truckblast = false;
-        var rt = new Runtime(new HeadlessHost(), log: new Log { ToStandardError = false });
-        GameCatalogue.Register(rt);
-        rt.LoadSceneNow("LEVEL1");
-        var land = rt.Find("terrain")?.GetComponent<MeshRenderer>()?.Mesh;
+        var land = LevelRun.Level1().Runtime.Find("terrain")?.GetComponent<MeshRenderer>()?.Mesh;
         Assert.NotNull(land);
         return land!;
     }

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Engine.Tests.Desktop;
+namespace TestSupport;
 
 /// <summary>A saved PNG read back into pixels, to look at what the player would have seen.</summary>
 internal sealed class Screenshot
