@@ -135,6 +135,8 @@ public class ScreenElementTests
         });
         screen.Click(640, 290);   // on Play, over the picture
         screen.Click(500, 290);   // beside Play, on the picture only
+        screen.Element<UiButton>("Settings").Interactable = false;
+        screen.Click(640, 370);   // a disabled button still covers the picture
         Assert.Equal(["SelectLevel(3)"], screen.Calls);
         Assert.Equal(["Pad:press", "Pad:release"], journal.Where(j => j.EndsWith("press") || j.EndsWith("release")));
     }
