@@ -6,6 +6,7 @@ using Engine.Storage;
 using Game;
 using TruckGame.CommandLine;
 using TruckGame.Hosting;
+using TruckGame.Platform;
 using TruckGame.Profile;
 using TruckGame.Reporting;
 using TruckGame.Scripting;
@@ -209,7 +210,7 @@ public sealed class GameProgram
         {
             try
             {
-                _window.SaveScreenshot(shot);
+                _window.SaveScreenshot(OutputFile.Resolve(shot, out string? refusal) ?? throw new IOException(refusal));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
             {

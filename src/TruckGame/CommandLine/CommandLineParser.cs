@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using TruckGame.Platform;
 
 namespace TruckGame.CommandLine;
 
@@ -130,13 +131,17 @@ public static partial class CommandLineParser
     private static string ExistingFile(string option, string path) =>
         File.Exists(path) ? path : throw new UsageException($"{option}: there is no file '{path}'");
 
-    /// <summary>A file the program will write: its folder must exist and the path must not be a folder.</summary>
+    /// <summary>
+    /// A file the program will write: its folder must exist, and the path must be new, a regular file, or a
+    /// symbolic link to one in the same folder (never a folder, a pipe, a device or a socket).
+    /// </summary>
     private static string WritableFile(string option, string path)
     {
         if (Directory.Exists(path)) throw new UsageException($"{option}: '{path}' is a folder, not a file");
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is null || !Directory.Exists(folder))
             throw new UsageException($"{option}: the folder of '{path}' does not exist");
+        if (OutputFile.Resolve(path, out string? refusal) is null) throw new UsageException($"{option}: {refusal}");
         return path;
     }
 
