@@ -15,9 +15,10 @@ namespace TruckGame;
 
 /// <summary>The program: reads the command line, opens the window or runs headless, plays a script, writes the report.</summary>
 /// <remarks>
-/// Exit codes: 0 a normal end, 1 a crash (a crash log is written into the profile) or a report that could not be
-/// written, 2 a command line that is refused (the reason and the usage go to standard error), 3 a script that
-/// stopped (a bad line, a name that is not there, a scene that did not come in time).
+/// Exit codes: 0 a normal end, 1 a crash (a crash log is written into the profile), a bad level or truck file (its
+/// message names the file and the field), no window, or a report that could not be written; 2 a command line that
+/// is refused (the reason and the usage go to standard error); 3 a script that stopped (a bad line, a name that is
+/// not there, a scene that did not come in time).
 /// </remarks>
 public sealed class GameProgram
 {
@@ -86,6 +87,18 @@ public sealed class GameProgram
             _stderr.WriteLine(CommandLineParser.Usage);
             // Refused before anything was set up: no report, no log.
             return ExitUsage;
+        }
+        catch (Exception e) when (ContentError(e) is { } content)
+        {
+            // A bad level or truck file is the content's fault, not a crash: its message names the file and field.
+            string message = content.Message.ReplaceLineEndings(" ");
+            (code, reason) = (ExitCrash, "content error: " + message);
+            if (_log is not null)
+            {
+                _log.ToStandardError = false;
+                _log.Error("Content error: " + message);
+            }
+            _stderr.WriteLine($"TruckGame: content error: {message}");
         }
         catch (Exception e)
         {
@@ -240,6 +253,14 @@ public sealed class GameProgram
         _log?.Dispose();
         _stdout.Flush();
         return code;
+    }
+
+    /// <summary>The content error behind <paramref name="error"/> (a bad level or truck file), also when wrapped; else null.</summary>
+    internal static Exception? ContentError(Exception error)
+    {
+        for (Exception? e = error; e is not null; e = e.InnerException)
+            if (e is LevelFileException or TruckDataException) return e;
+        return null;
     }
 
     /// <summary>Whether the game's catalogue (plus the extra scenes) knows a scene; asked before the window opens.</summary>
