@@ -49,6 +49,7 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
+        key = Storable(key);
         RemoveOthers(key, _ints);
         if (_ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
@@ -57,6 +58,7 @@ public sealed class PreferenceStore
 
     public void SetFloat(string key, float value)
     {
+        key = Storable(key);
         RemoveOthers(key, _floats);
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         _floats[key] = value;
@@ -65,10 +67,22 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value)
     {
+        key = Storable(key);
+        value = Storable(value);
         RemoveOthers(key, _strings);
         if (_strings.TryGetValue(key, out var old) && old == value) return;
         _strings[key] = value;
         MarkChanged();
+    }
+
+    /// <summary>
+    /// The text as the file can hold it: half of a surrogate pair (only code can make one) becomes the replacement
+    /// character, so a save never fails on it and what is read back is what was kept.
+    /// </summary>
+    private static string Storable(string text)
+    {
+        if (text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0) return text;
+        return System.Text.Encoding.UTF8.GetString(System.Text.Encoding.UTF8.GetBytes(text));
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);

@@ -130,6 +130,17 @@ public sealed class PreferenceStoreRegressionTests(ITestOutputHelper output) : I
     }
 
     [Fact]
+    public void PreferenceStore_TextWithHalfASurrogatePair_IsSavedAsTheReplacementCharacter_NotAFailedSave()
+    {
+        var store = Open();
+        store.SetString("Name\ud800", "Truck \udc00 one");
+        store.Flush();
+        Assert.False(store.IsDirty);
+        Assert.Empty(_log.Lines);
+        Assert.Equal("Truck \ufffd one", Open().GetString("Name\ufffd"));
+    }
+
+    [Fact]
     public void PreferenceStore_DamagedFileInALockedFolder_RunsFromMemoryWithOneLogLine()
     {
         File.WriteAllText(Backup, """{"version": 1, "ints": {"LevelsUnlocked": 5}, "floats": {}, "strings": {}}""");
