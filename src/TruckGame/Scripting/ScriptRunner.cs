@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
@@ -38,7 +39,7 @@ public sealed class ScriptRunner
     // The script's own clock: the unscaled time at which the current command was due. Waits count from it, not
     // from the frame in which the command before ended, so frames of any length act at the same times.
     private double _clock = double.NaN;
-    private SetPrefCommand? _unsaved;
+    private readonly List<SetPrefCommand> _unsaved = new();
     private string _sceneWaitedFor = "";
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, Runtime runtime)
@@ -51,10 +52,17 @@ public sealed class ScriptRunner
     /// <summary>After a <c>set-pref</c>, says in the log that its value is on the disk, so a reader of the log knows the file is at least that new.</summary>
     private void ReportSave()
     {
-        if (_unsaved is not { } set) return;
-        _unsaved = null;
-        _runtime.Log.Info($"Script line {set.Line.Number.ToString(CultureInfo.InvariantCulture)}: preferences saved with {ScriptLine.Clip(set.Key)} = {ScriptLine.Clip(set.Value)}.");
+        if (_unsaved.Count == 0) return;
+        var said = new StringBuilder();
+        for (int i = 0; i < _unsaved.Count && i < SavesNamed; i++)
+            said.Append(i == 0 ? "" : ", ").Append(ScriptLine.Clip(_unsaved[i].Key)).Append(" = ").Append(ScriptLine.Clip(_unsaved[i].Value));
+        if (_unsaved.Count > SavesNamed) said.Append(CultureInfo.InvariantCulture, $" and {_unsaved.Count - SavesNamed} more");
+        _runtime.Log.Info($"Script line {_unsaved[^1].Line.Number.ToString(CultureInfo.InvariantCulture)}: preferences saved with {said}.");
+        _unsaved.Clear();
     }
+
+    /// <summary>Most set-pref values named in one line of the log.</summary>
+    private const int SavesNamed = 5;
 
     public ScriptState State { get; private set; } = ScriptState.Running;
     /// <summary>Why the script stopped, when <see cref="State"/> is <see cref="ScriptState.Failed"/>.</summary>
@@ -157,7 +165,9 @@ public sealed class ScriptRunner
 
             case SetPrefCommand set:
                 _runtime.Prefs.SetString(set.Key, set.Value);
-                _unsaved = set;
+                // A value set again before a save is named once, with its latest value.
+                _unsaved.RemoveAll(u => u.Key == set.Key);
+                _unsaved.Add(set);
                 return true;
 
             case QuitCommand:

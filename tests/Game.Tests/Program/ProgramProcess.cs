@@ -30,6 +30,17 @@ public static class ProgramProcess
         return Process.Start(info) ?? throw new InvalidOperationException("the program could not be started");
     }
 
+    /// <summary>Starts the program with its output read and dropped, so a talkative run never blocks on a full pipe.</summary>
+    public static Process StartQuiet(IEnumerable<string> args)
+    {
+        var p = Start(args);
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
     /// <summary>Runs the program to its end and returns its exit code and standard error.</summary>
     public static (int Code, string Stderr) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
