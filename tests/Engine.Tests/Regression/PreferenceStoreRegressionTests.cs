@@ -160,6 +160,20 @@ public sealed class PreferenceStoreRegressionTests(ITestOutputHelper output) : I
         Assert.Single(_log.Lines);
         Assert.Equal("{ damaged", File.ReadAllText(FilePath));
     }
+
+    [Fact]
+    public void Program_LockedProfileWithADamagedFile_RunsWithoutCrashing_AndLeavesTheFile()
+    {
+        File.WriteAllText(FilePath, "{ damaged");
+        using var locked = FolderLock.Lock(_dir, output);
+        if (locked is null) return;
+
+        var stderr = new StringWriter();
+        int code = TruckGame.GameProgram.Run(["--headless", "--frames", "30", "--profile", _dir], new StringWriter(), stderr);
+        Assert.Equal(TruckGame.GameProgram.ExitOk, code);
+        Assert.DoesNotContain("crashed", stderr.ToString());
+        Assert.Equal("{ damaged", File.ReadAllText(FilePath));
+    }
 }
 
 /// <summary>Makes a folder read-only for this process: immutable when running as root (whom permissions do not stop), else mode 555.</summary>
