@@ -160,6 +160,8 @@ public sealed class GameProgram
             _window = WindowFactory.Open(_options, _log, out string? problem);
             if (_window is null)
             {
+                // One line on the console says it; the log file and the report still get the ending.
+                _log.ToStandardError = false;
                 _stderr.WriteLine($"TruckGame: no window: {problem}");
                 return (ExitCrash, $"no window: {problem}");
             }

@@ -94,7 +94,7 @@ internal static class PreferenceFile
             }
             if (Array.IndexOf(Sections, name) < 0)
             {
-                content.Problems.Add($"'{Quote(name)}' is not a section (ints, floats, strings); it is dropped");
+                content.Problems.Add($"'{Quote(name)}' is not a section (ints, floats, strings), so it is dropped");
                 continue;
             }
             if (!sectionsSeen.Add(name))
@@ -104,7 +104,7 @@ internal static class PreferenceFile
             }
             if (property.Value.ValueKind != JsonValueKind.Object)
             {
-                content.Problems.Add($"section '{name}' holds {Describe(property.Value.ValueKind)}, not an object; it is dropped");
+                content.Problems.Add($"section '{name}' holds {Describe(property.Value.ValueKind)}, not an object, so it is dropped");
                 continue;
             }
             foreach (var entry in property.Value.EnumerateObject()) ReadEntry(content, name, entry);
