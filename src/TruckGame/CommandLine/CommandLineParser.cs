@@ -128,8 +128,23 @@ public static partial class CommandLineParser
         return options with { Width = w, Height = h };
     }
 
-    private static string ExistingFile(string option, string path) =>
-        File.Exists(path) ? path : throw new UsageException($"{option}: there is no file '{path}'");
+    /// <summary>Longest script read: far beyond any real one, and small enough to hold in memory.</summary>
+    public const long MaxScriptBytes = 64 * 1024 * 1024;
+
+    /// <summary>A file the program reads whole: a regular file (or a link to one) of a size it can hold; never a pipe or a device, which never end.</summary>
+    private static string ExistingFile(string option, string path)
+    {
+        if (!File.Exists(path)) throw new UsageException($"{option}: there is no file '{path}'");
+        string target = path;
+        if (FileKinds.Of(path) == FileKind.SymbolicLink)
+            target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        if (FileKinds.Of(target) != FileKind.Regular)
+            throw new UsageException($"{option}: '{path}' is not a regular file (a pipe, a device or a socket)");
+        long length = new FileInfo(target).Length;
+        if (length > MaxScriptBytes)
+            throw new UsageException($"{option}: '{path}' is larger than {MaxScriptBytes / (1024 * 1024)} MiB");
+        return path;
+    }
 
     /// <summary>
     /// A file the program will write: its folder must exist, and the path must be new, a regular file, or a

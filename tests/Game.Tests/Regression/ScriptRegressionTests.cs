@@ -40,6 +40,20 @@ public sealed class ScriptRegressionTests : IDisposable
         Assert.True(!logFile.Exists || logFile.Length < 10_000);
     }
 
+    [Fact]
+    public void Script_FromADeviceOrAHugeFile_IsRefusedWithExit2_NotReadForever()
+    {
+        string huge = Path.Combine(_fixture.Folder, "huge.script");
+        using (var f = File.Create(huge)) f.SetLength(TruckGame.CommandLine.CommandLineParser.MaxScriptBytes + 1);
+        string[] scripts = OperatingSystem.IsLinux() ? ["/dev/zero", huge] : [huge];
+        foreach (string script in scripts)
+        {
+            var result = _fixture.Run("--headless", "--script", script, "--profile", _fixture.Profile);
+            Assert.Equal(GameProgram.ExitUsage, result.Code);
+            Assert.Contains($"--script: '{script}' is ", result.Stderr);
+        }
+    }
+
     private const string TimedScript = """
         wait 0.35
         track Marker
