@@ -154,7 +154,7 @@ public sealed class PreferenceStore
         {
             // A run that died between putting a damaged file aside and writing the new one leaves only the backup.
             if (!File.Exists(backup)) return;
-            bool whole = StartFromBackup(out string from);
+            string from = StartFromBackup(out bool whole);
             _log?.Write(whole ? LogLevel.Info : LogLevel.Warning, $"Preferences file {path} is missing; {from}{MemoryOnlyNote(false)}.");
             Finish(memoryOnly: false);
             return;
@@ -175,8 +175,9 @@ public sealed class PreferenceStore
             if (File.Exists(backup))
             {
                 // The backup is one save older: it fills in what the wrong entries lost.
-                StartFromBackup(out string from);
-                rest = HasAny ? $"the rest is kept, with what it lacks taken from the backup ({from})" : $"the rest is kept ({from})";
+                rest = TryBackup(out string note)
+                    ? $"the rest is kept, with what it lacks taken from the backup {backup}{note}"
+                    : $"the rest is kept; {note}";
             }
             Overlay(main);
             string kept = copy is not null ? $"a copy is kept at {copy}" : $"it cannot be copied aside ({copyFailure})";
@@ -187,37 +188,52 @@ public sealed class PreferenceStore
 
         string? aside = PutAside(path, move: true, out string? moveFailure);
         string moved = aside is not null ? $"moved to {aside}" : $"it cannot be moved aside ({moveFailure})";
-        string start = "there is no backup; starting from defaults";
-        if (File.Exists(backup)) StartFromBackup(out start);
+        string start = StartFromBackup(out _);
         _log?.Warning($"Preferences file {path} is damaged ({problem}); {moved}; {start}{MemoryOnlyNote(aside is null)}.");
         Finish(memoryOnly: aside is null);
     }
 
-    /// <summary>Loads the backup's good entries; true when it was whole. <paramref name="said"/> tells what happened.</summary>
-    private bool StartFromBackup(out string said)
+    /// <summary>
+    /// Loads the backup's good entries; false when it is damaged as a whole (it is then moved aside).
+    /// <paramref name="note"/> says what was odd about it: empty for a whole backup.
+    /// </summary>
+    private bool TryBackup(out string note)
     {
         string backup = BackupPath!;
+        note = "";
+        if (!File.Exists(backup))
+        {
+            note = "there is no backup";
+            return false;
+        }
         var content = PreferenceFile.TryRead(backup, out string? damage);
         if (content is null)
         {
             // A damaged backup would be overwritten by the next save: it is kept aside too.
             string? aside = PutAside(backup, move: true, out string? failure);
             if (aside is null) _cannotKeepDamage = true;
-            said = $"the backup {backup} is damaged too ({damage}); " +
-                (aside is not null ? $"moved to {aside}" : $"it cannot be moved aside ({failure})") + "; starting from defaults";
+            note = $"the backup {backup} is damaged too ({damage}); " +
+                (aside is not null ? $"moved to {aside}" : $"it cannot be moved aside ({failure})");
             return false;
         }
         Take(content);
-        if (content.Problems.Count == 0)
+        if (content.Problems.Count > 0)
         {
-            said = $"starting from the backup {backup}";
-            return true;
+            string? copy = PutAside(backup, move: false, out string? failure);
+            if (copy is null) _cannotKeepDamage = true;
+            note = $", without its entries of the wrong shape ({Problems(content.Problems)}; " +
+                (copy is not null ? $"a copy is kept at {copy})" : $"it cannot be copied aside: {failure})");
         }
-        said = $"starting from the backup {backup}, without its entries of the wrong shape ({Problems(content.Problems)})";
-        return false;
+        return true;
     }
 
-    private bool HasAny => _ints.Count + _floats.Count + _strings.Count > 0;
+    /// <summary>Where the store starts when the main file gave nothing: "starting from the backup ..." or "...; starting from defaults".</summary>
+    private string StartFromBackup(out bool whole)
+    {
+        bool used = TryBackup(out string note);
+        whole = used && note.Length == 0;
+        return used ? $"starting from the backup {BackupPath}{note}" : $"{note}; starting from defaults";
+    }
 
     private bool _cannotKeepDamage;
 

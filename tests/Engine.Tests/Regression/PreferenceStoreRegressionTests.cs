@@ -117,6 +117,24 @@ public sealed class PreferenceStoreRegressionTests(ITestOutputHelper output) : I
     }
 
     [Fact]
+    public void PreferenceStore_DamagedFileWithABackupOfWrongEntries_KeepsACopyOfTheBackupBeforeTheNextSave()
+    {
+        string backup = """{"version": 1, "ints": {"LevelsUnlocked": 4, "Score": [1]}}""";
+        File.WriteAllText(Backup, backup);
+        File.WriteAllText(FilePath, "cut sho");
+        var store = Open();
+        Assert.Equal(4, store.GetInt("LevelsUnlocked"));
+        string line = Assert.Single(_log.Lines);
+        Assert.Contains("starting from the backup", line);
+        Assert.Contains("ints.Score", line);
+        store.Flush();
+        store.SetInt("Score", 1);
+        store.Flush(); // the backup is now the first save
+        Assert.Contains(backup, PutAside().Select(File.ReadAllText));
+        Assert.Contains("cut sho", PutAside().Select(File.ReadAllText));
+    }
+
+    [Fact]
     public void PreferenceStore_ThousandsOfWrongEntries_GiveOneBoundedLogLine()
     {
         var text = new StringBuilder("""{"version": 1, "ints": {""");
