@@ -18,8 +18,8 @@ public readonly record struct TrackedPosition(string Name, int Line, float Time,
 /// Call <see cref="BeforeFrame"/> before every frame: commands run in order until one has to wait for frames
 /// (a wait, the two frames of a tap, a drag, a hold). Every wait counts the unscaled clock, so a paused game
 /// still moves the script on. A press lasts one frame and the release comes in the next, as a player's tap does.
-/// Waits, holds and drags are scheduled on the script's own clock (a tap takes none of its time), so a window
-/// run and a headless run of one script act at the same times, whatever the length of the window's frames.
+/// Waits, holds, drags and taps are scheduled on the script's own clock (a tap counts as two headless frames), so
+/// a window run and a headless run of one script act at the same times, whatever the length of the window's frames.
 /// </remarks>
 public sealed class ScriptRunner
 {
@@ -35,6 +35,7 @@ public sealed class ScriptRunner
     private readonly List<TrackedPosition> _tracked = new();
     private int _index;
     private int _phase;
+    // When the current wait-scene began, for its timeout.
     private double _startedAt;
     // The script's own clock: the unscaled time at which the current command was due. Waits count from it, not
     // from the frame in which the command before ended, so frames of any length act at the same times.
