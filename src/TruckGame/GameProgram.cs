@@ -147,7 +147,10 @@ public sealed class GameProgram
             throw new UsageException($"--profile: the folder '{_profile}' cannot be made ({e.Message})");
         }
 
-        _log.OpenFile(ProfileFolder.LogFile(_profile));
+        // The log is opened for writing where it lies: a pipe, a device or a link out of the profile is left alone.
+        string logFile = ProfileFolder.LogFile(_profile);
+        if (OutputFile.Resolve(logFile, out string? refusal) is { } logPath) _log.OpenFile(logPath);
+        else _log.Warning($"Log file {logFile} is not written: {refusal}; logging to the console only.");
         var prefs = new PreferenceStore(ProfileFolder.PreferencesFile(_profile), _log);
 
         IHost host;

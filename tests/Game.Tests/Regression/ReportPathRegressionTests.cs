@@ -73,6 +73,20 @@ public sealed class ReportPathRegressionTests : IDisposable
     }
 
     [Fact]
+    public void LogFile_ThatIsALinkOutOfTheProfile_IsNotFollowed_AndTheRunGoesOn()
+    {
+        string precious = Path.Combine(_fixture.Folder, "precious.txt");
+        File.WriteAllText(precious, "keep me");
+        Directory.CreateDirectory(_fixture.Profile);
+        File.CreateSymbolicLink(Path.Combine(_fixture.Profile, "truckgame.log"), precious);
+
+        var run = RunTo(_fixture.ReportPath);
+        Assert.Equal(GameProgram.ExitOk, run.Code);
+        Assert.Equal("keep me", File.ReadAllText(precious));
+        Assert.Contains(run.LogLines, l => l.Contains("outside its folder") && l.Contains("logging to the console only"));
+    }
+
+    [Fact]
     public void Report_ThatBecameAPipeDuringTheRun_IsNotWritten_AndTheRunEndsWithExit1()
     {
         if (!OperatingSystem.IsLinux()) return;
