@@ -39,6 +39,8 @@ public sealed class DesktopHost : IHost, IDisposable
     public DesktopHost(DesktopOptions options, Log log)
     {
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}x{options.Height}.");
+        // The window library cannot report a display it fails to reach (it crashes): ask first.
+        if (DisplayProbe.Problem() is { } noDisplay) throw new InvalidOperationException("No window could be opened: " + noDisplay + ".");
         _options = options;
         _log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -53,7 +55,6 @@ public sealed class DesktopHost : IHost, IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened (is there a display? DISPLAY is " +
                 (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? $"'{d}'" : "not set") + ").");
-        log.Info($"Window {options.Width}x{options.Height} on {(Renderer.Length > 0 ? Renderer : "an unknown renderer")}{(Multisampled ? ", 4x multisampling" : "")}.");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
         Raylib.SetTargetFPS(options.FrameCap ? 60 : 0);
         Raylib.SetWindowMinSize(320, 240);
@@ -69,6 +70,9 @@ public sealed class DesktopHost : IHost, IDisposable
         _overlay = new OverlayRenderer(_gpu, _fonts);
         _sound = new SoundPlayer(log);
         if (options.Fullscreen) ToggleFullscreen();
+        // The size the window really has: full screen takes the monitor's, and a window manager may change it.
+        log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(IsFullscreen ? " full screen" : "")} on " +
+            $"{(Renderer.Length > 0 ? Renderer : "an unknown renderer")}{(Multisampled ? ", 4x multisampling" : "")}.");
     }
 
     /// <summary>The OpenGL renderer's name, as the driver reports it.</summary>

@@ -6,6 +6,7 @@ using Engine.Storage;
 using Game;
 using TruckGame.CommandLine;
 using TruckGame.Hosting;
+using TruckGame.Platform;
 using TruckGame.Profile;
 using TruckGame.Reporting;
 using TruckGame.Scripting;
@@ -14,9 +15,10 @@ namespace TruckGame;
 
 /// <summary>The program: reads the command line, opens the window or runs headless, plays a script, writes the report.</summary>
 /// <remarks>
-/// Exit codes: 0 a normal end, 1 a crash (a crash log is written into the profile) or a report that could not be
-/// written, 2 a command line that is refused (the reason and the usage go to standard error), 3 a script that
-/// stopped (a bad line, a name that is not there, a scene that did not come in time).
+/// Exit codes: 0 a normal end, 1 a crash (a crash log is written into the profile), a bad level or truck file (its
+/// message names the file and the field), no window, or a report that could not be written; 2 a command line that
+/// is refused (the reason and the usage go to standard error); 3 a script that stopped (a bad line, a name that is
+/// not there, a scene that did not come in time).
 /// </remarks>
 public sealed class GameProgram
 {
@@ -86,6 +88,18 @@ public sealed class GameProgram
             // Refused before anything was set up: no report, no log.
             return ExitUsage;
         }
+        catch (Exception e) when (ContentError(e) is { } content)
+        {
+            // A bad level or truck file is the content's fault, not a crash: its message names the file and field.
+            string message = content.Message.ReplaceLineEndings(" ");
+            (code, reason) = (ExitCrash, "content error: " + message);
+            if (_log is not null)
+            {
+                _log.ToStandardError = false;
+                _log.Error("Content error: " + message);
+            }
+            _stderr.WriteLine($"TruckGame: content error: {message}");
+        }
         catch (Exception e)
         {
             (code, reason) = (ExitCrash, "crash: " + CrashLog.OneLine(e));
@@ -133,7 +147,10 @@ public sealed class GameProgram
             throw new UsageException($"--profile: the folder '{_profile}' cannot be made ({e.Message})");
         }
 
-        _log.OpenFile(ProfileFolder.LogFile(_profile));
+        // The log is opened for writing where it lies: a pipe, a device or a link out of the profile is left alone.
+        string logFile = ProfileFolder.LogFile(_profile);
+        if (OutputFile.Resolve(logFile, out string? refusal) is { } logPath) _log.OpenFile(logPath);
+        else _log.Warning($"Log file {logFile} is not written: {refusal}; logging to the console only.");
         var prefs = new PreferenceStore(ProfileFolder.PreferencesFile(_profile), _log);
 
         IHost host;
@@ -146,6 +163,8 @@ public sealed class GameProgram
             _window = WindowFactory.Open(_options, _log, out string? problem);
             if (_window is null)
             {
+                // One line on the console says it; the log file and the report still get the ending.
+                _log.ToStandardError = false;
                 _stderr.WriteLine($"TruckGame: no window: {problem}");
                 return (ExitCrash, $"no window: {problem}");
             }
@@ -209,7 +228,7 @@ public sealed class GameProgram
         {
             try
             {
-                _window.SaveScreenshot(shot);
+                _window.SaveScreenshot(OutputFile.Resolve(shot, out string? refusal) ?? throw new IOException(refusal));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
             {
@@ -239,6 +258,14 @@ public sealed class GameProgram
         _log?.Dispose();
         _stdout.Flush();
         return code;
+    }
+
+    /// <summary>The content error behind <paramref name="error"/> (a bad level or truck file), also when wrapped; else null.</summary>
+    internal static Exception? ContentError(Exception error)
+    {
+        for (Exception? e = error; e is not null; e = e.InnerException)
+            if (e is LevelFileException or TruckDataException) return e;
+        return null;
     }
 
     /// <summary>Whether the game's catalogue (plus the extra scenes) knows a scene; asked before the window opens.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine.Diagnostics;
 
 namespace Engine.Storage;
@@ -34,6 +33,13 @@ public sealed class PreferenceStore
 
     public string? FilePath { get; }
     public string? BackupPath => FilePath is null ? null : FilePath + ".bak";
+    /// <summary>
+    /// True when a damaged file could not be put aside (a read-only profile): the store runs from memory and
+    /// never writes, so the damaged file stays for the player to rescue.
+    /// </summary>
+    public bool IsMemoryOnly { get; private set; }
+    /// <summary>Called after each successful write of the file.</summary>
+    public event Action? Saved;
     /// <summary>Changed since the last flush.</summary>
     public bool IsDirty { get; private set; }
 
@@ -43,6 +49,7 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
+        key = Storable(key);
         RemoveOthers(key, _ints);
         if (_ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
@@ -51,6 +58,7 @@ public sealed class PreferenceStore
 
     public void SetFloat(string key, float value)
     {
+        key = Storable(key);
         RemoveOthers(key, _floats);
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         _floats[key] = value;
@@ -59,10 +67,22 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value)
     {
+        key = Storable(key);
+        value = Storable(value);
         RemoveOthers(key, _strings);
         if (_strings.TryGetValue(key, out var old) && old == value) return;
         _strings[key] = value;
         MarkChanged();
+    }
+
+    /// <summary>
+    /// The text as the file can hold it: half of a surrogate pair (only code can make one) becomes the replacement
+    /// character, so a save never fails on it and what is read back is what was kept.
+    /// </summary>
+    private static string Storable(string text)
+    {
+        if (text.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0) return text;
+        return System.Text.Encoding.UTF8.GetString(System.Text.Encoding.UTF8.GetBytes(text));
     }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
@@ -98,7 +118,7 @@ public sealed class PreferenceStore
     /// </remarks>
     public void Flush()
     {
-        if (!IsDirty || FilePath is null || _waitForChange) return;
+        if (!IsDirty || FilePath is null || _waitForChange || IsMemoryOnly) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -113,6 +133,7 @@ public sealed class PreferenceStore
             else File.Move(side, FilePath);
             IsDirty = false;
             _writeFailing = false;
+            Saved?.Invoke();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -122,76 +143,163 @@ public sealed class PreferenceStore
         }
     }
 
-    private void Serialize(Utf8JsonWriter w)
-    {
-        w.WriteStartObject();
-        w.WriteNumber("version", 1);
-        w.WriteStartObject("ints");
-        foreach (var (k, v) in _ints) w.WriteNumber(k, v);
-        w.WriteEndObject();
-        w.WriteStartObject("floats");
-        foreach (var (k, v) in _floats)
-        {
-            // JSON has no NaN or infinity: those are kept as text.
-            if (float.IsFinite(v)) w.WriteNumber(k, v); else w.WriteString(k, v.ToString("R", CultureInfo.InvariantCulture));
-        }
-        w.WriteEndObject();
-        w.WriteStartObject("strings");
-        foreach (var (k, v) in _strings) w.WriteString(k, v);
-        w.WriteEndObject();
-        w.WriteEndObject();
-    }
+    private void Serialize(Utf8JsonWriter w) => PreferenceFile.Write(w, _ints, _floats, _strings);
 
+    /// <summary>Reads the file, or recovers from its backup; says in one log line what happened when it was not plain.</summary>
     private void Load()
     {
-        if (FilePath is null) return;
-        if (TryRead(FilePath, out var problem)) return;
-        if (problem is not null)
+        string path = FilePath!;
+        string backup = BackupPath!;
+        if (!File.Exists(path))
         {
-            string aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(FilePath, aside, overwrite: true); } catch (IOException) { aside = "(could not move it)"; }
-            string from = BackupPath is not null && File.Exists(BackupPath) ? "the backup" : "defaults";
-            _log?.Warning($"Preferences file {FilePath} is damaged ({problem}); moved to {aside}; starting from {from}.");
+            // A run that died between putting a damaged file aside and writing the new one leaves only the backup.
+            if (!File.Exists(backup)) return;
+            string from = StartFromBackup(out bool whole);
+            _log?.Write(whole ? LogLevel.Info : LogLevel.Warning, $"Preferences file {path} is missing; {from}{MemoryOnlyNote(false)}.");
+            Finish(memoryOnly: false);
+            return;
         }
-        Clear();
-        if (BackupPath is not null && File.Exists(BackupPath) && !TryRead(BackupPath, out _)) Clear();
-        // What was recovered is written back at the next flush so the main file is whole again.
-        IsDirty = problem is not null;
+
+        var main = PreferenceFile.TryRead(path, out string? problem);
+        if (main is not null && main.Problems.Count == 0)
+        {
+            Take(main);
+            return;
+        }
+
+        if (main is not null)
+        {
+            // JSON with some entries of the wrong shape: the good ones are kept, the file as it was is kept aside.
+            string? copy = PutAside(path, move: false, out string? copyFailure);
+            string rest = "the rest is kept";
+            if (File.Exists(backup))
+            {
+                // The backup is one save older: it fills in what the wrong entries lost.
+                rest = TryBackup(out string note)
+                    ? $"the rest is kept, with what it lacks taken from the backup {backup}{note}"
+                    : $"the rest is kept; {note}";
+            }
+            Overlay(main);
+            string kept = copy is not null ? $"a copy is kept at {copy}" : $"it cannot be copied aside ({copyFailure})";
+            _log?.Warning($"Preferences file {path} has entries of the wrong shape: {Problems(main.Problems)}; {kept}; {rest}{MemoryOnlyNote(copy is null)}.");
+            Finish(memoryOnly: copy is null);
+            return;
+        }
+
+        string? aside = PutAside(path, move: true, out string? moveFailure);
+        string moved = aside is not null ? $"moved to {aside}" : $"it cannot be moved aside ({moveFailure})";
+        string start = StartFromBackup(out _);
+        _log?.Warning($"Preferences file {path} is damaged ({problem}); {moved}; {start}{MemoryOnlyNote(aside is null)}.");
+        Finish(memoryOnly: aside is null);
     }
 
-    /// <summary>True when the file was read; false with a null problem when it does not exist.</summary>
-    private bool TryRead(string path, out string? problem)
+    /// <summary>
+    /// Loads the backup's good entries; false when it is damaged as a whole (it is then moved aside).
+    /// <paramref name="note"/> says what was odd about it: empty for a whole backup.
+    /// </summary>
+    private bool TryBackup(out string note)
     {
-        problem = null;
-        if (!File.Exists(path)) return false;
-        try
+        string backup = BackupPath!;
+        note = "";
+        if (!File.Exists(backup))
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject ?? throw new JsonException("not a JSON object");
-            Clear();
-            ReadSection(root, "ints", n => _ints[n.Key] = n.Value!.GetValue<int>());
-            ReadSection(root, "floats", n => _floats[n.Key] = n.Value!.GetValueKind() == JsonValueKind.String
-                ? float.Parse(n.Value.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)
-                : n.Value.GetValue<float>());
-            ReadSection(root, "strings", n => _strings[n.Key] = n.Value!.GetValue<string>());
-            IsDirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Clear();
-            problem = e.Message;
+            note = "there is no backup";
             return false;
         }
+        var content = PreferenceFile.TryRead(backup, out string? damage);
+        if (content is null)
+        {
+            // A damaged backup would be overwritten by the next save: it is kept aside too.
+            string? aside = PutAside(backup, move: true, out string? failure);
+            if (aside is null) _cannotKeepDamage = true;
+            note = $"the backup {backup} is damaged too ({damage}); " +
+                (aside is not null ? $"moved to {aside}" : $"it cannot be moved aside ({failure})");
+            return false;
+        }
+        Take(content);
+        if (content.Problems.Count > 0)
+        {
+            string? copy = PutAside(backup, move: false, out string? failure);
+            if (copy is null) _cannotKeepDamage = true;
+            note = $", without its entries of the wrong shape ({Problems(content.Problems)}; " +
+                (copy is not null ? $"a copy is kept at {copy})" : $"it cannot be copied aside: {failure})");
+        }
+        return true;
     }
 
-    private static void ReadSection(JsonObject root, string name, Action<KeyValuePair<string, JsonNode?>> read)
+    /// <summary>Where the store starts when the main file gave nothing: "starting from the backup ..." or "...; starting from defaults".</summary>
+    private string StartFromBackup(out bool whole)
     {
-        if (root[name] is not JsonObject section) return;
-        foreach (var entry in section)
+        bool used = TryBackup(out string note);
+        whole = used && note.Length == 0;
+        return used ? $"starting from the backup {BackupPath}{note}" : $"{note}; starting from defaults";
+    }
+
+    private bool _cannotKeepDamage;
+
+    private void Finish(bool memoryOnly)
+    {
+        IsMemoryOnly = memoryOnly || _cannotKeepDamage;
+        // What was recovered is written back at the next flush so the main file is whole again.
+        IsDirty = !IsMemoryOnly;
+    }
+
+    private string MemoryOnlyNote(bool memoryOnly) =>
+        memoryOnly || _cannotKeepDamage ? "; nothing is saved this run, so the damaged file stays as it is" : "";
+
+    /// <summary>Most wrong entries named in a log line; the rest are counted.</summary>
+    public const int ProblemsNamed = 20;
+
+    private static string Problems(List<string> problems)
+    {
+        var shown = string.Join("; ", problems.Take(ProblemsNamed));
+        return problems.Count <= ProblemsNamed ? shown : $"{shown}; and {(problems.Count - ProblemsNamed).ToString(CultureInfo.InvariantCulture)} more";
+    }
+
+    /// <summary>
+    /// Moves (or copies) a damaged file to a name of its own beside it, "prefs.json.damaged-20260101120000" and
+    /// then "-2", "-3" for more in the same second; null with the reason when the folder does not allow it.
+    /// </summary>
+    private static string? PutAside(string path, bool move, out string? failure)
+    {
+        failure = null;
+        string stem = $"{path}.damaged-{DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        for (int n = 1; n <= 1000; n++)
         {
-            if (entry.Value is null) throw new JsonException($"key '{entry.Key}' in '{name}' has no value");
-            read(entry);
+            string aside = n == 1 ? stem : $"{stem}-{n.ToString(CultureInfo.InvariantCulture)}";
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                if (move) File.Move(path, aside, overwrite: false);
+                else File.Copy(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside))
+            {
+                // Taken between the look and the move: try the next name.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e.Message;
+                return null;
+            }
         }
+        failure = "every name for it is taken";
+        return null;
+    }
+
+    private void Take(PreferenceFileContent content)
+    {
+        Clear();
+        Overlay(content);
+    }
+
+    /// <summary>Adds the content's values over what is there; a key keeps one type.</summary>
+    private void Overlay(PreferenceFileContent content)
+    {
+        foreach (var (k, v) in content.Ints) { _floats.Remove(k); _strings.Remove(k); _ints[k] = v; }
+        foreach (var (k, v) in content.Floats) { _ints.Remove(k); _strings.Remove(k); _floats[k] = v; }
+        foreach (var (k, v) in content.Strings) { _ints.Remove(k); _floats.Remove(k); _strings[k] = v; }
     }
 
     private void Clear()

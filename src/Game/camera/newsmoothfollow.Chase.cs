@@ -153,8 +153,13 @@ public partial class newsmoothfollow
         }
 
         gui.Label(new Rect(w / 2.04f, h / 22, w / 3, h / 2), timstring, myStyle, TimeLabelName);
-        gui.Label(new Rect(w / 10.05f, h / 25f, 200, 100), GoodsText(minnumgoodss, maxnumgoodss), myStyle, GoodsLabelName);
+        // The goods box was made 200x100 for the 24-pixel font of a 720-pixel-high screen: it grows with the font.
+        float boxScale = myStyle.FontSize / (float)GoodsBoxFontSize;
+        gui.Label(new Rect(w / 10.05f, h / 25f, 200 * boxScale, 100 * boxScale), GoodsText(minnumgoodss, maxnumgoodss), myStyle, GoodsLabelName);
     }
+
+    /// <summary>The font size the goods label's 200x100 box was made for.</summary>
+    private const int GoodsBoxFontSize = 24;
 
     private string? _goodsText;
     private int _goodsMin = -1, _goodsMax = -1;

@@ -32,7 +32,6 @@ public partial class changetexture
 
     protected override void OnFirstFrame()
     {
-        int w = Runtime.Screen.Width;
         if (gear is not null)
         {
             _knob = gear.GetComponent<ScreenImage>() ?? gear.AddComponent<ScreenImage>();
@@ -40,15 +39,28 @@ public partial class changetexture
             // Presses go to the slot under the knob.
             _knob.Interactive = false;
         }
-        if (gearset is not null) gearset.PixelInset = new Rect(4.51f, 0, w / 8, w / 6);
-        if (_knob is not null && gearset is not null)
-            _knob.PixelInset = new Rect(gearset.PixelInset.Width / 2.3f, gearset.PixelInset.Height / 1.5f, w / 12, w / 12);
         swipegear = false;
         park = false;
+        LayOut();
+    }
+
+    private int _laidOutWidth;
+
+    /// <summary>Sizes the slot and the knob for the screen width, the knob where the gear is; again whenever the window changes size.</summary>
+    private void LayOut()
+    {
+        int w = Runtime.Screen.Width;
+        _laidOutWidth = w;
+        if (gearset is not null) gearset.PixelInset = new Rect(4.51f, 0, w / 8, w / 6);
+        if (_knob is null || gearset is null) return;
+        float knobX = gearset.PixelInset.Width / 2.3f;
+        float knobY = swipegear ? gearset.PixelInset.Height * -0.125f : gearset.PixelInset.Height / 1.5f;
+        _knob.PixelInset = new Rect(knobX, knobY, w / 12, w / 12);
     }
 
     protected override void OnFrame()
     {
+        if (Runtime.Screen.Width != _laidOutWidth) LayOut();
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.R))
         {

@@ -20,12 +20,21 @@ public partial class multitouch
     /// <summary>A gamepad trigger pressed further than this holds its pedal.</summary>
     public const float TriggerThreshold = 0.5f;
 
-    protected override void OnFirstFrame()
+    private int _laidOutWidth, _laidOutHeight;
+
+    /// <summary>Sizes the pedals for the screen; again whenever the window changes size.</summary>
+    private void LayOut()
     {
-        gearG = false;
         int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
         if (GDrivee is not null) GDrivee.PixelInset = new Rect(0, 0, w / 14, h / 4.5f);
         if (Gbrake is not null) Gbrake.PixelInset = new Rect(0, 0, w / 10, h / 8);
+        (_laidOutWidth, _laidOutHeight) = (w, h);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        gearG = false;
+        LayOut();
 
         bool right = Runtime.Prefs.GetString(Steersetting.SteerSelection) == "Right";
         float brakeX = right ? 0.72f : 0.05f;
@@ -49,6 +58,7 @@ public partial class multitouch
 
     protected override void OnFrame()
     {
+        if (Runtime.Screen.Width != _laidOutWidth || Runtime.Screen.Height != _laidOutHeight) LayOut();
         accelG = false;
         deAccelG = false;
         var input = Runtime.Input;

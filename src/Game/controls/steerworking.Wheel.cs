@@ -37,19 +37,29 @@ public partial class steerworking
 
     public float GetAngle() => wheelAngle;
 
+    private int _laidOutWidth, _laidOutHeight;
+
     protected override void OnFirstFrame()
     {
         wheelBeingHeld = false;
+        LayOut();
+        wheelAngle = 0;
+    }
+
+    /// <summary>Places the wheel for the screen; again whenever the window changes size.</summary>
+    private void LayOut()
+    {
         int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
         bool right = Runtime.Prefs.GetString(Steersetting.SteerSelection) == "Right";
         float x = right ? w / 18 : w / 1.45f;
         wheelPosition = new Rect(x, h / 1.7f, w / 4.5f, w / 4.5f);
         wheelCenter = new Vector2(wheelPosition.X + wheelPosition.Width * 0.5f, h - wheelPosition.Y - wheelPosition.Height * 0.5f);
-        wheelAngle = 0;
+        (_laidOutWidth, _laidOutHeight) = (w, h);
     }
 
     protected override void OnFrame()
     {
+        if (Runtime.Screen.Width != _laidOutWidth || Runtime.Screen.Height != _laidOutHeight) LayOut();
         var touches = Runtime.Input.Touches;
         if (wheelBeingHeld)
         {

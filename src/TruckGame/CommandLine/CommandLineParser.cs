@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using TruckGame.Platform;
 
 namespace TruckGame.CommandLine;
 
@@ -127,16 +128,35 @@ public static partial class CommandLineParser
         return options with { Width = w, Height = h };
     }
 
-    private static string ExistingFile(string option, string path) =>
-        File.Exists(path) ? path : throw new UsageException($"{option}: there is no file '{path}'");
+    /// <summary>Longest script read: far beyond any real one, and small enough to hold in memory.</summary>
+    public const long MaxScriptBytes = 64 * 1024 * 1024;
 
-    /// <summary>A file the program will write: its folder must exist and the path must not be a folder.</summary>
+    /// <summary>A file the program reads whole: a regular file (or a link to one) of a size it can hold; never a pipe or a device, which never end.</summary>
+    private static string ExistingFile(string option, string path)
+    {
+        if (!File.Exists(path)) throw new UsageException($"{option}: there is no file '{path}'");
+        string target = path;
+        if (FileKinds.Of(path) == FileKind.SymbolicLink)
+            target = File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        if (FileKinds.Of(target) != FileKind.Regular)
+            throw new UsageException($"{option}: '{path}' is not a regular file (a pipe, a device or a socket)");
+        long length = new FileInfo(target).Length;
+        if (length > MaxScriptBytes)
+            throw new UsageException($"{option}: '{path}' is larger than {MaxScriptBytes / (1024 * 1024)} MiB");
+        return path;
+    }
+
+    /// <summary>
+    /// A file the program will write: its folder must exist, and the path must be new, a regular file, or a
+    /// symbolic link to one in the same folder (never a folder, a pipe, a device or a socket).
+    /// </summary>
     private static string WritableFile(string option, string path)
     {
         if (Directory.Exists(path)) throw new UsageException($"{option}: '{path}' is a folder, not a file");
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is null || !Directory.Exists(folder))
             throw new UsageException($"{option}: the folder of '{path}' does not exist");
+        if (OutputFile.Resolve(path, out string? refusal) is null) throw new UsageException($"{option}: {refusal}");
         return path;
     }
 

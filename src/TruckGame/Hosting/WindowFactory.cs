@@ -1,4 +1,5 @@
 using Engine.Desktop;
+using Engine.Desktop.Platform;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using TruckGame.CommandLine;
@@ -24,12 +25,9 @@ public static class WindowFactory
     /// <summary>Opens a window as the options ask, or returns null with the reason when none can be opened.</summary>
     public static GameWindow? Open(ProgramOptions options, Log log, out string? problem)
     {
-        // Without a display the native window library fails hard inside its start-up: ask first.
-        if (OperatingSystem.IsLinux() && !HasDisplay(Environment.GetEnvironmentVariable))
-        {
-            problem = "there is no display (DISPLAY and WAYLAND_DISPLAY are not set); run with --headless, or under xvfb-run";
-            return null;
-        }
+        // Without a reachable display the native window library fails hard inside its start-up: ask first.
+        problem = DisplayProbe.Problem();
+        if (problem is not null) return null;
         try
         {
             var host = new DesktopHost(new DesktopOptions

@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine;
 using Engine.Gui;
+using TruckGame.Platform;
 using TruckGame.Scripting;
 
 namespace TruckGame.Reporting;
@@ -15,9 +16,11 @@ namespace TruckGame.Reporting;
 public static class RunReport
 {
     /// <summary>Writes the report to <paramref name="path"/> atomically: a side file, flushed to disk, then renamed over it.</summary>
+    /// <exception cref="IOException">The path is (now) something other than a new or regular file, or cannot be written.</exception>
     public static void Write(string path, Runtime? runtime, IReadOnlyList<string> logLines, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason)
     {
-        string full = Path.GetFullPath(path);
+        // Asked again at the end: what lies at the path may have changed during the run.
+        string full = OutputFile.Resolve(path, out string? refusal) ?? throw new IOException(refusal);
         string side = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
         try
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Input;
 
@@ -6,7 +7,16 @@ namespace TruckGame.Scripting;
 /// <summary>Where a command came from: its line number (from 1) and the line as written.</summary>
 public readonly record struct ScriptLine(int Number, string Text)
 {
-    public override string ToString() => $"line {Number}: \"{Text}\"";
+    /// <summary>Most characters of a line quoted in a message: a huge line must not flood the console, log and report.</summary>
+    public const int QuotedLength = 200;
+    /// <summary>Most characters of a word from the line (a name, a number) quoted in the reason after it.</summary>
+    public const int QuotedWordLength = 40;
+
+    public override string ToString() => $"line {Number.ToString(CultureInfo.InvariantCulture)}: \"{Clip(Text, QuotedLength)}\"";
+
+    /// <summary>The text, or its start followed by how long it really is.</summary>
+    public static string Clip(string text, int max = QuotedWordLength) =>
+        text.Length <= max ? text : $"{text[..max]}... ({text.Length.ToString(CultureInfo.InvariantCulture)} characters)";
 }
 
 /// <summary>One command of a script. Times are seconds of the unscaled clock; positions are pixels from the top left.</summary>
@@ -33,5 +43,8 @@ public sealed record ReleaseCommand(ScriptLine Line, Key Key) : ScriptCommand(Li
 public sealed record HoldCommand(ScriptLine Line, Key Key, double Seconds) : ScriptCommand(Line);
 
 public sealed record TrackCommand(ScriptLine Line, string Name) : ScriptCommand(Line);
+
+/// <summary>Sets a text preference, as a settings screen would; each save that follows is written into the log.</summary>
+public sealed record SetPrefCommand(ScriptLine Line, string Key, string Value) : ScriptCommand(Line);
 
 public sealed record QuitCommand(ScriptLine Line) : ScriptCommand(Line);

@@ -73,11 +73,14 @@ public static class ScriptParser
             case "track":
                 if (rest.Length == 0) throw Bad(line, "expected: track NAME");
                 return new TrackCommand(line, rest);
+            case "set-pref":
+                if (args.Length < 2) throw Bad(line, "expected: set-pref KEY VALUE");
+                return new SetPrefCommand(line, args[0], rest[args[0].Length..].Trim());
             case "quit":
                 Count(line, args, 0, "quit");
                 return new QuitCommand(line);
             default:
-                throw Bad(line, $"unknown command '{command}'");
+                throw Bad(line, $"unknown command '{ScriptLine.Clip(command)}'");
         }
     }
 
@@ -90,21 +93,21 @@ public static class ScriptParser
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v)
             || !double.IsFinite(v) || v < 0 || (!allowZero && v == 0))
-            throw Bad(line, $"'{text}' is not a {(allowZero ? "" : "positive ")}number of seconds");
+            throw Bad(line, $"'{ScriptLine.Clip(text)}' is not a {(allowZero ? "" : "positive ")}number of seconds");
         return v;
     }
 
     private static float Pixel(ScriptLine line, string text)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-            throw Bad(line, $"'{text}' is not a pixel position");
+            throw Bad(line, $"'{ScriptLine.Clip(text)}' is not a pixel position");
         return v;
     }
 
     private static Key KeyName(ScriptLine line, string text) =>
         Keys.TryGetValue(text, out var key)
             ? key
-            : throw Bad(line, $"'{text}' is not a key name (for example Up, Space, W, Digit1)");
+            : throw Bad(line, $"'{ScriptLine.Clip(text)}' is not a key name (for example Up, Space, W, Digit1)");
 
     /// <summary>Key names as the engine spells them, matched without regard to case; numbers are not names.</summary>
     private static readonly Dictionary<string, Key> Keys =

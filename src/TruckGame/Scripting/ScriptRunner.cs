@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Engine;
+using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -16,24 +18,52 @@ public readonly record struct TrackedPosition(string Name, int Line, float Time,
 /// Call <see cref="BeforeFrame"/> before every frame: commands run in order until one has to wait for frames
 /// (a wait, the two frames of a tap, a drag, a hold). Every wait counts the unscaled clock, so a paused game
 /// still moves the script on. A press lasts one frame and the release comes in the next, as a player's tap does.
+/// Waits, holds, drags and taps are scheduled on the script's own clock (a tap counts as two headless frames), so
+/// a window run and a headless run of one script act at the same times, whatever the length of the window's frames.
 /// </remarks>
 public sealed class ScriptRunner
 {
     private const double Epsilon = 1e-9;
+    /// <summary>
+    /// What one frame is worth on the script's clock: a headless frame. A tap (a press frame and a release frame)
+    /// lasts two, a drag two more than its time, a hold at least one, in a window as headless.
+    /// </summary>
+    private const double Frame = HeadlessHost.FrameTime;
 
     private readonly IReadOnlyList<ScriptCommand> _commands;
     private readonly Runtime _runtime;
     private readonly List<TrackedPosition> _tracked = new();
     private int _index;
     private int _phase;
+    // When the current wait-scene began, for its timeout.
     private double _startedAt;
+    // The script's own clock: the unscaled time at which the current command was due. Waits count from it, not
+    // from the frame in which the command before ended, so frames of any length act at the same times.
+    private double _clock = double.NaN;
+    private readonly List<SetPrefCommand> _unsaved = new();
     private string _sceneWaitedFor = "";
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, Runtime runtime)
     {
         _commands = commands;
         _runtime = runtime;
+        runtime.Prefs.Saved += ReportSave;
     }
+
+    /// <summary>After a <c>set-pref</c>, says in the log that its value is on the disk, so a reader of the log knows the file is at least that new.</summary>
+    private void ReportSave()
+    {
+        if (_unsaved.Count == 0) return;
+        var said = new StringBuilder();
+        for (int i = 0; i < _unsaved.Count && i < SavesNamed; i++)
+            said.Append(i == 0 ? "" : ", ").Append(ScriptLine.Clip(_unsaved[i].Key)).Append(" = ").Append(ScriptLine.Clip(_unsaved[i].Value));
+        if (_unsaved.Count > SavesNamed) said.Append(CultureInfo.InvariantCulture, $" and {_unsaved.Count - SavesNamed} more");
+        _runtime.Log.Info($"Script line {_unsaved[^1].Line.Number.ToString(CultureInfo.InvariantCulture)}: preferences saved with {said}.");
+        _unsaved.Clear();
+    }
+
+    /// <summary>Most set-pref values named in one line of the log.</summary>
+    private const int SavesNamed = 5;
 
     public ScriptState State { get; private set; } = ScriptState.Running;
     /// <summary>Why the script stopped, when <see cref="State"/> is <see cref="ScriptState.Failed"/>.</summary>
@@ -45,6 +75,7 @@ public sealed class ScriptRunner
     /// <summary>Runs the script up to the next command that needs a frame to pass, and sets the input of that frame.</summary>
     public void BeforeFrame()
     {
+        if (double.IsNaN(_clock)) _clock = Now;
         while (State == ScriptState.Running)
         {
             if (_index >= _commands.Count)
@@ -77,19 +108,25 @@ public sealed class ScriptRunner
         switch (command)
         {
             case WaitCommand wait:
-                if (_phase++ == 0) _startedAt = Now;
-                return Now + Epsilon >= _startedAt + wait.Seconds;
+                if (Now + Epsilon < _clock + wait.Seconds) return false;
+                _clock += wait.Seconds;
+                return true;
 
             case WaitSceneCommand waitScene:
                 if (_phase++ == 0)
                 {
                     _sceneWaitedFor = _runtime.Scenes.Resolve(waitScene.Scene)
-                        ?? throw Fail(command, $"there is no scene named '{waitScene.Scene}'");
+                        ?? throw Fail(command, $"there is no scene named '{ScriptLine.Clip(waitScene.Scene)}'");
                     _startedAt = Now;
                 }
-                if (_runtime.Scenes.LoadedSceneName == _sceneWaitedFor) return true;
+                if (_runtime.Scenes.LoadedSceneName == _sceneWaitedFor)
+                {
+                    // The scene came at a frame: the script's clock goes on from there.
+                    _clock = Math.Max(_clock, Now);
+                    return true;
+                }
                 if (Now + Epsilon >= _startedAt + waitScene.Timeout)
-                    throw Fail(command, $"scene '{waitScene.Scene}' was not loaded within {Format(waitScene.Timeout)} s " +
+                    throw Fail(command, $"scene '{ScriptLine.Clip(waitScene.Scene)}' was not loaded within {Format(waitScene.Timeout)} s " +
                         $"(the loaded scene is '{_runtime.Scenes.LoadedSceneName}')");
                 return false;
 
@@ -115,16 +152,23 @@ public sealed class ScriptRunner
                 {
                     // Held for at least one frame, however short the time asked for.
                     input.HeldKeys.Add(hold.Key);
-                    _startedAt = Now;
                     return false;
                 }
-                if (Now + Epsilon < _startedAt + hold.Seconds) return false;
+                if (Now + Epsilon < _clock + hold.Seconds) return false;
                 input.HeldKeys.Remove(hold.Key);
+                _clock += Math.Max(hold.Seconds, Frame);
                 return true;
 
             case TrackCommand track:
-                var obj = _runtime.FindIncludingHidden(track.Name) ?? throw Fail(command, $"there is no object named '{track.Name}' to track");
+                var obj = _runtime.FindIncludingHidden(track.Name) ?? throw Fail(command, $"there is no object named '{ScriptLine.Clip(track.Name)}' to track");
                 _tracked.Add(new TrackedPosition(track.Name, command.Line.Number, _runtime.Time.Time, Now, obj.Transform.Position));
+                return true;
+
+            case SetPrefCommand set:
+                _runtime.Prefs.SetString(set.Key, set.Value);
+                // A value set again before a save is named once, with its latest value.
+                _unsaved.RemoveAll(u => u.Key == set.Key);
+                _unsaved.Add(set);
                 return true;
 
             case QuitCommand:
@@ -150,8 +194,19 @@ public sealed class ScriptRunner
                 input.PointerHeld = false;
                 return false;
             default:
-                return true;
+                return Finished(2 * Frame);
         }
+    }
+
+    /// <summary>
+    /// Ends a command that lasts <paramref name="length"/> on the script's clock once that much has passed; a window
+    /// whose frames are longer than a headless frame does this at once and the clock stays on time.
+    /// </summary>
+    private bool Finished(double length)
+    {
+        if (Now + Epsilon < _clock + length) return false;
+        _clock += length;
+        return true;
     }
 
     private bool Drag(DragCommand drag)
@@ -164,11 +219,10 @@ public sealed class ScriptRunner
                 OnScreen(drag, drag.To, "the end");
                 input.PointerPosition = drag.From;
                 input.PointerHeld = true;
-                _startedAt = Now;
                 _phase = 1;
                 return false;
             case 1:
-                double t = drag.Seconds <= 0 ? 1 : Math.Clamp((Now - _startedAt) / drag.Seconds, 0, 1);
+                double t = drag.Seconds <= 0 ? 1 : Math.Clamp((Now - _clock) / drag.Seconds, 0, 1);
                 if (t + Epsilon >= 1)
                 {
                     t = 1;
@@ -181,7 +235,7 @@ public sealed class ScriptRunner
                 _phase = 3;
                 return false;
             default:
-                return true;
+                return Finished(drag.Seconds + 2 * Frame);
         }
     }
 
@@ -192,23 +246,23 @@ public sealed class ScriptRunner
         var obj = _runtime.Find(tap.Name);
 
         if (obj?.GetComponent<ScreenImage>() is { } image && image.IsLive && image.Interactive && image.Texture is not null && image.Color.A > 0)
-            return OnScreen(tap, image.GuiRect(screen.Width, screen.Height).Center, $"screen image '{tap.Name}'");
+            return OnScreen(tap, image.GuiRect(screen.Width, screen.Height).Center, $"screen image '{ScriptLine.Clip(tap.Name)}'");
 
         foreach (var command in _runtime.Gui.Commands)
             if (command.Name == tap.Name)
-                return OnScreen(tap, Vector2.Transform(command.Rect.Center, command.Matrix), $"GUI element '{tap.Name}'");
+                return OnScreen(tap, Vector2.Transform(command.Rect.Center, command.Matrix), $"GUI element '{ScriptLine.Clip(tap.Name)}'");
 
         if (obj?.GetComponentInChildren<Collider>() is { } collider && collider.IsLive)
         {
-            var camera = _runtime.MainCamera ?? throw Fail(tap, $"'{tap.Name}' has a collider but there is no camera to see it");
+            var camera = _runtime.MainCamera ?? throw Fail(tap, $"'{ScriptLine.Clip(tap.Name)}' has a collider but there is no camera to see it");
             var p = camera.WorldToScreenPoint(collider.Transform.Position);
-            if (p.Z <= 0) throw Fail(tap, $"'{tap.Name}' is behind the camera");
-            return OnScreen(tap, new Vector2(p.X, screen.Height - p.Y), $"'{tap.Name}'");
+            if (p.Z <= 0) throw Fail(tap, $"'{ScriptLine.Clip(tap.Name)}' is behind the camera");
+            return OnScreen(tap, new Vector2(p.X, screen.Height - p.Y), $"'{ScriptLine.Clip(tap.Name)}'");
         }
 
         throw Fail(tap, obj is null
-            ? $"there is nothing named '{tap.Name}' on the screen (no screen image, GUI element or collider)"
-            : $"'{tap.Name}' has no screen image or collider that can be tapped, and no GUI element has that name");
+            ? $"there is nothing named '{ScriptLine.Clip(tap.Name)}' on the screen (no screen image, GUI element or collider)"
+            : $"'{ScriptLine.Clip(tap.Name)}' has no screen image or collider that can be tapped, and no GUI element has that name");
     }
 
     private Vector2 OnScreen(ScriptCommand command, Vector2 p, string what)

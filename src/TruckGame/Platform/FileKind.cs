@@ -1,0 +1,58 @@
+using System.Runtime.InteropServices;
+
+namespace TruckGame.Platform;
+
+/// <summary>What sits at a path, looked at without following a symbolic link.</summary>
+public enum FileKind { Missing, Regular, Directory, SymbolicLink, Other }
+
+/// <summary>Tells a regular file from a pipe, a device or a socket, which the base library does not.</summary>
+public static class FileKinds
+{
+    /// <summary>The kind of <paramref name="path"/> itself (a symbolic link is reported as one, not followed).</summary>
+    public static FileKind Of(string path)
+    {
+        if (OperatingSystem.IsLinux() && TryStatx(path, out var kind)) return kind;
+        // Elsewhere only links, folders and files are told apart; there are no pipes or devices among paths there.
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null) return FileKind.SymbolicLink;
+        if (Directory.Exists(path)) return FileKind.Directory;
+        return info.Exists ? FileKind.Regular : FileKind.Missing;
+    }
+
+    private const int AtFdCwd = -100;
+    private const int AtSymlinkNoFollow = 0x100;
+    private const uint StatxType = 0x1;
+    private const int NoSuchFile = 2;
+    private const int NotADirectory = 20;
+
+    // struct statx has the same layout on every Linux architecture; stx_mode is the 16 bits at byte 28.
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+    private static bool TryStatx(string path, out FileKind kind)
+    {
+        kind = FileKind.Missing;
+        var buffer = new byte[256];
+        try
+        {
+            if (Statx(AtFdCwd, path, AtSymlinkNoFollow, StatxType, buffer) != 0)
+            {
+                int error = Marshal.GetLastPInvokeError();
+                return error is NoSuchFile or NotADirectory;
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+        int mode = BitConverter.ToUInt16(buffer, 28) & 0xF000;
+        kind = mode switch
+        {
+            0x8000 => FileKind.Regular,
+            0x4000 => FileKind.Directory,
+            0xA000 => FileKind.SymbolicLink,
+            _ => FileKind.Other,
+        };
+        return true;
+    }
+}
