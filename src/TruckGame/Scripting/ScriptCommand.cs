@@ -47,4 +47,11 @@ public sealed record TrackCommand(ScriptLine Line, string Name) : ScriptCommand(
 /// <summary>Sets a text preference, as a settings screen would; each save that follows is written into the log.</summary>
 public sealed record SetPrefCommand(ScriptLine Line, string Key, string Value) : ScriptCommand(Line);
 
+/// <summary>Hands the player's truck to the level's autopilot, at <see cref="SpeedFactor"/> times its careful speeds, until the level ends.</summary>
+public sealed record AutopilotCommand(ScriptLine Line, float SpeedFactor) : ScriptCommand(Line)
+{
+    /// <summary>The range of speed factors: slower than a crawl or faster than a rally driver is not a drive.</summary>
+    public const float MinFactor = 0.2f, MaxFactor = 3f;
+}
+
 public sealed record QuitCommand(ScriptLine Line) : ScriptCommand(Line);

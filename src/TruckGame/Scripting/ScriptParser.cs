@@ -76,6 +76,9 @@ public static class ScriptParser
             case "set-pref":
                 if (args.Length < 2) throw Bad(line, "expected: set-pref KEY VALUE");
                 return new SetPrefCommand(line, args[0], rest[args[0].Length..].Trim());
+            case "autopilot":
+                if (args.Length > 1) throw Bad(line, "expected: autopilot [FACTOR]");
+                return new AutopilotCommand(line, args.Length == 1 ? SpeedFactor(line, args[0]) : 1f);
             case "quit":
                 Count(line, args, 0, "quit");
                 return new QuitCommand(line);
@@ -96,6 +99,16 @@ public static class ScriptParser
             throw Bad(line, $"'{ScriptLine.Clip(text)}' is not a {(allowZero ? "" : "positive ")}number of seconds");
         return v;
     }
+
+    private static float SpeedFactor(ScriptLine line, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)
+            || !float.IsFinite(v) || v < AutopilotCommand.MinFactor || v > AutopilotCommand.MaxFactor)
+            throw Bad(line, $"'{ScriptLine.Clip(text)}' is not a speed factor from {Format(AutopilotCommand.MinFactor)} to {Format(AutopilotCommand.MaxFactor)}");
+        return v;
+    }
+
+    private static string Format(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     private static float Pixel(ScriptLine line, string text)
     {

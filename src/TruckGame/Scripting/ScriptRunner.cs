@@ -5,6 +5,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
+using Game;
 
 namespace TruckGame.Scripting;
 
@@ -71,6 +72,44 @@ public sealed class ScriptRunner
     public IReadOnlyList<TrackedPosition> Tracked => _tracked;
 
     private double Now => _runtime.Time.UnscaledTimeDouble;
+
+    // The autopilot of an `autopilot` command, and the level it drives.
+    private Game.Autopilot? _pilot;
+    private string _pilotLevel = "";
+
+    /// <summary>Drives the truck each frame until its level scene is left (won, failed, or left from the pause menu).</summary>
+    private bool DriveByAutopilot(AutopilotCommand command)
+    {
+        if (_phase++ == 0)
+        {
+            _pilotLevel = _runtime.Scenes.LoadedSceneName;
+            if (LevelNumbers.Parse(_pilotLevel) is null)
+                throw Fail(command, $"there is no level to drive: the loaded scene is '{ScriptLine.Clip(_pilotLevel)}'");
+            try
+            {
+                _pilot = Game.Autopilot.ForScene(_runtime, _pilotLevel);
+            }
+            catch (Exception e) when (e is LevelFileException or IOException or ArgumentException)
+            {
+                throw Fail(command, $"the level '{_pilotLevel}' has no driving line for the autopilot ({e.Message})");
+            }
+            _pilot.SpeedFactor = command.SpeedFactor;
+        }
+        if (_runtime.Scenes.LoadedSceneName == _pilotLevel && _runtime.Scenes.Pending is null)
+        {
+            _pilot!.Drive();
+            return false;
+        }
+        // The level is over: the keys go up, and the script's clock goes on from this frame.
+        var keys = _runtime.Input.Injected.HeldKeys;
+        keys.Remove(Engine.Input.Key.Up);
+        keys.Remove(Engine.Input.Key.Down);
+        keys.Remove(Engine.Input.Key.Left);
+        keys.Remove(Engine.Input.Key.Right);
+        _pilot = null;
+        _clock = Math.Max(_clock, Now);
+        return true;
+    }
 
     /// <summary>Runs the script up to the next command that needs a frame to pass, and sets the input of that frame.</summary>
     public void BeforeFrame()
@@ -170,6 +209,9 @@ public sealed class ScriptRunner
                 _unsaved.RemoveAll(u => u.Key == set.Key);
                 _unsaved.Add(set);
                 return true;
+
+            case AutopilotCommand autopilot:
+                return DriveByAutopilot(autopilot);
 
             case QuitCommand:
                 State = ScriptState.Quit;
