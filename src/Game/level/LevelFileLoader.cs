@@ -38,14 +38,24 @@ public static class LevelFileLoader
     {
         string file = Path.GetFileName(path);
         string text;
-        try { text = System.IO.File.ReadAllText(path); }
-        catch (IOException e) { throw new LevelFileException(file, "(file)", "cannot be read: " + e.Message, e); }
+        try
+        {
+            // A file far larger than any course is refused before it is read into memory.
+            long bytes = new FileInfo(path).Length;
+            if (bytes > LevelLimits.FileBytes) throw new LevelFileException(file, "(file)", $"is {bytes} bytes long; a level file may be at most {LevelLimits.FileBytes}");
+            text = System.IO.File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException(file, "(file)", "cannot be read: " + e.Message, e);
+        }
         return Parse(text, file);
     }
 
     /// <summary>Reads and checks level file text; <paramref name="file"/> names it in messages.</summary>
     public static LevelFile Parse(string json, string file)
     {
+        if (json.Length > LevelLimits.FileBytes) throw new LevelFileException(file, "(file)", $"is {json.Length} characters long; a level file may be at most {LevelLimits.FileBytes}");
         LevelFile? level;
         try
         {
@@ -53,12 +63,20 @@ public static class LevelFileLoader
         }
         catch (JsonException e)
         {
-            string field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "(file)" : e.Path.TrimStart('$', '.');
-            throw new LevelFileException(file, field, "is not valid: " + FirstSentence(e.Message), e);
+            throw Unreadable(file, "", e);
         }
         if (level is null) throw new LevelFileException(file, "(file)", "is empty");
-        new Checker(file).Check(level);
+        new Checker(new LevelFileChecks(file)).Check(level);
         return level;
+    }
+
+    /// <summary>A JSON error as a level file error naming the field, below <paramref name="prefix"/> when one is given.</summary>
+    private static LevelFileException Unreadable(string file, string prefix, JsonException e)
+    {
+        string path = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : e.Path.TrimStart('$', '.');
+        string field = prefix.Length == 0 ? (path.Length == 0 ? "(file)" : path)
+            : path.Length == 0 ? prefix : path.StartsWith('[') ? prefix + path : prefix + "." + path;
+        return new LevelFileException(file, field, "is not valid: " + FirstSentence(e.Message), e);
     }
 
     private static string FirstSentence(string message)
@@ -75,133 +93,268 @@ public static class LevelFileLoader
 
     private sealed class Checker
     {
-        private readonly string _file;
+        private readonly LevelFileChecks _c;
 
-        public Checker(string file) => _file = file;
+        public Checker(LevelFileChecks checks) => _c = checks;
 
-        private LevelFileException Fail(string field, string problem) => new(_file, field, problem);
+        private LevelFileException Fail(string field, string problem) => _c.Fail(field, problem);
 
         public void Check(LevelFile l)
         {
             int level = LevelNumber(l.Scene);
             if (l.Scene is null) throw Fail("scene", "is missing");
-            if (level < 1 || level > selectlevel.maxgoods.Length) throw Fail("scene", $"'{l.Scene}' is not LEVEL followed by a level number 1 to {selectlevel.maxgoods.Length}");
+            if (level < 1 || level > selectlevel.maxgoods.Length) throw Fail("scene", $"'{Short(l.Scene)}' is not LEVEL followed by a level number 1 to {selectlevel.maxgoods.Length}");
 
             if (l.Start is null) throw Fail("start", "is missing");
-            Vec(l.Start.Position, "start.position");
+            _c.Position(l.Start.Position, "start.position");
+            _c.Yaw(l.Start.Yaw, "start.yaw");
             if (l.Destination is null) throw Fail("destination", "is missing");
-            Vec(l.Destination.Position, "destination.position");
-            Size(l.Destination.Size, "destination.size");
+            _c.Position(l.Destination.Position, "destination.position");
+            _c.Yaw(l.Destination.Yaw, "destination.yaw");
+            _c.Size(l.Destination.Size, "destination.size", LevelLimits.BoxSide);
 
-            if (l.Roads is null || l.Roads.Count == 0) throw Fail("roads", "needs at least one road piece");
-            for (int i = 0; i < l.Roads.Count; i++)
-            {
-                var r = l.Roads[i];
-                string at = $"roads[{i}]";
-                if (r is null) throw Fail(at, "is empty");
-                if (string.IsNullOrWhiteSpace(r.Name)) throw Fail(at + ".name", "is empty");
-                if (r.Kind is not ("road" or "bridge")) throw Fail(at + ".kind", $"'{r.Kind}' is neither \"road\" nor \"bridge\"");
-                if (r.Wall is not ("left" or "right" or "none")) throw Fail(at + ".wall", $"'{r.Wall}' is not \"left\", \"right\" or \"none\"");
-                Positive(r.Width, at + ".width");
-                Positive(r.Thickness, at + ".thickness");
-                if (r.Shoulder < 0) throw Fail(at + ".shoulder", "must not be negative");
-                if (r.Points is null || r.Points.Count < 2) throw Fail(at + ".points", "needs at least two points");
-                for (int p = 0; p < r.Points.Count; p++) Vec(r.Points[p], $"{at}.points[{p}]");
-                for (int p = 1; p < r.Points.Count; p++)
-                    if (Vector3.Distance(V3(r.Points[p]), V3(r.Points[p - 1])) < 0.01f) throw Fail($"{at}.points[{p}]", "is the same as the point before it");
-            }
+            CheckRoads(l.Roads);
 
+            _c.Count(l.Ground, LevelLimits.GroundPieces, "ground");
             if (l.Ground is not null)
                 for (int i = 0; i < l.Ground.Count; i++)
                 {
                     var g = l.Ground[i];
                     string at = $"ground[{i}]";
                     if (g is null) throw Fail(at, "is empty");
-                    if (string.IsNullOrWhiteSpace(g.Name)) throw Fail(at + ".name", "is missing");
-                    Vec(g.Position, at + ".position");
-                    Size(g.Size, at + ".size");
-                    if (g.Surface is not ("grass" or "rock" or "gravel" or "water" or "none")) throw Fail(at + ".surface", $"'{g.Surface}' is not grass, rock, gravel, water or none");
+                    _c.Name(g.Name, at + ".name");
+                    _c.Position(g.Position, at + ".position");
+                    _c.Size(g.Size, at + ".size", LevelLimits.BoxSide);
+                    _c.Yaw(g.Yaw, at + ".yaw");
+                    if (g.Surface is not ("grass" or "rock" or "gravel" or "water" or "none")) throw Fail(at + ".surface", $"'{Short(g.Surface)}' is not grass, rock, gravel, water or none");
                 }
 
-            if (l.Cargo is null) throw Fail("cargo", "is missing");
-            Size(l.Cargo.Box, "cargo.box");
-            Positive(l.Cargo.Mass, "cargo.mass");
-            if (l.Cargo.Columns < 1) throw Fail("cargo.columns", "must be at least 1");
-            if (l.Cargo.Rows < 1) throw Fail("cargo.rows", "must be at least 1");
-            if (l.Cargo.Layers < 1) throw Fail("cargo.layers", "must be at least 1");
-            int boxes = l.Cargo.Columns * l.Cargo.Rows * l.Cargo.Layers;
-            int expected = selectlevel.maxgoods[level - 1];
-            if (boxes != expected) throw Fail("cargo", $"places {boxes} boxes but level {level} starts with {expected}");
+            CheckCargo(l.Cargo, level);
+            l.Things = ReadThings(l.ThingsAsWritten);
+            CheckScenery(l.Scenery);
+            CheckLook(l.Look);
 
-            if (l.Stones is not null)
-                for (int i = 0; i < l.Stones.Count; i++)
-                {
-                    var s = l.Stones[i];
-                    string at = $"stones[{i}]";
-                    if (s is null) throw Fail(at, "is empty");
-                    if (string.IsNullOrWhiteSpace(s.Name)) throw Fail(at + ".name", "is missing");
-                    Vec(s.Position, at + ".position");
-                    Positive(s.Radius, at + ".radius");
-                    if (s.Push is not null) Vec(s.Push, at + ".push");
-                    if (s.Trigger is null) throw Fail(at + ".trigger", "is missing");
-                    if (string.IsNullOrWhiteSpace(s.Trigger.Name)) throw Fail(at + ".trigger.name", "is missing");
-                    Vec(s.Trigger.Position, at + ".trigger.position");
-                    Size(s.Trigger.Size, at + ".trigger.size");
-                }
-
-            if (l.Scenery is not null)
+            if (l.Help is not null)
             {
-                var s = l.Scenery;
-                if (s.MountainSide is not ("left" or "right")) throw Fail("scenery.mountainSide", $"'{s.MountainSide}' is neither \"left\" nor \"right\"");
-                Positive(s.Extent, "scenery.extent");
-                if (s.Trees is not null)
-                    for (int i = 0; i < s.Trees.Count; i++)
-                        if (s.Trees[i] is null || s.Trees[i].Length is not (2 or 3)) throw Fail($"scenery.trees[{i}]", "must be [x, z] or [x, z, scale]");
-                if (s.Rocks is not null)
-                    for (int i = 0; i < s.Rocks.Count; i++)
-                        if (s.Rocks[i] is null || s.Rocks[i].Length != 4 || s.Rocks[i][3] <= 0) throw Fail($"scenery.rocks[{i}]", "must be [x, y, z, size] with a positive size");
-            }
-
-            if (l.Look is not null)
-            {
-                Colour(l.Look.SkyTop, "look.skyTop");
-                Colour(l.Look.SkyHorizon, "look.skyHorizon");
-                Colour(l.Look.SkyGround, "look.skyGround");
-                Colour(l.Look.Ambient, "look.ambient");
-                Colour(l.Look.Fog, "look.fog");
-                Colour(l.Look.SunColor, "look.sunColor");
-                if (l.Look.Sun is not null && l.Look.Sun.Length != 2) throw Fail("look.sun", "must be [pitch, yaw]");
-                if (l.Look.FogEnd <= l.Look.FogStart) throw Fail("look.fogEnd", "must be beyond look.fogStart");
+                if (l.Help.Anchor is null || l.Help.Anchor.Length != 2) throw Fail("help.anchor", "must be [x, y] in screen fractions");
+                for (int i = 0; i < 2; i++) _c.Between(l.Help.Anchor[i], 0, 1, $"help.anchor[{i}]");
+                if (l.Help.Size is null || l.Help.Size.Length != 2) throw Fail("help.size", "must be [width, height] in pixels");
+                for (int i = 0; i < 2; i++) _c.Positive(l.Help.Size[i], $"help.size[{i}]", LevelLimits.PictureSide);
             }
 
             if (l.DrivingLine is null || l.DrivingLine.Count < 2) throw Fail("drivingLine", "needs at least two points");
+            _c.Count(l.DrivingLine, LevelLimits.DrivingLinePoints, "drivingLine");
             for (int i = 0; i < l.DrivingLine.Count; i++)
             {
                 var d = l.DrivingLine[i];
                 if (d is null) throw Fail($"drivingLine[{i}]", "is empty");
-                Vec(d.Position, $"drivingLine[{i}].position");
-                Positive(d.Speed, $"drivingLine[{i}].speed");
+                _c.Position(d.Position, $"drivingLine[{i}].position");
+                _c.Positive(d.Speed, $"drivingLine[{i}].speed", LevelLimits.DriveSpeed);
             }
         }
 
-        private void Vec(float[]? v, string field)
+        private void CheckRoads(List<RoadPiece>? roads)
         {
-            if (v is null) throw Fail(field, "is missing");
-            if (v.Length != 3) throw Fail(field, $"must have 3 numbers [x, y, z], not {v.Length}");
-            foreach (var f in v)
-                if (!float.IsFinite(f)) throw Fail(field, "must be finite numbers");
+            if (roads is null || roads.Count == 0) throw Fail("roads", "needs at least one road piece");
+            _c.Count(roads, LevelLimits.Roads, "roads");
+            int allPoints = 0;
+            RoadPath.Place? end = null;
+            for (int i = 0; i < roads.Count; i++)
+            {
+                var r = roads[i];
+                string at = $"roads[{i}]";
+                if (r is null) throw Fail(at, "is empty");
+                _c.Name(r.Name, at + ".name");
+                if (r.Kind is not ("road" or "bridge")) throw Fail(at + ".kind", $"'{Short(r.Kind)}' is neither \"road\" nor \"bridge\"");
+                if (r.Wall is not ("left" or "right" or "none")) throw Fail(at + ".wall", $"'{Short(r.Wall)}' is not \"left\", \"right\" or \"none\"");
+                _c.Positive(r.Width, at + ".width", LevelLimits.RoadWidth);
+                _c.Positive(r.Thickness, at + ".thickness", LevelLimits.RoadThickness);
+                _c.Between(r.Shoulder, 0, LevelLimits.RoadShoulder, at + ".shoulder");
+
+                string pointsField = at + ".points";
+                if (r.Path is not null)
+                {
+                    if (r.Points is not null) throw Fail(at, "has both points and a path: give one of them");
+                    r.Points = ExpandPath(r, at, end, out var pathEnd);
+                    end = pathEnd;
+                    pointsField = at + ".path";
+                }
+                else if (r.From is not null) throw Fail(at + ".from", "goes with a path; a road of points starts at its first point");
+                if (r.Points is null || r.Points.Count < 2) throw Fail(pointsField, "needs at least two points");
+                _c.Count(r.Points, LevelLimits.RoadPoints, pointsField);
+                for (int p = 0; p < r.Points.Count; p++) _c.Position(r.Points[p], r.Path is null ? $"{pointsField}[{p}]" : pointsField);
+                for (int p = 1; p < r.Points.Count; p++)
+                    if (Vector3.Distance(V3(r.Points[p]), V3(r.Points[p - 1])) < 0.01f)
+                        throw Fail(r.Path is null ? $"{pointsField}[{p}]" : pointsField, r.Path is null ? "is the same as the point before it" : $"makes point {p} the same as the point before it");
+                allPoints += r.Points.Count;
+                if (allPoints > LevelLimits.AllRoadPoints) throw Fail(pointsField, $"brings the road pieces' points to more than {LevelLimits.AllRoadPoints}");
+                if (r.Piers is not null) CheckPiers(r, at);
+                if (r.Path is null) end = RoadPath.EndOf(r.Points);
+            }
         }
 
-        private void Size(float[]? v, string field)
+        /// <summary>Checks a road's path and turns it into points; <paramref name="before"/> is where the road before it ended.</summary>
+        private List<float[]> ExpandPath(RoadPiece r, string at, RoadPath.Place? before, out RoadPath.Place end)
         {
-            Vec(v, field);
-            foreach (var f in v!)
-                if (f <= 0) throw Fail(field, "must be positive in every direction");
+            var path = r.Path!;
+            if (path.Count == 0) throw Fail(at + ".path", "needs at least one straight or arc");
+            _c.Count(path, LevelLimits.RoadSections, at + ".path");
+            RoadPath.Place start;
+            if (r.From is not null)
+            {
+                _c.Position(r.From.Position, at + ".from.position");
+                _c.Yaw(r.From.Yaw, at + ".from.yaw");
+                start = new RoadPath.Place(r.From.Position![0], r.From.Position[1], r.From.Position[2], r.From.Yaw);
+            }
+            else if (before is RoadPath.Place b) start = b;
+            else throw Fail(at + ".from", "is missing: the first road piece has no road before it to go on from");
+
+            long points = 1;
+            for (int k = 0; k < path.Count; k++)
+            {
+                var s = path[k];
+                string sat = $"{at}.path[{k}]";
+                if (s is null) throw Fail(sat, "is empty");
+                if ((s.Straight is null) == (s.Arc is null)) throw Fail(sat, "must be either a straight or an arc");
+                float length;
+                if (s.Straight is float straight)
+                {
+                    _c.Positive(straight, sat + ".straight", LevelLimits.Straight);
+                    length = straight;
+                }
+                else
+                {
+                    _c.Between(s.Arc!.Radius, LevelLimits.MinArcRadius, LevelLimits.ArcRadius, sat + ".arc.radius");
+                    _c.Between(s.Arc.Angle, -LevelLimits.ArcAngle, LevelLimits.ArcAngle, sat + ".arc.angle");
+                    if (s.Arc.Angle == 0) throw Fail(sat + ".arc.angle", "must turn one way or the other, not 0");
+                    length = s.Arc.Radius * MathF.Abs(s.Arc.Angle) * MathF.PI / 180;
+                }
+                if (s.Pieces is int pieces && (pieces < 1 || pieces > LevelLimits.SectionPieces))
+                    throw Fail(sat + ".pieces", $"must be 1 to {LevelLimits.SectionPieces}");
+                // No steeper than one in one: a road, not a wall.
+                _c.Between(s.Rise, -length, length, sat + ".rise");
+                points += RoadPath.PiecesOf(s);
+            }
+            if (points > LevelLimits.RoadPoints) throw Fail(at + ".path", $"makes {points} points; a road piece may have at most {LevelLimits.RoadPoints}");
+            return RoadPath.Expand(start, path, out end);
         }
 
-        private void Positive(float v, string field)
+        private void CheckPiers(RoadPiece r, string at)
         {
-            if (!(v > 0) || !float.IsFinite(v)) throw Fail(field, "must be more than 0");
+            var piers = r.Piers!;
+            if (r.Kind != "bridge") throw Fail(at + ".piers", "belong to a bridge");
+            if (piers.At is null || piers.At.Length == 0) throw Fail(at + ".piers.at", "needs at least one place along the stretch");
+            if (piers.At.Length > LevelLimits.Piers) throw Fail(at + ".piers.at", $"must hold at most {LevelLimits.Piers} places");
+            for (int k = 0; k < piers.At.Length; k++) _c.Between(piers.At[k], -0.5f, 0.5f, $"{at}.piers.at[{k}]");
+            _c.Positive(piers.Radius, at + ".piers.radius", 10);
+            _c.Between(piers.Bottom, -LevelLimits.Coordinate, LevelLimits.Coordinate, at + ".piers.bottom");
+            foreach (var p in r.Points!)
+                if (!(piers.Bottom < p[1] - r.Thickness)) throw Fail(at + ".piers.bottom", $"must lie below the deck's underside at {LevelFileChecks.Num(p[1] - r.Thickness)}");
+        }
+
+        private void CheckCargo(CargoLayout? cargo, int level)
+        {
+            if (cargo is null) throw Fail("cargo", "is missing");
+            _c.Size(cargo.Box, "cargo.box", LevelLimits.CargoBoxSide);
+            _c.Positive(cargo.Mass, "cargo.mass", LevelLimits.CargoMass);
+            Grid(cargo.Columns, "cargo.columns");
+            Grid(cargo.Rows, "cargo.rows");
+            Grid(cargo.Layers, "cargo.layers");
+            _c.Between(cargo.Gap, 0, LevelLimits.CargoGap, "cargo.gap");
+            // Each count is small by now, so the product cannot overflow.
+            int boxes = cargo.Columns * cargo.Rows * cargo.Layers;
+            int expected = selectlevel.maxgoods[level - 1];
+            if (boxes != expected) throw Fail("cargo", $"places {boxes} boxes but level {level} starts with {expected}");
+        }
+
+        private void Grid(int count, string field)
+        {
+            if (count < 1) throw Fail(field, "must be at least 1");
+            if (count > LevelLimits.CargoGrid) throw Fail(field, $"must be at most {LevelLimits.CargoGrid}");
+        }
+
+        /// <summary>Reads each thing into its kind's entry and checks it.</summary>
+        private List<LevelThing> ReadThings(List<JsonElement>? written)
+        {
+            var things = new List<LevelThing>();
+            if (written is null) return things;
+            _c.Count(written, LevelLimits.Things, "things");
+            for (int i = 0; i < written.Count; i++)
+            {
+                string at = $"things[{i}]";
+                var e = written[i];
+                if (e.ValueKind != JsonValueKind.Object) throw Fail(at, "must be an object with a \"kind\"");
+                string? kind = null;
+                foreach (var p in e.EnumerateObject())
+                    if (string.Equals(p.Name, "kind", StringComparison.OrdinalIgnoreCase))
+                        kind = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : throw Fail(at + ".kind", "must be a kind's name in quotes");
+                string known = string.Join(", ", LevelThingKinds.Known);
+                if (kind is null) throw Fail(at + ".kind", "is missing; the known kinds are " + known);
+                var builder = LevelThingKinds.Find(kind) ?? throw Fail(at + ".kind", $"'{Short(kind)}' is not a known kind; the known kinds are {known}");
+                LevelThing thing;
+                try
+                {
+                    thing = (LevelThing)e.Deserialize(builder.EntryType, Options)!;
+                }
+                catch (JsonException x)
+                {
+                    throw Unreadable(_c.File, at, x);
+                }
+                builder.Check(thing, _c, at);
+                things.Add(thing);
+            }
+            return things;
+        }
+
+        private void CheckScenery(LevelScenery? s)
+        {
+            if (s is null) return;
+            if (s.MountainSide is not ("left" or "right")) throw Fail("scenery.mountainSide", $"'{Short(s.MountainSide)}' is neither \"left\" nor \"right\"");
+            _c.Between(s.MountainHeight, 0, LevelLimits.MountainHeight, "scenery.mountainHeight");
+            _c.Between(s.ValleyDepth, 0, LevelLimits.ValleyDepth, "scenery.valleyDepth");
+            _c.Positive(s.Extent, "scenery.extent", LevelLimits.Extent);
+            _c.Count(s.Trees, LevelLimits.Trees, "scenery.trees");
+            if (s.Trees is not null)
+                for (int i = 0; i < s.Trees.Count; i++)
+                {
+                    var t = s.Trees[i];
+                    string at = $"scenery.trees[{i}]";
+                    if (t is null || t.Length is not (2 or 3)) throw Fail(at, "must be [x, z] or [x, z, scale]");
+                    _c.Between(t[0], -LevelLimits.Coordinate, LevelLimits.Coordinate, at + "[0]");
+                    _c.Between(t[1], -LevelLimits.Coordinate, LevelLimits.Coordinate, at + "[1]");
+                    if (t.Length == 3) _c.Positive(t[2], at + "[2]", LevelLimits.TreeScale);
+                }
+            _c.Count(s.Rocks, LevelLimits.Rocks, "scenery.rocks");
+            if (s.Rocks is not null)
+                for (int i = 0; i < s.Rocks.Count; i++)
+                {
+                    var r = s.Rocks[i];
+                    string at = $"scenery.rocks[{i}]";
+                    if (r is null || r.Length != 4 || !(r[3] > 0)) throw Fail(at, "must be [x, y, z, size] with a positive size");
+                    _c.Position(r[..3], at);
+                    _c.Positive(r[3], at + "[3]", LevelLimits.RockSize);
+                }
+        }
+
+        private void CheckLook(LevelLook? look)
+        {
+            if (look is null) return;
+            Colour(look.SkyTop, "look.skyTop");
+            Colour(look.SkyHorizon, "look.skyHorizon");
+            Colour(look.SkyGround, "look.skyGround");
+            Colour(look.Ambient, "look.ambient");
+            Colour(look.Fog, "look.fog");
+            Colour(look.SunColor, "look.sunColor");
+            if (look.Sun is not null)
+            {
+                if (look.Sun.Length != 2) throw Fail("look.sun", "must be [pitch, yaw]");
+                _c.Between(look.Sun[0], -90, 90, "look.sun[0]");
+                _c.Yaw(look.Sun[1], "look.sun[1]");
+            }
+            _c.Between(look.SunIntensity, 0, LevelLimits.SunIntensity, "look.sunIntensity");
+            _c.Between(look.FogStart, 0, LevelLimits.FogDistance, "look.fogStart");
+            _c.Between(look.FogEnd, 0, LevelLimits.FogDistance, "look.fogEnd");
+            if (look.FogEnd <= look.FogStart) throw Fail("look.fogEnd", "must be beyond look.fogStart");
         }
 
         private void Colour(float[]? c, string field)
@@ -209,7 +362,10 @@ public static class LevelFileLoader
             if (c is null) return;
             if (c.Length is not (3 or 4)) throw Fail(field, "must be [r, g, b] or [r, g, b, a]");
             foreach (var f in c)
-                if (f < 0 || f > 1) throw Fail(field, "components must lie between 0 and 1");
+                if (!(f >= 0 && f <= 1)) throw Fail(field, "components must lie between 0 and 1");
         }
+
+        /// <summary>A word from the file, cut short so that a message stays one readable line.</summary>
+        private static string Short(string? text) => text is null ? "" : text.Length <= 40 ? text : text[..40] + "...";
     }
 }

@@ -6,12 +6,24 @@ using Engine.Rendering;
 
 namespace Game;
 
+/// <summary>A stone waiting on the mountain until the truck passes its trigger: a thing of kind "stone".</summary>
+public sealed class FallingStone : LevelThing
+{
+    public string? Name { get; init; }
+    public float[]? Position { get; init; }
+    public float Radius { get; init; } = 0.8f;
+    /// <summary>Velocity the stone starts with when it is let go.</summary>
+    public float[]? Push { get; init; }
+    /// <summary>The volume that lets it go as the truck enters it ("stonehitter", "stonehitter1", "stonehitter2").</summary>
+    public LevelTrigger? Trigger { get; init; }
+}
+
 /// <summary>
 /// Builds a falling stone with its trigger. The stone waits on the mountainside and, once let go, rolls down the
 /// land a player sees: the land itself carries nothing, so a chain of hidden slabs follows its surface from the
 /// stone down to the road's edge, and the stone passes through the walls that keep the truck off the mountain.
 /// </summary>
-internal static class StoneBuilder
+internal sealed class StoneBuilder : ThingBuilder<FallingStone>
 {
     /// <summary>Metres between the points where the slabs follow the land.</summary>
     private const float SlabStep = 1.5f;
@@ -20,8 +32,22 @@ internal static class StoneBuilder
     /// <summary>The stone's sphere in its own units; the stone is scaled to its diameter.</summary>
     private const float ColliderRadius = 0.42f;
 
-    public static void Build(Runtime runtime, FallingStone s, CourseLine course, LevelTerrain? land, IReadOnlyList<Collider> walls)
+    protected override void Check(FallingStone s, LevelFileChecks check, string at)
     {
+        check.Name(s.Name, at + ".name");
+        check.Position(s.Position, at + ".position");
+        check.Positive(s.Radius, at + ".radius", LevelLimits.StoneRadius);
+        if (s.Push is not null) check.Vector(s.Push, at + ".push", LevelLimits.StonePush);
+        if (s.Trigger is null) throw check.Fail(at + ".trigger", "is missing");
+        check.Name(s.Trigger.Name, at + ".trigger.name");
+        check.Position(s.Trigger.Position, at + ".trigger.position");
+        check.Size(s.Trigger.Size, at + ".trigger.size", LevelLimits.BoxSide);
+        check.Yaw(s.Trigger.Yaw, at + ".trigger.yaw");
+    }
+
+    protected override void Build(LevelSite site, FallingStone s)
+    {
+        var (runtime, course, land, walls) = (site.Runtime, site.Course, site.Land, site.Walls);
         var start = LevelFileLoader.V3(s.Position!);
         var push = s.Push is null ? Vector3.Zero : LevelFileLoader.V3(s.Push);
         float scale = s.Radius * 2;
