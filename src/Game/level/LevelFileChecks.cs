@@ -25,13 +25,14 @@ internal sealed class LevelFileChecks
             if (MathF.Abs(f) > max) throw Fail(field, $"must lie within {Num(max)} either side of 0, not {Num(f)}");
     }
 
-    /// <summary>Three sizes [x, y, z], each above 0 and at most <paramref name="max"/>.</summary>
+    /// <summary>Three sizes [x, y, z], each at least <see cref="LevelLimits.MinSide"/> and at most <paramref name="max"/>.</summary>
     public void Size(float[]? v, string field, float max)
     {
         Three(v, field);
         foreach (var f in v!)
         {
             if (!(f > 0)) throw Fail(field, "must be positive in every direction");
+            if (f < LevelLimits.MinSide) throw Fail(field, $"must be at least {Num(LevelLimits.MinSide)} in every direction, not {Num(f)}");
             if (f > max) throw Fail(field, $"must be at most {Num(max)} in every direction, not {Num(f)}");
         }
     }

@@ -158,6 +158,7 @@ public static class LevelFileLoader
             if (roads is null || roads.Count == 0) throw Fail("roads", "needs at least one road piece");
             _c.Count(roads, LevelLimits.Roads, "roads");
             int allPoints = 0;
+            float length = 0;
             RoadPath.Place? end = null;
             for (int i = 0; i < roads.Count; i++)
             {
@@ -168,7 +169,9 @@ public static class LevelFileLoader
                 if (r.Kind is not ("road" or "bridge")) throw Fail(at + ".kind", $"'{Short(r.Kind)}' is neither \"road\" nor \"bridge\"");
                 if (r.Wall is not ("left" or "right" or "none")) throw Fail(at + ".wall", $"'{Short(r.Wall)}' is not \"left\", \"right\" or \"none\"");
                 _c.Positive(r.Width, at + ".width", LevelLimits.RoadWidth);
+                _c.Between(r.Width, LevelLimits.MinRoadWidth, LevelLimits.RoadWidth, at + ".width");
                 _c.Positive(r.Thickness, at + ".thickness", LevelLimits.RoadThickness);
+                _c.Between(r.Thickness, LevelLimits.MinRoadThickness, LevelLimits.RoadThickness, at + ".thickness");
                 _c.Between(r.Shoulder, 0, LevelLimits.RoadShoulder, at + ".shoulder");
 
                 string pointsField = at + ".points";
@@ -186,6 +189,8 @@ public static class LevelFileLoader
                 for (int p = 1; p < r.Points.Count; p++)
                     if (Vector3.Distance(V3(r.Points[p]), V3(r.Points[p - 1])) < 0.01f)
                         throw Fail(r.Path is null ? $"{pointsField}[{p}]" : pointsField, r.Path is null ? "is the same as the point before it" : $"makes point {p} the same as the point before it");
+                for (int p = 1; p < r.Points.Count; p++) length += Vector3.Distance(V3(r.Points[p]), V3(r.Points[p - 1]));
+                if (length > LevelLimits.RoadLength) throw Fail(pointsField, $"brings the road's length to more than {LevelFileChecks.Num(LevelLimits.RoadLength)} m");
                 allPoints += r.Points.Count;
                 if (allPoints > LevelLimits.AllRoadPoints) throw Fail(pointsField, $"brings the road pieces' points to more than {LevelLimits.AllRoadPoints}");
                 if (r.Piers is not null) CheckPiers(r, at);
@@ -257,6 +262,7 @@ public static class LevelFileLoader
             if (cargo is null) throw Fail("cargo", "is missing");
             _c.Size(cargo.Box, "cargo.box", LevelLimits.CargoBoxSide);
             _c.Positive(cargo.Mass, "cargo.mass", LevelLimits.CargoMass);
+            _c.Between(cargo.Mass, LevelLimits.MinCargoMass, LevelLimits.CargoMass, "cargo.mass");
             Grid(cargo.Columns, "cargo.columns");
             Grid(cargo.Rows, "cargo.rows");
             Grid(cargo.Layers, "cargo.layers");

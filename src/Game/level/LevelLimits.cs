@@ -12,6 +12,8 @@ public static class LevelLimits
     public const float Coordinate = 10_000;
     /// <summary>Longest side of a ground box, trigger or any other box in the level, metres.</summary>
     public const float BoxSide = 2_000;
+    /// <summary>Shortest side of any box, metres: thinner boxes make the physics' sums blow up.</summary>
+    public const float MinSide = 0.01f;
     /// <summary>Longest name of an object, characters.</summary>
     public const int NameLength = 64;
 
@@ -20,7 +22,11 @@ public static class LevelLimits
     public const int RoadPoints = 1_000;
     public const int AllRoadPoints = 2_000;
     public const int RoadSections = 200;
+    /// <summary>Metres of road of all the pieces together (the edge posts and railings follow the whole length).</summary>
+    public const float RoadLength = 50_000;
+    public const float MinRoadWidth = 1;
     public const float RoadWidth = 40;
+    public const float MinRoadThickness = 0.05f;
     public const float RoadThickness = 10;
     public const float RoadShoulder = 20;
     /// <summary>Longest straight of a road path, metres.</summary>
@@ -49,7 +55,9 @@ public static class LevelLimits
     /// <summary>Boxes across, along or up the bed; the level's start cargo decides the product.</summary>
     public const int CargoGrid = 100;
     /// <summary>Longest side of a cargo box, metres.</summary>
-    public const float CargoBoxSide = 5;
+    public const float CargoBoxSide = 3;
+    /// <summary>Lightest and heaviest cargo box, kilograms.</summary>
+    public const float MinCargoMass = 1;
     public const float CargoMass = 5_000;
     public const float CargoGap = 1;
 
@@ -58,6 +66,7 @@ public static class LevelLimits
     public const float DriveSpeed = 80;
     /// <summary>Fastest a stone may be thrown, metres per second.</summary>
     public const float StonePush = 100;
+    public const float MinStoneRadius = 0.05f;
     public const float StoneRadius = 10;
     public const float FogDistance = 100_000;
     public const float SunIntensity = 10;
