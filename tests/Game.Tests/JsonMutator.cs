@@ -20,37 +20,42 @@ internal sealed class JsonMutator
 
     private static readonly int[] Repeats = { 2, 40, 400, 600, 6000 };
 
+    /// <summary>Factors a number is scaled by: some keep it plausible, so that changed files also get through to be built.</summary>
+    private static readonly double[] Scales = { -1, 1e6, 1e-6, 0.5, 2, 10 };
+
     private readonly Random _random;
 
     public JsonMutator(int seed) => _random = new Random(seed);
 
     /// <summary>The file with <paramref name="changes"/> random changes, and a description of them for a failure message.</summary>
-    public (string Json, string Changes) Mutate(string json, int changes)
+    /// <param name="scope">The part of the file to change (for example one truck's entry); the whole file when null.</param>
+    public (string Json, string Changes) Mutate(string json, int changes, Func<JsonNode, JsonNode>? scope = null)
     {
         var root = JsonNode.Parse(json)!;
+        var within = scope?.Invoke(root) ?? root;
         var done = new List<string>();
         for (int c = 0; c < changes; c++)
         {
             var nodes = new List<JsonNode>();
-            Collect(root, nodes);
+            Collect(within, nodes);
             if (nodes.Count == 0) break;
             var node = nodes[_random.Next(nodes.Count)];
             var parent = node.Parent!;
             string path = node.GetPath();
             int op = _random.Next(10);
-            if (op < 7)
+            if (op < 5)
             {
                 string value = Hostile[_random.Next(Hostile.Length)];
                 Replace(parent, node, JsonNode.Parse(value));
                 done.Add($"{path} = {(value.Length > 20 ? value[..20] + "..." : value)}");
             }
-            else if (op == 7)
+            else if (op == 5)
             {
                 if (parent is JsonArray a) a.Remove(node);
                 else ((JsonObject)parent).Remove(node.GetPropertyName());
                 done.Add($"remove {path}");
             }
-            else if (op == 8 && parent is JsonArray list)
+            else if (op == 6 && parent is JsonArray list)
             {
                 int n = Repeats[_random.Next(Repeats.Length)];
                 for (int i = 0; i < n; i++) list.Add(node.DeepClone());
@@ -59,7 +64,7 @@ internal sealed class JsonMutator
             else if (node.GetValueKind() == System.Text.Json.JsonValueKind.Number)
             {
                 double v = node.GetValue<double>();
-                double scaled = v * (_random.Next(2) == 0 ? -1 : 1e6);
+                double scaled = v * Scales[_random.Next(Scales.Length)];
                 Replace(parent, node, JsonValue.Create(scaled));
                 done.Add($"{path} = {scaled}");
             }

@@ -306,6 +306,10 @@ public static class LevelFileLoader
                 {
                     throw Unreadable(_c.File, at, x);
                 }
+                int ofKind = 1;
+                foreach (var t in things)
+                    if (t.Kind == kind) ofKind++;
+                if (ofKind > builder.MaxCount) throw Fail(at, $"is {kind} number {ofKind}; a level may have at most {builder.MaxCount}");
                 builder.Check(thing, _c, at);
                 things.Add(thing);
             }

@@ -32,6 +32,12 @@ internal sealed class StoneBuilder : ThingBuilder<FallingStone>
     /// <summary>The stone's sphere in its own units; the stone is scaled to its diameter.</summary>
     private const float ColliderRadius = 0.42f;
 
+    /// <summary>
+    /// Stones in a heap push each other apart every step: a few dozen cost little, hundreds in one spot keep
+    /// the physics busy for seconds a frame.
+    /// </summary>
+    public override int MaxCount => 50;
+
     protected override void Check(FallingStone s, LevelFileChecks check, string at)
     {
         check.Name(s.Name, at + ".name");

@@ -6,6 +6,9 @@ internal interface IThingBuilder
     /// <summary>The entry type the thing's JSON object is read into.</summary>
     Type EntryType { get; }
 
+    /// <summary>Most things of this kind one level may have.</summary>
+    int MaxCount { get; }
+
     /// <summary>Checks an entry read from the file; <paramref name="at"/> is its place ("things[2]").</summary>
     void Check(LevelThing thing, LevelFileChecks check, string at);
 
@@ -16,6 +19,8 @@ internal interface IThingBuilder
 internal abstract class ThingBuilder<T> : IThingBuilder where T : LevelThing
 {
     public Type EntryType => typeof(T);
+
+    public virtual int MaxCount => LevelLimits.Things;
 
     protected abstract void Check(T thing, LevelFileChecks check, string at);
 

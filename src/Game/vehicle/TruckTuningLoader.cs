@@ -238,7 +238,7 @@ public static class TruckTuningLoader
         [System.Diagnostics.CodeAnalysis.DoesNotReturn]
         private void Fail(string field, string problem)
         {
-            string where = field.Length == 0 ? _at : $"{_at}.{field}";
+            string where = field.Length == 0 ? _at : _at.Length == 0 ? field : $"{_at}.{field}";
             throw new TruckDataException($"{_file}: {where} {problem}.");
         }
     }
