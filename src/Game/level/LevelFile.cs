@@ -5,6 +5,9 @@ namespace Game;
 
 // The level file: one JSON file per level under content/levels, read into these models by LevelFileLoader.
 // Positions are [x, y, z] in metres, angles in degrees (yaw turns left, as seen from above), speeds in m/s.
+// Roads are written as a path of straights and arcs from a start ("from"), each piece going on where the one
+// before ended; hazards and props are one list of "things", each with a "kind" that picks its builder
+// (LevelThingKinds) and that kind's own fields. Every size and count is held to LevelLimits.
 
 /// <summary>Everything a level scene is built from.</summary>
 public sealed class LevelFile

@@ -168,9 +168,7 @@ public static class LevelFileLoader
                 _c.Name(r.Name, at + ".name");
                 if (r.Kind is not ("road" or "bridge")) throw Fail(at + ".kind", $"'{Short(r.Kind)}' is neither \"road\" nor \"bridge\"");
                 if (r.Wall is not ("left" or "right" or "none")) throw Fail(at + ".wall", $"'{Short(r.Wall)}' is not \"left\", \"right\" or \"none\"");
-                _c.Positive(r.Width, at + ".width", LevelLimits.RoadWidth);
                 _c.Between(r.Width, LevelLimits.MinRoadWidth, LevelLimits.RoadWidth, at + ".width");
-                _c.Positive(r.Thickness, at + ".thickness", LevelLimits.RoadThickness);
                 _c.Between(r.Thickness, LevelLimits.MinRoadThickness, LevelLimits.RoadThickness, at + ".thickness");
                 _c.Between(r.Shoulder, 0, LevelLimits.RoadShoulder, at + ".shoulder");
 
@@ -261,7 +259,6 @@ public static class LevelFileLoader
         {
             if (cargo is null) throw Fail("cargo", "is missing");
             _c.Size(cargo.Box, "cargo.box", LevelLimits.CargoBoxSide);
-            _c.Positive(cargo.Mass, "cargo.mass", LevelLimits.CargoMass);
             _c.Between(cargo.Mass, LevelLimits.MinCargoMass, LevelLimits.CargoMass, "cargo.mass");
             Grid(cargo.Columns, "cargo.columns");
             Grid(cargo.Rows, "cargo.rows");

@@ -42,7 +42,6 @@ internal sealed class StoneBuilder : ThingBuilder<FallingStone>
     {
         check.Name(s.Name, at + ".name");
         check.Position(s.Position, at + ".position");
-        check.Positive(s.Radius, at + ".radius", LevelLimits.StoneRadius);
         check.Between(s.Radius, LevelLimits.MinStoneRadius, LevelLimits.StoneRadius, at + ".radius");
         if (s.Push is not null) check.Vector(s.Push, at + ".push", LevelLimits.StonePush);
         if (s.Trigger is null) throw check.Fail(at + ".trigger", "is missing");
