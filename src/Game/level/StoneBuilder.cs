@@ -16,6 +16,8 @@ public sealed class FallingStone : LevelThing
     public float[]? Push { get; init; }
     /// <summary>The volume that lets it go as the truck enters it ("stonehitter", "stonehitter1", "stonehitter2").</summary>
     public LevelTrigger? Trigger { get; init; }
+    /// <summary>Height below which the stone has gone over the cliff and comes to rest in the valley.</summary>
+    public float RestBelow { get; init; } = StoneRelease.ValleyBelow;
 }
 
 /// <summary>
@@ -49,6 +51,8 @@ internal sealed class StoneBuilder : ThingBuilder<FallingStone>
         check.Position(s.Trigger.Position, at + ".trigger.position");
         check.Size(s.Trigger.Size, at + ".trigger.size", LevelLimits.BoxSide);
         check.Yaw(s.Trigger.Yaw, at + ".trigger.yaw");
+        check.Between(s.RestBelow, -LevelLimits.Coordinate, LevelLimits.Coordinate, at + ".restBelow");
+        if (!(s.RestBelow < s.Position![1])) throw check.Fail(at + ".restBelow", "must lie below the stone's start");
     }
 
     protected override void Build(LevelSite site, FallingStone s)
@@ -80,7 +84,7 @@ internal sealed class StoneBuilder : ThingBuilder<FallingStone>
             StartColor = new Color(0.6f, 0.54f, 0.45f, 0.5f), EndColor = new Color(0.68f, 0.63f, 0.55f, 0f),
             Gravity = new Vector3(0, 0.3f, 0), Emitting = false,
         });
-        stone.AddComponent(new StoneRelease { push = push, dust = dust });
+        stone.AddComponent(new StoneRelease { push = push, dust = dust, valleyBelow = s.RestBelow });
         foreach (var wall in walls) runtime.Physics.IgnoreCollision(sphere, wall);
         if (land is not null && push.X * push.X + push.Z * push.Z > 1e-6f) BuildSlope(runtime, s.Name!, start, push, course, land);
 

@@ -119,6 +119,7 @@ public class LevelThingsTests
         { """{"kind": "stone", "name": "s", "position": [0, 0, 0]}""", "things[0].trigger", "is missing" },
         { """{"kind": "stone", "name": "s", "position": [0, 0, 0], "radius": 50, "trigger": {"name": "t", "position": [0, 0, 0], "size": [1, 1, 1]}}""", "things[0].radius", "at most 10" },
         { """{"kind": "stone", "name": "s", "position": [0, 0, 0], "trigger": {"name": "t", "position": [0, 0, 0], "size": [1, 1, 1e30]}}""", "things[0].trigger.size", "at most 2000" },
+        { """{"kind": "stone", "name": "s", "position": [0, 5, 0], "restBelow": 8, "trigger": {"name": "t", "position": [0, 0, 0], "size": [1, 1, 1]}}""", "things[0].restBelow", "below the stone's start" },
     };
 
     [Theory]
