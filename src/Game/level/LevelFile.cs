@@ -39,7 +39,7 @@ public sealed class LevelFile
 /// <summary>Where the help picture sits on the screen.</summary>
 public sealed class LevelHelp
 {
-    /// <summary>The picture's lower left corner in screen fractions [x, y] from the bottom left.</summary>
+    /// <summary>Where the picture is anchored on the screen, in screen fractions [x, y] from the bottom left.</summary>
     public float[]? Anchor { get; init; }
     /// <summary>Width and height in pixels on the 1280-wide reference screen.</summary>
     public float[]? Size { get; init; }

@@ -6,14 +6,16 @@ namespace Game;
 /// </summary>
 internal static class LevelThingKinds
 {
-    private static readonly Dictionary<string, IThingBuilder> Builders = new(StringComparer.Ordinal)
+    private static readonly (string Kind, IThingBuilder Builder)[] Table =
     {
-        ["stone"] = new StoneBuilder(),
-        ["depot"] = new DepotBuilder(),
+        ("stone", new StoneBuilder()),
+        ("depot", new DepotBuilder()),
     };
 
-    /// <summary>The known kinds, in the table's order.</summary>
-    public static IReadOnlyCollection<string> Known => Builders.Keys;
+    private static readonly Dictionary<string, IThingBuilder> ByKind = Table.ToDictionary(e => e.Kind, e => e.Builder, StringComparer.Ordinal);
 
-    public static IThingBuilder? Find(string kind) => Builders.GetValueOrDefault(kind);
+    /// <summary>The known kinds, in the table's order (as error messages list them).</summary>
+    public static readonly IReadOnlyList<string> Known = Table.Select(e => e.Kind).ToArray();
+
+    public static IThingBuilder? Find(string kind) => ByKind.GetValueOrDefault(kind);
 }
