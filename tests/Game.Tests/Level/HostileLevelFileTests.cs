@@ -134,9 +134,12 @@ public class HostileLevelFileTests
         var mutator = new JsonMutator(seed: 20261224);
         string shipped = ShippedText;
         int built = 0, refused = 0;
+        // Most of the file's values are trees and driving-line points: the cases take turns at the whole file and
+        // at the parts with the most rules, so those get their share.
+        Func<JsonNode, JsonNode>?[] scopes = { null, root => root["things"]!, root => root["roads"]!, root => root["cargo"]!, root => root["help"]! };
         for (int i = 0; i < 300; i++)
         {
-            var (json, changes) = mutator.Mutate(shipped, 1 + i % 3);
+            var (json, changes) = mutator.Mutate(shipped, 1 + i % 3, scopes[i % scopes.Length]);
             LevelFile level;
             try
             {
