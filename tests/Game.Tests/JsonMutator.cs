@@ -18,6 +18,12 @@ internal sealed class JsonMutator
         "{\"arc\": {\"radius\": 1e30, \"angle\": 1e30}}", "\"NaN\"", "\"Infinity\"",
     };
 
+    /// <summary>Numbers beyond any limit, at the edges of a float, or just wrong in sign or size.</summary>
+    private static readonly string[] HostileNumbers =
+    {
+        "1e30", "-1e30", "3.4e38", "-3.4e38", "1e39", "1e-30", "-1e-30", "0", "-0.0", "-1", "0.004", "2147483648", "-2147483649", "5000", "100000",
+    };
+
     private static readonly int[] Repeats = { 2, 40, 400, 600, 6000 };
 
     /// <summary>Factors a number is scaled by: some keep it plausible, so that changed files also get through to be built.</summary>
@@ -39,23 +45,31 @@ internal sealed class JsonMutator
             var nodes = new List<JsonNode>();
             Collect(within, nodes);
             if (nodes.Count == 0) break;
-            var node = nodes[_random.Next(nodes.Count)];
+            var numbers = nodes.Where(n => n.GetValueKind() == System.Text.Json.JsonValueKind.Number).ToList();
+            int op = _random.Next(10);
+            // Most changes go to numbers: sizes, counts and places are where a file breaks the game.
+            var node = (op < 4 || op >= 8) && numbers.Count > 0 ? numbers[_random.Next(numbers.Count)] : nodes[_random.Next(nodes.Count)];
             var parent = node.Parent!;
             string path = node.GetPath();
-            int op = _random.Next(10);
-            if (op < 5)
+            if (op < 4)
+            {
+                string value = HostileNumbers[_random.Next(HostileNumbers.Length)];
+                Replace(parent, node, JsonNode.Parse(value));
+                done.Add($"{path} = {value}");
+            }
+            else if (op < 6)
             {
                 string value = Hostile[_random.Next(Hostile.Length)];
                 Replace(parent, node, JsonNode.Parse(value));
                 done.Add($"{path} = {(value.Length > 20 ? value[..20] + "..." : value)}");
             }
-            else if (op == 5)
+            else if (op == 6)
             {
                 if (parent is JsonArray a) a.Remove(node);
                 else ((JsonObject)parent).Remove(node.GetPropertyName());
                 done.Add($"remove {path}");
             }
-            else if (op == 6 && parent is JsonArray list)
+            else if (op == 7 && parent is JsonArray list)
             {
                 int n = Repeats[_random.Next(Repeats.Length)];
                 for (int i = 0; i < n; i++) list.Add(node.DeepClone());

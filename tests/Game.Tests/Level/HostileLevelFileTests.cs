@@ -136,7 +136,11 @@ public class HostileLevelFileTests
         int built = 0, refused = 0;
         // Most of the file's values are trees and driving-line points: the cases take turns at the whole file and
         // at the parts with the most rules, so those get their share.
-        Func<JsonNode, JsonNode>?[] scopes = { null, root => root["things"]!, root => root["roads"]!, root => root["cargo"]!, root => root["help"]! };
+        Func<JsonNode, JsonNode>?[] scopes =
+        {
+            null, root => root["things"]!, root => root["roads"]!, root => root["cargo"]!, root => root["help"]!,
+            root => root["ground"]!, root => root["destination"]!, root => root["look"]!,
+        };
         for (int i = 0; i < 300; i++)
         {
             var (json, changes) = mutator.Mutate(shipped, 1 + i % 3, scopes[i % scopes.Length]);
@@ -157,14 +161,13 @@ public class HostileLevelFileTests
                 Assert.Fail($"case {i} ({changes}): {e.GetType().Name}: {e.Message}");
                 return;
             }
-            // Let through: the level must build and run. A few dozen are enough to keep the test quick.
-            if (built >= 25) continue;
+            // Let through: the level must build and run.
             try
             {
                 var run = LevelRun.Level1();
                 run.Runtime.Scenes.Register("LEVEL1", rt => LevelBuilder.Build(rt, level));
                 run.Runtime.LoadSceneNow("LEVEL1");
-                run.Frames(10);
+                run.Frames(3);
                 built++;
             }
             catch (Exception e)

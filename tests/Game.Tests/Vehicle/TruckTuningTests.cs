@@ -223,7 +223,7 @@ public class TruckTuningTests
                 Assert.Fail($"case {i} ({changes}): {e.GetType().Name}: {e.Message}");
                 return;
             }
-            if (!oneTruck || built >= 40) continue;
+            if (!oneTruck) continue;
             try
             {
                 var world = TruckWorld.Start(truck: "truck" + (k + 1), trucks: trucks);
