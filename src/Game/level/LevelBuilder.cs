@@ -9,8 +9,8 @@ namespace Game;
 
 /// <summary>
 /// Builds a level scene from its level file: sky and sun, the chase camera, the road boxes with their surface,
-/// the land, props, named ground, falling stones with their triggers, start and destination, the HUD pictures,
-/// the driving controls and the cargo loader.
+/// the land, named ground, the level's things (hazards and props, each built by its kind's builder), start and
+/// destination, the HUD pictures, the driving controls and the cargo loader.
 /// </summary>
 public static class LevelBuilder
 {
@@ -44,7 +44,8 @@ public static class LevelBuilder
         if (level.Ground is not null) foreach (var g in level.Ground) BuildGround(runtime, g);
         var land = level.Scenery is null ? null : new LevelTerrain(course, level.Scenery);
         if (level.Scenery is not null) BuildScenery(runtime, props.Transform, land!, level.Scenery);
-        if (level.Stones is not null) foreach (var s in level.Stones) StoneBuilder.Build(runtime, s, course, land, walls);
+        var site = new LevelSite(runtime, props.Transform, course, land, walls);
+        foreach (var thing in level.Things) LevelThingKinds.Find(thing.Kind!)!.Build(site, thing);
         BuildDestination(runtime, level.Destination!);
 
         BuildHud(runtime, level.Help);
@@ -194,12 +195,15 @@ public static class LevelBuilder
             var postsObj = runtime.CreateObject("railposts", rail.Transform);
             postsObj.AddComponent(new MeshRenderer { Mesh = posts.ToMesh("bridge_posts"), Material = steel, Static = true });
         }
-        // Two piers down to the bottom of the ravine.
-        foreach (float t in new[] { -0.22f, 0.22f })
-        {
-            var pier = centre + Vector3.Transform(new Vector3(0, 0, t * len), rot);
-            Visual(runtime, parent, "bridge_pier", MeshFactory.Cylinder(1.1f, 26, 16, "bridge_pier"), concrete, position: pier - new Vector3(0, 13.8f, 0));
-        }
+        // Piers from under the deck down to the bottom of the ravine.
+        if (road.Piers is not null)
+            foreach (float t in road.Piers.At!)
+            {
+                var pier = centre + Vector3.Transform(new Vector3(0, 0, t * len), rot);
+                float top = pier.Y - road.Thickness;
+                float height = top - road.Piers.Bottom;
+                Visual(runtime, parent, "bridge_pier", MeshFactory.Cylinder(road.Piers.Radius, height, 16, "bridge_pier"), concrete, position: new Vector3(pier.X, top - height / 2, pier.Z));
+            }
     }
 
     private static void BuildGround(Runtime runtime, GroundPiece g)
@@ -287,28 +291,18 @@ public static class LevelBuilder
             Material = new Material { Texture = runtime.Resources.Texture(LevelPictures.Stripes), TextureScale = new Vector2(size.X / 2, 1) },
             Static = true,
         });
-
-        // The depot behind the barrier: a shed with a roof, and two gate posts with a green banner.
-        var shed = new Material { Color = new Color(0.7f, 0.72f, 0.75f) };
-        var roof = new Material { Color = new Color(0.55f, 0.18f, 0.14f) };
-        var green = new Material { Color = new Color(0.15f, 0.7f, 0.3f), Emission = new Color(0.05f, 0.25f, 0.1f) };
-        Visual(runtime, null, "depot", MeshFactory.Box(new Vector3(18, 7, 12), "depot"), shed, position: pos + Vector3.Transform(new Vector3(0, 3.5f, -10), rot), rotation: rot);
-        Visual(runtime, null, "depot_roof", MeshFactory.Box(new Vector3(19, 0.6f, 13), "depot_roof"), roof, position: pos + Vector3.Transform(new Vector3(0, 7.3f, -10), rot), rotation: rot);
-        foreach (float s in new[] { -1f, 1f })
-            Visual(runtime, null, "gatepost", MeshFactory.Box(new Vector3(0.5f, 6, 0.5f), "gatepost"), shed, position: pos + Vector3.Transform(new Vector3(s * (size.X / 2 + 0.6f), 3, 0), rot), rotation: rot);
-        Visual(runtime, null, "gatebanner", MeshFactory.Box(new Vector3(size.X + 1.7f, 1.2f, 0.2f), "gatebanner"), green, position: pos + Vector3.Transform(new Vector3(0, 6.2f, 0), rot), rotation: rot);
     }
 
     /// <summary>The pictures the truck and the camera lay out: the help picture, the timer patch and the driver's view.</summary>
-    private static void BuildHud(Runtime runtime, bool help)
+    private static void BuildHud(Runtime runtime, LevelHelp? help)
     {
         var res = runtime.Resources;
-        if (help)
+        if (help is not null)
         {
-            // Up on the left, over the mountainside, and a little smaller than the picture: the truck in the middle
-            // of the screen stays in sight while a new player reads how to drive it.
-            var pop = DrivingControls.ScreenPicture(runtime, "helpPop", null, new Vector3(0.015f, 0.52f, 20), res.Texture(ControlPictures.Help));
-            pop.PixelInset = new Rect(0, 0, 520, 244);
+            // The level file places it where the truck in the middle of the screen stays in sight while a new
+            // player reads how to drive it.
+            var pop = DrivingControls.ScreenPicture(runtime, "helpPop", null, new Vector3(help.Anchor![0], help.Anchor[1], 20), res.Texture(ControlPictures.Help));
+            pop.PixelInset = new Rect(0, 0, help.Size![0], help.Size[1]);
             pop.Interactive = false;
             // Clear until the camera fades it in.
             pop.Color = Color.White.WithAlpha(0);
@@ -319,7 +313,7 @@ public static class LevelBuilder
         driver.Interactive = false;
     }
 
-    private static SceneObject Visual(Runtime runtime, Transform? parent, string name, Mesh mesh, Material material,
+    internal static SceneObject Visual(Runtime runtime, Transform? parent, string name, Mesh mesh, Material material,
         Vector3? position = null, Quaternion? rotation = null, bool castShadows = true)
     {
         var o = runtime.CreateObject(name, parent);

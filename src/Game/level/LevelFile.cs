@@ -1,7 +1,13 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Game;
 
 // The level file: one JSON file per level under content/levels, read into these models by LevelFileLoader.
 // Positions are [x, y, z] in metres, angles in degrees (yaw turns left, as seen from above), speeds in m/s.
+// Roads are written as a path of straights and arcs from a start ("from"), each piece going on where the one
+// before ended; hazards and props are one list of "things", each with a "kind" that picks its builder
+// (LevelThingKinds) and that kind's own fields. Every size and count is held to LevelLimits.
 
 /// <summary>Everything a level scene is built from.</summary>
 public sealed class LevelFile
@@ -14,11 +20,29 @@ public sealed class LevelFile
     public List<RoadPiece>? Roads { get; init; }
     public List<GroundPiece>? Ground { get; init; }
     public CargoLayout? Cargo { get; init; }
-    public List<FallingStone>? Stones { get; init; }
+    /// <summary>
+    /// Hazards and props as written: each an object with a "kind" ("stone", "depot", ...) and that kind's fields.
+    /// The loader reads each through <see cref="LevelThingKinds"/> into <see cref="Things"/>.
+    /// </summary>
+    [JsonPropertyName("things")]
+    public List<JsonElement>? ThingsAsWritten { get; init; }
     public LevelScenery? Scenery { get; init; }
     public List<DrivePoint>? DrivingLine { get; init; }
-    /// <summary>Shows the help picture of the controls.</summary>
-    public bool Help { get; init; }
+    /// <summary>The help picture of the controls; none when absent.</summary>
+    public LevelHelp? Help { get; init; }
+
+    /// <summary>The hazards and props, each read into its kind's own fields and checked, in the file's order.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<LevelThing> Things { get; internal set; } = Array.Empty<LevelThing>();
+}
+
+/// <summary>Where the help picture sits on the screen.</summary>
+public sealed class LevelHelp
+{
+    /// <summary>Where the picture is anchored on the screen, in screen fractions [x, y] from the bottom left.</summary>
+    public float[]? Anchor { get; init; }
+    /// <summary>Width and height in pixels on the 1280-wide reference screen.</summary>
+    public float[]? Size { get; init; }
 }
 
 /// <summary>Sky, light and fog.</summary>
@@ -44,7 +68,7 @@ public sealed class LevelPlace
     public float Yaw { get; init; }
 }
 
-/// <summary>The barrier the truck drives into at the end, and the depot behind it.</summary>
+/// <summary>The barrier the truck drives into at the end.</summary>
 public sealed class LevelDestination
 {
     public float[]? Position { get; init; }
@@ -53,20 +77,61 @@ public sealed class LevelDestination
     public float[]? Size { get; init; }
 }
 
-/// <summary>A run of road along a line of points; each stretch between two points is one flat box.</summary>
+/// <summary>
+/// A run of road along a line of points; each stretch between two points is one flat box. The points are written
+/// by hand, or (as a designer usually does) made from a path of straights and arcs when the file is read.
+/// </summary>
 public sealed class RoadPiece
 {
     /// <summary>Name of the ground pieces (cargo that touches "platform" counts as lost).</summary>
     public string Name { get; init; } = "platform";
     /// <summary>"road" or "bridge".</summary>
     public string Kind { get; init; } = "road";
-    public List<float[]>? Points { get; init; }
+    /// <summary>Where the path starts and which way it heads; absent, it goes on from the end of the road piece before.</summary>
+    public LevelPlace? From { get; init; }
+    /// <summary>Straights and arcs, one after another; the loader turns them into <see cref="Points"/>.</summary>
+    public List<RoadSection>? Path { get; init; }
+    /// <summary>The centre line: written by hand instead of a path, or made from the path.</summary>
+    public List<float[]>? Points { get; set; }
     public float Width { get; init; } = 8;
     public float Thickness { get; init; } = 1;
     /// <summary>Gravel beside the asphalt on each side, metres.</summary>
     public float Shoulder { get; init; } = 1.5f;
     /// <summary>Which side has the rock wall of the mountain: "left", "right" or "none".</summary>
     public string Wall { get; init; } = "none";
+    /// <summary>A bridge's piers down into the ravine; none when absent.</summary>
+    public BridgePiers? Piers { get; init; }
+}
+
+/// <summary>One stretch of a road's path: a straight or an arc, cut into pieces of road.</summary>
+public sealed class RoadSection
+{
+    /// <summary>Length of a straight, metres.</summary>
+    public float? Straight { get; init; }
+    public RoadArc? Arc { get; init; }
+    /// <summary>How many road points the section is cut into; by default one every 10 m of a straight, one every 5 degrees of an arc.</summary>
+    public int? Pieces { get; init; }
+    /// <summary>Metres the road climbs (or, below 0, falls) over the section, evenly along it.</summary>
+    public float Rise { get; init; }
+}
+
+/// <summary>A bend of constant radius.</summary>
+public sealed class RoadArc
+{
+    /// <summary>Metres from the bend's centre to the road's centre line.</summary>
+    public float Radius { get; init; }
+    /// <summary>Degrees the road turns: above 0 to the left, below 0 to the right (as yaw turns).</summary>
+    public float Angle { get; init; }
+}
+
+/// <summary>Concrete piers under each stretch of a bridge.</summary>
+public sealed class BridgePiers
+{
+    /// <summary>Where each pier stands along its stretch, from -0.5 (the start) to 0.5 (the end).</summary>
+    public float[]? At { get; init; }
+    public float Radius { get; init; } = 1.1f;
+    /// <summary>Height of the piers' feet, down in the ravine; their tops meet the deck.</summary>
+    public float Bottom { get; init; }
 }
 
 /// <summary>A named box of ground: grass, rock, or the deadly valley floor.</summary>
@@ -91,17 +156,6 @@ public sealed class CargoLayout
     public int Rows { get; init; } = 1;
     public int Layers { get; init; } = 1;
     public float Gap { get; init; } = 0.04f;
-}
-
-/// <summary>A stone waiting on the mountain until the truck passes its trigger.</summary>
-public sealed class FallingStone
-{
-    public string? Name { get; init; }
-    public float[]? Position { get; init; }
-    public float Radius { get; init; } = 0.8f;
-    /// <summary>Velocity the stone starts with when it is let go.</summary>
-    public float[]? Push { get; init; }
-    public LevelTrigger? Trigger { get; init; }
 }
 
 /// <summary>A trigger volume.</summary>

@@ -6,12 +6,26 @@ using Engine.Rendering;
 
 namespace Game;
 
+/// <summary>A stone waiting on the mountain until the truck passes its trigger: a thing of kind "stone".</summary>
+public sealed class FallingStone : LevelThing
+{
+    public string? Name { get; init; }
+    public float[]? Position { get; init; }
+    public float Radius { get; init; } = 0.8f;
+    /// <summary>Velocity the stone starts with when it is let go.</summary>
+    public float[]? Push { get; init; }
+    /// <summary>The volume that lets it go as the truck enters it ("stonehitter", "stonehitter1", "stonehitter2").</summary>
+    public LevelTrigger? Trigger { get; init; }
+    /// <summary>Height below which the stone has gone over the cliff and comes to rest in the valley.</summary>
+    public float RestBelow { get; init; } = StoneRelease.ValleyBelow;
+}
+
 /// <summary>
 /// Builds a falling stone with its trigger. The stone waits on the mountainside and, once let go, rolls down the
 /// land a player sees: the land itself carries nothing, so a chain of hidden slabs follows its surface from the
 /// stone down to the road's edge, and the stone passes through the walls that keep the truck off the mountain.
 /// </summary>
-internal static class StoneBuilder
+internal sealed class StoneBuilder : ThingBuilder<FallingStone>
 {
     /// <summary>Metres between the points where the slabs follow the land.</summary>
     private const float SlabStep = 1.5f;
@@ -20,8 +34,30 @@ internal static class StoneBuilder
     /// <summary>The stone's sphere in its own units; the stone is scaled to its diameter.</summary>
     private const float ColliderRadius = 0.42f;
 
-    public static void Build(Runtime runtime, FallingStone s, CourseLine course, LevelTerrain? land, IReadOnlyList<Collider> walls)
+    /// <summary>
+    /// Stones in a heap push each other apart every step: a few dozen cost little, hundreds in one spot keep
+    /// the physics busy for seconds a frame.
+    /// </summary>
+    public override int MaxCount => 50;
+
+    protected override void Check(FallingStone s, LevelFileChecks check, string at)
     {
+        check.Name(s.Name, at + ".name");
+        check.Position(s.Position, at + ".position");
+        check.Between(s.Radius, LevelLimits.MinStoneRadius, LevelLimits.StoneRadius, at + ".radius");
+        if (s.Push is not null) check.Vector(s.Push, at + ".push", LevelLimits.StonePush);
+        if (s.Trigger is null) throw check.Fail(at + ".trigger", "is missing");
+        check.Name(s.Trigger.Name, at + ".trigger.name");
+        check.Position(s.Trigger.Position, at + ".trigger.position");
+        check.Size(s.Trigger.Size, at + ".trigger.size", LevelLimits.BoxSide);
+        check.Yaw(s.Trigger.Yaw, at + ".trigger.yaw");
+        check.Between(s.RestBelow, -LevelLimits.Coordinate, LevelLimits.Coordinate, at + ".restBelow");
+        if (!(s.RestBelow < s.Position![1])) throw check.Fail(at + ".restBelow", "must lie below the stone's start");
+    }
+
+    protected override void Build(LevelSite site, FallingStone s)
+    {
+        var (runtime, course, land, walls) = (site.Runtime, site.Course, site.Land, site.Walls);
         var start = LevelFileLoader.V3(s.Position!);
         var push = s.Push is null ? Vector3.Zero : LevelFileLoader.V3(s.Push);
         float scale = s.Radius * 2;
@@ -48,7 +84,7 @@ internal static class StoneBuilder
             StartColor = new Color(0.6f, 0.54f, 0.45f, 0.5f), EndColor = new Color(0.68f, 0.63f, 0.55f, 0f),
             Gravity = new Vector3(0, 0.3f, 0), Emitting = false,
         });
-        stone.AddComponent(new StoneRelease { push = push, dust = dust });
+        stone.AddComponent(new StoneRelease { push = push, dust = dust, valleyBelow = s.RestBelow });
         foreach (var wall in walls) runtime.Physics.IgnoreCollision(sphere, wall);
         if (land is not null && push.X * push.X + push.Z * push.Z > 1e-6f) BuildSlope(runtime, s.Name!, start, push, course, land);
 

@@ -19,8 +19,10 @@ public class StoneRelease : Component
     public const int BreakLooseDust = 40;
     /// <summary>Below this speed, metres per second, a rolling stone raises no dust.</summary>
     public const float DustSpeed = 2f;
-    /// <summary>Height below which a stone has left the road for the valley.</summary>
+    /// <summary>Height below which a stone has left the road for the valley, unless its level file says otherwise.</summary>
     public const float ValleyBelow = -15f;
+    /// <summary>This stone's height below which it has left the road for the valley.</summary>
+    public float valleyBelow = ValleyBelow;
 
     private bool _wasHidden;
     private bool _settled;
@@ -51,7 +53,7 @@ public class StoneRelease : Component
     /// <summary>A stone that has gone over the cliff comes to rest in the valley instead of rolling on for ever.</summary>
     protected override void OnPhysicsStep()
     {
-        if (!released || _settled || _body is null || Transform.Position.Y > ValleyBelow) return;
+        if (!released || _settled || _body is null || Transform.Position.Y > valleyBelow) return;
         _settled = true;
         _body.Drag = 1.5f;
         _body.AngularDrag = 3f;

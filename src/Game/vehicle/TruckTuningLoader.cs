@@ -16,6 +16,12 @@ public static class TruckTuningLoader
 {
     public const string FileName = "trucks.json";
 
+    /// <summary>The trucks the game offers: the file must hold each of them once, and no other.</summary>
+    public static readonly string[] RequiredTrucks = { "truck1", "truck2", "truck3", "truck4", "truck5", "truck6", "truck7" };
+
+    /// <summary>Largest trucks' data file the game reads; the shipped one is a few tens of kilobytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private static readonly JsonSerializerOptions s_options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -35,6 +41,9 @@ public static class TruckTuningLoader
         string text;
         try
         {
+            // A file far larger than seven trucks is refused before it is read into memory.
+            long bytes = new FileInfo(path).Length;
+            if (bytes > MaxFileBytes) throw new TruckDataException($"{path}: the trucks' data file is {bytes} bytes long; it may be at most {MaxFileBytes}.");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -47,6 +56,7 @@ public static class TruckTuningLoader
     /// <summary>Reads the text of a trucks' data file; <paramref name="fileName"/> names it in messages.</summary>
     public static IReadOnlyList<TruckTuning> Parse(string json, string fileName)
     {
+        if (json.Length > MaxFileBytes) throw new TruckDataException($"{fileName}: the file is {json.Length} characters long; it may be at most {MaxFileBytes}.");
         TruckTuningFile? file;
         try
         {
@@ -83,6 +93,7 @@ public static class TruckTuningLoader
         public void Validate(TruckTuningFile file)
         {
             if (file.Trucks is null || file.Trucks.Count == 0) Fail("trucks", "must list at least one truck");
+            if (file.Trucks!.Count > RequiredTrucks.Length) Fail("trucks", $"must list the {RequiredTrucks.Length} trucks {string.Join(", ", RequiredTrucks)}, not {file.Trucks.Count}");
             var names = new HashSet<string>();
             for (int i = 0; i < file.Trucks!.Count; i++)
             {
@@ -90,37 +101,41 @@ public static class TruckTuningLoader
                 _at = $"trucks[{i}]";
                 if (t is null) Fail("", "is empty");
                 Text(t!.Name, "name");
+                if (Array.IndexOf(RequiredTrucks, t.Name) < 0) Fail("name", $"'{Short(t.Name)}' is not one of the game's trucks {string.Join(", ", RequiredTrucks)}");
                 if (!names.Add(t.Name)) Fail("name", $"'{t.Name}' is listed twice");
                 _at = $"trucks[{i}] ({t.Name})";
                 Text(t.Title, "title");
-                Positive(t.Mass, "mass");
-                Positive(t.Torque, "torque");
+                if (t.Title.Length > MaxTitle) Fail("title", $"must be at most {MaxTitle} characters long");
+                Positive(t.Mass, "mass", MinMass, MaxMass);
+                Positive(t.Torque, "torque", 0, MaxTorque);
                 Curves(t.Power);
                 Gears(t.Gears);
-                Positive(t.IdleRpm, "idleRpm");
-                Positive(t.ShiftDownRpm, "shiftDownRpm");
+                Positive(t.IdleRpm, "idleRpm", 0, JCar.MaxRPM);
+                Positive(t.ShiftDownRpm, "shiftDownRpm", 0, JCar.MaxRPM);
                 if (!(t.ShiftUpRpm > t.ShiftDownRpm && t.ShiftUpRpm <= JCar.MaxRPM))
                     Fail("shiftUpRpm", $"must lie above shiftDownRpm and at most {JCar.MaxRPM}, not {Num(t.ShiftUpRpm)}");
-                Positive(t.MaxRpmIncrease, "maxRpmIncrease");
-                Positive(t.MaxRpmDecrease, "maxRpmDecrease");
+                Positive(t.MaxRpmIncrease, "maxRpmIncrease", 0, MaxRpmChange);
+                Positive(t.MaxRpmDecrease, "maxRpmDecrease", 0, MaxRpmChange);
                 if (t.WheelDrive is not ("Front" or "Back" or "All"))
                     Fail("wheelDrive", $"must be \"Front\", \"Back\" or \"All\", not \"{t.WheelDrive}\"");
                 Required(t.Grip, "grip");
-                Positive(t.Grip.ForwardFront, "grip.forwardFront");
-                Positive(t.Grip.ForwardBack, "grip.forwardBack");
-                Positive(t.Grip.SidewaysFront, "grip.sidewaysFront");
-                Positive(t.Grip.SidewaysBack, "grip.sidewaysBack");
+                Positive(t.Grip.ForwardFront, "grip.forwardFront", 0, MaxGrip);
+                Positive(t.Grip.ForwardBack, "grip.forwardBack", 0, MaxGrip);
+                Positive(t.Grip.SidewaysFront, "grip.sidewaysFront", 0, MaxGrip);
+                Positive(t.Grip.SidewaysBack, "grip.sidewaysBack", 0, MaxGrip);
                 Required(t.Suspension, "suspension");
-                Positive(t.Suspension.Distance, "suspension.distance");
-                Positive(t.Suspension.Spring, "suspension.spring");
-                Positive(t.Suspension.Damper, "suspension.damper");
+                Between(t.Suspension.Distance, 0.02f, 2f, "suspension.distance");
+                Positive(t.Suspension.Spring, "suspension.spring", 0, MaxSpring);
+                Positive(t.Suspension.Damper, "suspension.damper", 0, MaxDamper);
                 Between(t.WheelRadius, 0.2f, 1f, "wheelRadius");
-                Positive(t.BrakeTorque, "brakeTorque");
+                Positive(t.BrakeTorque, "brakeTorque", 0, MaxTorque);
                 Between(t.MaxSteerAngle, 5f, 60f, "maxSteerAngle");
                 Between(t.CentreOfMassHeight, 0.1f, 3f, "centreOfMassHeight");
                 if (t.ShiftCentre is null || t.ShiftCentre.Length != 3 || !t.ShiftCentre.All(float.IsFinite))
                     Fail("shiftCentre", "must be three numbers [x, y, z]");
+                for (int k = 0; k < 3; k++) Between(t.ShiftCentre![k], -MaxShift, MaxShift, $"shiftCentre[{k}]");
                 if (!(t.AntiRoll >= 0) || !float.IsFinite(t.AntiRoll)) Fail("antiRoll", $"must be 0 or more, not {Num(t.AntiRoll)}");
+                if (t.AntiRoll > MaxSpring) Fail("antiRoll", $"must be at most {Num(MaxSpring)}, not {Num(t.AntiRoll)}");
                 Required(t.Bed, "bed");
                 Between(t.Bed.Width, 1.8f, 2.6f, "bed.width");
                 Between(t.Bed.Length, 4f, 8f, "bed.length");
@@ -132,7 +147,26 @@ public static class TruckTuningLoader
                 Colour(t.Look.TrimColor, "look.trimColor");
                 Colour(t.Look.BedColor, "look.bedColor");
             }
+            // Every truck the game offers must be there: a level started with a missing one would have no truck.
+            _at = "trucks";
+            foreach (var required in RequiredTrucks)
+                if (!names.Contains(required)) Fail("", $"has no '{required}': the file must list each of {string.Join(", ", RequiredTrucks)}");
         }
+
+        // The largest values a truck may have: several times the heaviest, strongest truck the game ships, small
+        // enough that a mistyped number is refused here instead of throwing the physics off.
+        private const int MaxTitle = 40;
+        private const float MinMass = 100;
+        private const float MaxMass = 60_000;
+        private const float MaxTorque = 1_000_000;
+        private const float MaxPower = 1_000_000;
+        private const int MaxPowerKeys = 32;
+        private const float MaxGearRatio = 200;
+        private const float MaxRpmChange = 100_000;
+        private const float MaxGrip = 20;
+        private const float MaxSpring = 10_000_000;
+        private const float MaxDamper = 1_000_000;
+        private const float MaxShift = 5;
 
         private void Curves(float[][][]? power)
         {
@@ -142,6 +176,7 @@ public static class TruckTuningLoader
                 var keys = power![c];
                 string field = $"power[{c}]";
                 if (keys is null || keys.Length == 0) Fail(field, "must hold at least one key [engine speed, power]");
+                if (keys!.Length > MaxPowerKeys) Fail(field, $"must hold at most {MaxPowerKeys} keys, not {keys.Length}");
                 float last = float.NegativeInfinity;
                 for (int k = 0; k < keys!.Length; k++)
                 {
@@ -149,7 +184,8 @@ public static class TruckTuningLoader
                     if (key is null || key.Length != 2 || !float.IsFinite(key[0]) || !float.IsFinite(key[1]))
                         Fail($"{field}[{k}]", "must be a pair [engine speed, power]");
                     if (key![0] < 0 || key[0] <= last) Fail($"{field}[{k}]", $"engine speed {Num(key[0])} must be 0 or more and above the key before it");
-                    if (key[1] < 0) Fail($"{field}[{k}]", $"power {Num(key[1])} must be 0 or more");
+                    if (key[0] > 2 * JCar.MaxRPM) Fail($"{field}[{k}]", $"engine speed {Num(key[0])} must be at most {Num(2 * JCar.MaxRPM)}");
+                    if (key[1] < 0 || key[1] > MaxPower) Fail($"{field}[{k}]", $"power {Num(key[1])} must be 0 to {Num(MaxPower)}");
                     last = key[0];
                 }
             }
@@ -158,10 +194,11 @@ public static class TruckTuningLoader
         private void Gears(float[]? gears)
         {
             if (gears is null || gears.Length != 6) Fail("gears", "must hold six ratios: reverse, then gears 1 to 5");
-            if (!(gears![0] < 0)) Fail("gears[0]", $"the reverse ratio must be below 0, not {Num(gears[0])}");
+            if (!(gears![0] < 0) || gears[0] < -MaxGearRatio) Fail("gears[0]", $"the reverse ratio must be below 0 and at least {Num(-MaxGearRatio)}, not {Num(gears[0])}");
             for (int i = 1; i < 6; i++)
             {
                 if (!(gears[i] > 0) || !float.IsFinite(gears[i])) Fail($"gears[{i}]", $"must be more than 0, not {Num(gears[i])}");
+                if (gears[i] > MaxGearRatio) Fail($"gears[{i}]", $"must be at most {Num(MaxGearRatio)}, not {Num(gears[i])}");
                 if (i > 1 && !(gears[i] < gears[i - 1])) Fail($"gears[{i}]", $"must be lower than gear {i - 1}'s ratio {Num(gears[i - 1])}");
             }
         }
@@ -176,9 +213,11 @@ public static class TruckTuningLoader
             if (value is null) Fail(field, "is missing");
         }
 
-        private void Positive(float value, string field)
+        /// <summary>A number above <paramref name="above"/> and at most <paramref name="max"/>.</summary>
+        private void Positive(float value, string field, float above, float max)
         {
-            if (!(value > 0) || !float.IsFinite(value)) Fail(field, $"must be more than 0, not {Num(value)}");
+            if (!(value > above) || !float.IsFinite(value)) Fail(field, $"must be more than {Num(above)}, not {Num(value)}");
+            if (value > max) Fail(field, $"must be at most {Num(max)}, not {Num(value)}");
         }
 
         private void Between(float value, float min, float max, string field)
@@ -193,10 +232,13 @@ public static class TruckTuningLoader
 
         private static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
 
+        /// <summary>A word from the file, cut short so that a message stays one readable line.</summary>
+        private static string Short(string text) => text.Length <= 40 ? text : text[..40] + "...";
+
         [System.Diagnostics.CodeAnalysis.DoesNotReturn]
         private void Fail(string field, string problem)
         {
-            string where = field.Length == 0 ? _at : $"{_at}.{field}";
+            string where = field.Length == 0 ? _at : _at.Length == 0 ? field : $"{_at}.{field}";
             throw new TruckDataException($"{_file}: {where} {problem}.");
         }
     }

@@ -13,7 +13,7 @@ public class LevelFileTests
         var level = LevelFileLoader.LoadScene("LEVEL1");
         Assert.Equal("LEVEL1", level.Scene);
         Assert.Equal(1, level.Cargo!.Columns * level.Cargo.Rows * level.Cargo.Layers);
-        Assert.Equal(new[] { "stonehitter", "stonehitter1", "stonehitter2" }, level.Stones!.Select(s => s.Trigger!.Name));
+        Assert.Equal(new[] { "stonehitter", "stonehitter1", "stonehitter2" }, level.Things.OfType<FallingStone>().Select(s => s.Trigger!.Name));
         Assert.Contains(level.Roads!, r => r.Kind == "bridge");
         Assert.True(level.DrivingLine!.Count > 10);
     }
@@ -24,8 +24,8 @@ public class LevelFileTests
         { "remove start", "start" },
         { "roads[0].width=0", "roads[0].width" },
         { "roads[1].kind=\"tunnel\"", "roads[1].kind" },
-        { "roads[0].points[3]=[1,2]", "roads[0].points[3]" },
-        { "roads[2].points=[[0,0,0]]", "roads[2].points" },
+        { "roads[0].path[1].arc.radius=0", "roads[0].path[1].arc.radius" },
+        { "roads[2].path=[]", "roads[2].path" },
         { "roads[0].width=\"wide\"", "roads[0].width" },
         { "cargo.columns=2", "cargo" },
         { "remove cargo", "cargo" },
@@ -33,7 +33,7 @@ public class LevelFileTests
         { "destination.size=[9,-1,1]", "destination.size" },
         { "drivingLine[4].speed=-1", "drivingLine[4].speed" },
         { "drivingLine=[]", "drivingLine" },
-        { "remove stones[1].trigger", "stones[1].trigger" },
+        { "remove things[1].trigger", "things[1].trigger" },
         { "ground[0].surface=\"lava\"", "ground[0].surface" },
         { "scene=\"LEVELX\"", "scene" },
         { "scenery.rocks[0]=[1,2,3]", "scenery.rocks[0]" },

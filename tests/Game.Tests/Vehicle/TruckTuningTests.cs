@@ -107,6 +107,15 @@ public class TruckTuningTests
     [InlineData("mass", "\"heavy\"", "mass")]
     [InlineData("grip", "null", "grip")]
     [InlineData("brakeTorgue", "100", "brakeTorgue")]
+    [InlineData("mass", "1e30", "trucks[0] (truck1).mass must be at most 60000")]
+    [InlineData("mass", "0.001", "trucks[0] (truck1).mass must be more than 100")]
+    [InlineData("suspension", "{\"distance\": 0.3, \"spring\": 1e30, \"damper\": 4900}", "trucks[0] (truck1).suspension.spring")]
+    [InlineData("shiftCentre", "[0, 1e30, 0]", "trucks[0] (truck1).shiftCentre[1]")]
+    [InlineData("gears", "[-10, 1e30, 6, 4.5, 3, 2.5]", "trucks[0] (truck1).gears[1]")]
+    [InlineData("antiRoll", "1e30", "trucks[0] (truck1).antiRoll")]
+    [InlineData("power", "[[[0,1]],[[0,1]],[[0,1e30]],[[0,1]],[[0,1]]]", "trucks[0] (truck1).power[2][0]")]
+    [InlineData("title", "\"A name far too long to fit on the truck selection's plate\"", "trucks[0] (truck1).title")]
+    [InlineData("mass", "1e39", "mass")]
     public void ABadField_StopsWithAMessageNamingTheFileAndTheField(string field, string json, string named)
     {
         var root = JsonNode.Parse(RealFile)!;
@@ -146,6 +155,92 @@ public class TruckTuningTests
         root["trucks"]![1]!["name"] = "truck1";
         var error = Assert.Throws<TruckDataException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
         Assert.Contains("trucks[1].name", error.Message);
+    }
+
+    [Theory]
+    [InlineData("truck4")]
+    [InlineData("truck1")]
+    [InlineData("truck7")]
+    public void TrucksFileWithoutOneOfTheSeven_IsRefusedNamingTheFileAndTheTruck(string missing)
+    {
+        var root = JsonNode.Parse(RealFile)!;
+        var trucks = root["trucks"]!.AsArray();
+        trucks.Remove(trucks.Single(t => (string?)t!["name"] == missing));
+        var error = Assert.Throws<TruckDataException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
+        Assert.StartsWith("trucks.json: trucks has no '" + missing + "'", error.Message);
+    }
+
+    [Theory]
+    [InlineData("truck8", "trucks[6].name")]
+    [InlineData("Truck7", "trucks[6].name")]
+    public void ATruckTheGameDoesNotOffer_IsRefused(string name, string field)
+    {
+        var root = JsonNode.Parse(RealFile)!;
+        root["trucks"]![6]!["name"] = name;
+        var error = Assert.Throws<TruckDataException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
+        Assert.Contains(field, error.Message);
+        Assert.Contains("is not one of the game's trucks", error.Message);
+    }
+
+    [Fact]
+    public void AnEighthTruck_IsRefused()
+    {
+        var root = JsonNode.Parse(RealFile)!;
+        root["trucks"]!.AsArray().Add(root["trucks"]![0]!.DeepClone());
+        var error = Assert.Throws<TruckDataException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
+        Assert.StartsWith("trucks.json: trucks must list the 7 trucks", error.Message);
+    }
+
+    /// <summary>
+    /// Hundreds of generated bad files: each ends in a trucks' data error naming the file, never another exception;
+    /// a truck the checks let through is built and driven, and stays a truck (no infinite or NaN positions).
+    /// </summary>
+    [Fact]
+    public void GeneratedBadFiles_EndInANamedError_OrATruckThatDrives()
+    {
+        var mutator = new JsonMutator(seed: 7_2026);
+        string real = RealFile;
+        int built = 0, refused = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            int k = i % 7;
+            // Every other case changes one truck only, so that one can be built when it is let through.
+            bool oneTruck = i % 2 == 1;
+            var (json, changes) = mutator.Mutate(real, 1 + i % 3, oneTruck ? root => root["trucks"]![k]! : null);
+            IReadOnlyList<TruckTuning> trucks;
+            try
+            {
+                trucks = TruckTuningLoader.Parse(json, "trucks.json");
+            }
+            catch (TruckDataException e)
+            {
+                Assert.True(e.Message.StartsWith("trucks.json", StringComparison.Ordinal), $"case {i} ({changes}): {e.Message}");
+                refused++;
+                continue;
+            }
+            catch (Exception e)
+            {
+                Assert.Fail($"case {i} ({changes}): {e.GetType().Name}: {e.Message}");
+                return;
+            }
+            if (!oneTruck) continue;
+            try
+            {
+                var world = TruckWorld.Start(truck: "truck" + (k + 1), trucks: trucks);
+                world.Frames(2);
+                multitouch.accelG = true;
+                world.Frames(60);
+                multitouch.accelG = false;
+                var p = world.Truck.Transform.Position;
+                Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"case {i} ({changes}): the truck went to {p}");
+                built++;
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                Assert.Fail($"case {i} ({changes}) passed the checks but the truck failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        Assert.True(refused > 100 && built > 10, $"{refused} refused, {built} built: the generator should make both kinds");
     }
 
     [Fact]

@@ -50,14 +50,17 @@ internal sealed class TruckWorld
     /// Loads "LEVEL<paramref name="level"/>" with the truck <paramref name="truck"/>; <paramref name="extras"/> adds
     /// scene objects (destination, dead ground, triggers) before the truck is placed.
     /// </summary>
-    public static TruckWorld Start(int level = 1, string truck = "truck4", Action<Runtime>? extras = null, int width = 1280, int height = 720, bool flatGround = true)
+    /// <param name="trucks">The trucks to build from; the game's own file when null.</param>
+    public static TruckWorld Start(int level = 1, string truck = "truck4", Action<Runtime>? extras = null, int width = 1280, int height = 720, bool flatGround = true,
+        IReadOnlyList<TruckTuning>? trucks = null)
     {
         ResetSession(level);
         selectedBikeData.selectedbike = truck;
         var host = new HeadlessHost(width, height);
         var runtime = new Runtime(host);
         runtime.Log.ToStandardError = false;
-        VehicleCatalogue.Register(runtime);
+        if (trucks is null) VehicleCatalogue.Register(runtime);
+        else VehicleCatalogue.Register(runtime, trucks);
         foreach (var name in Outcomes) runtime.Scenes.Register(name, _ => { });
         var world = new TruckWorld(host, runtime);
         string sceneName = "LEVEL" + level;

@@ -1,0 +1,135 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Engine;
+using Engine.Physics;
+
+namespace Game.Tests.Level;
+
+/// <summary>
+/// The level's hazards and props as one list of things by kind, and the level's own facts (depot, help picture,
+/// bridge piers) taken from its file: built into the real scene headless.
+/// </summary>
+public class LevelThingsTests
+{
+    private static string ShippedText => File.ReadAllText(Path.Combine(LevelFileLoader.LevelFolder, "LEVEL1.json"));
+
+    /// <summary>Level 1 built from a changed copy of its file, as the level selection would enter it.</summary>
+    private static LevelRun Build(Action<JsonNode> change)
+    {
+        var root = JsonNode.Parse(ShippedText)!;
+        change(root);
+        var level = LevelFileLoader.Parse(root.ToJsonString(), "LEVEL1.json");
+        selectlevel.kkcurrentlevel = 1;
+        selectlevel.Prepare(1);
+        selectedBikeData.selectedbike = "truck1";
+        JControlledCar.levelfail = false;
+        Drag2.truckblast = false;
+        var run = new LevelRun();
+        run.Runtime.Scenes.Register("LEVEL1", rt => LevelBuilder.Build(rt, level));
+        run.Runtime.LoadSceneNow("LEVEL1");
+        return run;
+    }
+
+    private static List<SceneObject> All(LevelRun run, string name) =>
+        run.Runtime.Objects.Where(o => o.Name == name && !o.IsDestroyed).ToList();
+
+    [Fact]
+    public void ShippedLevel1_BuildsItsStonesWithTheirTriggers_AndItsDepot_FromTheThingsList()
+    {
+        var run = LevelRun.Level1();
+        run.Frames(1);
+        foreach (var (stone, trigger) in new[] { ("fallingston2", "stonehitter"), ("fallingston3", "stonehitter1"), ("fallingston4", "stonehitter2") })
+        {
+            var s = run.Runtime.FindIncludingHidden(stone)!;
+            Assert.NotNull(s.GetComponent<StoneRelease>());
+            Assert.False(s.ActiveSelf, $"{stone} waits hidden until its trigger");
+            Assert.True(run.Runtime.Find(trigger)!.GetComponent<BoxCollider>()!.IsTrigger);
+        }
+        Assert.Single(All(run, "depot"));
+        Assert.Equal(2, All(run, "gatepost").Count);
+    }
+
+    [Fact]
+    public void Depot_StandsWhereTheFilePutsIt_AndALevelWithoutOneHasNone()
+    {
+        var moved = Build(root =>
+        {
+            var depot = root["things"]!.AsArray().Single(t => (string?)t!["kind"] == "depot")!;
+            depot["position"] = JsonNode.Parse("[10, 0, -300]");
+            depot["gateWidth"] = 20;
+        });
+        var shed = All(moved, "depot").Single().Transform.Position;
+        Assert.Equal(new Vector3(10, 3.5f, -310), shed);
+        var posts = All(moved, "gatepost").Select(p => p.Transform.Position.X).OrderBy(x => x).ToArray();
+        Assert.Equal(20 + 2 * 0.6f, posts[1] - posts[0], 3);
+
+        var none = Build(root =>
+        {
+            var things = root["things"]!.AsArray();
+            things.Remove(things.Single(t => (string?)t!["kind"] == "depot"));
+        });
+        Assert.Empty(All(none, "depot"));
+        Assert.Empty(All(none, "gatebanner"));
+    }
+
+    [Fact]
+    public void HelpPicture_TakesItsPlaceAndSizeFromTheFile_AndIsLeftOutWithoutHelp()
+    {
+        var run = Build(root => root["help"] = JsonNode.Parse("""{"anchor": [0.1, 0.4], "size": [400, 200]}"""));
+        var pop = run.Runtime.FindIncludingHidden("helpPop")!;
+        Assert.Equal(0.1f, pop.Transform.Position.X);
+        Assert.Equal(0.4f, pop.Transform.Position.Y);
+        var image = pop.GetComponent<Engine.Rendering.ScreenImage>()!;
+        Assert.Equal((400f, 200f), (image.PixelInset.Width, image.PixelInset.Height));
+
+        var without = Build(root => root.AsObject().Remove("help"));
+        Assert.Null(without.Runtime.FindIncludingHidden("helpPop"));
+    }
+
+    [Fact]
+    public void BridgePiers_StandWhereTheFileSays_FromUnderTheDeckDownToTheirFeet()
+    {
+        var run = Build(root => root["roads"]![1]!["piers"] = JsonNode.Parse("""{"at": [-0.4, 0, 0.4], "radius": 1.5, "bottom": -20.8}"""));
+        var piers = All(run, "bridge_pier");
+        Assert.Equal(3, piers.Count);
+        foreach (var pier in piers)
+        {
+            var bounds = pier.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh!;
+            // Deck at 0, 0.8 thick: from -0.8 down to -20.8.
+            Assert.Equal(-20.8f, pier.Transform.Position.Y + bounds.BoundsMin.Y, 3);
+            Assert.Equal(-0.8f, pier.Transform.Position.Y + bounds.BoundsMax.Y, 3);
+            Assert.Equal(3f, bounds.BoundsMax.X - bounds.BoundsMin.X, 3);
+        }
+
+        var none = Build(root => root["roads"]![1]!.AsObject().Remove("piers"));
+        Assert.Empty(All(none, "bridge_pier"));
+    }
+
+    /// <summary>A thing changed in the shipped file, the field the message must name, and words it must hold.</summary>
+    public static TheoryData<string, string, string> BadThings => new()
+    {
+        { """{"kind": "mine", "position": [0, 0, 0]}""", "things[0].kind", "'mine' is not a known kind; the known kinds are stone, depot" },
+        { """{"position": [0, 0, 0]}""", "things[0].kind", "is missing; the known kinds are stone, depot" },
+        { """{"kind": 4}""", "things[0].kind", "in quotes" },
+        { "[1, 2]", "things[0]", "must be an object" },
+        // A field the kind does not have is named, so a typo is not silently dropped.
+        { """{"kind": "depot", "position": [0, 0, 0], "radius": 3}""", "things[0].radius", "is not valid" },
+        { """{"kind": "depot", "position": [0, 0]}""", "things[0].position", "3 numbers" },
+        { """{"kind": "depot", "position": "here"}""", "things[0].position", "is not valid" },
+        { """{"kind": "stone", "name": "s", "position": [0, 0, 0]}""", "things[0].trigger", "is missing" },
+        { """{"kind": "stone", "name": "s", "position": [0, 0, 0], "radius": 50, "trigger": {"name": "t", "position": [0, 0, 0], "size": [1, 1, 1]}}""", "things[0].radius", "at most 10" },
+        { """{"kind": "stone", "name": "s", "position": [0, 0, 0], "trigger": {"name": "t", "position": [0, 0, 0], "size": [1, 1, 1e30]}}""", "things[0].trigger.size", "at most 2000" },
+        { """{"kind": "stone", "name": "s", "position": [0, 5, 0], "restBelow": 8, "trigger": {"name": "t", "position": [0, 0, 0], "size": [1, 1, 1]}}""", "things[0].restBelow", "below the stone's start" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadThings))]
+    public void BadThing_IsRefused_NamingItsField(string thing, string field, string words)
+    {
+        var root = JsonNode.Parse(ShippedText)!;
+        root["things"] = new JsonArray(JsonNode.Parse(thing));
+        var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse(root.ToJsonString(), "LEVEL1.json"));
+        Assert.Equal(field, e.Field);
+        Assert.Contains(words, e.Message);
+    }
+}
