@@ -18,7 +18,7 @@ internal sealed class LevelFileChecker
 
     public void Check(LevelFile l)
     {
-        int level = LevelFileLoader.LevelNumber(l.Scene);
+        int level = LevelNumbers.Parse(l.Scene) ?? 0;
         if (l.Scene is null) throw Fail("scene", "is missing");
         if (level < 1 || level > selectlevel.maxgoods.Length) throw Fail("scene", $"'{Short(l.Scene)}' is not LEVEL followed by a level number 1 to {selectlevel.maxgoods.Length}");
 

@@ -86,9 +86,5 @@ public static class LevelFileLoader
         return dot > 0 ? message[..(dot + 1)] : message;
     }
 
-    /// <summary>The level number of a scene name ("LEVEL7" gives 7), or 0.</summary>
-    public static int LevelNumber(string? scene) =>
-        scene is not null && scene.Length > 5 && scene.StartsWith("LEVEL", StringComparison.Ordinal) && int.TryParse(scene.AsSpan(5), out int n) ? n : 0;
-
     public static Vector3 V3(float[] v) => new(v[0], v[1], v[2]);
 }

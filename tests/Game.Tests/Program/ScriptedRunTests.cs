@@ -109,6 +109,9 @@ public sealed class ScriptedRunTests : IDisposable
     [InlineData("wait-scene", 1, "wait-scene", "expected: wait-scene NAME [TIMEOUT]", false)]
     [InlineData("wait-scene Menu 0", 1, "wait-scene Menu 0", "'0' is not a positive number of seconds", false)]
     [InlineData("quit now", 1, "quit now", "expected: quit", false)]
+    [InlineData("autopilot 9", 1, "autopilot 9", "'9' is not a speed factor from 0.2 to 3", false)]
+    [InlineData("autopilot fast", 1, "autopilot fast", "'fast' is not a speed factor from 0.2 to 3", false)]
+    [InlineData("autopilot", 1, "autopilot", "there is no level to drive: the loaded scene is 'ProgramTestStart'", true)]
     public void BadScript_StopsAtTheLineNamed_WithExit3_AndStillReports(string script, int line, string lineText, string reason, bool gameStarted)
     {
         var result = _fixture.RunScript(script, "--scene", ProgramFixture.StartScene);
@@ -122,6 +125,20 @@ public sealed class ScriptedRunTests : IDisposable
         Assert.Contains(result.LogLines, l => l.Contains(where, StringComparison.Ordinal));
         // A line that cannot be read stops the run before the game starts; a name that is not there, while it runs.
         Assert.Equal(gameStarted ? [ProgramFixture.StartScene] : [], result.Scenes.Select(s => s.Name));
+    }
+
+    [Theory]
+    [InlineData("autopilot", 1.0)]
+    [InlineData("autopilot 1.4", 1.4)]
+    public void Autopilot_DrivesTheTruckToTheDepot_ThenTheScriptGoesOn(string command, double factor)
+    {
+        var result = _fixture.RunScript($"{command}\ntrack Destination\nwait 0.5\nquit", "--scene", "LEVEL1", "--truck", "truck1");
+
+        Assert.Equal(GameProgram.ExitOk, result.Code);
+        Assert.Equal(["LEVEL1", "levelcomplete"], result.Scenes.Select(s => s.Name));
+        // The script went on from the frame the level ended; a hurried drive ends sooner than a careful one.
+        var arrived = Assert.Single(result.Tracked);
+        Assert.InRange(arrived.Time, 20 / factor, 60 / factor);
     }
 
     [Fact]
