@@ -18,6 +18,8 @@ public sealed class RawInput
     public float PadHorizontal, PadVertical;
     /// <summary>Gamepad triggers (0 to 1): accelerator and brake.</summary>
     public float PadAccelerator, PadBrake;
+    /// <summary>The window has the keyboard focus (a headless host is always focused).</summary>
+    public bool WindowFocused = true;
 
     public void CopyFrom(RawInput other)
     {
@@ -32,6 +34,7 @@ public sealed class RawInput
         PadVertical = other.PadVertical;
         PadAccelerator = other.PadAccelerator;
         PadBrake = other.PadBrake;
+        WindowFocused = other.WindowFocused;
     }
 
     /// <summary>Adds every key of <paramref name="from"/>; unlike UnionWith it allocates nothing (it runs every frame).</summary>
