@@ -20,6 +20,8 @@ public sealed class RawInput
     public float PadAccelerator, PadBrake;
     /// <summary>The window has the keyboard focus (a headless host is always focused).</summary>
     public bool WindowFocused = true;
+    /// <summary>Gamepad buttons held down now.</summary>
+    public readonly HashSet<PadButton> PadButtons = new();
 
     public void CopyFrom(RawInput other)
     {
@@ -35,6 +37,8 @@ public sealed class RawInput
         PadAccelerator = other.PadAccelerator;
         PadBrake = other.PadBrake;
         WindowFocused = other.WindowFocused;
+        PadButtons.Clear();
+        foreach (var b in other.PadButtons) PadButtons.Add(b);
     }
 
     /// <summary>Adds every key of <paramref name="from"/>; unlike UnionWith it allocates nothing (it runs every frame).</summary>
