@@ -42,6 +42,7 @@ public class ModalLayerTests
             {
                 if (h.Runtime.Input.GetKeyDown(Key.Enter)) journal.Add("enter down");
                 if (h.Runtime.Input.GetKey(Key.Up)) journal.Add("up held");
+                if (h.Runtime.Input.GetPadButtonDown(PadButton.Start)) journal.Add("start down");
             };
             reader.Gui = (_, gui) =>
             {
@@ -85,12 +86,14 @@ public class ModalLayerTests
         var layer = new Layer();
         world.Runtime.ModalLayer = layer;
         world.Host.Devices.HeldKeys.Add(Key.Enter);
+        world.Host.Devices.PadButtons.Add(PadButton.Start);
         world.Frames(1);
         world.Host.Devices.HeldKeys.Add(Key.Escape);
         world.Frames(1);
         Assert.False(layer.IsUp);
         world.Frames(3);
         Assert.DoesNotContain("enter down", journal);
+        Assert.DoesNotContain("start down", journal);
 
         world.Host.Devices.HeldKeys.Remove(Key.Enter);
         world.Frames(1);
