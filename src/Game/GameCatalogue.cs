@@ -13,6 +13,7 @@ public static class GameCatalogue
     public static void Register(Runtime runtime)
     {
         FrontendCatalogue.Register(runtime);
+        ServicesCatalogue.Register(runtime);
         VehicleCatalogue.Register(runtime);
         LevelCatalogue.Register(runtime);
         GarageCatalogue.Register(runtime);

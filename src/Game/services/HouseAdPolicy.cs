@@ -1,0 +1,27 @@
+using Engine.Storage;
+
+namespace Game;
+
+/// <summary>Whether house ads are shown: the key "HouseAds" ("On" or "Off"), which the settings screen's "adsswitch" writes.</summary>
+public static class HouseAdPolicy
+{
+    public const string Key = "HouseAds";
+    public const string On = "On";
+    public const string Off = "Off";
+
+    /// <summary>
+    /// What an absent key means. A player's run (a window with no script) sets it to true, so a fresh profile shows
+    /// house ads; runs made for testing (headless or scripted) leave it false, so a script that does not expect a
+    /// card is never stopped by one. A test that wants the card stores "On".
+    /// </summary>
+    public static bool OnWhenUnset { get; set; }
+
+    /// <summary>True when house ads may be loaded and shown now.</summary>
+    public static bool Allowed(PreferenceStore prefs)
+    {
+        string value = prefs.GetString(Key);
+        if (value == Off) return false;
+        if (value == On) return true;
+        return OnWhenUnset;
+    }
+}
