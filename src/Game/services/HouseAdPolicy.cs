@@ -17,11 +17,13 @@ public static class HouseAdPolicy
     public static bool OnWhenUnset { get; set; }
 
     /// <summary>True when house ads may be loaded and shown now.</summary>
-    public static bool Allowed(PreferenceStore prefs)
+    public static bool Allowed(PreferenceStore prefs) => WhyNot(prefs) is null;
+
+    /// <summary>Why no house ad may be shown now, or null when one may.</summary>
+    public static string? WhyNot(PreferenceStore prefs) => prefs.GetString(Key) switch
     {
-        string value = prefs.GetString(Key);
-        if (value == Off) return false;
-        if (value == On) return true;
-        return OnWhenUnset;
-    }
+        Off => "house ads are off",
+        On => null,
+        _ => OnWhenUnset ? null : "house ads are off in a headless or scripted run unless stored \"On\"",
+    };
 }

@@ -54,9 +54,9 @@ public abstract class HouseAdService
     protected void BeginLoad()
     {
         if (_stage != Stage.Empty) return;
-        if (!HouseAdPolicy.Allowed(_runtime.Prefs))
+        if (HouseAdPolicy.WhyNot(_runtime.Prefs) is { } off)
         {
-            FailedToLoad?.Invoke("house ads are off");
+            FailedToLoad?.Invoke(off);
             return;
         }
         if (HouseAdSubjects.Pick(_runtime, 0) is null)
