@@ -11,6 +11,7 @@ public static class PauseBuilder
     public const string GroupName = "Pausemenu";
     public const string PanelName = "ResumeMenuParent";
     public const string ButtonName = "Pause";
+    public const string DimName = "pausedim";
 
     /// <summary>Above the driving controls and the HUD pictures.</summary>
     private const float ButtonDepth = 30;

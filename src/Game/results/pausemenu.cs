@@ -29,6 +29,8 @@ public sealed class pausemenu : Component, IUiBackHandler
     {
         ResumeMenuParent ??= Runtime.FindIncludingHidden(PauseBuilder.PanelName);
         Pausemenu ??= Runtime.FindIncludingHidden(PauseBuilder.GroupName);
+        if (Runtime.FindIncludingHidden(PauseBuilder.DimName)?.GetComponent<UiImage>() is { } dim)
+            dim.Color = new Engine.Mathematics.Color(1, 1, 1, PausePictures.DimAlpha);
         // A level never starts frozen, however the last scene was left.
         Runtime.Time.TimeScale = 1;
     }

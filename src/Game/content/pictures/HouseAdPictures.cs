@@ -62,7 +62,7 @@ public static class HouseAdPictures
         var top = pressed ? new Color(0.85f, 0.42f, 0.06f) : new Color(1f, 0.66f, 0.18f);
         var bottom = pressed ? new Color(0.7f, 0.3f, 0.03f) : new Color(0.93f, 0.45f, 0.06f);
         p.FillRoundRectGradient(2, 2 + drop, ButtonWidth - 4, ButtonHeight - 10, 18, top, bottom);
-        p.TextCentred("CLOSE", ButtonWidth / 2f, 16 + drop, 3.4f, Color.White);
+        p.TextCentred("CLOSE", ButtonWidth / 2f, 13 + drop, 4, Color.White);
         return p.ToTexture(name);
     }
 

@@ -20,6 +20,8 @@ public static class PausePictures
     public const int ButtonSize = 88;
     public const int PanelWidth = 600, PanelHeight = 470;
     public const int RowWidth = 480, RowHeight = 84;
+    /// <summary>How much the scene darkens behind the panel: the dim picture's tint.</summary>
+    public const float DimAlpha = 0.6f;
 
     private static readonly Color Ink = new(0.06f, 0.07f, 0.1f);
 
@@ -30,7 +32,7 @@ public static class PausePictures
         if (r.Texture(PauseButton) is not null) return;
         r.AddTexture(PauseButton, () => RoundButton(PauseButton, false));
         r.AddTexture(PauseButtonPressed, () => RoundButton(PauseButtonPressed, true));
-        r.AddTexture(Dim, () => Texture.Solid(Dim, new Color(0.02f, 0.03f, 0.06f, 0.62f)));
+        r.AddTexture(Dim, DimPicture);
         r.AddTexture(Panel, PanelPicture);
         r.AddTexture(Resume, () => Row(Resume, "RESUME", new Color(0.2f, 0.72f, 0.32f), Glyph.Play));
         r.AddTexture(Retry, () => Row(Retry, "RETRY", new Color(0.95f, 0.6f, 0.12f), Glyph.Again));
@@ -50,6 +52,14 @@ public static class PausePictures
         p.FillRoundRect(c - 15, c - 18 + drop, 10, 34, 3, Ink);
         p.FillRoundRect(c + 5, c - 18 + drop, 10, 34, 3, Ink);
         return p.ToTexture(name);
+    }
+
+    /// <summary>A plain dark picture; the panel's dim element tints it to its strength.</summary>
+    private static Texture DimPicture()
+    {
+        var p = new Painter(16, 16);
+        p.FillRect(0, 0, 16, 16, new Color(0.02f, 0.03f, 0.06f));
+        return p.ToTexture(Dim);
     }
 
     private static Texture PanelPicture()
