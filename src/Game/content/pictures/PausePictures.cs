@@ -25,18 +25,24 @@ public static class PausePictures
 
     private static readonly Color Ink = new(0.06f, 0.07f, 0.1f);
 
-    /// <summary>Registers the pictures once per runtime.</summary>
+    // Painted once per process: every level load registers the same pictures.
+    private static readonly (string Name, Lazy<Texture> Picture)[] s_pictures =
+    {
+        (PauseButton, new(() => RoundButton(PauseButton, false), false)),
+        (PauseButtonPressed, new(() => RoundButton(PauseButtonPressed, true), false)),
+        (Dim, new(DimPicture, false)),
+        (Panel, new(PanelPicture, false)),
+        (Resume, new(() => Row(Resume, "RESUME", new Color(0.2f, 0.72f, 0.32f), Glyph.Play), false)),
+        (Retry, new(() => Row(Retry, "RETRY", new Color(0.95f, 0.6f, 0.12f), Glyph.Again), false)),
+        (Home, new(() => Row(Home, "HOME", new Color(0.25f, 0.5f, 0.9f), Glyph.House), false)),
+    };
+
+    /// <summary>Registers the pictures with this runtime (once).</summary>
     public static void Register(Runtime runtime)
     {
         var r = runtime.Resources;
         if (r.Texture(PauseButton) is not null) return;
-        r.AddTexture(PauseButton, () => RoundButton(PauseButton, false));
-        r.AddTexture(PauseButtonPressed, () => RoundButton(PauseButtonPressed, true));
-        r.AddTexture(Dim, DimPicture);
-        r.AddTexture(Panel, PanelPicture);
-        r.AddTexture(Resume, () => Row(Resume, "RESUME", new Color(0.2f, 0.72f, 0.32f), Glyph.Play));
-        r.AddTexture(Retry, () => Row(Retry, "RETRY", new Color(0.95f, 0.6f, 0.12f), Glyph.Again));
-        r.AddTexture(Home, () => Row(Home, "HOME", new Color(0.25f, 0.5f, 0.9f), Glyph.House));
+        foreach (var (name, picture) in s_pictures) r.AddTexture(name, () => picture.Value);
     }
 
     private enum Glyph { Play, Again, House }

@@ -12,9 +12,12 @@ public static class SplashPictures
     /// <summary>Painted at half the reference size and drawn stretched: a soft picture, quickly made.</summary>
     private const int Width = 640, Height = 360;
 
+    // Painted once per process.
+    private static readonly Lazy<Texture> s_backdrop = new(Paint, false);
+
     public static void Register(Runtime runtime)
     {
-        if (runtime.Resources.Texture(Backdrop) is null) runtime.Resources.AddTexture(Backdrop, Paint);
+        if (runtime.Resources.Texture(Backdrop) is null) runtime.Resources.AddTexture(Backdrop, () => s_backdrop.Value);
     }
 
     private static Texture Paint()
