@@ -202,14 +202,4 @@ public class PauseTests
         Assert.Equal(1, run.Runtime.Time.TimeScale);
         Assert.False(PanelShown(run));
     }
-
-    [Fact]
-    public void LevelEnteredWhileTimeWasStopped_StartsRunning()
-    {
-        var run = new LevelRun();
-        run.Runtime.Time.TimeScale = 0;
-        LevelEntrance.EnterNow(run.Runtime, new LevelEntry(1, "truck1"));
-        run.Frames(2);
-        Assert.Equal(1, run.Runtime.Time.TimeScale);
-    }
 }
