@@ -10,9 +10,9 @@ public static class HouseAdPolicy
     public const string Off = "Off";
 
     /// <summary>
-    /// What an absent key means. A player's run (a window with no script) sets it to true, so a fresh profile shows
-    /// house ads; runs made for testing (headless or scripted) leave it false, so a script that does not expect a
-    /// card is never stopped by one. A test that wants the card stores "On".
+    /// What an absent key means. A player's run (a window with no script and no time limit) sets it to true, so a
+    /// fresh profile shows house ads; runs made for testing (headless, scripted or timed) leave it false, so a script
+    /// that does not expect a card is never stopped by one. A test that wants the card stores "On".
     /// </summary>
     public static bool OnWhenUnset { get; set; }
 
@@ -24,6 +24,6 @@ public static class HouseAdPolicy
     {
         Off => "house ads are off",
         On => null,
-        _ => OnWhenUnset ? null : "house ads are off in a headless or scripted run unless stored \"On\"",
+        _ => OnWhenUnset ? null : "house ads are off in a test run (headless, scripted or timed) unless stored \"On\"",
     };
 }

@@ -138,7 +138,7 @@ public class AdControllerTests
 
     [Theory]
     [InlineData(HouseAdPolicy.Off, "house ads are off")]
-    [InlineData(null, "house ads are off in a headless or scripted run")]
+    [InlineData(null, "house ads are off in a test run")]
     public void HouseAdsOff_NoServiceLoads_AndNoCardIsEverShown(string? stored, string reason)
     {
         var ads = new AdRun(0.1f, 0.1f, 0.1f, houseAds: stored);
