@@ -40,6 +40,7 @@ public sealed class HouseAdCard : IModalLayer
     private readonly Runtime _runtime;
     private HouseAdSubject? _subject;
     private HouseAdService? _service;
+    private string _pictureName = CardName;
     private double _shownAt;
     private bool _closeHeld;
     private bool _focusShown;
@@ -62,6 +63,7 @@ public sealed class HouseAdCard : IModalLayer
         if (IsUp) return;
         _subject = subject;
         _service = service;
+        _pictureName = CardName + "_" + subject.Kind;
         _shownAt = _runtime.Time.UnscaledTimeDouble;
         _closeHeld = false;
         _focusShown = false;
@@ -118,7 +120,7 @@ public sealed class HouseAdCard : IModalLayer
         ScaleStyles(w, s);
         gui.DrawTexture(card, HouseAdPictures.CardPanel, CardName);
         var picture = new Rect(card.X + 28 * s, card.Y + 72 * s, HouseAdPictures.PictureWidth * s, HouseAdPictures.PictureHeight * s);
-        gui.DrawTexture(picture, _subject.Picture, CardName + "_" + _subject.Kind);
+        gui.DrawTexture(picture, _subject.Picture, _pictureName);
         var text = new Rect(picture.XMax + 24 * s, card.Y + 68 * s, card.XMax - picture.XMax - 52 * s, 200 * s);
         gui.Label(new Rect(text.X, text.Y, text.Width, 56 * s), _subject.Title, _title, CardName + "_title");
         gui.Label(new Rect(text.X, text.Y + 64 * s, text.Width, 130 * s), _subject.Line, _line, CardName + "_line");
