@@ -26,6 +26,8 @@ public sealed class HouseAdCard : IModalLayer
     public const float EntranceSeconds = 0.35f;
     /// <summary>How dark the scene behind the card becomes.</summary>
     public const float DimAlpha = 0.6f;
+    /// <summary>The line under the close button.</summary>
+    public const string Hint = "Esc, Enter or the pad's A closes this";
 
     private static readonly GuiStyle TitleStyle = new()
     {
@@ -34,6 +36,10 @@ public sealed class HouseAdCard : IModalLayer
     private static readonly GuiStyle LineStyle = new()
     {
         Font = ControlPictures.Font, FontSize = 20, Alignment = TextAnchor.UpperLeft, WordWrap = true, TextColor = new Color(0.85f, 0.9f, 1f),
+    };
+    private static readonly GuiStyle HintStyle = new()
+    {
+        Font = ControlPictures.Font, FontSize = 16, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.7f, 0.78f, 0.92f),
     };
     private static readonly PadButton[] ClosingPadButtons = { PadButton.A, PadButton.B, PadButton.Start };
 
@@ -47,7 +53,7 @@ public sealed class HouseAdCard : IModalLayer
     private Vector2 _pointer;
     private bool _pointerHeld;
     private int _stylesFor;
-    private GuiStyle _title = TitleStyle, _line = LineStyle;
+    private GuiStyle _title = TitleStyle, _line = LineStyle, _hint = HintStyle;
 
     public HouseAdCard(Runtime runtime) => _runtime = runtime;
 
@@ -132,6 +138,7 @@ public sealed class HouseAdCard : IModalLayer
             var ring = new Rect(close.X - 8 * s, close.Y - 8 * s, close.Width + 16 * s, close.Height + 16 * s);
             gui.DrawTexture(ring, HouseAdPictures.Focus);
         }
+        gui.Label(new Rect(card.X, close.YMax + 8 * s, card.Width, 24 * s), Hint, _hint, CardName + "_hint");
         gui.Button(close, pressed ? HouseAdPictures.ClosePressed : HouseAdPictures.Close, null, CloseName);
         gui.Restore();
     }
@@ -157,7 +164,7 @@ public sealed class HouseAdCard : IModalLayer
         var card = CardRect(w, h);
         float s = w / UiElement.ReferenceWidth;
         float bw = HouseAdPictures.ButtonWidth * s, bh = HouseAdPictures.ButtonHeight * s;
-        return new Rect(card.X + (card.Width - bw) / 2, card.YMax - bh - 44 * s, bw, bh);
+        return new Rect(card.X + (card.Width - bw) / 2, card.YMax - bh - 78 * s, bw, bh);
     }
 
     /// <summary>The text styles at this screen width, made again only when the width changes.</summary>
@@ -167,6 +174,7 @@ public sealed class HouseAdCard : IModalLayer
         _stylesFor = width;
         _title = Scaled(TitleStyle, s);
         _line = Scaled(LineStyle, s);
+        _hint = Scaled(HintStyle, s);
     }
 
     private static GuiStyle Scaled(GuiStyle style, float s)
