@@ -37,6 +37,12 @@ public sealed class pausemenu : Component, IUiBackHandler
 
     protected override void OnFirstFrame() => ResumeMenuParent?.SetActive(false);
 
+    /// <summary>A level left while paused (it failed in the frame it was paused) must not leave the next scene frozen.</summary>
+    protected override void OnDestroyed()
+    {
+        if (IsPaused) Runtime.Time.TimeScale = 1;
+    }
+
     protected override void OnFrame()
     {
         var input = Runtime.Input;

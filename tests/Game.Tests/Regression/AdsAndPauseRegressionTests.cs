@@ -56,4 +56,17 @@ public class AdsAndPauseRegressionTests
         Assert.Equal(1, run.Runtime.Time.TimeScale);
         Assert.True(JControlledCar.started);
     }
+
+    [Fact]
+    public void Level_LeftWhilePaused_DoesNotLeaveTheNextSceneFrozen()
+    {
+        var run = LevelRun.Level1();
+        run.Frames(5);
+        // The level failed in the frame the player paused: its result screen loads while time is stopped.
+        run.Runtime.FindComponent<pausemenu>()!.OnButtonClick("Pause");
+        run.Runtime.Scenes.Load("Fail");
+        run.Frames(2);
+        Assert.Equal("Fail", run.Runtime.Scenes.LoadedSceneName);
+        Assert.Equal(1, run.Runtime.Time.TimeScale);
+    }
 }
