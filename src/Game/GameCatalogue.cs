@@ -14,6 +14,7 @@ public static class GameCatalogue
     public static void Register(Runtime runtime, LevelFile? levelDraft = null)
     {
         FrontendCatalogue.Register(runtime);
+        ServicesCatalogue.Register(runtime);
         VehicleCatalogue.Register(runtime);
         LevelCatalogue.Register(runtime, levelDraft);
         GarageCatalogue.Register(runtime);

@@ -178,6 +178,9 @@ public sealed class GameProgram
         if (commands is not null) _script = new ScriptRunner(commands, _runtime);
 
         LevelStart.Prepare(_options);
+        // A player's run shows house ads on a fresh profile; a run made for testing (headless, scripted or timed)
+        // only when its profile says "On".
+        HouseAdPolicy.OnWhenUnset = !_options.Headless && commands is null && _options.Seconds is null && _options.Frames is null;
         string first = _options.Scene ?? GameCatalogue.FirstScene;
         _log.Info($"Starting in scene '{first}' (seed {_options.Seed.ToString(CultureInfo.InvariantCulture)}).");
         _runtime.LoadSceneNow(first);

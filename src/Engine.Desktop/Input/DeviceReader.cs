@@ -18,6 +18,7 @@ internal sealed class DeviceReader
 
         into.PointerPosition = Raylib.GetMousePosition();
         into.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        into.WindowFocused = Raylib.IsWindowFocused();
 
         into.Fingers.Clear();
         int touches = Raylib.GetTouchPointCount();

@@ -18,6 +18,7 @@ internal sealed class GamepadMapping
         (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
         (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
         (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.Start, GamepadButton.MiddleRight),
     };
 
     /// <summary>Left stick to steering (right positive) and vertical (up positive); each -1 to 1, rescaled past the dead zone.</summary>

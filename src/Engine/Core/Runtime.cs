@@ -71,6 +71,8 @@ public sealed class Runtime
     /// <summary>Seeded random numbers: the same seed replays the same game.</summary>
     public Random Random { get; }
     public int Seed { get; }
+    /// <summary>The layer over the screen that takes the input and holds game time while it is up; none by default.</summary>
+    public IModalLayer? ModalLayer { get; set; }
 
     /// <summary>Every object in the world, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
@@ -207,9 +209,16 @@ public sealed class Runtime
     {
         Screen.Width = Math.Max(1, Host.ScreenWidth);
         Screen.Height = Math.Max(1, Host.ScreenHeight);
+        var modal = ModalLayer is { IsUp: true } layer ? layer : null;
+        Time.Held = modal is not null;
         Time.BeginFrame(unscaledDelta);
         Host.ReadInput(_hostInput);
         Input.Update(_hostInput, Screen.Height, unscaledDelta);
+        if (modal is not null)
+        {
+            modal.TakeInput(Input);
+            Input.Silence();
+        }
 
         // 1. scene load asked for during the last frame
         var pending = Scenes.TakePending();
@@ -253,6 +262,7 @@ public sealed class Runtime
             var c = _components[i];
             if (c.Started && c.IsLive) c.OnGui(Gui);
         }
+        if (ModalLayer is { IsUp: true } over) over.DrawOver(Gui);
         Gui.EndPass();
         Frame.Fill(MainCamera);
         Host.Present(Frame);

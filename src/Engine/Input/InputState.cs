@@ -14,8 +14,10 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _wasHeld = new();
+    private readonly HashSet<Key> _silencedKeys = new();
     private readonly HashSet<PadButton> _padHeld = new();
     private readonly HashSet<PadButton> _padWasHeld = new();
+    private readonly HashSet<PadButton> _silencedPad = new();
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, Vector2> _lastFinger = new();
     private readonly HashSet<int> _seenFingers = new();
@@ -23,6 +25,7 @@ public sealed class InputState
     private float _horizontal, _vertical;
     private bool _pointerWasHeld;
     private bool _injectedPointerWasHeld;
+    private bool _focusSeen;
 
     /// <summary>Input written by tests and scripts; merged with the host's every frame.</summary>
     public RawInput Injected { get; } = new();
@@ -39,6 +42,13 @@ public sealed class InputState
     public Vector3 Acceleration { get; private set; }
     public float Accelerator { get; private set; }
     public float Brake { get; private set; }
+    /// <summary>The window has the keyboard focus (the host's report and the injected one both say so).</summary>
+    public bool WindowFocused { get; private set; } = true;
+    /// <summary>
+    /// True in the frame the window lost the focus. Only a window that has had the focus can lose it, so a window
+    /// that never gets it (a virtual display with no window manager) never reports a loss.
+    /// </summary>
+    public bool FocusLost { get; private set; }
 
     /// <summary>How fast the keyboard axes move toward their target, in units per second (gravity back to 0 alike).</summary>
     public const float AxisSensitivity = 3f;
@@ -85,11 +95,16 @@ public sealed class InputState
     {
         _wasHeld.Clear();
         RawInput.AddKeys(_wasHeld, _held);
+        // Keys held while the input was silenced count as held before, so they do not go down anew now.
+        RawInput.AddKeys(_wasHeld, _silencedKeys);
+        _silencedKeys.Clear();
         _held.Clear();
         RawInput.AddKeys(_held, host.HeldKeys);
         RawInput.AddKeys(_held, Injected.HeldKeys);
         _padWasHeld.Clear();
         foreach (var b in _padHeld) _padWasHeld.Add(b);
+        foreach (var b in _silencedPad) _padWasHeld.Add(b);
+        _silencedPad.Clear();
         _padHeld.Clear();
         foreach (var b in host.PadButtons) _padHeld.Add(b);
         foreach (var b in Injected.PadButtons) _padHeld.Add(b);
@@ -101,6 +116,11 @@ public sealed class InputState
         _horizontal = Smooth(_horizontal, GetAxisRaw("Horizontal"), unscaledDelta);
         _vertical = Smooth(_vertical, GetAxisRaw("Vertical"), unscaledDelta);
         Acceleration = host.Acceleration + Injected.Acceleration;
+
+        bool focused = host.WindowFocused && Injected.WindowFocused;
+        FocusLost = !focused && WindowFocused && _focusSeen;
+        if (focused) _focusSeen = true;
+        WindowFocused = focused;
 
         // A pointer that the injected input lets go of is released where the injected input held it.
         bool injectedNow = Injected.PointerHeld || Injected.Fingers.Count > 0;
@@ -116,6 +136,26 @@ public sealed class InputState
         _pointerWasHeld = held;
 
         UpdateTouches(injectedPointer ? Injected : host, held, pointerTop, screenHeight);
+    }
+
+    /// <summary>
+    /// Hides the rest of this frame's input from every reader: a modal layer has taken it. Keys and the pointer held
+    /// now do not count as pressed anew once the input is heard again.
+    /// </summary>
+    public void Silence()
+    {
+        RawInput.AddKeys(_silencedKeys, _held);
+        _held.Clear();
+        foreach (var b in _padHeld) _silencedPad.Add(b);
+        _padHeld.Clear();
+        _touches.Clear();
+        PointerDown = PointerUp = PointerHeld = false;
+        // Off the screen, so nothing under the layer looks hovered.
+        PointerPosition = PointerGuiPosition = new Vector2(-1, -1);
+        _horizontal = _vertical = 0;
+        _padH = _padV = 0;
+        Accelerator = Brake = 0;
+        Acceleration = Vector3.Zero;
     }
 
     private void UpdateTouches(RawInput source, bool pointerHeld, Vector2 pointerTop, float screenHeight)

@@ -1,4 +1,4 @@
 namespace Engine.Input;
 
-/// <summary>The gamepad buttons the screens answer to: the d-pad moves the focus, A presses, B goes back.</summary>
-public enum PadButton { DPadUp, DPadDown, DPadLeft, DPadRight, A, B }
+/// <summary>The gamepad buttons the screens answer to: the d-pad moves the focus, A presses, B goes back, Start pauses a level.</summary>
+public enum PadButton { DPadUp, DPadDown, DPadLeft, DPadRight, A, B, Start }

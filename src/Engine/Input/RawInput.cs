@@ -18,6 +18,8 @@ public sealed class RawInput
     public float PadHorizontal, PadVertical;
     /// <summary>Gamepad triggers (0 to 1): accelerator and brake.</summary>
     public float PadAccelerator, PadBrake;
+    /// <summary>The window has the keyboard focus (a headless host is always focused).</summary>
+    public bool WindowFocused = true;
     /// <summary>Gamepad buttons held down now.</summary>
     public readonly HashSet<PadButton> PadButtons = new();
 
@@ -34,6 +36,7 @@ public sealed class RawInput
         PadVertical = other.PadVertical;
         PadAccelerator = other.PadAccelerator;
         PadBrake = other.PadBrake;
+        WindowFocused = other.WindowFocused;
         PadButtons.Clear();
         foreach (var b in other.PadButtons) PadButtons.Add(b);
     }

@@ -1,7 +1,10 @@
 namespace Engine;
 
 /// <summary>The clocks of the game: game time (scaled), the unscaled clock, frame and fixed step times.</summary>
-/// <remarks>The time scale multiplies game time; at 0 game time, physics steps and game-time routines stop.</remarks>
+/// <remarks>
+/// The time scale multiplies game time; at 0 game time, physics steps and game-time routines stop. A modal layer
+/// (<see cref="Runtime.ModalLayer"/>) holds game time still on its own, without touching the time scale.
+/// </remarks>
 public sealed class GameTime
 {
     /// <summary>The physics step, 0.02 s of game time.</summary>
@@ -39,6 +42,9 @@ public sealed class GameTime
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
+    /// <summary>True while a modal layer is up: game time stands still whatever the time scale, which stays as it was.</summary>
+    public bool Held { get; internal set; }
+
     internal double PhysicsTime;
 
     internal void BeginFrame(float unscaledDelta)
@@ -46,7 +52,7 @@ public sealed class GameTime
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         _unscaled += unscaledDelta;
-        FrameDelta = unscaledDelta * _timeScale;
+        FrameDelta = Held ? 0 : unscaledDelta * _timeScale;
         _time += FrameDelta;
     }
 

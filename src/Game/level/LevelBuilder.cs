@@ -50,6 +50,7 @@ public static class LevelBuilder
 
         BuildHud(runtime, level.Help);
         DrivingControls.Build(runtime);
+        PauseBuilder.Build(runtime);
 
         // Objects the truck's rules name.
         BlastEffect.Build(runtime);
