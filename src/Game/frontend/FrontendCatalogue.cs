@@ -18,5 +18,7 @@ public static class FrontendCatalogue
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        SelectionPictures.Register(runtime);
+        runtime.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
     }
 }

@@ -15,6 +15,8 @@ public partial class selectlevel
     public static readonly float[] PagePositions = { 0, -1900, -3800, -5700 };
     public const float SlideSeconds = 0.5f;
     public const string SlideEase = "spring";
+    /// <summary>Where the screen's back leads.</summary>
+    public const string BackScene = "SteerSelection";
 
     public SceneObject? lock2;
     public SceneObject? lock3;
@@ -69,6 +71,9 @@ public partial class selectlevel
         Loading.levelName = "TruckSelection";
         Runtime.Scenes.Load(Loading.SceneName);
     }
+
+    /// <summary>The screen's back: the steering-wheel choice.</summary>
+    public void BackToSteering() => Runtime.Scenes.Load(BackScene);
 
     private void LevelButton(int level)
     {
