@@ -20,5 +20,6 @@ public static class FrontendCatalogue
         runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
         SelectionPictures.Register(runtime);
         runtime.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
     }
 }

@@ -15,6 +15,7 @@ public static class LevelSelectionScene
         // Made before the layout, whose arrow buttons call it.
         runtime.CreateObject(ArrowsObject).AddComponent<Levelbtns>();
         var screen = ScreenLayouts.Build<selectlevel>(runtime, Name);
+        FullScreenPicture.Add(runtime, SelectionPictures.Backdrop);
         screen.lock2 = runtime.FindIncludingHidden("lock2");
         screen.lock3 = runtime.FindIncludingHidden("lock3");
         screen.lock4 = runtime.FindIncludingHidden("lock4");
