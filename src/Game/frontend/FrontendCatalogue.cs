@@ -21,5 +21,6 @@ public static class FrontendCatalogue
         SelectionPictures.Register(runtime);
         runtime.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        runtime.Scenes.Register(SteerSelectionScene.Name, SteerSelectionScene.Build);
     }
 }

@@ -16,4 +16,7 @@ public partial class Steeringselection : Component
 
     /// <summary>The design a level's wheel shows: the chooser's, or 1 when it was never shown.</summary>
     public static int ChosenDesign => mee?.SELECTEDSTEER ?? 1;
+
+    /// <summary>A layout button was clicked: the press handler on the button's object plays its press.</summary>
+    public void Press(SceneObject button) => Engine.Routines.MethodCaller.SendToObject(button, "Press");
 }
