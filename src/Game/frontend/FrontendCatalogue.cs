@@ -22,5 +22,6 @@ public static class FrontendCatalogue
         runtime.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
         runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         runtime.Scenes.Register(SteerSelectionScene.Name, SteerSelectionScene.Build);
+        runtime.Scenes.Register(TruckSelectionScene.Name, TruckSelectionScene.Build);
     }
 }
