@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Engine.Diagnostics;
+using Engine.Gui;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Routines;
@@ -23,9 +24,10 @@ public sealed class EngineBench : IBenchmark
     {
         Measure("2,000 objects, one every-frame component each", busy: false);
         Measure("the same plus 100 tweens, 100 routines, 100 repeating calls, keys and two fingers held", busy: true);
+        Measure("the same objects plus a screen of 48 retained elements, hovered, with the focus ring shown", busy: false, screen: true);
     }
 
-    private static void Measure(string title, bool busy)
+    private static void Measure(string title, bool busy, bool screen = false)
     {
         var runtime = new Runtime(new HeadlessHost(), log: new Log { ToStandardError = false });
         runtime.Scenes.Register("Bench", rt =>
@@ -39,6 +41,7 @@ public sealed class EngineBench : IBenchmark
         });
         runtime.LoadSceneNow("Bench");
         if (busy) AddBusyWork(runtime);
+        if (screen) AddScreen(runtime);
 
         for (int i = 0; i < WarmUpFrames; i++) runtime.RunFrame();
 
@@ -59,6 +62,37 @@ public sealed class EngineBench : IBenchmark
         Console.WriteLine($"{title}:");
         Console.WriteLine($"  median frame {median:0.000} ms (p99 {p99:0.000} ms) {(median < 0.5 ? "ok" : "OVER the 0.5 ms goal")}");
         Console.WriteLine($"  allocated {perFrame:0.#} bytes a frame ({allocated} in {MeasuredFrames} frames) {(allocated == 0 ? "ok" : "NOT zero")}");
+    }
+
+    /// <summary>Rows of labels, buttons, toggles and sliders, the pointer resting on one and the keyboard focus on another.</summary>
+    private static void AddScreen(Runtime runtime)
+    {
+        var elements = new List<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            int y = 20 + i * 50;
+            elements.Add($"{{ \"kind\": \"label\", \"name\": \"L{i}\", \"text\": \"Row {i}\", \"rect\": [20, {y}, 200, 40] }}");
+            elements.Add($"{{ \"kind\": \"button\", \"name\": \"B{i}\", \"text\": \"Go\", \"rect\": [240, {y}, 200, 40], \"action\": {{ \"method\": \"Bump\", \"int\": {i} }} }}");
+            elements.Add($"{{ \"kind\": \"toggle\", \"name\": \"T{i}\", \"text\": \"On\", \"rect\": [460, {y}, 200, 40], \"action\": {{ \"method\": \"Bump\" }} }}");
+            elements.Add($"{{ \"kind\": \"slider\", \"name\": \"S{i}\", \"rect\": [680, {y}, 200, 40], \"action\": {{ \"method\": \"Bump\" }} }}");
+        }
+        var layout = ScreenLayoutLoader.Parse("{ \"elements\": [" + string.Join(",", elements) + "] }", "Bench.json");
+        ScreenBuilder.Build<BenchScreen>(runtime, layout, "BenchScreen");
+        var devices = ((HeadlessHost)runtime.Host).Devices;
+        devices.PointerPosition = new Vector2(300, 40);
+        devices.HeldKeys.Add(Key.Tab);
+        runtime.RunFrame();
+        devices.HeldKeys.Remove(Key.Tab);
+    }
+
+    /// <summary>The benchmark screen's behaviour: its buttons count.</summary>
+    private sealed class BenchScreen : Component
+    {
+        public int Bumps;
+
+        public void Bump() => Bumps++;
+
+        public void Bump(int row) => Bumps += row;
     }
 
     private static void AddBusyWork(Runtime runtime)

@@ -25,8 +25,11 @@ internal sealed class DeviceReader
             for (int i = 0; i < touches; i++) into.Fingers.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
 
         into.Acceleration = Vector3.Zero;
+        into.PadButtons.Clear();
         if (Raylib.IsGamepadAvailable(Pad))
         {
+            foreach (var (button, rl) in GamepadMapping.Buttons)
+                if (Raylib.IsGamepadButtonDown(Pad, rl)) into.PadButtons.Add(button);
             var stick = GamepadMapping.Stick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
             into.PadHorizontal = stick.X;
             into.PadVertical = stick.Y;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Input;
+using Raylib_cs;
 
 namespace Engine.Desktop.Input;
 
@@ -9,6 +11,14 @@ internal sealed class GamepadMapping
     public const float StickDeadZone = 0.15f;
 
     private bool _acceleratorSeen, _brakeSeen;
+
+    /// <summary>The pad buttons the screens answer to and the Raylib buttons they are read from (A and B where an Xbox pad has them).</summary>
+    public static readonly (PadButton Button, GamepadButton Raylib)[] Buttons =
+    {
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+    };
 
     /// <summary>Left stick to steering (right positive) and vertical (up positive); each -1 to 1, rescaled past the dead zone.</summary>
     public static Vector2 Stick(float rawX, float rawY) => new(DeadZone(rawX), -DeadZone(rawY));

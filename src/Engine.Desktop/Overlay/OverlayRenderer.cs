@@ -15,6 +15,14 @@ internal sealed class OverlayRenderer
     /// <summary>The panel behind text buttons that have no background picture of their own.</summary>
     public static readonly Color ButtonPanel = new(20, 24, 32, 190);
     public static readonly Color ButtonEdge = new(255, 255, 255, 70);
+    /// <summary>The panel of a retained element under the pointer, and while held down.</summary>
+    public static readonly Color HoveredPanel = new(44, 52, 70, 210);
+    public static readonly Color PressedPanel = new(10, 12, 18, 220);
+    /// <summary>The ring round the element the keyboard or pad is on.</summary>
+    public static readonly Color FocusRing = new(255, 204, 51, 255);
+    /// <summary>A switched-on toggle's box and a slider's filled track.</summary>
+    public static readonly Color SwitchOn = new(92, 196, 96, 255);
+    public static readonly Color SwitchOff = new(70, 74, 84, 255);
 
     private readonly GpuResources _gpu;
     private readonly FontSet _fonts;
@@ -70,12 +78,22 @@ internal sealed class OverlayRenderer
                 DrawText(cmd, resources);
                 break;
             case GuiCommandKind.Button:
+                tint = LookTint(cmd.Look, tint);
                 if (style.Background is not null) DrawPicture(style.Background, cmd.Rect, tint);
-                else if (cmd.Texture is null) DrawPanel(cmd.Rect, cmd.Color);
+                else if (cmd.Texture is null) DrawPanel(cmd.Rect, cmd.Color, cmd.Look);
                 if (cmd.Texture is not null) DrawPicture(cmd.Texture, cmd.Rect, tint);
                 DrawText(cmd, resources);
                 break;
+            case GuiCommandKind.Toggle:
+                DrawPanel(cmd.Rect, cmd.Color, cmd.Look);
+                DrawSwitch(cmd);
+                DrawText(cmd, resources);
+                break;
+            case GuiCommandKind.Slider:
+                DrawSlider(cmd, resources);
+                break;
         }
+        if ((cmd.Look & GuiLook.Focused) != 0) DrawFocusRing(cmd.Rect, cmd.Color);
         if (transformed) Rlgl.PopMatrix();
     }
 
@@ -87,13 +105,70 @@ internal sealed class OverlayRenderer
         Raylib.DrawTexturePro(gpu, source, RaylibConvert.ToRaylib(rect), Vector2.Zero, 0, tint);
     }
 
-    private static void DrawPanel(Mathematics.Rect rect, Mathematics.Color guiTint)
+    /// <summary>Pictures dim while pressed and fade when disabled.</summary>
+    private static Color LookTint(GuiLook look, Color tint)
+    {
+        if ((look & GuiLook.Disabled) != 0) return tint with { A = (byte)(tint.A / 2) };
+        if ((look & GuiLook.Pressed) != 0) return new Color((byte)(tint.R * 3 / 4), (byte)(tint.G * 3 / 4), (byte)(tint.B * 3 / 4), tint.A);
+        return tint;
+    }
+
+    private static void DrawPanel(Mathematics.Rect rect, Mathematics.Color guiTint, GuiLook look = GuiLook.Normal)
     {
         var r = RaylibConvert.ToRaylib(rect);
-        var fill = ButtonPanel with { A = (byte)(ButtonPanel.A * guiTint.A) };
-        var edge = ButtonEdge with { A = (byte)(ButtonEdge.A * guiTint.A) };
+        var panel = (look & GuiLook.Pressed) != 0 ? PressedPanel : (look & GuiLook.Hovered) != 0 ? HoveredPanel : ButtonPanel;
+        float alpha = (look & GuiLook.Disabled) != 0 ? guiTint.A * 0.5f : guiTint.A;
+        var fill = panel with { A = (byte)(panel.A * alpha) };
+        var edge = ButtonEdge with { A = (byte)(ButtonEdge.A * alpha) };
         Raylib.DrawRectangleRounded(r, 0.18f, 6, fill);
         Raylib.DrawRectangleRoundedLinesEx(r, 0.18f, 6, 1.5f, edge);
+    }
+
+    private static void DrawFocusRing(Mathematics.Rect rect, Mathematics.Color guiTint)
+    {
+        var r = new Rectangle(rect.X - 4, rect.Y - 4, rect.Width + 8, rect.Height + 8);
+        Raylib.DrawRectangleRoundedLinesEx(r, 0.18f, 6, 3f, FocusRing with { A = (byte)(FocusRing.A * guiTint.A) });
+    }
+
+    /// <summary>A toggle's box at its right end, filled when on.</summary>
+    private static void DrawSwitch(in GuiCommand cmd)
+    {
+        float side = MathF.Min(cmd.Rect.Height * 0.6f, cmd.Rect.Width * 0.5f);
+        var box = new Rectangle(cmd.Rect.XMax - side - cmd.Rect.Height * 0.2f, cmd.Rect.Y + (cmd.Rect.Height - side) / 2, side, side);
+        float alpha = cmd.Color.A * ((cmd.Look & GuiLook.Disabled) != 0 ? 0.5f : 1f);
+        var fill = cmd.Value > 0.5f ? SwitchOn : SwitchOff;
+        Raylib.DrawRectangleRounded(box, 0.25f, 4, fill with { A = (byte)(fill.A * alpha) });
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.25f, 4, 1.5f, ButtonEdge with { A = (byte)(200 * alpha) });
+        if (cmd.Value > 0.5f)
+        {
+            // A tick: two strokes across the box.
+            var white = new Color(255, 255, 255, (int)(255 * alpha));
+            var a = new Vector2(box.X + side * 0.22f, box.Y + side * 0.52f);
+            var b = new Vector2(box.X + side * 0.42f, box.Y + side * 0.74f);
+            var c = new Vector2(box.X + side * 0.80f, box.Y + side * 0.28f);
+            Raylib.DrawLineEx(a, b, MathF.Max(2, side * 0.12f), white);
+            Raylib.DrawLineEx(b, c, MathF.Max(2, side * 0.12f), white);
+        }
+    }
+
+    /// <summary>A slider: its text in the upper half, the track across the whole width below, and the knob where the value is.</summary>
+    /// <remarks>The track spans the rectangle's full width because that is where the engine maps the pointer onto the value.</remarks>
+    private void DrawSlider(in GuiCommand cmd, Resources.ResourceCatalogue resources)
+    {
+        var rect = cmd.Rect;
+        bool hasText = !string.IsNullOrEmpty(cmd.Text);
+        float trackY = hasText ? rect.Y + rect.Height * 0.72f : rect.Y + rect.Height / 2;
+        float knob = MathF.Max(4, MathF.Min(rect.Height * (hasText ? 0.18f : 0.35f), rect.Width / 4));
+        float thickness = MathF.Max(3, knob * 0.6f);
+        float alpha = cmd.Color.A * ((cmd.Look & GuiLook.Disabled) != 0 ? 0.5f : 1f);
+        float x = rect.X + Math.Clamp(cmd.Value, 0, 1) * rect.Width;
+        var off = new Rectangle(rect.X, trackY - thickness / 2, rect.Width, thickness);
+        var on = new Rectangle(rect.X, trackY - thickness / 2, x - rect.X, thickness);
+        Raylib.DrawRectangleRounded(off, 1f, 4, SwitchOff with { A = (byte)(SwitchOff.A * alpha) });
+        Raylib.DrawRectangleRounded(on, 1f, 4, SwitchOn with { A = (byte)(SwitchOn.A * alpha) });
+        var knobColour = (cmd.Look & GuiLook.Pressed) != 0 ? new Color(200, 200, 200, 255) : (cmd.Look & GuiLook.Hovered) != 0 ? new Color(255, 255, 255, 255) : new Color(230, 230, 230, 255);
+        Raylib.DrawCircleV(new Vector2(x, trackY), knob, knobColour with { A = (byte)(255 * alpha) });
+        if (hasText) DrawText(cmd with { Rect = rect with { Height = rect.Height * 0.5f } }, resources);
     }
 
     private void DrawText(in GuiCommand cmd, Resources.ResourceCatalogue resources)
@@ -106,6 +181,7 @@ internal sealed class OverlayRenderer
         var area = new Rectangle(cmd.Rect.X + pad.Left, cmd.Rect.Y + pad.Top,
             cmd.Rect.Width - pad.Left - pad.Right, cmd.Rect.Height - pad.Top - pad.Bottom);
         var colour = RaylibConvert.ToRaylib(style.TextColor * cmd.Color);
+        if ((cmd.Look & GuiLook.Disabled) != 0) colour = colour with { A = (byte)(colour.A / 2) };
         _text.Draw(font, cmd.Text, area, size, style.Alignment, style.WordWrap, colour, fauxBold);
     }
 }

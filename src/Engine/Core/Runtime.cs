@@ -42,6 +42,7 @@ public sealed class Runtime
         Invoker = new Invoker(Time);
         Tweens = new TweenService(Time);
         Physics = new PhysicsWorld(this);
+        Ui = new Gui.UiSystem(this);
         Screen.Width = host.ScreenWidth;
         Screen.Height = host.ScreenHeight;
     }
@@ -51,6 +52,8 @@ public sealed class Runtime
     public SceneManager Scenes { get; }
     public InputState Input { get; } = new();
     public Gui.Gui Gui { get; } = new();
+    /// <summary>The retained screen elements' focus, pointer and "back".</summary>
+    public Gui.UiSystem Ui { get; }
     public PreferenceStore Prefs { get; }
     public Log Log { get; }
     public ResourceCatalogue Resources { get; } = new();
@@ -238,8 +241,9 @@ public sealed class Runtime
         Invoker.Run();
         Tweens.Advance();
 
-        // 6. render: GUI pass, then the host draws 3D, screen images and the GUI's commands
+        // 6. render: retained screen elements, the GUI pass, then the host draws 3D, screen images and the GUI's commands
         Gui.BeginPass(Input, Screen.Width, Screen.Height);
+        Ui.Emit(Gui, Input, Screen.Width, Screen.Height);
         count = _components.Count;
         for (int i = 0; i < count; i++)
         {
@@ -286,9 +290,11 @@ public sealed class Runtime
 
     private void DispatchPointer()
     {
+        // Screen elements lie over the screen images and the world: a press they take goes no further.
+        Ui.Update(Input, Screen.Width, Screen.Height);
         if (Input.PointerDown)
         {
-            _pressed = HitTestPointer();
+            _pressed = Ui.TookPress ? null : HitTestPointer();
             if (_pressed is not null) Send(_pressed, static c => c.OnPointerPress());
         }
         if (Input.PointerUp && _pressed is not null)
@@ -339,6 +345,7 @@ public sealed class Runtime
         RemoveNow(_toDestroy);
         _delayedDestroy.RemoveAll(static d => d.Obj.IsGone);
         _pressed = null;
+        Ui.Reset();
         RenderSettings.Reset();
         Scenes.LoadedSceneName = name;
         Time.MarkLevelLoaded();

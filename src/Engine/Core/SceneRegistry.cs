@@ -10,6 +10,8 @@ public sealed class SceneRegistry
     public List<Camera> Cameras { get; } = new();
     public List<Light> Lights { get; } = new();
     public List<ScreenImage> ScreenImages { get; } = new();
+    /// <summary>Retained screen elements, in the order they were made.</summary>
+    public List<Gui.UiElement> UiElements { get; } = new();
     public List<AudioSource> AudioSources { get; } = new();
     public List<TextMesh> TextMeshes { get; } = new();
     public List<ParticleEmitter> Particles { get; } = new();

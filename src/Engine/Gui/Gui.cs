@@ -49,6 +49,9 @@ public sealed class Gui
         if (_input.PointerUp || !_input.PointerHeld) _pressActive = false;
     }
 
+    /// <summary>Adds a command made elsewhere: the retained screen elements draw through here, before the immediate GUI.</summary>
+    internal void Add(in GuiCommand command) => _commands.Add(command);
+
     public void Label(Rect rect, string text, GuiStyle? style = null, string? name = null) =>
         _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, Matrix, text, null, Color, style ?? GuiStyle.DefaultLabel, name));
 

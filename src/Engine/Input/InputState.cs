@@ -14,6 +14,8 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _wasHeld = new();
+    private readonly HashSet<PadButton> _padHeld = new();
+    private readonly HashSet<PadButton> _padWasHeld = new();
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, Vector2> _lastFinger = new();
     private readonly HashSet<int> _seenFingers = new();
@@ -44,6 +46,13 @@ public sealed class InputState
     public bool GetKey(Key key) => _held.Contains(key);
     public bool GetKeyDown(Key key) => _held.Contains(key) && !_wasHeld.Contains(key);
     public bool GetKeyUp(Key key) => !_held.Contains(key) && _wasHeld.Contains(key);
+
+    public bool GetPadButton(PadButton button) => _padHeld.Contains(button);
+    /// <summary>True in the frame the gamepad button went down.</summary>
+    public bool GetPadButtonDown(PadButton button) => _padHeld.Contains(button) && !_padWasHeld.Contains(button);
+
+    /// <summary>The gamepad's left stick (right and up positive, each -1 to 1), without the keyboard.</summary>
+    public Vector2 PadStick => new(_padH, _padV);
 
     /// <summary>"Horizontal" (Left/Right, A/D) or "Vertical" (Down/Up, S/W), smoothed, -1 to 1.</summary>
     public float GetAxis(string name) => name switch
@@ -79,6 +88,11 @@ public sealed class InputState
         _held.Clear();
         RawInput.AddKeys(_held, host.HeldKeys);
         RawInput.AddKeys(_held, Injected.HeldKeys);
+        _padWasHeld.Clear();
+        foreach (var b in _padHeld) _padWasHeld.Add(b);
+        _padHeld.Clear();
+        foreach (var b in host.PadButtons) _padHeld.Add(b);
+        foreach (var b in Injected.PadButtons) _padHeld.Add(b);
 
         _padH = Math.Clamp(host.PadHorizontal + Injected.PadHorizontal, -1, 1);
         _padV = Math.Clamp(host.PadVertical + Injected.PadVertical, -1, 1);

@@ -18,6 +18,8 @@ public sealed class RawInput
     public float PadHorizontal, PadVertical;
     /// <summary>Gamepad triggers (0 to 1): accelerator and brake.</summary>
     public float PadAccelerator, PadBrake;
+    /// <summary>Gamepad buttons held down now.</summary>
+    public readonly HashSet<PadButton> PadButtons = new();
 
     public void CopyFrom(RawInput other)
     {
@@ -32,6 +34,8 @@ public sealed class RawInput
         PadVertical = other.PadVertical;
         PadAccelerator = other.PadAccelerator;
         PadBrake = other.PadBrake;
+        PadButtons.Clear();
+        foreach (var b in other.PadButtons) PadButtons.Add(b);
     }
 
     /// <summary>Adds every key of <paramref name="from"/>; unlike UnionWith it allocates nothing (it runs every frame).</summary>

@@ -119,6 +119,7 @@ internal sealed class Tween
                 ScreenImage img => img.Color.A,
                 MeshRenderer r => ownMaterial(r).Color.A,
                 TextMesh text => text.Color.A,
+                Gui.UiElement element => element.Color.A,
                 _ => null,
             };
             if (alpha is float a && !c.Removed) Parts.Add(new FadePart { Component = c, From = a, To = a });
@@ -134,6 +135,7 @@ internal sealed class Tween
             case ScreenImage img: img.Color = img.Color.WithAlpha(alpha); break;
             case MeshRenderer r: r.Material.Color = r.Material.Color.WithAlpha(alpha); break;
             case TextMesh text: text.Color = text.Color.WithAlpha(alpha); break;
+            case Gui.UiElement element: element.Color = element.Color.WithAlpha(alpha); break;
         }
     }
 

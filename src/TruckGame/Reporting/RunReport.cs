@@ -9,7 +9,7 @@ namespace TruckGame.Reporting;
 
 /// <summary>
 /// The JSON report of a run: the scenes loaded (and failed loads) with game times, the preference values,
-/// the texts the GUI drew in the last frame with their screen rectangles, tracked positions, log lines and
+/// the texts and named elements the GUI drew in the last frame with their screen rectangles, tracked positions, log lines and
 /// why the run ended.
 /// </summary>
 public static class RunReport
@@ -68,7 +68,7 @@ public static class RunReport
         w.WriteStartArray("gui");
         if (runtime is not null)
             foreach (var command in runtime.Gui.Commands)
-                if (command.Text is not null) GuiText(w, command);
+                if (command.Text is not null || command.Name is not null) GuiText(w, command);
         w.WriteEndArray();
 
         w.WriteStartArray("tracked");
@@ -129,8 +129,11 @@ public static class RunReport
 
         w.WriteStartObject();
         w.WriteString("kind", command.Kind.ToString());
-        w.WriteString("text", command.Text);
+        w.WriteString("text", command.Text ?? "");
         if (command.Name is not null) w.WriteString("name", command.Name);
+        // Retained screen elements also say how they are drawn, and where a toggle or slider stands.
+        if (command.Look != GuiLook.Normal) w.WriteString("look", command.Look.ToString());
+        if (command.Kind is GuiCommandKind.Toggle or GuiCommandKind.Slider) w.WriteNumber("value", command.Value);
         w.WriteStartArray("rect");
         Number(w, min.X);
         Number(w, min.Y);

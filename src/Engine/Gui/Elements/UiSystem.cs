@@ -1,0 +1,253 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Mathematics;
+
+namespace Engine.Gui;
+
+/// <summary>The retained screen elements' input and drawing: pointer presses, the focus and its movement, and "back".</summary>
+/// <remarks>
+/// Runs in the pointer step of the frame, before the screen images and colliders: a press on an element is the
+/// element's and goes no further. Keyboard: Tab / Shift+Tab cycle the focus in layout order, the arrows move it to
+/// the nearest element that way (Left/Right step a focused slider), Enter or Space press the focused element,
+/// Escape is "back". Gamepad: d-pad or stick move, A presses, B is back. No element shows a focus ring until the
+/// keyboard or pad is used, so a mouse player never sees one.
+/// </remarks>
+public sealed class UiSystem
+{
+    /// <summary>How far the stick must lean to move the focus one step.</summary>
+    public const float StickStep = 0.5f;
+
+    private readonly Runtime _runtime;
+    private readonly List<UiElement> _shown = new();
+    private readonly List<UiElement> _drawOrder = new();
+    private readonly List<IUiBackHandler> _backHandlers = new();
+    private Vector2 _lastStick;
+
+    internal UiSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The element the keyboard and pad act on, or null.</summary>
+    public UiElement? Focused { get; private set; }
+    /// <summary>True once the keyboard or pad has been used: the focus ring is drawn.</summary>
+    public bool FocusVisible { get; private set; }
+    /// <summary>The element under the pointer that would take a press.</summary>
+    public UiElement? Hovered { get; private set; }
+    /// <summary>The element the held pointer went down on.</summary>
+    public UiElement? Pressed { get; private set; }
+    /// <summary>True when this frame's pointer press went to an element (and not to screen images or colliders).</summary>
+    public bool TookPress { get; private set; }
+
+    /// <summary>Puts the focus on an element (or nowhere), showing the ring.</summary>
+    public void Focus(UiElement? element)
+    {
+        Focused = element is { Focusable: true, IsShown: true } ? element : null;
+        FocusVisible = Focused is not null;
+    }
+
+    /// <summary>Asks the screens for "back", the newest first, until one uses it.</summary>
+    /// <returns>True when one did.</returns>
+    public bool Back()
+    {
+        _backHandlers.Clear();
+        _runtime.FindComponents(_backHandlers);
+        for (int i = _backHandlers.Count - 1; i >= 0; i--)
+            if (_backHandlers[i].OnBack()) return true;
+        return false;
+    }
+
+    internal void Forget(UiElement element)
+    {
+        if (Focused == element) Focused = null;
+        if (Hovered == element) Hovered = null;
+        if (Pressed == element) Pressed = null;
+    }
+
+    internal void Reset()
+    {
+        Focused = Hovered = Pressed = null;
+        FocusVisible = false;
+    }
+
+    /// <summary>The pointer, keys and pad of this frame.</summary>
+    internal void Update(InputState input, int width, int height)
+    {
+        TookPress = false;
+        GatherShown();
+        if (Focused is { } f && !(f.IsShown && f.Focusable)) Focused = null;
+        if (Pressed is { } p && !(p.IsShown && p.Focusable)) Pressed = null;
+
+        UpdatePointer(input, width, height);
+        UpdateKeys(input, width, height);
+    }
+
+    private void UpdatePointer(InputState input, int width, int height)
+    {
+        var at = input.PointerGuiPosition;
+        Hovered = TopAt(at, width, height);
+        if (input.PointerDown && Hovered is { } target)
+        {
+            Pressed = target;
+            TookPress = true;
+            Focused = target;
+            FocusVisible = false;
+            target.PointerPressed(at, target.ScreenRect(width, height));
+        }
+        else if (input.PointerHeld && Pressed is { } held)
+        {
+            held.PointerDragged(at, held.ScreenRect(width, height));
+        }
+        if ((input.PointerUp || !input.PointerHeld) && Pressed is { } released)
+        {
+            Pressed = null;
+            if (input.PointerUp) released.PointerReleased(released.ScreenRect(width, height).Contains(at));
+        }
+    }
+
+    private void UpdateKeys(InputState input, int width, int height)
+    {
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B)) Back();
+
+        var stick = input.PadStick;
+        var direction = Vector2.Zero;
+        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DPadUp) || Crossed(stick.Y, _lastStick.Y)) direction = new Vector2(0, -1);
+        else if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DPadDown) || Crossed(-stick.Y, -_lastStick.Y)) direction = new Vector2(0, 1);
+        else if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DPadLeft) || Crossed(-stick.X, -_lastStick.X)) direction = new Vector2(-1, 0);
+        else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DPadRight) || Crossed(stick.X, _lastStick.X)) direction = new Vector2(1, 0);
+        _lastStick = stick;
+
+        bool tab = input.GetKeyDown(Key.Tab);
+        bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A);
+        if (!tab && !submit && direction == Vector2.Zero) return;
+        if (FirstFocusable() is null) return;
+
+        // The first key only shows where the focus is (the first element when there is none yet).
+        if (!FocusVisible || Focused is null)
+        {
+            Focused ??= FirstFocusable();
+            FocusVisible = true;
+            return;
+        }
+
+        var focused = Focused;
+        if (tab)
+        {
+            bool backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            Focused = Cycle(focused, backwards ? -1 : 1);
+        }
+        else if (submit)
+        {
+            focused.Submit();
+        }
+        else if (direction.Y != 0 || !focused.StepSideways((int)direction.X))
+        {
+            Focused = Nearest(focused, direction, width, height) ?? focused;
+        }
+    }
+
+    /// <summary>The stick leaning past a step this frame and not the last.</summary>
+    private static bool Crossed(float now, float before) => now >= StickStep && before < StickStep;
+
+    /// <summary>Adds the elements' commands for this frame, by depth and then layout order, before the immediate GUI's.</summary>
+    internal void Emit(Gui gui, InputState input, int width, int height)
+    {
+        GatherShown();
+        _drawOrder.Clear();
+        _drawOrder.AddRange(_shown);
+        // Stable by depth: lower first, equal depths in layout order.
+        for (int i = 1; i < _drawOrder.Count; i++)
+        {
+            var c = _drawOrder[i];
+            int j = i - 1;
+            while (j >= 0 && _drawOrder[j].Depth > c.Depth) { _drawOrder[j + 1] = _drawOrder[j]; j--; }
+            _drawOrder[j + 1] = c;
+        }
+        foreach (var element in _drawOrder)
+        {
+            var rect = element.ScreenRect(width, height);
+            element.Emit(gui, rect, LookOf(element, rect, input));
+        }
+    }
+
+    private GuiLook LookOf(UiElement element, Rect rect, InputState input)
+    {
+        if (element is UiSelectable { Interactable: false }) return GuiLook.Disabled;
+        if (!element.Focusable) return GuiLook.Normal;
+        var look = GuiLook.Normal;
+        bool over = rect.Contains(input.PointerGuiPosition);
+        if (Pressed == element && over) look |= GuiLook.Pressed | GuiLook.Hovered;
+        else if (Pressed is null && Hovered == element && over) look |= GuiLook.Hovered;
+        if (FocusVisible && Focused == element) look |= GuiLook.Focused;
+        return look;
+    }
+
+    /// <summary>The live, visible elements in layout order.</summary>
+    private void GatherShown()
+    {
+        _shown.Clear();
+        foreach (var e in _runtime.Registry.UiElements)
+            if (e.IsShown) _shown.Add(e);
+        for (int i = 1; i < _shown.Count; i++)
+        {
+            var c = _shown[i];
+            int j = i - 1;
+            while (j >= 0 && _shown[j].Order > c.Order) { _shown[j + 1] = _shown[j]; j--; }
+            _shown[j + 1] = c;
+        }
+    }
+
+    /// <summary>The topmost operable element under a point: highest depth, then the latest in layout order.</summary>
+    private UiElement? TopAt(Vector2 at, int width, int height)
+    {
+        UiElement? top = null;
+        foreach (var e in _shown)
+            if (e.Focusable && e.ScreenRect(width, height).Contains(at) && (top is null || e.Depth >= top.Depth)) top = e;
+        return top;
+    }
+
+    private UiElement? FirstFocusable()
+    {
+        foreach (var e in _shown) if (e.Focusable) return e;
+        return null;
+    }
+
+    private UiElement Cycle(UiElement from, int step)
+    {
+        int count = 0, at = -1;
+        foreach (var e in _shown)
+        {
+            if (!e.Focusable) continue;
+            if (e == from) at = count;
+            count++;
+        }
+        int want = ((at + step) % count + count) % count;
+        int i = 0;
+        foreach (var e in _shown)
+        {
+            if (!e.Focusable) continue;
+            if (i++ == want) return e;
+        }
+        return from;
+    }
+
+    /// <summary>The nearest element whose centre lies that way; sideways distance counts double, so a row's neighbour beats a closer one off the line.</summary>
+    private UiElement? Nearest(UiElement from, Vector2 direction, int width, int height)
+    {
+        var origin = from.ScreenRect(width, height).Center;
+        UiElement? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var e in _shown)
+        {
+            if (e == from || !e.Focusable) continue;
+            var d = e.ScreenRect(width, height).Center - origin;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 0.5f) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = along + 2 * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = e;
+            }
+        }
+        return best;
+    }
+}
