@@ -176,7 +176,7 @@ public class ScreenElementTests
     [InlineData("Play", Key.Left, "Play")]
     [InlineData("Quit", Key.Left, "Play")]
     [InlineData("Quit", Key.Down, "Settings")]  // the nearest below, though not straight below
-    [InlineData("Settings", Key.Up, "Play")]    // straight up beats the nearer diagonal
+    [InlineData("Settings", Key.Up, "Play")]    // straight up beats up and to the side
     [InlineData("Fog", Key.Down, "View")]
     [InlineData("View", Key.Up, "Fog")]
     public void ArrowKeys_MoveTheFocusToTheNearestElementThatWay(string from, Key key, string to)
