@@ -17,6 +17,13 @@ public static class FrontendCatalogue
 
     public static void Register(Runtime runtime)
     {
+        MenuPictures.Register(runtime);
         runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        runtime.Scenes.Register(SettingsScene.Name, SettingsScene.Build);
+        runtime.Scenes.Register(LevelCompleteScene.Name, LevelCompleteScene.Build);
+        runtime.Scenes.Register(GameWinScene.Name, GameWinScene.Build);
+        runtime.Scenes.Register(FailScenes.LevelFail, FailScenes.BuildLevelFail);
+        runtime.Scenes.Register(FailScenes.Fail, FailScenes.BuildFail);
     }
 }
