@@ -17,9 +17,10 @@ internal sealed class FrontRun
     /// <summary>Long enough for any press fade to end and the scene it asks for to be loaded.</summary>
     public const float AfterPress = ButtonPress.FadeTime + 0.1f;
 
-    public FrontRun(string scene, Action<PreferenceStore>? prefs = null)
+    /// <param name="freshSession">False keeps the session values a test has set up for the scene.</param>
+    public FrontRun(string scene, Action<PreferenceStore>? prefs = null, bool freshSession = true)
     {
-        ResetSession();
+        if (freshSession) ResetSession();
         Game = new LevelRun(prefs: prefs);
         Runtime.LoadSceneNow(scene);
         Frames(1);
