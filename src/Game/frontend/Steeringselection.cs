@@ -7,7 +7,7 @@ namespace Game;
 /// <see cref="mee"/> deliberately keeps the last chooser after its scene has gone: the levels read the design
 /// through it for the rest of the process.
 /// </remarks>
-public partial class Steeringselection : Component
+public partial class Steeringselection : FrontScreen
 {
     public static Steeringselection? mee;
 
@@ -16,7 +16,4 @@ public partial class Steeringselection : Component
 
     /// <summary>The design a level's wheel shows: the chooser's, or 1 when it was never shown.</summary>
     public static int ChosenDesign => mee?.SELECTEDSTEER ?? 1;
-
-    /// <summary>A layout button was clicked: the press handler on the button's object plays its press.</summary>
-    public void Press(SceneObject button) => Engine.Routines.MethodCaller.SendToObject(button, "Press");
 }

@@ -55,6 +55,7 @@ public static class SteerSelectionScene
         runtime.CreateObject(SteerButtons).AddComponent<Steerbtn>();
         runtime.CreateObject(ControlScheme).AddComponent<ControlSelection>();
         var screen = ScreenLayouts.Build<Steeringselection>(runtime, Name);
+        FrontScreen.GiveHandlers<Onbtnclick>(runtime, "steeringnext", "steerhomebtn", "steeringbtn");
         screen.steer1 = wheels[0];
         screen.steer2 = wheels[1];
         screen.steer3 = wheels[2];
