@@ -57,9 +57,9 @@ public static class TruckSelectionScene
 
         var row = runtime.CreateObject(Row);
         for (int n = 1; n <= 7; n++) Stand(runtime, row.Transform, n);
-        // Within reach of a tap from the camera (7 m), low in the corners of the view.
-        Arrow(runtime, "nxt", new Vector3(3.3f, 2.2f, 10.6f), 1);
-        Arrow(runtime, "prev", new Vector3(-3.3f, 2.2f, 10.6f), -1);
+        // Within reach of a tap from the camera (7 m), low in the corners of the view, under the trucks' buttons.
+        Arrow(runtime, "nxt", new Vector3(3.3f, 1.5f, 10.8f), 1);
+        Arrow(runtime, "prev", new Vector3(-3.3f, 1.5f, 10.8f), -1);
 
         runtime.CreateObject(Carousel).AddComponent(new SelectCar { Bikes = row });
         ScreenLayouts.Build<selectedBikeData>(runtime, Name);
