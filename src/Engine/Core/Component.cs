@@ -10,9 +10,10 @@ namespace Engine;
 /// 1. a requested scene load is applied, and new components get <see cref="OnCreate"/> in build order;
 /// 2. <see cref="OnFirstFrame"/> for components that have not had it;
 /// 3. physics steps of 0.02 s: <see cref="OnPhysicsStep"/>, the world step, then contact and trigger calls;
-/// 4. <see cref="OnPointerPress"/> / <see cref="OnPointerRelease"/> on screen images and colliders under the pointer;
+/// 4. the retained screen elements take the pointer, keys and pad (their actions run here); then
+///    <see cref="OnPointerPress"/> / <see cref="OnPointerRelease"/> on screen images and colliders under a pointer no element took;
 /// 5. <see cref="OnFrame"/>, then routines, delayed calls and tweens;
-/// 6. render, with the GUI pass (<see cref="OnGui"/>);
+/// 6. render: the retained screen elements' commands, then the GUI pass (<see cref="OnGui"/>);
 /// 7. end-of-frame routines, then destroyed objects go.
 /// Only enabled components on active objects are called, except <see cref="OnDestroyed"/>.
 /// </remarks>

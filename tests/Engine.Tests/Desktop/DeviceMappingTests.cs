@@ -64,4 +64,17 @@ public sealed class DeviceMappingTests
     [InlineData(2, true, 100, 100, true)]     // two fingers
     public void Touches_AreFingersUnlessTheyMirrorTheMouse(int count, bool mouseHeld, float touchX, float touchY, bool real) =>
         Assert.Equal(real, DeviceReader.IsRealTouch(count, mouseHeld, new Vector2(100, 100), new Vector2(touchX, touchY)));
+
+    [Theory]
+    [InlineData(PadButton.DPadUp, GamepadButton.LeftFaceUp)]
+    [InlineData(PadButton.DPadDown, GamepadButton.LeftFaceDown)]
+    [InlineData(PadButton.DPadLeft, GamepadButton.LeftFaceLeft)]
+    [InlineData(PadButton.DPadRight, GamepadButton.LeftFaceRight)]
+    [InlineData(PadButton.A, GamepadButton.RightFaceDown)]     // the bottom face button presses
+    [InlineData(PadButton.B, GamepadButton.RightFaceRight)]    // the right one goes back
+    public void PadButton_IsReadFromItsOwnGamepadButton(PadButton button, GamepadButton raylib)
+    {
+        Assert.Equal(raylib, GamepadMapping.Buttons.Single(b => b.Button == button).Raylib);
+        Assert.Equal(Enum.GetValues<PadButton>().Length, GamepadMapping.Buttons.Select(b => b.Raylib).Distinct().Count());
+    }
 }

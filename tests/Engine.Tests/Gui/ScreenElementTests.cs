@@ -43,6 +43,21 @@ public class ScreenElementTests
     }
 
     [Fact]
+    public void Text_ScalesWithTheScreenWidth_LikeItsRectangle()
+    {
+        const string layout = """
+            { "elements": [ { "kind": "label", "name": "Title", "text": "Hello", "rect": [0, 0, 400, 60], "style": { "fontSize": 20 } } ] }
+            """;
+        var screen = new UiScreen(layout, 1920, 1080);
+        screen.World.Frames(1);
+        var style = screen.Drawn("Title")!.Value.Style;
+        Assert.Equal((30, new RectOffset(3, 3, 3, 3)), (style.FontSize, style.Padding));
+        screen.World.Host.ScreenWidth = 1280;
+        screen.World.Frames(1);
+        Assert.Equal(20, screen.Drawn("Title")!.Value.Style.FontSize);
+    }
+
+    [Fact]
     public void ObjectOffsetAndFade_SlideAndFadeTheElement_ThroughTheTweenService()
     {
         var screen = PictureScreen(1920, 1080);
@@ -135,6 +150,8 @@ public class ScreenElementTests
         });
         screen.Click(640, 290);   // on Play, over the picture
         screen.Click(500, 290);   // beside Play, on the picture only
+        screen.Element<UiButton>("Settings").Interactable = false;
+        screen.Click(640, 370);   // a disabled button still covers the picture
         Assert.Equal(["SelectLevel(3)"], screen.Calls);
         Assert.Equal(["Pad:press", "Pad:release"], journal.Where(j => j.EndsWith("press") || j.EndsWith("release")));
     }

@@ -18,5 +18,4 @@ public sealed class UiButton : UiSelectable
     }
 
     internal override void Submit() => Fire();
-
 }

@@ -72,9 +72,26 @@ public abstract class UiElement : Component
     /// <summary>Left (-1) or right (+1) on the focused element; true when it used the key itself (a slider).</summary>
     internal virtual bool StepSideways(int direction) => false;
 
-    /// <summary>A command of this element with its name, tint and look.</summary>
+    /// <summary>A command of this element with its name, tint and look; its text style scaled like its rectangle.</summary>
     internal GuiCommand Command(GuiCommandKind kind, Rect rect, string? text, Rendering.Texture? texture, GuiStyle style, GuiLook look, float value = 0) =>
-        new(kind, rect, Matrix3x2.Identity, text, texture, Color, style, Name, look, value);
+        new(kind, rect, Matrix3x2.Identity, text, texture, Color, Scaled(style, Runtime.Screen.Width / ReferenceWidth), Name, look, value);
+
+    private GuiStyle? _scaledFrom;
+    private GuiStyle? _scaled;
+    private float _scaledBy;
+
+    /// <summary>The style with its font size and padding at this screen's scale, made again only when the style or the scale changes.</summary>
+    private GuiStyle Scaled(GuiStyle style, float scale)
+    {
+        if (scale == 1) return style;
+        if (ReferenceEquals(style, _scaledFrom) && scale == _scaledBy && _scaled is not null) return _scaled;
+        var s = style.Clone();
+        s.FontSize = Math.Max(1, (int)MathF.Round(style.FontSize * scale));
+        var p = style.Padding;
+        s.Padding = new RectOffset((int)MathF.Round(p.Left * scale), (int)MathF.Round(p.Right * scale), (int)MathF.Round(p.Top * scale), (int)MathF.Round(p.Bottom * scale));
+        (_scaledFrom, _scaledBy, _scaled) = (style, scale, s);
+        return s;
+    }
 }
 
 /// <summary>An element the player operates: it takes the focus and calls <see cref="Action"/>.</summary>

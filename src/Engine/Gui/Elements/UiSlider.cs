@@ -16,7 +16,7 @@ public sealed class UiSlider : UiSelectable
     /// <summary>How far one arrow key moves the value; a tenth of the range when 0.</summary>
     public float Step { get; set; }
 
-    /// <summary>The value, kept between <see cref="Min"/> and <see cref="Max"/>; setting it in code calls nothing.</summary>
+    /// <summary>The value, kept between <see cref="Min"/> and <see cref="Max"/> (set those first); setting it in code calls nothing.</summary>
     public float Value
     {
         get => _value;

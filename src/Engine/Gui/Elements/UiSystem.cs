@@ -82,11 +82,13 @@ public sealed class UiSystem
     private void UpdatePointer(InputState input, int width, int height)
     {
         var at = input.PointerGuiPosition;
-        Hovered = TopAt(at, width, height);
+        var top = TopAt(at, width, height);
+        Hovered = top is { Focusable: true } ? top : null;
+        // A disabled element still covers what lies under it: the press stops there and does nothing.
+        if (input.PointerDown && top is not null) TookPress = true;
         if (input.PointerDown && Hovered is { } target)
         {
             Pressed = target;
-            TookPress = true;
             Focused = target;
             FocusVisible = false;
             target.PointerPressed(at, target.ScreenRect(width, height));
@@ -194,12 +196,12 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>The topmost operable element under a point: highest depth, then the latest in layout order.</summary>
+    /// <summary>The topmost button, toggle or slider under a point (disabled ones too): highest depth, then the latest in layout order.</summary>
     private UiElement? TopAt(Vector2 at, int width, int height)
     {
         UiElement? top = null;
         foreach (var e in _shown)
-            if (e.Focusable && e.ScreenRect(width, height).Contains(at) && (top is null || e.Depth >= top.Depth)) top = e;
+            if (e is UiSelectable && e.ScreenRect(width, height).Contains(at) && (top is null || e.Depth >= top.Depth)) top = e;
         return top;
     }
 

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Gui;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Storage;
+using Game.Garage;
+
+namespace Game.Tests.Garage;
+
+/// <summary>The garage settings panel built from its layout: what it shows from the preferences and what its switches, buttons and slider store.</summary>
+public sealed class SettingsTests
+{
+    private sealed class Panel
+    {
+        public Panel(Action<PreferenceStore>? prefs = null, int width = 1280, int height = 720)
+        {
+            Host = new HeadlessHost(width, height);
+            Runtime = new Runtime(Host, log: new Log { ToStandardError = false });
+            prefs?.Invoke(Runtime.Prefs);
+            Runtime.Scenes.Register("GarageMenu", rt => Settings = Settings.Build(rt));
+            Runtime.LoadSceneNow("GarageMenu");
+            Runtime.RunFrame();
+        }
+
+        public HeadlessHost Host { get; }
+        public Runtime Runtime { get; }
+        public Settings Settings { get; private set; } = null!;
+        public PreferenceStore Prefs => Runtime.Prefs;
+
+        public GuiCommand Drawn(string name) => Host.LastGui.Single(c => c.Name == name);
+
+        public void Tap(string name)
+        {
+            var at = Drawn(name).Rect.Center;
+            Host.Devices.PointerPosition = at;
+            Host.Devices.PointerHeld = true;
+            Runtime.RunFrame();
+            Host.Devices.PointerHeld = false;
+            Runtime.RunFrame();
+        }
+
+        public void Key(Key key)
+        {
+            Host.Devices.HeldKeys.Add(key);
+            Runtime.RunFrame();
+            Host.Devices.HeldKeys.Remove(key);
+            Runtime.RunFrame();
+        }
+    }
+
+    [Fact]
+    public void FirstVisit_ShowsTheStoredSwitchesAndDistance_AndStores720WhenNoResolutionIsKept()
+    {
+        var panel = new Panel(p =>
+        {
+            p.SetInt("Bloom", 3);
+            p.SetInt("Fog", 1);          // only 3 counts as on
+            p.SetInt("Quality", 5);
+            p.SetFloat("ViewDistance", 430);
+        });
+        Assert.Equal(720, panel.Prefs.GetInt("Resolution"));
+        Assert.Equal("720P", panel.Drawn("ResolutionState").Text);
+        Assert.Equal("Fantastic", panel.Drawn("QualityState").Text);
+        Assert.Equal(1f, panel.Drawn("Bloom").Value);
+        Assert.Equal(0f, panel.Drawn("Fog").Value);
+        Assert.Equal(0f, panel.Drawn("AmbientSound").Value);
+        Assert.Equal(430, panel.Settings.viewDistance!.Value);
+    }
+
+    [Theory]
+    [InlineData("AmbientSound", "AmbientSound")]
+    [InlineData("Fog", "Fog")]
+    [InlineData("ShowFPS", "ShowFPS")]
+    [InlineData("Bloom", "Bloom")]
+    [InlineData("AmplifyColor", "AmplifyColor")]
+    public void TappingASwitch_StoresItsNewState_ByTheEndOfThatFrame(string element, string key)
+    {
+        var panel = new Panel();
+        panel.Tap(element);
+        Assert.Equal(3, panel.Prefs.GetInt(key));
+        panel.Tap(element);
+        Assert.Equal(0, panel.Prefs.GetInt(key));
+    }
+
+    [Theory]
+    [InlineData("QualityFastest", "Quality", 0, "QualityState", "Fastest")]
+    [InlineData("QualityFantastic", "Quality", 5, "QualityState", "Fantastic")]
+    [InlineData("Resolution506", "Resolution", 506, "ResolutionState", "506")]
+    [InlineData("Resolution1080", "Resolution", 1080, "ResolutionState", "1080P")]
+    public void QualityAndResolutionButtons_StoreTheirNumber_AndNameIt(string button, string key, int value, string label, string text)
+    {
+        var panel = new Panel(p => p.SetInt("Quality", 3));
+        panel.Tap(button);
+        Assert.Equal(value, panel.Prefs.GetInt(key));
+        Assert.Equal(text, panel.Drawn(label).Text);
+    }
+
+    [Fact]
+    public void ViewDistance_FollowsADragAndTheArrowKeys_AndIsStored()
+    {
+        var panel = new Panel(p => p.SetFloat("ViewDistance", 430));
+        var track = panel.Drawn("ViewDistance").Rect;
+        panel.Host.Devices.PointerPosition = new Vector2(track.X + track.Width / 2, track.Center.Y);
+        panel.Host.Devices.PointerHeld = true;
+        panel.Runtime.RunFrame();
+        panel.Host.Devices.PointerHeld = false;
+        panel.Runtime.RunFrame();
+        Assert.Equal(550, panel.Prefs.GetFloat("ViewDistance"), 1);
+
+        panel.Key(Key.Tab);                       // the focus shows on the slider the pointer used
+        panel.Key(Key.Right);
+        Assert.Equal(560, panel.Prefs.GetFloat("ViewDistance"), 1);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void Layout_LiesOnTheScreen_WithNoTwoOperableElementsOverlapping(int width, int height)
+    {
+        var panel = new Panel(width: width, height: height);
+        var drawn = panel.Host.LastGui;
+        foreach (var c in drawn)
+            Assert.True(c.Rect.X >= 0 && c.Rect.Y >= 0 && c.Rect.XMax <= width && c.Rect.YMax <= height, $"'{c.Name}' lies off the {width}x{height} screen at {c.Rect}.");
+        var operable = drawn.Where(c => c.Kind is GuiCommandKind.Button or GuiCommandKind.Toggle or GuiCommandKind.Slider).ToList();
+        foreach (var a in operable)
+            foreach (var b in operable)
+                if (a.Name != b.Name)
+                    Assert.False(a.Rect.X < b.Rect.XMax && b.Rect.X < a.Rect.XMax && a.Rect.Y < b.Rect.YMax && b.Rect.Y < a.Rect.YMax, $"'{a.Name}' overlaps '{b.Name}'.");
+    }
+}
