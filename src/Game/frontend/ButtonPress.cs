@@ -21,7 +21,9 @@ public static class ButtonPress
     /// The fade runs on the unscaled clock: a button on a screen shown while the game is frozen (time scale 0) still
     /// acts. A second press during the fade starts it again and only the last one acts.
     /// </remarks>
-    public static void Play(Component button, string afterFade) =>
+    public static void Play(Component button, string afterFade)
+    {
+        MenuSounds.Play(button.Runtime, MenuSounds.Click);
         button.Runtime.Tweens.FadeFrom(button.SceneObject, new TweenArgs
         {
             Alpha = PressedAlpha,
@@ -29,4 +31,5 @@ public static class ButtonPress
             IgnoreTimeScale = true,
             OnComplete = afterFade,
         });
+    }
 }

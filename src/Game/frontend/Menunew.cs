@@ -19,6 +19,16 @@ public partial class Menunew : FrontScreen
         // The sound switch lives on the settings screen; its stored state holds from the first menu of a run on.
         SoundOnOffCanvas.ApplyStored(Runtime);
         Find("garagebtn")?.SetActive(GarageMenuScene(Runtime) is not null);
+        ShowProgress();
+    }
+
+    /// <summary>The stored progress: the total score and how many levels are open.</summary>
+    private void ShowProgress()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        int open = Math.Clamp(Runtime.Prefs.GetInt(gameEnum.LevelsUnlocked), 1, Levelcomplete.LastLevel);
+        SetText(Find("scoreDisp"), "SCORE " + Runtime.Prefs.GetInt(gameEnum.Score).ToString(inv));
+        SetText(Find("levelsDisp"), $"LEVELS OPEN {open.ToString(inv)} OF {Levelcomplete.LastLevel.ToString(inv)}");
     }
 
     protected override void OnFirstFrame()

@@ -41,13 +41,22 @@ public partial class settingsnew : FrontScreen
     {
         bool on = Find("adsswitch")?.GetComponent<UiToggle>()?.IsOn ?? !HouseAdsOn(Runtime);
         Runtime.Prefs.SetString(HouseAdsKey, on ? "On" : "Off");
+        MenuSounds.Play(Runtime, MenuSounds.Click);
     }
 
     /// <summary>The more-games button: the maker's page of games.</summary>
-    public void MoreGames() => GameConfigs.mee?.ShowMoreGames();
+    public void MoreGames()
+    {
+        MenuSounds.Play(Runtime, MenuSounds.Click);
+        GameConfigs.mee?.ShowMoreGames();
+    }
 
     /// <summary>The home button: back to the main menu.</summary>
-    public void Home() => Runtime.Scenes.Load("Menu");
+    public void Home()
+    {
+        MenuSounds.Play(Runtime, MenuSounds.Click);
+        Runtime.Scenes.Load("Menu");
+    }
 
     /// <summary>House ads are on unless "HouseAds" holds "Off".</summary>
     public static bool HouseAdsOn(Runtime runtime) => runtime.Prefs.GetString(HouseAdsKey) != "Off";

@@ -32,6 +32,7 @@ public partial class levelfail : FrontScreen
         // Arriving with too little cargo has its own picture; the truck records that kind of fail.
         else if (JControlledCar.finshpointnogoods) nogoodsimg?.SetActive(true);
         Find("crashimg")?.SetActive(!timeUp && !JControlledCar.finshpointnogoods);
+        MenuSounds.Play(Runtime, MenuSounds.Lose, 0.8f);
     }
 
     /// <summary>Title and buttons come in from the left, one after another.</summary>

@@ -18,11 +18,13 @@ internal sealed class FrontRun
     public const float AfterPress = ButtonPress.FadeTime + 0.1f;
 
     /// <param name="freshSession">False keeps the session values a test has set up for the scene.</param>
-    public FrontRun(string scene, Action<PreferenceStore>? prefs = null, bool freshSession = true)
+    /// <param name="beforeFirstFrame">Adds to the scene once it is built, before its first frame (probes).</param>
+    public FrontRun(string scene, Action<PreferenceStore>? prefs = null, bool freshSession = true, Action<Runtime>? beforeFirstFrame = null)
     {
         if (freshSession) ResetSession();
         Game = new LevelRun(prefs: prefs);
         Runtime.LoadSceneNow(scene);
+        beforeFirstFrame?.Invoke(Runtime);
         Frames(1);
     }
 

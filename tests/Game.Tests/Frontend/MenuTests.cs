@@ -37,4 +37,19 @@ public class MenuTests
         Assert.Equal("Menu", run.Scene);
         Assert.NotNull(run.Runtime.FindComponent<Menunew>());
     }
+
+    [Theory]
+    [InlineData(null, null, "SCORE 0", "LEVELS OPEN 1 OF 10")]
+    [InlineData(4200, 4, "SCORE 4200", "LEVELS OPEN 4 OF 10")]
+    [InlineData(31000, 11, "SCORE 31000", "LEVELS OPEN 10 OF 10")] // 11 once level 10 is won
+    public void Progress_ShowsTheStoredScoreAndTheLevelsOpen(int? score, int? unlocked, string scoreText, string levelsText)
+    {
+        var run = new FrontRun("Menu", p =>
+        {
+            if (score is int s) p.SetInt(gameEnum.Score, s);
+            if (unlocked is int u) p.SetInt(gameEnum.LevelsUnlocked, u);
+        });
+        Assert.Equal(scoreText, run.Element<Engine.Gui.UiLabel>("scoreDisp").Text);
+        Assert.Equal(levelsText, run.Element<Engine.Gui.UiLabel>("levelsDisp").Text);
+    }
 }

@@ -47,6 +47,19 @@ public class FailScreenTests
     }
 
     [Fact]
+    public void GamepadOnly_TheFirstPushShowsRetry_AndAPressesIt()
+    {
+        var run = Failed("Fail", 3, 0, false);
+        run.Seconds(1.5f);
+        run.Pad(Engine.Input.PadButton.DPadLeft);
+        Assert.Equal("replaybtn", run.Focused);
+        run.Pad(Engine.Input.PadButton.A);
+        run.Seconds(FrontRun.AfterPress);
+        Assert.Equal(Loading.SceneName, run.Scene);
+        Assert.Equal("LEVEL3", Loading.levelName);
+    }
+
+    [Fact]
     public void Home_ReachesTheMainMenu()
     {
         var run = Failed("Fail", 2, 0, false);

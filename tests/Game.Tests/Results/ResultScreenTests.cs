@@ -135,6 +135,19 @@ public class ResultScreenTests
     }
 
     [Fact]
+    public void KeyboardOnly_TheFirstKeyShowsNext_AndEnterGoesOn()
+    {
+        var run = Won(4, 40, boxes: 8);
+        run.Seconds(1.5f);
+        run.Key(Engine.Input.Key.Right);
+        Assert.Equal("nextbtn", run.Focused);
+        run.Key(Engine.Input.Key.Enter);
+        run.Seconds(FrontRun.AfterPress);
+        Assert.Equal("TruckSelection", run.Scene);
+        Assert.Equal(5, selectlevel.kkcurrentlevel);
+    }
+
+    [Fact]
     public void EscapeOnAResultScreen_GoesHome()
     {
         var run = Won(3, 40, boxes: 5);

@@ -51,6 +51,8 @@ public static class MenuBackdrop
         Draw(runtime.CreateObject("yard_trees"), TreeMesh.Value, new Material(), isStatic: true);
 
         var table = runtime.CreateObject("turntable");
+        // The cab turned three quarters towards the camera when the screen opens.
+        table.Transform.LocalRotation = MathX.Euler(0, 145, 0);
         table.AddComponent<Turntable>();
         if (runtime.Resources.HasPrefab(truck))
         {
