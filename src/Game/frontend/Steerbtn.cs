@@ -17,6 +17,7 @@ public sealed class Steerbtn : Component
     /// <summary>Acts on every entry of the table that <paramref name="buttonName"/> matches.</summary>
     public void Press(string buttonName)
     {
+        MenuSounds.Play(Runtime, MenuSounds.Click);
         var chooser = Steeringselection.mee;
         if (buttonName == "steer1") chooser?.steer1sel();
         if (buttonName == "steer2") chooser?.steer2sel();

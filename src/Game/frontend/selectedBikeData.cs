@@ -72,6 +72,7 @@ public partial class selectedBikeData : Component
     public void Choose(string truck)
     {
         if (!IsTruck(truck) || !IsUnlocked(truck)) return;
+        MenuSounds.Play(Runtime, MenuSounds.Click);
         selectedbike = truck;
         goToOtherLevel();
     }
