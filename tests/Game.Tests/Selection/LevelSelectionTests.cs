@@ -123,6 +123,19 @@ public class LevelSelectionTests
     }
 
     [Fact]
+    public void GamepadOnly_TheDPadMovesToLevel2_AndAStartsIt()
+    {
+        var run = Levels(2);
+        run.Pad(PadButton.DPadRight);
+        for (int i = 0; i < 4 && run.Focused != "level2"; i++) run.Pad(PadButton.DPadRight);
+        Assert.Equal("level2", run.Focused);
+        run.Pad(PadButton.A);
+        Assert.Equal(2, selectlevel.kkcurrentlevel);
+        run.Frames(1);
+        Assert.Equal("Loading", run.Scene);
+    }
+
+    [Fact]
     public void Escape_GoesBackToTheSteeringWheels()
     {
         var run = Levels(null);
