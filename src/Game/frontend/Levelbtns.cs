@@ -35,6 +35,7 @@ public sealed class Levelbtns : Component
             Time = selectlevel.SlideSeconds,
             Ease = selectlevel.SlideEase,
             IsLocal = true,
+            IgnoreTimeScale = true,
         });
     }
 }

@@ -81,7 +81,7 @@ public sealed class SelectCar : Component
     {
         if (Bikes is null) return;
         MenuSounds.Play(Runtime, MenuSounds.Click);
-        Runtime.Tweens.MoveTo(Bikes, new TweenArgs { X = -increase * clickCount, Time = seconds });
+        Runtime.Tweens.MoveTo(Bikes, new TweenArgs { X = -increase * clickCount, Time = seconds, IgnoreTimeScale = true });
     }
 
     private void ShowArrows()

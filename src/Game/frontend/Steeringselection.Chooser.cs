@@ -38,6 +38,6 @@ public partial class Steeringselection
     {
         SELECTEDSTEER = design;
         if (patch is not null) patch.Transform.Position = PatchPositions[design - 1];
-        if (wheel is not null) Runtime.Tweens.PunchRotation(wheel, new TweenArgs { Z = 180, Time = 1f });
+        if (wheel is not null) Runtime.Tweens.PunchRotation(wheel, new TweenArgs { Z = 180, Time = 1f, IgnoreTimeScale = true });
     }
 }

@@ -11,8 +11,6 @@ namespace Game;
 /// </summary>
 public static class TruckShowModel
 {
-    private static readonly List<Component> Parts = new();
-
     /// <summary>Builds truck <paramref name="truckName"/> ("truck1" to "truck7") standing at a point, turned by <paramref name="yaw"/> degrees.</summary>
     public static SceneObject Build(Runtime runtime, string truckName, Vector3 position, float yaw, Transform? parent = null)
     {
@@ -21,11 +19,10 @@ public static class TruckShowModel
         runtime.Build(() =>
         {
             truck = runtime.Instantiate(truckName, Vector3.Zero, Quaternion.Identity);
-            Parts.Clear();
-            truck.GetComponentsInChildren(Parts);
-            foreach (var part in Parts)
+            var parts = new List<Component>();
+            truck.GetComponentsInChildren(parts);
+            foreach (var part in parts)
                 if (part is not MeshRenderer) runtime.Destroy(part);
-            Parts.Clear();
             var tuning = VehicleCatalogue.Find(truckName);
             var box = truck.AddComponent<BoxCollider>();
             float length = tuning is null ? 10f : 0.9f + (tuning.Look.Cab == "cabover" ? 2.2f : 3.6f) + tuning.Bed.Length;

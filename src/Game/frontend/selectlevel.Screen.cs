@@ -88,7 +88,7 @@ public partial class selectlevel
     {
         var panel = Runtime.FindIncludingHidden(PanelName);
         if (panel is null) return;
-        Runtime.Tweens.MoveTo(panel, new TweenArgs { X = PagePositions[page], Time = SlideSeconds, Ease = SlideEase, IsLocal = true });
+        Runtime.Tweens.MoveTo(panel, new TweenArgs { X = PagePositions[page], Time = SlideSeconds, Ease = SlideEase, IsLocal = true, IgnoreTimeScale = true });
     }
 
     private static void Hide(SceneObject? marker) => marker?.SetActive(false);

@@ -29,7 +29,8 @@ public sealed class xmlSceneLoading : Component
         if (loadingtext is not null) loadingtext.PixelInset = new Rect(0, 0, w / 4, w / 10);
     }
 
-    protected override void OnFrame() => angle += 100 * Runtime.Time.DeltaTime;
+    // On the unscaled clock, like the screen's wait: the wheel turns even while game time stands still.
+    protected override void OnFrame() => angle += 100 * Runtime.Time.UnscaledDeltaTime;
 
     protected override void OnGui(Engine.Gui.Gui gui)
     {
