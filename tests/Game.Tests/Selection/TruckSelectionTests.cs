@@ -131,6 +131,18 @@ public class TruckSelectionTests
     }
 
     [Fact]
+    public void ATruckBroughtOnByTheCarousel_IsReachedByTheRayWhereItNowStands()
+    {
+        var run = Trucks(2);
+        run.Object("truckframes").SetActive(false);
+        for (int n = 1; n <= 7; n++) run.Object($"choose{n}").SetActive(false);
+        run.Object(TruckSelectionScene.Carousel).GetComponent<SelectCar>()!.NextPage();
+        run.Seconds(0.7f);
+        run.TapAt(Gui(run, run.Object("truck2").Transform.Position + new Vector3(0, 1.5f, 0)));
+        Assert.Equal("truck2", selectedBikeData.selectedbike);
+    }
+
+    [Fact]
     public void OnScreenArrows_NextHiddenOnTheLastPage_PrevHiddenOnTheFirst_AndTheRowFollowsThePage()
     {
         var run = Trucks(null);
