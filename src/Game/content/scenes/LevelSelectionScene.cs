@@ -16,6 +16,7 @@ public static class LevelSelectionScene
         runtime.CreateObject(ArrowsObject).AddComponent<Levelbtns>();
         var screen = ScreenLayouts.Build<selectlevel>(runtime, Name);
         FullScreenPicture.Add(runtime, SelectionPictures.Backdrop);
+        runtime.FindIncludingHidden(selectlevel.PanelName)?.AddComponent<OnScreenOnly>();
         screen.lock2 = runtime.FindIncludingHidden("lock2");
         screen.lock3 = runtime.FindIncludingHidden("lock3");
         screen.lock4 = runtime.FindIncludingHidden("lock4");

@@ -31,6 +31,7 @@ public static class SteerSelectionScene
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(centre.X, centre.Y + 0.3f, 8.5f);
         camera.AddComponent(new Camera { FieldOfView = 45, NearClip = 0.3f, FarClip = 100, DrawSky = false, ClearColor = new Color(0.05f, 0.06f, 0.09f) });
+        camera.AddComponent(new WidthInView { fieldOfView = 45 });
 
         var sun = runtime.CreateObject("Sun");
         sun.Transform.Rotation = MathX.Euler(-35, 20, 0);

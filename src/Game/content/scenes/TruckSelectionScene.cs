@@ -40,6 +40,7 @@ public static class TruckSelectionScene
         camera.Tag = "MainCamera";
         camera.Transform.SetPositionAndRotation(CameraAt, MathX.Euler(-8, 0, 0));
         camera.AddComponent(new Camera { FieldOfView = 58, NearClip = 0.3f, FarClip = 600 });
+        camera.AddComponent(new WidthInView { fieldOfView = 58 });
 
         var sun = runtime.CreateObject("Sun");
         sun.Transform.Rotation = MathX.Euler(-28, -40, 0);
