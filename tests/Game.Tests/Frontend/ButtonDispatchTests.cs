@@ -121,6 +121,19 @@ public class ButtonDispatchTests
     }
 
     [Fact]
+    public void Replay_WhenTheLevelChosenLastIsNotTheOnePlayed_PreparesTheCargoAndTimeOfTheOnePlayed()
+    {
+        var run = new FrontRun("levelcomplete");
+        JControlledCar.currentlevel = 6; // the level just played
+        selectlevel.kkcurrentlevel = 2;  // another level left in the session
+        Assert.True(Onbtnclick.Dispatch(run.Runtime, "replaybtn"));
+        Assert.Equal("LEVEL6", Loading.levelName);
+        Assert.Equal(selectlevel.maxgoods[5], selectlevel.goodscount);
+        Assert.Equal(selectlevel.kkmaxtimearr[5], selectlevel.kkmaxtime);
+        Assert.Equal(6, selectlevel.kkcurrentlevel);
+    }
+
+    [Fact]
     public void Replay_WithNoLevelPlayedInThisProcess_ReplaysTheLevelChosenLast_InsteadOfRefusing()
     {
         var run = new FrontRun("levelcomplete");
