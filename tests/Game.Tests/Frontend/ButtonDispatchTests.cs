@@ -209,4 +209,39 @@ public class ButtonDispatchTests
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal("settingsnew", run.Scene);
     }
+
+    [Theory]
+    [InlineData("Play", "SteerSelection")]
+    [InlineData("Home", "Menu")]
+    [InlineData("Retry", "Loading")]
+    [InlineData("Next", null)]      // no level-complete screen is up
+    [InlineData("More", null)]
+    [InlineData("Camerabtn", null)]
+    [InlineData("arrowleft", null)]
+    [InlineData(null, null)]
+    public void BoundAction_RunsWhenThePressFadeEnds(string? action, string? scene)
+    {
+        var run = new FrontRun("Menu");
+        JControlledCar.currentlevel = 2;
+        run.Runtime.Scenes.Register("BoundButton", rt =>
+        {
+            var b = rt.CreateObject("somebutton");
+            b.Transform.Position = new System.Numerics.Vector3(0.5f, 0.5f, 1);
+            b.AddComponent(new Engine.Rendering.ScreenImage
+            {
+                Texture = rt.Resources.Texture(MenuPictures.HomeButton),
+                PixelInset = new Engine.Mathematics.Rect(-100, -40, 200, 80),
+            });
+            b.AddComponent(new AllBtnActions { action = action });
+        });
+        run.Runtime.LoadSceneNow("BoundButton");
+        run.Frames(1);
+        run.TapAt(new System.Numerics.Vector2(640, 360));
+        Assert.Equal("somebutton", run.Object("somebutton").GetComponent<AllBtnActions>()!.btnn);
+        run.Seconds(ButtonPress.FadeTime - 0.1f);
+        Assert.Equal("BoundButton", run.Scene);
+        run.Seconds(0.15f);
+        Assert.Equal(scene ?? "BoundButton", run.Scene);
+        if (action == "Retry") Assert.Equal("LEVEL2", Loading.levelName);
+    }
 }
