@@ -28,6 +28,7 @@ public static class MenuPictures
     public const string Crash = "fail_crash";
     public const string ScreenShade = "screen_shade";
     public const string Glow = "hover_glow";
+    public const string Confetti = "confetti";
 
     private static readonly Color White = new(1, 1, 1);
     private static readonly Color Ink = new(0.07f, 0.08f, 0.1f);
@@ -59,6 +60,7 @@ public static class MenuPictures
         r.AddTexture(NoGoods, NoGoodsPicture);
         r.AddTexture(Crash, CrashPicture);
         r.AddTexture(Glow, HoverGlowPicture);
+        r.AddTexture(Confetti, () => Texture.Solid(Confetti, White, 8));
         r.AddTexture(ScreenShade, () => Texture.Solid(ScreenShade, new Color(0.02f, 0.03f, 0.05f, 0.55f)));
     }
 

@@ -10,6 +10,7 @@ public static class LevelCompleteScene
     public static void Build(Runtime runtime)
     {
         MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck, MenuBackdrop.Mood.Evening);
+        MenuBackdrop.Confetti(runtime);
         HoverGlow.Add(runtime);
         ScreenLayouts.Build<Levelcomplete>(runtime, Name);
         FrontScreen.GiveHandlers<Onbtnclick>(runtime, "homebtn", "replaybtn", "nextbtn");
