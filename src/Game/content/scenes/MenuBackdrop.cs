@@ -56,9 +56,13 @@ public static class MenuBackdrop
         table.AddComponent<Turntable>();
         if (runtime.Resources.HasPrefab(truck))
         {
-            var model = runtime.Instantiate(truck, Vector3.Zero, Quaternion.Identity);
-            model.Transform.SetParent(table.Transform, keepWorldPose: false);
-            KeepOnlyTheLooks(runtime, model);
+            // Inside one build nothing is created until its end, so the parts taken off never start.
+            runtime.Build(() =>
+            {
+                var model = runtime.Instantiate(truck, Vector3.Zero, Quaternion.Identity);
+                model.Transform.SetParent(table.Transform, keepWorldPose: false);
+                KeepOnlyTheLooks(runtime, model);
+            });
         }
     }
 
