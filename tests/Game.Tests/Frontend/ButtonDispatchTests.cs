@@ -121,6 +121,19 @@ public class ButtonDispatchTests
     }
 
     [Fact]
+    public void Replay_WhenTheLevelChosenLastIsNotTheOnePlayed_PreparesTheCargoAndTimeOfTheOnePlayed()
+    {
+        var run = new FrontRun("levelcomplete");
+        JControlledCar.currentlevel = 6; // the level just played
+        selectlevel.kkcurrentlevel = 2;  // another level left in the session
+        Assert.True(Onbtnclick.Dispatch(run.Runtime, "replaybtn"));
+        Assert.Equal("LEVEL6", Loading.levelName);
+        Assert.Equal(selectlevel.maxgoods[5], selectlevel.goodscount);
+        Assert.Equal(selectlevel.kkmaxtimearr[5], selectlevel.kkmaxtime);
+        Assert.Equal(6, selectlevel.kkcurrentlevel);
+    }
+
+    [Fact]
     public void Replay_WithNoLevelPlayedInThisProcess_ReplaysTheLevelChosenLast_InsteadOfRefusing()
     {
         var run = new FrontRun("levelcomplete");
@@ -195,5 +208,40 @@ public class ButtonDispatchTests
         Assert.Equal("PictureButton", run.Scene);
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal("settingsnew", run.Scene);
+    }
+
+    [Theory]
+    [InlineData("Play", "SteerSelection")]
+    [InlineData("Home", "Menu")]
+    [InlineData("Retry", "Loading")]
+    [InlineData("Next", null)]      // no level-complete screen is up
+    [InlineData("More", null)]
+    [InlineData("Camerabtn", null)]
+    [InlineData("arrowleft", null)]
+    [InlineData(null, null)]
+    public void BoundAction_RunsWhenThePressFadeEnds(string? action, string? scene)
+    {
+        var run = new FrontRun("Menu");
+        JControlledCar.currentlevel = 2;
+        run.Runtime.Scenes.Register("BoundButton", rt =>
+        {
+            var b = rt.CreateObject("somebutton");
+            b.Transform.Position = new System.Numerics.Vector3(0.5f, 0.5f, 1);
+            b.AddComponent(new Engine.Rendering.ScreenImage
+            {
+                Texture = rt.Resources.Texture(MenuPictures.HomeButton),
+                PixelInset = new Engine.Mathematics.Rect(-100, -40, 200, 80),
+            });
+            b.AddComponent(new AllBtnActions { action = action });
+        });
+        run.Runtime.LoadSceneNow("BoundButton");
+        run.Frames(1);
+        run.TapAt(new System.Numerics.Vector2(640, 360));
+        Assert.Equal("somebutton", run.Object("somebutton").GetComponent<AllBtnActions>()!.btnn);
+        run.Seconds(ButtonPress.FadeTime - 0.1f);
+        Assert.Equal("BoundButton", run.Scene);
+        run.Seconds(0.15f);
+        Assert.Equal(scene ?? "BoundButton", run.Scene);
+        if (action == "Retry") Assert.Equal("LEVEL2", Loading.levelName);
     }
 }

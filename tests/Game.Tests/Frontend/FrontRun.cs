@@ -19,10 +19,11 @@ internal sealed class FrontRun
 
     /// <param name="freshSession">False keeps the session values a test has set up for the scene.</param>
     /// <param name="beforeFirstFrame">Adds to the scene once it is built, before its first frame (probes).</param>
-    public FrontRun(string scene, Action<PreferenceStore>? prefs = null, bool freshSession = true, Action<Runtime>? beforeFirstFrame = null)
+    public FrontRun(string scene, Action<PreferenceStore>? prefs = null, bool freshSession = true, Action<Runtime>? beforeFirstFrame = null,
+        int width = 1280, int height = 720)
     {
         if (freshSession) ResetSession();
-        Game = new LevelRun(prefs: prefs);
+        Game = new LevelRun(width, height, prefs);
         Runtime.LoadSceneNow(scene);
         beforeFirstFrame?.Invoke(Runtime);
         Frames(1);

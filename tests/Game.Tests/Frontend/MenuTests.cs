@@ -52,4 +52,23 @@ public class MenuTests
         Assert.Equal(scoreText, run.Element<Engine.Gui.UiLabel>("scoreDisp").Text);
         Assert.Equal(levelsText, run.Element<Engine.Gui.UiLabel>("levelsDisp").Text);
     }
+
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("levelcomplete")]
+    [InlineData("Fail")]
+    public void TheTruckOnShow_IsOnlyItsLooks_AndNeverStartsALevelsRules(string scene)
+    {
+        var run = new FrontRun(scene);
+        run.Seconds(2);
+        var table = run.Object("turntable");
+        var meshes = new List<Engine.Rendering.MeshRenderer>();
+        table.GetComponentsInChildren(meshes);
+        Assert.NotEmpty(meshes);
+        Assert.Null(run.Runtime.FindComponent<JControlledCar>());
+        Assert.Null(run.Runtime.FindComponent<Engine.Physics.RigidBody>());
+        Assert.Null(run.Runtime.FindComponent<Engine.Audio.AudioSource>());
+        Assert.Empty(run.Runtime.Scenes.History.Skip(1));
+        Assert.Null(run.Runtime.Scenes.Pending);
+    }
 }

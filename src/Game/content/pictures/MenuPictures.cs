@@ -27,6 +27,8 @@ public static class MenuPictures
     public const string NoGoods = "fail_nogoods";
     public const string Crash = "fail_crash";
     public const string ScreenShade = "screen_shade";
+    public const string Glow = "hover_glow";
+    public const string Confetti = "confetti";
 
     private static readonly Color White = new(1, 1, 1);
     private static readonly Color Ink = new(0.07f, 0.08f, 0.1f);
@@ -57,6 +59,8 @@ public static class MenuPictures
         r.AddTexture(TimeUp, TimeUpPicture);
         r.AddTexture(NoGoods, NoGoodsPicture);
         r.AddTexture(Crash, CrashPicture);
+        r.AddTexture(Glow, HoverGlowPicture);
+        r.AddTexture(Confetti, () => Texture.Solid(Confetti, White, 8));
         r.AddTexture(ScreenShade, () => Texture.Solid(ScreenShade, new Color(0.02f, 0.03f, 0.05f, 0.55f)));
     }
 
@@ -299,6 +303,24 @@ public static class MenuPictures
         p.FillRoundRect(73, 60, 14, 40, 6, Ink);
         p.FillCircle(80, 114, 8, Ink);
         return p.ToTexture(Crash);
+    }
+
+    /// <summary>A warm light fading out towards the edges, drawn stretched behind a hovered button.</summary>
+    private static Texture HoverGlowPicture()
+    {
+        const int w = 128, h = 64;
+        var p = new Painter(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                // Distance to the edge of a rounded box, as a share of the border band.
+                float dx = MathF.Max(0, MathF.Abs(x + 0.5f - w / 2f) - (w / 2f - 24));
+                float dy = MathF.Max(0, MathF.Abs(y + 0.5f - h / 2f) - (h / 2f - 24));
+                float d = MathF.Sqrt(dx * dx + dy * dy) / 24f;
+                float a = Math.Clamp(1 - d, 0, 1);
+                p.Blend(x, y, new Color(1f, 0.9f, 0.45f, a * a * 0.85f));
+            }
+        return p.ToTexture(Glow);
     }
 
     private static Color Shade(Color c, float f) => new(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);

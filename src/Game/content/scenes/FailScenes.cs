@@ -20,6 +20,7 @@ public static class FailScenes
     private static void Build(Runtime runtime, string scene)
     {
         MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck, MenuBackdrop.Mood.Dusk);
+        HoverGlow.Add(runtime);
         ScreenBuilder.Build(runtime, ScreenLayouts.Load(Layout), scene, new levelfail());
         Bind(runtime, "replaybtn", nameof(AllBtnActions.Retry));
         Bind(runtime, "homebtn", nameof(AllBtnActions.Home));

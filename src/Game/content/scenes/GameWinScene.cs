@@ -10,6 +10,8 @@ public static class GameWinScene
     public static void Build(Runtime runtime)
     {
         MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck, MenuBackdrop.Mood.Evening);
+        MenuBackdrop.Confetti(runtime);
+        HoverGlow.Add(runtime);
         ScreenLayouts.Build<gameWin>(runtime, Name);
         FrontScreen.GiveHandlers<Onbtnclick>(runtime, "homebtn", "replaybtn");
         FrontScreen.Require(runtime, "moregamesbtn").AddComponent(new AllBtnActions { action = nameof(AllBtnActions.More) });

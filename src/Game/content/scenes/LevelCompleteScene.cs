@@ -10,6 +10,8 @@ public static class LevelCompleteScene
     public static void Build(Runtime runtime)
     {
         MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck, MenuBackdrop.Mood.Evening);
+        MenuBackdrop.Confetti(runtime);
+        HoverGlow.Add(runtime);
         ScreenLayouts.Build<Levelcomplete>(runtime, Name);
         FrontScreen.GiveHandlers<Onbtnclick>(runtime, "homebtn", "replaybtn", "nextbtn");
         FrontScreen.Require(runtime, "moregamesbtn").AddComponent(new AllBtnActions { action = nameof(AllBtnActions.More) });

@@ -56,9 +56,40 @@ public static class MenuBackdrop
         table.AddComponent<Turntable>();
         if (runtime.Resources.HasPrefab(truck))
         {
-            var model = runtime.Instantiate(truck, Vector3.Zero, Quaternion.Identity);
-            model.Transform.SetParent(table.Transform, keepWorldPose: false);
-            KeepOnlyTheLooks(runtime, model);
+            // Inside one build nothing is created until its end, so the parts taken off never start.
+            runtime.Build(() =>
+            {
+                var model = runtime.Instantiate(truck, Vector3.Zero, Quaternion.Identity);
+                model.Transform.SetParent(table.Transform, keepWorldPose: false);
+                KeepOnlyTheLooks(runtime, model);
+            });
+        }
+    }
+
+    /// <summary>Confetti in four colours shot up over the pad, a burst when the screen opens and a light fall after it.</summary>
+    public static void Confetti(Runtime runtime)
+    {
+        Color[] colours = { new(0.95f, 0.2f, 0.2f), new(1f, 0.82f, 0.15f), new(0.2f, 0.55f, 0.95f), new(0.3f, 0.85f, 0.35f) };
+        var flake = runtime.Resources.Texture(MenuPictures.Confetti);
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var spout = runtime.CreateObject("confetti" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // Two spouts each side of the pad, so the confetti falls either side of the score board.
+            spout.Transform.Position = i % 2 == 0 ? new Vector3(-5.5f + i, 1.5f, 4.5f) : new Vector3(3.5f + i, 1.5f, -3f);
+            spout.AddComponent(new ParticleEmitter
+            {
+                Rate = 6,
+                Lifetime = 3.5f,
+                StartSpeed = 5,
+                Spread = 0.55f,
+                StartSize = 0.16f,
+                EndSize = 0.12f,
+                StartColor = colours[i],
+                EndColor = colours[i].WithAlpha(0),
+                Gravity = new Vector3(0, -3.2f, 0),
+                Texture = flake,
+            });
+            spout.AddComponent<ConfettiBurst>();
         }
     }
 

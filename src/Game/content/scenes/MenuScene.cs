@@ -10,6 +10,7 @@ public static class MenuScene
     public static void Build(Runtime runtime)
     {
         MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
+        HoverGlow.Add(runtime);
         ScreenLayouts.Build<Menunew>(runtime, Name);
         FrontScreen.GiveHandlers<Onbtnclick>(runtime, "playbtn", "settingsbtn");
         FrontScreen.Require(runtime, "moregamesbtn").AddComponent(new AllBtnActions { action = nameof(AllBtnActions.More) });

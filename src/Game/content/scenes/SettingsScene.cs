@@ -10,6 +10,7 @@ public static class SettingsScene
     public static void Build(Runtime runtime)
     {
         MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
+        HoverGlow.Add(runtime);
         ScreenLayouts.Build<settingsnew>(runtime, Name);
         FrontScreen.Require(runtime, "soundswitch").AddComponent(new SoundOnOffCanvas
         {
