@@ -162,6 +162,10 @@ public sealed class ScriptedRunTests : IDisposable
         ["Gamewin"] = "CHAMPION! ALL LEVELS DONE",
         ["levelfail"] = "RETRY",
         ["Fail"] = "RETRY",
+        ["SteerSelection"] = "CHOOSE YOUR STEERING WHEEL",
+        ["levelselectionpage"] = "SELECT LEVEL",
+        ["Loading"] = "Loading.",
+        ["TruckSelection"] = "CHOOSE YOUR TRUCK",
     };
 
     public static TheoryData<string, string> MainScreens()

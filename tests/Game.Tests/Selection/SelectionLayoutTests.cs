@@ -37,6 +37,15 @@ public class SelectionLayoutTests
     }
 
     [Fact]
+    public void EveryScreenOfTheFrontEnd_IsBuilt_NoneIsAStandIn()
+    {
+        var runtime = new Engine.Runtime(new Engine.Hosting.HeadlessHost(), new Engine.Storage.PreferenceStore(), new Engine.Diagnostics.Log { ToStandardError = false });
+        VehicleCatalogue.Register(runtime);
+        FrontendCatalogue.Register(runtime);
+        Assert.Empty(GameCatalogue.MissingScreens(runtime));
+    }
+
+    [Fact]
     public void LevelPanel_TheKeyboardNeverReachesABadgeOffTheScreen()
     {
         var run = SelectionSession.Start(LevelSelectionScene.Name, unlocked: 10);
