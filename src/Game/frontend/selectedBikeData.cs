@@ -25,14 +25,34 @@ public partial class selectedBikeData : Component
         ("truck7", gameEnum.Truck7UnLocked, 11),
     };
 
+    /// <summary>The name of the note that tells of trucks opened on this visit.</summary>
+    public const string UnlockNote = "unlocknote";
+
+    /// <summary>The trucks this visit opened, in order.</summary>
+    public List<string> NewlyUnlocked { get; } = new();
+
     protected override void OnFirstFrame()
     {
         SelectCar.clickCount = 0;
         int unlocked = Runtime.Prefs.GetInt(gameEnum.LevelsUnlocked);
         // Each on its own; a key once "true" is never set back.
-        foreach (var (_, key, needs) in Locks)
-            if (unlocked >= needs) Runtime.Prefs.SetString(key, "true");
+        foreach (var (truck, key, needs) in Locks)
+        {
+            if (unlocked < needs) continue;
+            if (Runtime.Prefs.GetString(key) != "true") NewlyUnlocked.Add(truck);
+            Runtime.Prefs.SetString(key, "true");
+        }
         checkBikesLockStatus();
+        TellOfNewTrucks();
+    }
+
+    private void TellOfNewTrucks()
+    {
+        if (NewlyUnlocked.Count == 0 || Runtime.FindIncludingHidden(UnlockNote) is not { } note) return;
+        var titles = NewlyUnlocked.Select(t => (VehicleCatalogue.Find(t)?.Title ?? t).ToUpperInvariant());
+        if (note.GetComponent<Engine.Gui.UiLabel>() is { } label)
+            label.Text = (NewlyUnlocked.Count == 1 ? "NEW TRUCK UNLOCKED: " : "NEW TRUCKS UNLOCKED: ") + string.Join(", ", titles);
+        note.SetActive(true);
     }
 
     /// <summary>Hides the lock marker and its level marker of every unlocked truck.</summary>

@@ -54,6 +54,19 @@ public class TruckSelectionTests
     }
 
     [Fact]
+    public void TrucksOpenedOnThisVisit_AreAnnounced_AndNotOnTheNext()
+    {
+        var run = Trucks(6, prefs: p => p.SetString("bike2data", "true"));
+        Assert.Equal(new[] { "truck4" }, Screen(run).NewlyUnlocked);
+        Assert.Equal("NEW TRUCK UNLOCKED: " + VehicleCatalogue.Find("truck4")!.Title.ToUpperInvariant(), run.Game.Drawn(selectedBikeData.UnlockNote)?.Text);
+
+        run.Runtime.LoadSceneNow(TruckSelectionScene.Name);
+        run.Frames(2);
+        Assert.Empty(run.Object(TruckSelectionScene.Name).GetComponent<selectedBikeData>()!.NewlyUnlocked);
+        Assert.False(run.Shows(selectedBikeData.UnlockNote));
+    }
+
+    [Fact]
     public void LevelsUnlocked5_Truck4StaysLocked_ItsMarkersShown_AndATapOnItDoesNothing()
     {
         var run = Trucks(5);

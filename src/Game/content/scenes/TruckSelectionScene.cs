@@ -56,6 +56,8 @@ public static class TruckSelectionScene
             Static = true,
         });
 
+        TruckYard.Build(runtime);
+
         var row = runtime.CreateObject(Row);
         for (int n = 1; n <= 7; n++) Stand(runtime, row.Transform, n);
         // Within reach of a tap from the camera (7 m), low in the corners of the view, under the trucks' buttons.
