@@ -36,6 +36,28 @@ public class SelectionLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData("SteerSelection", "title")]
+    [InlineData("levelselectionpage", "title")]
+    [InlineData("TruckSelection", "title")]
+    [InlineData("Loading", "fact3text")]
+    public void TheTitle_DropsIntoItsPlace_WhenTheScreenOpens(string scene, string part)
+    {
+        var run = SelectionSession.Start(scene, session: () =>
+        {
+            Game.Loading.levelName = "TruckSelection";
+            JControlledCar.currentlevel = 3;
+        });
+        run.Frames(4);
+        float early = run.RectOf(part).Y;
+        // In its place once the slide is over, and still before the loading screen leaves at its second.
+        run.Seconds(ScreenEntrance.Time + 0.05f);
+        float settled = run.RectOf(part).Y;
+        Assert.True(early < settled - 20, $"'{part}' started at {early}, settled at {settled}");
+        run.Seconds(0.15f);
+        Assert.Equal(settled, run.RectOf(part).Y, 3);
+    }
+
     [Fact]
     public void EveryScreenOfTheFrontEnd_IsBuilt_NoneIsAStandIn()
     {

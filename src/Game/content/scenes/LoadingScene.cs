@@ -41,6 +41,10 @@ public static class LoadingScene
         var panels = new SceneObject[Factspage.FACTS_STR.Length];
         for (int i = 0; i < panels.Length; i++) panels[i] = FactPanel(runtime, facts.Transform, i + 1, Factspage.FACTS_STR[i]);
         facts.AddComponent(new Factspage { factsarr = panels });
+        // Whichever fact is shown comes down into its place.
+        var drops = new (string, float, float, float)[panels.Length];
+        for (int i = 0; i < panels.Length; i++) drops[i] = (panels[i].Name, 0f, -300f, 0.05f);
+        runtime.CreateObject("entrance").AddComponent(new ScreenEntrance { parts = drops });
     }
 
     /// <summary>What the player is about to see, in words.</summary>

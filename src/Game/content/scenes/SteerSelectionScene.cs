@@ -68,6 +68,8 @@ public static class SteerSelectionScene
             if (runtime.FindIncludingHidden($"steer{i + 1}")?.GetComponent<UiElement>() is { } frame)
                 frames.Add(frame, wheels[i].Transform, Vector3.Zero, WheelSize, WheelSize);
 
+        runtime.CreateObject("entrance").AddComponent(new ScreenEntrance { parts = new[] { ("title", 0f, -160f, 0.05f) } });
+
         // The driving side: the chosen side's text is shown.
         runtime.CreateObject("steerside").AddComponent(new Steersetting
         {

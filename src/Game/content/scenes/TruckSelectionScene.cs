@@ -67,6 +67,10 @@ public static class TruckSelectionScene
         runtime.CreateObject(Carousel).AddComponent(new SelectCar { Bikes = row });
         ScreenLayouts.Build<selectedBikeData>(runtime, Name);
         if (runtime.FindIncludingHidden("truckinfo")?.GetComponent<UiLabel>() is { } info) info.Text = LevelLine();
+        runtime.CreateObject("entrance").AddComponent(new ScreenEntrance
+        {
+            parts = new[] { ("title", 0f, -160f, 0.05f), ("truckinfo", 0f, -200f, 0.15f), ("unlocknote", 0f, -240f, 0.25f) },
+        });
 
         var frames = runtime.CreateObject("truckframes").AddComponent<ScreenFrames>();
         for (int n = 1; n <= 7; n++)
