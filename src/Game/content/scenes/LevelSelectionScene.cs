@@ -17,7 +17,7 @@ public static class LevelSelectionScene
         var screen = ScreenLayouts.Build<selectlevel>(runtime, Name);
         FullScreenPicture.Add(runtime, SelectionPictures.Backdrop);
         runtime.FindIncludingHidden(selectlevel.PanelName)?.AddComponent<OnScreenOnly>();
-        runtime.CreateObject("entrance").AddComponent(new ScreenEntrance { parts = new[] { ("title", 0f, -160f, 0.05f), ("levelhint", 0f, -200f, 0.15f) } });
+        runtime.CreateObject("entrance").AddComponent(new ScreenEntrance { parts = new[] { ("title", 0f, -180f, 0.05f), ("levelhint", 0f, -180f, 0.05f) } });
         screen.lock2 = runtime.FindIncludingHidden("lock2");
         screen.lock3 = runtime.FindIncludingHidden("lock3");
         screen.lock4 = runtime.FindIncludingHidden("lock4");

@@ -69,7 +69,8 @@ public static class TruckSelectionScene
         if (runtime.FindIncludingHidden("truckinfo")?.GetComponent<UiLabel>() is { } info) info.Text = LevelLine();
         runtime.CreateObject("entrance").AddComponent(new ScreenEntrance
         {
-            parts = new[] { ("title", 0f, -160f, 0.05f), ("truckinfo", 0f, -200f, 0.15f), ("unlocknote", 0f, -240f, 0.25f) },
+            // Together, so the lines never cross on their way.
+            parts = new[] { ("title", 0f, -200f, 0.05f), ("truckinfo", 0f, -200f, 0.05f), ("unlocknote", 0f, -200f, 0.05f) },
         });
 
         var frames = runtime.CreateObject("truckframes").AddComponent<ScreenFrames>();
