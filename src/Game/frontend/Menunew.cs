@@ -18,7 +18,9 @@ public partial class Menunew : FrontScreen
         dieselTitle = Find("dieselTitle");
         // The sound switch lives on the settings screen; its stored state holds from the first menu of a run on.
         SoundOnOffCanvas.ApplyStored(Runtime);
-        Find("garagebtn")?.SetActive(GarageMenuScene(Runtime) is not null);
+        bool garage = GarageMenuScene(Runtime) is not null;
+        Find("garagebtn")?.SetActive(garage);
+        Find("garagecaption")?.SetActive(garage);
         ShowProgress();
     }
 
@@ -38,6 +40,10 @@ public partial class Menunew : FrontScreen
         SlideIn(moregamesBtn, 1500, null, 0.5f, 0.6f);
         SlideIn(settingsBtn, 1500, null, 0.5f, 0.8f);
         SlideIn(Find("garagebtn"), 1500, null, 0.5f, 0.7f);
+        // Each caption comes in with its button.
+        SlideIn(Find("moregamescaption"), 1500, null, 0.5f, 0.6f);
+        SlideIn(Find("settingscaption"), 1500, null, 0.5f, 0.8f);
+        SlideIn(Find("garagecaption"), 1500, null, 0.5f, 0.7f);
     }
 
     /// <summary>The garage mode's menu: the first of its scenes with "Menu" in the name that is in the catalogue, or null.</summary>

@@ -25,6 +25,7 @@ public class MenuTests
         run.Seconds(1.5f);
         Assert.Null(Menunew.GarageMenuScene(run.Runtime));
         Assert.False(run.Shows("garagebtn"));
+        Assert.False(run.Shows("garagecaption"));
         Assert.True(run.Shows("playbtn"));
         Assert.True(run.Shows("settingsbtn"));
         Assert.True(run.Shows("moregamesbtn"));
