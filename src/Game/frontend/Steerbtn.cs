@@ -14,17 +14,19 @@ public sealed class Steerbtn : Component
 
     protected override void OnPointerPress() => Press(Name);
 
-    /// <summary>Acts on every entry of the table that <paramref name="buttonName"/> matches.</summary>
+    /// <summary>Acts on the entry of the table that <paramref name="buttonName"/> matches (the names are all different, so at most one).</summary>
     public void Press(string buttonName)
     {
-        MenuSounds.Play(Runtime, MenuSounds.Click);
         var chooser = Steeringselection.mee;
+        bool acted = true;
         if (buttonName == "steer1") chooser?.steer1sel();
-        if (buttonName == "steer2") chooser?.steer2sel();
-        if (buttonName == "steer3") chooser?.steer3sel();
-        if (buttonName == "steer4") chooser?.steer4sel();
-        if (buttonName == "factnextbtn") FactNext();
+        else if (buttonName == "steer2") chooser?.steer2sel();
+        else if (buttonName == "steer3") chooser?.steer3sel();
+        else if (buttonName == "steer4") chooser?.steer4sel();
+        else if (buttonName == "factnextbtn") FactNext();
         // "Whatsappbtn" and the other share button change nothing in the game.
+        else acted = false;
+        if (acted) MenuSounds.Play(Runtime, MenuSounds.Click);
     }
 
     /// <summary>

@@ -31,6 +31,22 @@ public class SteerSelectionTests
         Assert.True(System.Numerics.Quaternion.Dot(System.Numerics.Quaternion.Identity, run.Object($"wheel{design}").Transform.Rotation) > 0.9999f);
     }
 
+    [Theory]
+    [InlineData("Whatsappbtn")]
+    [InlineData("steer5")]
+    [InlineData("Steer1")]
+    [InlineData("")]
+    public void AButtonNameNotInTheTable_ChangesNothing(string name)
+    {
+        var run = Steering();
+        run.Tap("steer2");
+        run.Object(SteerSelectionScene.SteerButtons).GetComponent<Steerbtn>()!.Press(name);
+        run.Seconds(0.5f);
+        Assert.Equal(2, Steeringselection.ChosenDesign);
+        Assert.Equal(SteerSelectionScene.Name, run.Scene);
+        Assert.Single(run.Runtime.Scenes.History);
+    }
+
     [Fact]
     public void Design3Chosen_IsTheWheelTheLevelDraws_AndReenteringTheScreenStartsAgainOnDesign1()
     {
