@@ -82,6 +82,32 @@ public class LoadingScreenTests
     }
 
     [Fact]
+    public void Logo_IsClearForTwoSeconds_AndWholeAfterFive_TheSecondPictureClearAfterTwoAndAHalf()
+    {
+        SelectionSession.Reset();
+        var game = new Game.Tests.Level.LevelRun();
+        ScreenImage logo = null!, store = null!;
+        game.Runtime.Scenes.Register("Logos", rt =>
+        {
+            var texture = Texture.Solid("logo", Color.White);
+            var logoObject = rt.CreateObject("korvellogo");
+            logo = logoObject.AddComponent(new ScreenImage { Texture = texture, PixelInset = new Rect(0, 0, 10, 10) });
+            var storeObject = rt.CreateObject("plystore");
+            store = storeObject.AddComponent(new ScreenImage { Texture = texture, PixelInset = new Rect(0, 0, 10, 10) });
+            rt.CreateObject("korvel").AddComponent(new KorvelLoading { korvellogo = logoObject, plystore = storeObject });
+        });
+        game.Runtime.LoadSceneNow("Logos");
+        game.Seconds(1.9f);
+        Assert.Equal(0f, logo.Color.A, 3);
+        Assert.InRange(store.Color.A, 0.001f, 0.999f);
+        game.Seconds(0.65f);
+        Assert.Equal(0f, store.Color.A, 3);
+        Assert.InRange(logo.Color.A, 0.001f, 0.999f);
+        game.Seconds(2.5f);
+        Assert.Equal(1f, logo.Color.A, 3);
+    }
+
+    [Fact]
     public void LoadingText_OnTheLoadingScreen_IsTheLabelOnItsPlate()
     {
         var run = Loading("TruckSelection");
