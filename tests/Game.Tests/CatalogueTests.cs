@@ -31,12 +31,15 @@ public class CatalogueTests
     public void AScreenASubsystemBuilds_GetsNoStandIn()
     {
         var runtime = NewRuntime();
-        // As the front end does once it builds a screen: the catalogue must not register a stand-in over it.
-        runtime.Scenes.Register("levelfail", rt => rt.CreateObject("the real fail screen"));
-        GameCatalogue.Register(runtime);
+        // The front end builds the fail screen: the catalogue must not register a stand-in over it.
+        FrontendCatalogue.Register(runtime);
         Assert.DoesNotContain("levelfail", GameCatalogue.MissingScreens(runtime));
+
+        runtime = NewRuntime();
+        GameCatalogue.Register(runtime);
         runtime.LoadSceneNow("levelfail");
-        Assert.NotNull(runtime.Find("the real fail screen"));
+        Assert.NotNull(runtime.FindComponent<levelfail>());
+        Assert.Null(runtime.FindComponent<ScreenTitle>());
     }
 
     [Fact]

@@ -17,6 +17,19 @@ public static class FrontendCatalogue
 
     public static void Register(Runtime runtime)
     {
+        MenuPictures.Register(runtime);
+        MenuSounds.Register(runtime);
         runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        runtime.Scenes.Register(SettingsScene.Name, SettingsScene.Build);
+        runtime.Scenes.Register(LevelCompleteScene.Name, LevelCompleteScene.Build);
+        runtime.Scenes.Register(GameWinScene.Name, GameWinScene.Build);
+        runtime.Scenes.Register(FailScenes.LevelFail, FailScenes.BuildLevelFail);
+        runtime.Scenes.Register(FailScenes.Fail, FailScenes.BuildFail);
+        SelectionPictures.Register(runtime);
+        runtime.Scenes.Register(LevelSelectionScene.Name, LevelSelectionScene.Build);
+        runtime.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        runtime.Scenes.Register(SteerSelectionScene.Name, SteerSelectionScene.Build);
+        runtime.Scenes.Register(TruckSelectionScene.Name, TruckSelectionScene.Build);
     }
 }

@@ -3,7 +3,11 @@ using Engine;
 namespace Game;
 
 /// <summary>The steering-wheel design chooser; its design stays readable after its screen is gone.</summary>
-public partial class Steeringselection : Component
+/// <remarks>
+/// <see cref="mee"/> deliberately keeps the last chooser after its scene has gone: the levels read the design
+/// through it for the rest of the process.
+/// </remarks>
+public partial class Steeringselection : FrontScreen
 {
     public static Steeringselection? mee;
 

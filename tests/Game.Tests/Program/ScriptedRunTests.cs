@@ -150,7 +150,7 @@ public sealed class ScriptedRunTests : IDisposable
         var scenes = result.Scenes;
         Assert.Equal(["Splash", "Menu"], scenes.Select(s => s.Name));
         Assert.InRange(scenes[1].Time, 1.0, 1.1);
-        Assert.Equal(["Menu"], result.GuiTexts);
+        Assert.Contains("PLAY", result.GuiTexts);
         Assert.Equal("Menu", result.Json.GetProperty("scene").GetString());
         Assert.Equal(42, result.Json.GetProperty("seed").GetInt32());
     }
@@ -163,14 +163,32 @@ public sealed class ScriptedRunTests : IDisposable
 
         Assert.Equal(GameProgram.ExitOk, result.Code);
         Assert.Equal("2 frames run", result.ExitReason);
-        Assert.Equal([title], result.GuiTexts);
-        Assert.Equal(title, result.Json.GetProperty("scene").GetString());
+        string name = scene == FrontendCatalogue.MenuAlias ? "Menu" : scene;
+        // A stand-in shows its name and nothing else; a built screen shows its own title among its texts.
+        if (BuiltScreens.ContainsKey(name)) Assert.Contains(title, result.GuiTexts);
+        else Assert.Equal([title], result.GuiTexts);
+        Assert.Equal(name, result.Json.GetProperty("scene").GetString());
     }
+
+    /// <summary>The main screens that are built, with a text each shows from its first frame whatever the session holds.</summary>
+    private static readonly Dictionary<string, string> BuiltScreens = new()
+    {
+        ["Menu"] = "PLAY",
+        ["settingsnew"] = "SETTINGS",
+        ["levelcomplete"] = "Total score",
+        ["Gamewin"] = "CHAMPION! ALL LEVELS DONE",
+        ["levelfail"] = "RETRY",
+        ["Fail"] = "RETRY",
+        ["SteerSelection"] = "CHOOSE YOUR STEERING WHEEL",
+        ["levelselectionpage"] = "SELECT LEVEL",
+        ["Loading"] = "Loading.",
+        ["TruckSelection"] = "CHOOSE YOUR TRUCK",
+    };
 
     public static TheoryData<string, string> MainScreens()
     {
-        var data = new TheoryData<string, string> { { "menu", "Menu" } };
-        foreach (string name in FrontendCatalogue.MainScreens) data.Add(name, name);
+        var data = new TheoryData<string, string> { { "menu", BuiltScreens["Menu"] } };
+        foreach (string name in FrontendCatalogue.MainScreens) data.Add(name, BuiltScreens.GetValueOrDefault(name, name));
         return data;
     }
 

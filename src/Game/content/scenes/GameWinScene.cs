@@ -1,0 +1,19 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The game-won screen ("Gamewin", level 10): the score board of the last level; home or replay, no next.</summary>
+public static class GameWinScene
+{
+    public const string Name = "Gamewin";
+
+    public static void Build(Runtime runtime)
+    {
+        MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck, MenuBackdrop.Mood.Evening);
+        MenuBackdrop.Confetti(runtime);
+        HoverGlow.Add(runtime);
+        ScreenLayouts.Build<gameWin>(runtime, Name);
+        FrontScreen.GiveHandlers<Onbtnclick>(runtime, "homebtn", "replaybtn");
+        FrontScreen.Require(runtime, "moregamesbtn").AddComponent(new AllBtnActions { action = nameof(AllBtnActions.More) });
+    }
+}

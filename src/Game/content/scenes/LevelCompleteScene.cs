@@ -1,0 +1,19 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The level-complete screen ("levelcomplete", levels 1 to 9): the winning truck in the evening yard, the score board over it.</summary>
+public static class LevelCompleteScene
+{
+    public const string Name = "levelcomplete";
+
+    public static void Build(Runtime runtime)
+    {
+        MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck, MenuBackdrop.Mood.Evening);
+        MenuBackdrop.Confetti(runtime);
+        HoverGlow.Add(runtime);
+        ScreenLayouts.Build<Levelcomplete>(runtime, Name);
+        FrontScreen.GiveHandlers<Onbtnclick>(runtime, "homebtn", "replaybtn", "nextbtn");
+        FrontScreen.Require(runtime, "moregamesbtn").AddComponent(new AllBtnActions { action = nameof(AllBtnActions.More) });
+    }
+}

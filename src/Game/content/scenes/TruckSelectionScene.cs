@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine;
+using Engine.Gui;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>
+/// The truck selection: the seven trucks turning on their stands in a yard at dusk, a row the carousel moves a page
+/// at a time, a padlock and the level that opens it over each locked truck, the arrows in the scene and on the
+/// screen, and buttons kept over the trucks; its layout with <see cref="selectedBikeData"/>.
+/// </summary>
+public static class TruckSelectionScene
+{
+    public const string Name = "TruckSelection";
+    /// <summary>The object that carries the carousel, and the row it moves.</summary>
+    public const string Carousel = "carousel";
+    public const string Row = "Bikes";
+    /// <summary>Where each truck stands along the row: alone on pages 0, 2 and 4, in pairs on pages 1 and 3 (a page is 30 m).</summary>
+    public static readonly float[] StandX = { 0, 23.5f, 36.5f, 60, 83.5f, 96.5f, 120 };
+    /// <summary>Degrees a frame each stand turns.</summary>
+    public const float TurnPerFrame = 0.35f;
+
+    private static readonly Vector3 CameraAt = new(0, 3.6f, 16f);
+
+    public static void Build(Runtime runtime)
+    {
+        var rs = runtime.RenderSettings;
+        rs.SkyTop = new Color(0.12f, 0.2f, 0.45f);
+        rs.SkyHorizon = new Color(0.98f, 0.66f, 0.36f);
+        rs.SkyGround = new Color(0.2f, 0.2f, 0.2f);
+        rs.Ambient = new Color(0.5f, 0.48f, 0.5f);
+        rs.FogColor = new Color(0.85f, 0.62f, 0.45f);
+        rs.FogStart = 60;
+        rs.FogEnd = 260;
+
+        var camera = runtime.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.SetPositionAndRotation(CameraAt, MathX.Euler(-8, 0, 0));
+        camera.AddComponent(new Camera { FieldOfView = 58, NearClip = 0.3f, FarClip = 600 });
+        camera.AddComponent(new WidthInView { fieldOfView = 58 });
+
+        var sun = runtime.CreateObject("Sun");
+        sun.Transform.Rotation = MathX.Euler(-28, -40, 0);
+        sun.AddComponent(new Light { Kind = LightKind.Directional, Color = new Color(1f, 0.86f, 0.7f), Intensity = 1.15f, Shadows = true });
+
+        var ground = runtime.CreateObject("yard");
+        ground.Transform.Position = new Vector3(60, 0, -40);
+        ground.AddComponent(new MeshRenderer
+        {
+            Mesh = MeshFactory.Plane(400, 300, 60, "yard"),
+            Material = new Material { Texture = runtime.Resources.Texture(SelectionPictures.Showroom) },
+            CastShadows = false,
+            Static = true,
+        });
+
+        TruckYard.Build(runtime);
+
+        var row = runtime.CreateObject(Row);
+        for (int n = 1; n <= 7; n++) Stand(runtime, row.Transform, n);
+        // Within reach of a tap from the camera (7 m), low in the corners of the view, under the trucks' buttons.
+        Arrow(runtime, "nxt", new Vector3(3.3f, 1.5f, 10.8f), 1);
+        Arrow(runtime, "prev", new Vector3(-3.3f, 1.5f, 10.8f), -1);
+
+        runtime.CreateObject(Carousel).AddComponent(new SelectCar { Bikes = row });
+        ScreenLayouts.Build<selectedBikeData>(runtime, Name);
+        if (runtime.FindIncludingHidden("truckinfo")?.GetComponent<UiLabel>() is { } info) info.Text = LevelLine();
+        runtime.CreateObject("entrance").AddComponent(new ScreenEntrance
+        {
+            // Together, so the lines never cross on their way.
+            parts = new[] { ("title", 0f, -200f, 0.05f), ("truckinfo", 0f, -200f, 0.05f), ("unlocknote", 0f, -200f, 0.05f) },
+        });
+
+        var frames = runtime.CreateObject("truckframes").AddComponent<ScreenFrames>();
+        for (int n = 1; n <= 7; n++)
+            if (runtime.FindIncludingHidden($"choose{n}")?.GetComponent<UiElement>() is { } frame)
+                frames.Add(frame, runtime.FindIncludingHidden($"stand{n}")!.Transform, new Vector3(0, 2.2f, 0), 10.5f, 5.6f);
+    }
+
+    /// <summary>The level the truck will drive, with its cargo and time; empty when none was chosen.</summary>
+    public static string LevelLine()
+    {
+        if (LevelNumbers.Parse(selectlevel.kklevelname) is not int n || !LevelNumbers.InTable(n)) return "";
+        return $"Level {n}: deliver {selectlevel.mingoods[n - 1]} of {selectlevel.maxgoods[n - 1]} boxes in {newsmoothfollow.timeconverting(selectlevel.kkmaxtimearr[n - 1])}";
+    }
+
+    /// <summary>Truck <paramref name="n"/> on its turning stand, with its name, and for trucks 3 to 7 the padlock and the level that opens it.</summary>
+    private static void Stand(Runtime runtime, Transform row, int n)
+    {
+        var x = StandX[n - 1];
+        var stand = runtime.CreateObject($"stand{n}", row);
+        stand.Transform.LocalPosition = new Vector3(x, 0, 0);
+        var platform = runtime.CreateObject($"platform{n}", stand.Transform);
+        platform.Transform.LocalPosition = new Vector3(0, 0.08f, 0);
+        platform.AddComponent(new MeshRenderer
+        {
+            Mesh = new TruckMeshBuilder().CylinderY(Vector3.Zero, 5.6f, 0.16f, new Color(0.22f, 0.23f, 0.26f), 48)
+                .CylinderY(new Vector3(0, 0.09f, 0), 5.3f, 0.02f, new Color(0.95f, 0.7f, 0.15f), 48).Build("platform"),
+            Material = new Material(),
+        });
+
+        var spin = runtime.CreateObject($"spin{n}", stand.Transform);
+        spin.Transform.LocalPosition = new Vector3(0, 0.18f, 0);
+        spin.Transform.LocalRotation = MathX.Euler(0, 35 + 20 * n, 0);
+        spin.AddComponent(new carRevolveAnim { y = TurnPerFrame });
+        TruckShowModel.Build(runtime, $"truck{n}", Vector3.Zero, 0, spin.Transform);
+
+        var tuning = VehicleCatalogue.Find($"truck{n}");
+        Text(runtime, $"truck{n}name", stand.Transform, new Vector3(0, 0.25f, 6.1f), (tuning?.Title ?? $"Truck {n}").ToUpperInvariant(), 0.7f, Color.White);
+        if (n < 3) return;
+
+        var (_, _, needs) = selectedBikeData.Locks[n - 3];
+        var padlock = runtime.CreateObject($"truck{n}lock", stand.Transform);
+        padlock.Transform.LocalPosition = new Vector3(0, 6.2f, 0);
+        padlock.AddComponent(new MeshRenderer { Mesh = Padlock(), Material = new Material() });
+        // "LevelsUnlocked" of 4 means level 3 is won: the level to beat is one less.
+        Text(runtime, $"L{n}", stand.Transform, new Vector3(0, 4.9f, 0.5f), $"WIN LEVEL {needs - 1} TO UNLOCK", 0.55f, new Color(1f, 0.82f, 0.25f));
+    }
+
+    private static void Text(Runtime runtime, string name, Transform parent, Vector3 at, string text, float size, Color colour)
+    {
+        var obj = runtime.CreateObject(name, parent);
+        obj.Transform.LocalPosition = at;
+        obj.AddComponent(new TextMesh { Text = text, CharacterSize = size, Color = colour });
+    }
+
+    private static Mesh? s_padlock;
+
+    /// <summary>A gold padlock with a steel shackle, about a metre and a half high.</summary>
+    private static Mesh Padlock() => s_padlock ??= new TruckMeshBuilder()
+        .Box(new Vector3(0, 0, 0), new Vector3(1.3f, 1.0f, 0.45f), new Color(1f, 0.75f, 0.18f))
+        .Box(new Vector3(0, 0, 0.24f), new Vector3(0.22f, 0.4f, 0.05f), new Color(0.1f, 0.1f, 0.12f))
+        .Box(new Vector3(-0.42f, 0.75f, 0), new Vector3(0.18f, 0.6f, 0.18f), new Color(0.78f, 0.8f, 0.84f))
+        .Box(new Vector3(0.42f, 0.75f, 0), new Vector3(0.18f, 0.6f, 0.18f), new Color(0.78f, 0.8f, 0.84f))
+        .Box(new Vector3(0, 1.05f, 0), new Vector3(1.02f, 0.18f, 0.18f), new Color(0.78f, 0.8f, 0.84f))
+        .Build("padlock");
+
+    /// <summary>An arrow in the scene near the camera, pointing right (1) or left (−1), that a tap reaches.</summary>
+    private static void Arrow(Runtime runtime, string name, Vector3 at, int direction)
+    {
+        var arrow = runtime.CreateObject(name);
+        arrow.Transform.Position = at;
+        arrow.Transform.LocalScale = new Vector3(0.7f);
+        float d = direction;
+        var orange = new Color(1f, 0.6f, 0.1f);
+        var mesh = new TruckMeshBuilder()
+            .Box(new Vector3(-0.15f * d, 0, 0), new Vector3(0.5f, 0.22f, 0.12f), orange)
+            .Block(orange,
+                new Vector3(0.1f * d, -0.32f, -0.06f), new Vector3(0.1f * d, -0.32f, 0.06f), new Vector3(0.1f * d, 0.32f, 0.06f), new Vector3(0.1f * d, 0.32f, -0.06f),
+                new Vector3(0.45f * d, 0, -0.06f), new Vector3(0.45f * d, 0, 0.06f), new Vector3(0.45f * d, 0, 0.06f), new Vector3(0.45f * d, 0, -0.06f))
+            .Build(name);
+        arrow.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material { Emission = orange, EmissionIntensity = 0.4f } });
+        arrow.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.8f, 0.4f) });
+    }
+}

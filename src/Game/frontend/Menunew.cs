@@ -1,0 +1,62 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The main menu: slides its title and buttons in from the right, puts the stored sound setting into effect, and
+/// shows the way into the garage mode only once that mode has its menu.
+/// </summary>
+public partial class Menunew : FrontScreen
+{
+    public SceneObject? playBtn, moregamesBtn, settingsBtn, dieselTitle;
+
+    protected override void OnCreate()
+    {
+        playBtn = Find("playbtn");
+        moregamesBtn = Find("moregamesbtn");
+        settingsBtn = Find("settingsbtn");
+        dieselTitle = Find("dieselTitle");
+        // The sound switch lives on the settings screen; its stored state holds from the first menu of a run on.
+        SoundOnOffCanvas.ApplyStored(Runtime);
+        bool garage = GarageMenuScene(Runtime) is not null;
+        Find("garagebtn")?.SetActive(garage);
+        Find("garagecaption")?.SetActive(garage);
+        ShowProgress();
+    }
+
+    /// <summary>The stored progress: the total score and how many levels are open.</summary>
+    private void ShowProgress()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        int open = Math.Clamp(Runtime.Prefs.GetInt(gameEnum.LevelsUnlocked), 1, Levelcomplete.LastLevel);
+        SetText(Find("scoreDisp"), "SCORE " + Runtime.Prefs.GetInt(gameEnum.Score).ToString(inv));
+        SetText(Find("levelsDisp"), $"LEVELS OPEN {open.ToString(inv)} OF {Levelcomplete.LastLevel.ToString(inv)}");
+    }
+
+    protected override void OnFirstFrame()
+    {
+        SlideIn(dieselTitle, 1500, null, 0.5f, 0.2f);
+        SlideIn(playBtn, 1500, null, 0.8f, 0.4f);
+        SlideIn(moregamesBtn, 1500, null, 0.5f, 0.6f);
+        SlideIn(settingsBtn, 1500, null, 0.5f, 0.8f);
+        SlideIn(Find("garagebtn"), 1500, null, 0.5f, 0.7f);
+        // Each caption comes in with its button.
+        SlideIn(Find("moregamescaption"), 1500, null, 0.5f, 0.6f);
+        SlideIn(Find("settingscaption"), 1500, null, 0.5f, 0.8f);
+        SlideIn(Find("garagecaption"), 1500, null, 0.5f, 0.7f);
+    }
+
+    /// <summary>The garage mode's menu: the first of its scenes with "Menu" in the name that is in the catalogue, or null.</summary>
+    public static string? GarageMenuScene(Runtime runtime)
+    {
+        foreach (string name in Game.Garage.GarageCatalogue.Scenes)
+            if (name.Contains("Menu", StringComparison.Ordinal) && runtime.Scenes.IsRegistered(name)) return name;
+        return null;
+    }
+
+    /// <summary>The garage button: into the garage mode's menu.</summary>
+    public void OpenGarage()
+    {
+        if (GarageMenuScene(Runtime) is { } scene) Runtime.Scenes.Load(scene);
+    }
+}

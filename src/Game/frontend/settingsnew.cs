@@ -1,0 +1,63 @@
+using Engine;
+using Engine.Gui;
+
+namespace Game;
+
+/// <summary>
+/// The settings screen: the sound switch, the mute button, the house-ads switch, the more-games button and the way
+/// home; the title drops in from above and the buttons rise from below.
+/// </summary>
+public partial class settingsnew : FrontScreen
+{
+    /// <summary>The key of the house-ads switch: "On" or "Off"; absent counts as on.</summary>
+    public const string HouseAdsKey = "HouseAds";
+
+    public SceneObject? title, home, mute, moregamesbtn;
+
+    protected override void OnCreate()
+    {
+        title = Find("title");
+        home = Find("settingshome");
+        mute = Find("mutebtn");
+        moregamesbtn = Find("moregamesbtn");
+        if (Find("adsswitch")?.GetComponent<UiToggle>() is { } ads) ads.IsOn = HouseAdsOn(Runtime);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        SlideIn(title, null, -600, 0.5f, 0.2f);
+        SlideIn(moregamesbtn, null, 800, 0.5f, 0.4f);
+        SlideIn(mute, null, 800, 0.5f, 0.5f);
+        SlideIn(home, null, 800, 0.5f, 0.6f);
+        SlideIn(Find("soundswitch"), null, 800, 0.5f, 0.45f);
+        SlideIn(Find("adsswitch"), null, 800, 0.5f, 0.55f);
+    }
+
+    /// <summary>The sound switch: turns the stored sound on or off.</summary>
+    public void SwitchSound() => Runtime.FindComponent<SoundOnOffCanvas>()?.SwitchSound();
+
+    /// <summary>The house-ads switch: stores "On" or "Off" as the switch now shows.</summary>
+    public void SwitchHouseAds()
+    {
+        bool on = Find("adsswitch")?.GetComponent<UiToggle>()?.IsOn ?? !HouseAdsOn(Runtime);
+        Runtime.Prefs.SetString(HouseAdsKey, on ? "On" : "Off");
+        MenuSounds.Play(Runtime, MenuSounds.Click);
+    }
+
+    /// <summary>The more-games button: the maker's page of games.</summary>
+    public void MoreGames()
+    {
+        MenuSounds.Play(Runtime, MenuSounds.Click);
+        GameConfigs.mee?.ShowMoreGames();
+    }
+
+    /// <summary>The home button: back to the main menu.</summary>
+    public void Home()
+    {
+        MenuSounds.Play(Runtime, MenuSounds.Click);
+        Runtime.Scenes.Load("Menu");
+    }
+
+    /// <summary>House ads are on unless "HouseAds" holds "Off".</summary>
+    public static bool HouseAdsOn(Runtime runtime) => runtime.Prefs.GetString(HouseAdsKey) != "Off";
+}

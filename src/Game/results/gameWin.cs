@@ -1,0 +1,67 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The game-won screen (level 10): the same rating and progress as the level-complete screen, with the scoreboard
+/// of the run and the stored total; there is no next level.
+/// </summary>
+public partial class gameWin : FrontScreen
+{
+    public static int levelscore;
+    public static int unlocklevel;
+
+    public SceneObject? homebtn, moregamesbtn, scoreboard;
+    public SceneObject? levelscoreDisp, timebonusDisp, goodsbonusDisp, totalDisp;
+    public int nextlevel;
+    public int goodsscore;
+    public int timebonus;
+
+    protected override void OnCreate()
+    {
+        homebtn = Find("homebtn");
+        moregamesbtn = Find("moregamesbtn");
+        scoreboard = Find("scoreboard");
+        levelscoreDisp = Find("levelscoreDisp");
+        timebonusDisp = Find("timebonusDisp");
+        goodsbonusDisp = Find("goodsbonusDisp");
+        totalDisp = Find("totalDisp");
+    }
+
+    protected override void OnFirstFrame()
+    {
+        nextlevel = JControlledCar.currentlevel;
+        unlocklevel = JControlledCar.currentlevel + 1;
+        showRating();
+        RunRating.AddToScore(Runtime.Prefs, levelscore, timebonus, goodsscore);
+        RunRating.Unlock(Runtime.Prefs, unlocklevel);
+        anim();
+        MenuSounds.Play(Runtime, MenuSounds.Win, 0.8f);
+    }
+
+    /// <summary>The band of the run time: the level score and the time bonus; the goods score from the boxes delivered.</summary>
+    public void showRating()
+    {
+        goodsscore = selectlevel.goodscount * RunRating.PointsPerBox;
+        levelscore = RunRating.BandValue(RunRating.RunSeconds);
+        timebonus = levelscore;
+    }
+
+    /// <summary>The buttons rise from below and the scoreboard comes in from the left; then its numbers are filled in.</summary>
+    public void anim()
+    {
+        SlideIn(moregamesbtn, null, 1500, 0.5f, 0.1f);
+        SlideIn(homebtn, null, 1500, 0.5f, 0.3f);
+        SlideIn(Find("replaybtn"), null, 1500, 0.5f, 0.2f);
+        SlideIn(Find("tittle"), null, -600, 0.5f, 0.1f);
+        SlideIn(scoreboard, -1500, null, 0.5f, 0.6f);
+        var inv = CultureInfo.InvariantCulture;
+        SetText(levelscoreDisp, levelscore.ToString(inv));
+        SetText(timebonusDisp, timebonus.ToString(inv));
+        SetText(goodsbonusDisp, goodsscore.ToString(inv));
+        SetText(totalDisp, Runtime.Prefs.GetInt(gameEnum.Score).ToString(inv));
+        SetText(Find("timeDisp"), ResultDisplay.Clock(RunRating.RunSeconds));
+        ResultDisplay.ShowStars(Runtime, RunRating.Stars(levelscore));
+    }
+}

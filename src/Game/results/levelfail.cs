@@ -1,0 +1,46 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The fail screen ("Fail" for a fail on the road, "levelfail" for too little cargo at the destination): slides its
+/// parts in and tells why the level failed when the time ran out or the cargo was not enough.
+/// </summary>
+public partial class levelfail : FrontScreen
+{
+    public SceneObject? homebtn, replaybtn, moregamesbtn, timeupimg, nogoodsimg, tittle;
+
+    protected override void OnCreate()
+    {
+        homebtn = Find("homebtn");
+        replaybtn = Find("replaybtn");
+        moregamesbtn = Find("moregamesbtn");
+        timeupimg = Find("timeupimg");
+        nogoodsimg = Find("nogoodsimg");
+        tittle = Find("tittle");
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (tittle?.GetComponent<Engine.Gui.UiLabel>() is { } title && JControlledCar.currentlevel > 0)
+            title.Text = $"LEVEL {JControlledCar.currentlevel.ToString(System.Globalization.CultureInfo.InvariantCulture)} FAILED";
+        anim();
+        nogoodsimg?.SetActive(false);
+        timeupimg?.SetActive(false);
+        bool timeUp = newsmoothfollow.kktotalTime <= 0;
+        if (timeUp) timeupimg?.SetActive(true);
+        // Arriving with too little cargo has its own picture; the truck records that kind of fail.
+        else if (JControlledCar.finshpointnogoods) nogoodsimg?.SetActive(true);
+        Find("crashimg")?.SetActive(!timeUp && !JControlledCar.finshpointnogoods);
+        MenuSounds.Play(Runtime, MenuSounds.Lose, 0.8f);
+    }
+
+    /// <summary>Title and buttons come in from the left, one after another.</summary>
+    public void anim()
+    {
+        SlideIn(tittle, -1500, null, 0.5f, 0.2f);
+        SlideIn(moregamesbtn, -1500, null, 0.5f, 0.35f);
+        SlideIn(replaybtn, -1500, null, 0.5f, 0.55f);
+        SlideIn(homebtn, -1500, null, 0.5f, 0.75f);
+    }
+}

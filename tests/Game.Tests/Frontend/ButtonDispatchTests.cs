@@ -1,0 +1,247 @@
+using Engine;
+using Engine.Input;
+
+namespace Game.Tests.Frontend;
+
+/// <summary>The buttons' one press sequence and the dispatch by name, on the real menu and result screens.</summary>
+public class ButtonDispatchTests
+{
+    [Fact]
+    public void PlayTapped_LoadsTheSteeringChoice_OnlyOnceThePressFadeHasEnded()
+    {
+        var run = new FrontRun("Menu");
+        run.Seconds(1.5f); // the entrance slides are over
+        run.Tap("playbtn");
+        run.Seconds(ButtonPress.FadeTime - 0.1f);
+        Assert.Equal("Menu", run.Scene);
+        Assert.Null(run.Runtime.Scenes.Pending);
+        run.Seconds(0.15f);
+        Assert.Equal("SteerSelection", run.Scene);
+    }
+
+    [Fact]
+    public void PressFade_StartsNearlyClear_AndComesBackToTheButtonsOwnLook()
+    {
+        var run = new FrontRun("Menu");
+        run.Seconds(1.5f);
+        var play = run.Element<Engine.Gui.UiButton>("playbtn");
+        run.Host.Devices.PointerPosition = run.RectOf("playbtn").Center;
+        run.Host.Devices.PointerHeld = true;
+        run.Frames(1);
+        run.Host.Devices.PointerHeld = false;
+        run.Frames(1);
+        Assert.InRange(play.Color.A, 0.04f, 0.5f);
+        run.Seconds(ButtonPress.FadeTime - 0.05f);
+        Assert.Equal(1f, play.Color.A, 2);
+    }
+
+    [Theory]
+    [InlineData("playbtn", "SteerSelection")]
+    [InlineData("settingsbtn", "settingsnew")]
+    [InlineData("steeringnext", "levelselectionpage")]
+    [InlineData("steerhomebtn", "Menu")]
+    [InlineData("homebtn", "Menu")] // asked for as "menu", the main menu's second name
+    public void Dispatch_LoadsTheScreenItsNameStandsFor(string button, string scene)
+    {
+        var run = new FrontRun("Menu");
+        Assert.True(Onbtnclick.Dispatch(run.Runtime, button));
+        run.Frames(1);
+        Assert.Equal(scene, run.Scene);
+    }
+
+    [Theory]
+    [InlineData("moregamesbtn")]
+    [InlineData("moregames")]
+    [InlineData("shareicon")]
+    [InlineData("arrowleft")]
+    [InlineData("arrowright")]
+    [InlineData("campos")]
+    [InlineData("PlayBtn")]  // names are whole and case-sensitive
+    [InlineData("playbtn ")]
+    [InlineData("")]
+    [InlineData(null)]
+    [InlineData("nextbtn")]     // no level-complete screen is up
+    [InlineData("steeringbtn")] // no steering-side setting is up
+    public void Dispatch_ANameWithNothingToDo_ChangesNothing(string? button)
+    {
+        var run = new FrontRun("Menu");
+        Assert.False(Onbtnclick.Dispatch(run.Runtime, button));
+        Assert.Null(run.Runtime.Scenes.Pending);
+    }
+
+    [Fact]
+    public void HomeButton_OfAResultScreen_ClearsTheFailFlag_AndOpensTheMainMenu()
+    {
+        var run = new FrontRun("levelcomplete");
+        JControlledCar.levelfail = true;
+        run.Seconds(1.5f);
+        run.Tap("homebtn");
+        run.Seconds(FrontRun.AfterPress);
+        Assert.False(JControlledCar.levelfail);
+        Assert.Equal("Menu", run.Scene);
+    }
+
+    [Fact]
+    public void Backboardbig1_InAFreshProcess_PreparesLevel1_SoTheLevelDoesNotFailAtOnce()
+    {
+        // A fresh process: no level was chosen, so the session holds no cargo at all.
+        var run = new FrontRun("Menu");
+        selectlevel.goodscount = 0;
+        selectlevel.kkcurrentlevel = 4;
+
+        Assert.True(Onbtnclick.Dispatch(run.Runtime, "backboardbig1"));
+        run.Frames(1);
+
+        Assert.Equal("LEVEL1", run.Scene);
+        Assert.Equal(selectlevel.maxgoods[0], selectlevel.goodscount);
+        Assert.Equal(selectlevel.kkmaxtimearr[0], selectlevel.kkmaxtime);
+        Assert.Equal(1, selectlevel.kkcurrentlevel);
+        run.Seconds(2);
+        Assert.False(run.Game.Asked("Fail"));
+    }
+
+    [Fact]
+    public void Replay_AfterFailingLevel6_RestoresItsCargoAndTime_AndLoadsItThroughTheLoadingScreen()
+    {
+        var run = new FrontRun("Menu");
+        LevelEntrance.Prepare(new LevelEntry(6, "truck2"));
+        selectlevel.goodscount = 2;
+        selectlevel.kkmaxtime = 15;
+        JControlledCar.levelfail = true;
+
+        Assert.True(Onbtnclick.Dispatch(run.Runtime, "replaybtn"));
+        run.Frames(1);
+
+        Assert.Equal(Loading.SceneName, run.Scene);
+        Assert.Equal("LEVEL6", Loading.levelName);
+        Assert.Equal(8, selectlevel.goodscount);
+        Assert.Equal(185, selectlevel.kkmaxtime);
+        Assert.False(JControlledCar.levelfail);
+        Assert.Equal("truck2", selectedBikeData.selectedbike);
+    }
+
+    [Fact]
+    public void Replay_WhenTheLevelChosenLastIsNotTheOnePlayed_PreparesTheCargoAndTimeOfTheOnePlayed()
+    {
+        var run = new FrontRun("levelcomplete");
+        JControlledCar.currentlevel = 6; // the level just played
+        selectlevel.kkcurrentlevel = 2;  // another level left in the session
+        Assert.True(Onbtnclick.Dispatch(run.Runtime, "replaybtn"));
+        Assert.Equal("LEVEL6", Loading.levelName);
+        Assert.Equal(selectlevel.maxgoods[5], selectlevel.goodscount);
+        Assert.Equal(selectlevel.kkmaxtimearr[5], selectlevel.kkmaxtime);
+        Assert.Equal(6, selectlevel.kkcurrentlevel);
+    }
+
+    [Fact]
+    public void Replay_WithNoLevelPlayedInThisProcess_ReplaysTheLevelChosenLast_InsteadOfRefusing()
+    {
+        var run = new FrontRun("levelcomplete");
+        JControlledCar.currentlevel = 0;
+        selectlevel.kkcurrentlevel = 3;
+        Assert.True(Onbtnclick.Dispatch(run.Runtime, "replaybtn"));
+        Assert.Equal("LEVEL3", Loading.levelName);
+        Assert.Equal(selectlevel.maxgoods[2], selectlevel.goodscount);
+    }
+
+    [Fact]
+    public void SteeringButton_OnTheScreenWithTheSideSetting_SwitchesTheStoredSide()
+    {
+        var run = new FrontRun("Menu");
+        run.Runtime.Scenes.Register("SideScreen", rt => rt.CreateObject("steersetting").AddComponent<Steersetting>());
+        run.Runtime.LoadSceneNow("SideScreen");
+        run.Frames(1);
+        Assert.Equal("Right", run.Prefs.GetString(Steersetting.SteerSelection));
+        Assert.True(Onbtnclick.Dispatch(run.Runtime, "steeringbtn"));
+        Assert.Equal("Left", run.Prefs.GetString(Steersetting.SteerSelection));
+    }
+
+    [Fact]
+    public void KeyboardOnly_TabShowsTheFocus_EnterPressesThroughTheSameFade()
+    {
+        var run = new FrontRun("Menu");
+        run.Seconds(1.5f);
+        run.Key(Key.Tab);
+        Assert.Equal("playbtn", run.Focused);
+        run.Key(Key.Down);
+        Assert.Equal("moregamesbtn", run.Focused);
+        run.Key(Key.Left);
+        Assert.Equal("settingsbtn", run.Focused);
+        run.Key(Key.Enter);
+        run.Seconds(ButtonPress.FadeTime - 0.1f);
+        Assert.Equal("Menu", run.Scene);
+        run.Seconds(0.15f);
+        Assert.Equal("settingsnew", run.Scene);
+    }
+
+    [Fact]
+    public void GamepadOnly_MovesAndPresses()
+    {
+        var run = new FrontRun("Menu");
+        run.Seconds(1.5f);
+        run.Pad(PadButton.DPadDown);
+        Assert.Equal("playbtn", run.Focused);
+        run.Pad(PadButton.A);
+        run.Seconds(FrontRun.AfterPress);
+        Assert.Equal("SteerSelection", run.Scene);
+    }
+
+    [Fact]
+    public void APressOnAScreenPicture_ReachesTheSameSequence()
+    {
+        var run = new FrontRun("Menu");
+        run.Runtime.Scenes.Register("PictureButton", rt =>
+        {
+            var b = rt.CreateObject("settingsbtn");
+            b.Transform.Position = new System.Numerics.Vector3(0.5f, 0.5f, 1);
+            b.AddComponent(new Engine.Rendering.ScreenImage
+            {
+                Texture = rt.Resources.Texture(MenuPictures.SettingsButton),
+                PixelInset = new Engine.Mathematics.Rect(-50, -50, 100, 100),
+            });
+            b.AddComponent<Onbtnclick>();
+        });
+        run.Runtime.LoadSceneNow("PictureButton");
+        run.Frames(1);
+        run.TapAt(new System.Numerics.Vector2(640, 360));
+        Assert.Equal("settingsbtn", run.Object("settingsbtn").GetComponent<Onbtnclick>()!.btnn);
+        Assert.Equal("PictureButton", run.Scene);
+        run.Seconds(FrontRun.AfterPress);
+        Assert.Equal("settingsnew", run.Scene);
+    }
+
+    [Theory]
+    [InlineData("Play", "SteerSelection")]
+    [InlineData("Home", "Menu")]
+    [InlineData("Retry", "Loading")]
+    [InlineData("Next", null)]      // no level-complete screen is up
+    [InlineData("More", null)]
+    [InlineData("Camerabtn", null)]
+    [InlineData("arrowleft", null)]
+    [InlineData(null, null)]
+    public void BoundAction_RunsWhenThePressFadeEnds(string? action, string? scene)
+    {
+        var run = new FrontRun("Menu");
+        JControlledCar.currentlevel = 2;
+        run.Runtime.Scenes.Register("BoundButton", rt =>
+        {
+            var b = rt.CreateObject("somebutton");
+            b.Transform.Position = new System.Numerics.Vector3(0.5f, 0.5f, 1);
+            b.AddComponent(new Engine.Rendering.ScreenImage
+            {
+                Texture = rt.Resources.Texture(MenuPictures.HomeButton),
+                PixelInset = new Engine.Mathematics.Rect(-100, -40, 200, 80),
+            });
+            b.AddComponent(new AllBtnActions { action = action });
+        });
+        run.Runtime.LoadSceneNow("BoundButton");
+        run.Frames(1);
+        run.TapAt(new System.Numerics.Vector2(640, 360));
+        Assert.Equal("somebutton", run.Object("somebutton").GetComponent<AllBtnActions>()!.btnn);
+        run.Seconds(ButtonPress.FadeTime - 0.1f);
+        Assert.Equal("BoundButton", run.Scene);
+        run.Seconds(0.15f);
+        Assert.Equal(scene ?? "BoundButton", run.Scene);
+        if (action == "Retry") Assert.Equal("LEVEL2", Loading.levelName);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+using Engine.Gui;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Storage;
+using Game.Tests.Level;
+
+namespace Game.Tests.Frontend;
+
+/// <summary>
+/// The whole game headless at 1280x720, started in one of the front end's real scenes, with a player's hands: taps
+/// on the screen's elements by name (the pointer goes down in one frame and up in the next), keys and pad buttons.
+/// </summary>
+internal sealed class FrontRun
+{
+    /// <summary>Long enough for any press fade to end and the scene it asks for to be loaded.</summary>
+    public const float AfterPress = ButtonPress.FadeTime + 0.1f;
+
+    /// <param name="freshSession">False keeps the session values a test has set up for the scene.</param>
+    /// <param name="beforeFirstFrame">Adds to the scene once it is built, before its first frame (probes).</param>
+    public FrontRun(string scene, Action<PreferenceStore>? prefs = null, bool freshSession = true, Action<Runtime>? beforeFirstFrame = null,
+        int width = 1280, int height = 720)
+    {
+        if (freshSession) ResetSession();
+        Game = new LevelRun(width, height, prefs);
+        Runtime.LoadSceneNow(scene);
+        beforeFirstFrame?.Invoke(Runtime);
+        Frames(1);
+    }
+
+    public LevelRun Game { get; }
+    public Runtime Runtime => Game.Runtime;
+    public HeadlessHost Host => Game.Host;
+    public PreferenceStore Prefs => Runtime.Prefs;
+    public string Scene => Runtime.Scenes.LoadedSceneName;
+
+    /// <summary>The session as a fresh process has it, as far as the front end reads it.</summary>
+    public static void ResetSession()
+    {
+        mute.mute1 = false;
+        // Handles left by another test's game, which was never unloaded.
+        Steersetting.mee = null;
+        Levelcomplete.obj = null;
+        JControlledCar.currentlevel = 0;
+        JControlledCar.levelfail = false;
+        JControlledCar.finshpointnogoods = false;
+        JControlledCar.timeseconds = 0;
+        selectlevel.kkcurrentlevel = 1;
+        selectlevel.kklevelname = null;
+        selectlevel.goodscount = 0;
+        selectlevel.kkmaxtime = 120;
+        selectedBikeData.selectedbike = null;
+        newsmoothfollow.kktotalTime = 0;
+        Loading.levelName = "";
+        Levelcomplete.levelscore = 0;
+        Levelcomplete.unlocklevel = 0;
+    }
+
+    public void Frames(int n) => Game.Frames(n);
+
+    public void Seconds(float s) => Game.Seconds(s);
+
+    public SceneObject Object(string name) => Game.Object(name);
+
+    /// <summary>The element of this name, shown or hidden.</summary>
+    public T Element<T>(string name) where T : UiElement =>
+        Object(name).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"'{name}' is not a {typeof(T).Name}.");
+
+    /// <summary>True when the element of this name was drawn in the last frame.</summary>
+    public bool Shows(string name) => Game.Drawn(name) is not null;
+
+    /// <summary>Where the element lies now, in pixels from the top left.</summary>
+    public Engine.Mathematics.Rect RectOf(string name) => Element<UiElement>(name).ScreenRect(Game.Width, Game.Height);
+
+    /// <summary>A tap on the element as it lies now: down in one frame, up in the next.</summary>
+    public void Tap(string name)
+    {
+        if (!Shows(name)) throw new Xunit.Sdk.XunitException($"'{name}' is not on the screen, so it cannot be tapped.");
+        TapAt(RectOf(name).Center);
+    }
+
+    public void TapAt(Vector2 at)
+    {
+        Host.Devices.PointerPosition = at;
+        Host.Devices.PointerHeld = true;
+        Frames(1);
+        Host.Devices.PointerHeld = false;
+        Frames(1);
+    }
+
+    /// <summary>A key pressed in one frame and let go in the next.</summary>
+    public void Key(Key key)
+    {
+        Host.Devices.HeldKeys.Add(key);
+        Frames(1);
+        Host.Devices.HeldKeys.Remove(key);
+        Frames(1);
+    }
+
+    public void Pad(PadButton button)
+    {
+        Host.Devices.PadButtons.Add(button);
+        Frames(1);
+        Host.Devices.PadButtons.Remove(button);
+        Frames(1);
+    }
+
+    /// <summary>The name of the element with the keyboard's focus ring, or null.</summary>
+    public string? Focused => Runtime.Ui.FocusVisible ? Runtime.Ui.Focused?.Name : null;
+
+    /// <summary>True when the scene was loaded at some point of the run (under its own name).</summary>
+    public bool Loaded(string scene) => Runtime.Scenes.History.Any(h => h.Name == scene);
+}

@@ -1,0 +1,75 @@
+namespace Game.Tests.Frontend;
+
+/// <summary>The main menu: its entrance, and the way into the garage mode only once that mode has a menu.</summary>
+public class MenuTests
+{
+    [Fact]
+    public void Entrance_SlidesTheTitleAndButtonsInFromTheRight_AtTheirDelays()
+    {
+        var run = new FrontRun("Menu");
+        float placed = run.Element<Engine.Gui.UiButton>("playbtn").Rect.X;
+        Assert.True(run.RectOf("playbtn").X > run.Game.Width, "the play button waits right of the screen");
+        Assert.True(run.RectOf("dieselTitle").X > run.Game.Width);
+        run.Seconds(0.75f);
+        Assert.True(run.RectOf("playbtn").X < run.Game.Width, "the play button is on its way, 0.4 s in");
+        Assert.True(run.RectOf("settingsbtn").X > run.Game.Width, "the settings button comes last, 0.8 s in");
+        run.Seconds(0.6f);
+        Assert.Equal(placed, run.RectOf("playbtn").X, 1);
+        Assert.Equal(150, run.RectOf("settingsbtn").X, 1);
+    }
+
+    [Fact]
+    public void GarageButton_IsNotShown_WhileTheGarageModeHasNoMenu()
+    {
+        var run = new FrontRun("Menu");
+        run.Seconds(1.5f);
+        Assert.Null(Menunew.GarageMenuScene(run.Runtime));
+        Assert.False(run.Shows("garagebtn"));
+        Assert.False(run.Shows("garagecaption"));
+        Assert.True(run.Shows("playbtn"));
+        Assert.True(run.Shows("settingsbtn"));
+        Assert.True(run.Shows("moregamesbtn"));
+    }
+
+    [Fact]
+    public void MenuLoadedAsLowercaseMenu_IsTheSameMainMenu()
+    {
+        var run = new FrontRun("menu");
+        Assert.Equal("Menu", run.Scene);
+        Assert.NotNull(run.Runtime.FindComponent<Menunew>());
+    }
+
+    [Theory]
+    [InlineData(null, null, "SCORE 0", "LEVELS OPEN 1 OF 10")]
+    [InlineData(4200, 4, "SCORE 4200", "LEVELS OPEN 4 OF 10")]
+    [InlineData(31000, 11, "SCORE 31000", "LEVELS OPEN 10 OF 10")] // 11 once level 10 is won
+    public void Progress_ShowsTheStoredScoreAndTheLevelsOpen(int? score, int? unlocked, string scoreText, string levelsText)
+    {
+        var run = new FrontRun("Menu", p =>
+        {
+            if (score is int s) p.SetInt(gameEnum.Score, s);
+            if (unlocked is int u) p.SetInt(gameEnum.LevelsUnlocked, u);
+        });
+        Assert.Equal(scoreText, run.Element<Engine.Gui.UiLabel>("scoreDisp").Text);
+        Assert.Equal(levelsText, run.Element<Engine.Gui.UiLabel>("levelsDisp").Text);
+    }
+
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("levelcomplete")]
+    [InlineData("Fail")]
+    public void TheTruckOnShow_IsOnlyItsLooks_AndNeverStartsALevelsRules(string scene)
+    {
+        var run = new FrontRun(scene);
+        run.Seconds(2);
+        var table = run.Object("turntable");
+        var meshes = new List<Engine.Rendering.MeshRenderer>();
+        table.GetComponentsInChildren(meshes);
+        Assert.NotEmpty(meshes);
+        Assert.Null(run.Runtime.FindComponent<JControlledCar>());
+        Assert.Null(run.Runtime.FindComponent<Engine.Physics.RigidBody>());
+        Assert.Null(run.Runtime.FindComponent<Engine.Audio.AudioSource>());
+        Assert.Empty(run.Runtime.Scenes.History.Skip(1));
+        Assert.Null(run.Runtime.Scenes.Pending);
+    }
+}

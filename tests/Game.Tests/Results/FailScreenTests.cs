@@ -1,0 +1,80 @@
+using Game.Tests.Frontend;
+
+namespace Game.Tests.Results;
+
+/// <summary>The fail screens: why the level failed, retry with the level's full cargo and time, and home.</summary>
+public class FailScreenTests
+{
+    private static FrontRun Failed(string scene, int level, int timeLeft, bool tooLittleCargo)
+    {
+        FrontRun.ResetSession();
+        LevelEntrance.Prepare(new LevelEntry(level, "truck3"));
+        newsmoothfollow.kktotalTime = timeLeft;
+        JControlledCar.finshpointnogoods = tooLittleCargo;
+        JControlledCar.levelfail = true;
+        return new FrontRun(scene, freshSession: false);
+    }
+
+    [Theory]
+    [InlineData("Fail", 0, false, "timeupimg")]      // the countdown ran out
+    [InlineData("Fail", 37, false, "crashimg")]      // a blast, a crash or the cargo lost on the way
+    [InlineData("levelfail", 12, true, "nogoodsimg")] // at the destination with too few boxes
+    public void TheReasonShown_MatchesHowTheLevelFailed(string scene, int timeLeft, bool tooLittleCargo, string shown)
+    {
+        var run = Failed(scene, 5, timeLeft, tooLittleCargo);
+        run.Seconds(1.5f);
+        foreach (string reason in new[] { "timeupimg", "nogoodsimg", "crashimg" })
+            Assert.Equal(reason == shown, run.Shows(reason + "text"));
+        Assert.Equal("LEVEL 5 FAILED", run.Element<Engine.Gui.UiLabel>("tittle").Text);
+    }
+
+    [Theory]
+    [InlineData("Fail")]
+    [InlineData("levelfail")]
+    public void RetryAfterLosingCargo_StartsTheLevelAgainWithItsFullCargoAndTime(string scene)
+    {
+        var run = Failed(scene, 6, 90, tooLittleCargo: scene == "levelfail");
+        selectlevel.goodscount = 1; // what was left on the truck
+        run.Seconds(1.5f);
+        run.Tap("replaybtn");
+        run.Seconds(FrontRun.AfterPress);
+        Assert.Equal(Loading.SceneName, run.Scene);
+        Assert.Equal("LEVEL6", Loading.levelName);
+        Assert.Equal(8, selectlevel.goodscount);
+        Assert.Equal(185, selectlevel.kkmaxtime);
+        Assert.False(JControlledCar.levelfail);
+        Assert.Equal("truck3", selectedBikeData.selectedbike);
+    }
+
+    [Fact]
+    public void GamepadOnly_TheFirstPushShowsRetry_AndAPressesIt()
+    {
+        var run = Failed("Fail", 3, 0, false);
+        run.Seconds(1.5f);
+        run.Pad(Engine.Input.PadButton.DPadLeft);
+        Assert.Equal("replaybtn", run.Focused);
+        run.Pad(Engine.Input.PadButton.A);
+        run.Seconds(FrontRun.AfterPress);
+        Assert.Equal(Loading.SceneName, run.Scene);
+        Assert.Equal("LEVEL3", Loading.levelName);
+    }
+
+    [Fact]
+    public void Home_ReachesTheMainMenu()
+    {
+        var run = Failed("Fail", 2, 0, false);
+        run.Seconds(1.5f);
+        run.Tap("homebtn");
+        run.Seconds(FrontRun.AfterPress);
+        Assert.Equal("Menu", run.Scene);
+    }
+
+    [Fact]
+    public void Entrance_SlidesEverythingInFromTheLeft()
+    {
+        var run = Failed("Fail", 2, 0, false);
+        Assert.True(run.RectOf("replaybtn").X < -500);
+        run.Seconds(0.55f + 0.5f + 0.1f);
+        Assert.Equal(640 + 20, run.RectOf("replaybtn").X, 1);
+    }
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Physics;
+using Game.Tests.Frontend;
+
+namespace Game.Tests.Selection;
+
+/// <summary>The truck selection: unlocks from "LevelsUnlocked", lock markers, taps on trucks, the carousel, the trucks on show.</summary>
+public class TruckSelectionTests
+{
+    private static readonly string[] LockedKeys = { "bike2data", "bike3data", "bike4data", "bike5data", "bike6data" };
+
+    /// <summary>The truck selection as the level selection leaves it: level <paramref name="level"/> chosen, or none.</summary>
+    private static FrontRun Trucks(int? unlocked, int? level = 1, Action<Engine.Storage.PreferenceStore>? prefs = null)
+    {
+        SelectionSession.Reset();
+        if (level is int n)
+        {
+            selectlevel.kkcurrentlevel = n;
+            selectlevel.kklevelname = LevelNumbers.SceneName(n);
+            selectlevel.Prepare(n);
+        }
+        return new FrontRun(TruckSelectionScene.Name, p =>
+        {
+            if (unlocked is int u) p.SetInt(gameEnum.LevelsUnlocked, u);
+            prefs?.Invoke(p);
+        }, freshSession: false);
+    }
+
+    private static selectedBikeData Screen(FrontRun run) => run.Object(TruckSelectionScene.Name).GetComponent<selectedBikeData>()!;
+
+    [Theory]
+    [InlineData(null, 2)]
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
+    [InlineData(5, 3)]
+    [InlineData(6, 4)]
+    [InlineData(8, 5)]
+    [InlineData(10, 6)]
+    [InlineData(11, 7)]
+    public void Unlocks_FollowLevelsUnlocked_KeysMarkersAndChoices(int? unlocked, int open)
+    {
+        var run = Trucks(unlocked);
+        for (int n = 3; n <= 7; n++)
+        {
+            bool isOpen = n <= open;
+            Assert.Equal(isOpen ? "true" : "", run.Prefs.GetString(LockedKeys[n - 3]));
+            Assert.Equal(!isOpen, run.Object($"truck{n}lock").ActiveSelf);
+            Assert.Equal(!isOpen, run.Object($"L{n}").ActiveSelf);
+        }
+        for (int n = 1; n <= 7; n++) Assert.Equal(n <= open, Screen(run).IsUnlocked($"truck{n}"));
+    }
+
+    [Fact]
+    public void TrucksOpenedOnThisVisit_AreAnnounced_AndNotOnTheNext()
+    {
+        var run = Trucks(6, prefs: p => p.SetString("bike2data", "true"));
+        Assert.Equal(new[] { "truck4" }, Screen(run).NewlyUnlocked);
+        Assert.Equal("NEW TRUCK UNLOCKED: " + VehicleCatalogue.Find("truck4")!.Title.ToUpperInvariant(), run.Game.Drawn(selectedBikeData.UnlockNote)?.Text);
+
+        run.Runtime.LoadSceneNow(TruckSelectionScene.Name);
+        run.Frames(2);
+        Assert.Empty(run.Object(TruckSelectionScene.Name).GetComponent<selectedBikeData>()!.NewlyUnlocked);
+        Assert.False(run.Shows(selectedBikeData.UnlockNote));
+    }
+
+    [Fact]
+    public void LevelsUnlocked5_Truck4StaysLocked_ItsMarkersShown_AndATapOnItDoesNothing()
+    {
+        var run = Trucks(5);
+        Screen(run).Choose("truck4");
+        run.Frames(2);
+        Assert.Equal(TruckSelectionScene.Name, run.Scene);
+        Assert.Null(selectedBikeData.selectedbike);
+        Assert.True(run.Object("truck4lock").ActiveInHierarchy);
+        Assert.Equal("WIN LEVEL 5 TO UNLOCK", run.Object("L4").GetComponent<Engine.Rendering.TextMesh>()!.Text);
+
+        Screen(run).Choose("truck3");
+        run.Frames(1);
+        Assert.Equal("truck3", selectedBikeData.selectedbike);
+        Assert.Equal("Loading", run.Scene);
+    }
+
+    [Fact]
+    public void AKeyOnceTrue_StaysTrue_AndAnyOtherValueLeavesTheTruckLocked()
+    {
+        var run = Trucks(2, prefs: p =>
+        {
+            p.SetString("bike3data", "true");
+            p.SetString("bike2data", "yes");
+        });
+        Assert.True(Screen(run).IsUnlocked("truck4"));
+        Assert.False(run.Object("truck4lock").ActiveSelf);
+        Assert.False(Screen(run).IsUnlocked("truck3"));
+        Assert.True(run.Object("truck3lock").ActiveSelf);
+        Assert.Equal("yes", run.Prefs.GetString("bike2data"));
+    }
+
+    [Fact]
+    public void AnOpenTruckTapped_EntersTheChosenLevelThroughTheLoadingScreen_WithThatTruck()
+    {
+        var run = Trucks(null, level: 1);
+        run.Seconds(0.2f);
+        run.Tap("choose1");
+        Assert.Equal("truck1", selectedBikeData.selectedbike);
+        Assert.Equal("LEVEL1", Game.Loading.levelName);
+        Assert.Equal(selectlevel.maxgoods[0], selectlevel.goodscount);
+        run.Seconds(1.2f);
+        Assert.Equal("LEVEL1", run.Scene);
+        Assert.NotNull(run.Runtime.Find("truck1")?.GetComponent<JControlledCar>());
+    }
+
+    [Fact]
+    public void TruckTapped_WithNoLevelChosenInThisProcess_StartsLevel1_NotANonsenseLevel()
+    {
+        var run = Trucks(null, level: null);
+        selectlevel.goodscount = 0;
+        run.Tap("choose1");
+        Assert.Equal("LEVEL1", Game.Loading.levelName);
+        Assert.Equal(1, selectlevel.kkcurrentlevel);
+        Assert.Equal(selectlevel.maxgoods[0], selectlevel.goodscount);
+        Assert.Equal(selectlevel.kkmaxtimearr[0], selectlevel.kkmaxtime);
+    }
+
+    [Fact]
+    public void ATruckTappedThroughTheCamera_IsChosenByTheRay_WithinTwentyMetres_AndNotBeyond()
+    {
+        var run = Trucks(null);
+        // Without the buttons kept over the trucks, only the ray from the camera can reach them.
+        run.Object("truckframes").SetActive(false);
+        for (int n = 1; n <= 7; n++) run.Object($"choose{n}").SetActive(false);
+        var camera = run.Runtime.MainCamera!;
+        camera.Transform.Position += new Vector3(0, 0, 10);
+        run.Frames(1);
+        run.TapAt(Gui(run, run.Object("truck1").Transform.Position + new Vector3(0, 1.5f, 0)));
+        Assert.Null(selectedBikeData.selectedbike);
+
+        camera.Transform.Position -= new Vector3(0, 0, 10);
+        run.Frames(1);
+        run.TapAt(Gui(run, run.Object("truck1").Transform.Position + new Vector3(0, 1.5f, 0)));
+        Assert.Equal("truck1", selectedBikeData.selectedbike);
+    }
+
+    [Fact]
+    public void ATruckBroughtOnByTheCarousel_IsReachedByTheRayWhereItNowStands()
+    {
+        var run = Trucks(2);
+        run.Object("truckframes").SetActive(false);
+        for (int n = 1; n <= 7; n++) run.Object($"choose{n}").SetActive(false);
+        run.Object(TruckSelectionScene.Carousel).GetComponent<SelectCar>()!.NextPage();
+        run.Seconds(0.7f);
+        run.TapAt(Gui(run, run.Object("truck2").Transform.Position + new Vector3(0, 1.5f, 0)));
+        Assert.Equal("truck2", selectedBikeData.selectedbike);
+    }
+
+    [Fact]
+    public void OnScreenArrows_NextHiddenOnTheLastPage_PrevHiddenOnTheFirst_AndTheRowFollowsThePage()
+    {
+        var run = Trucks(null);
+        Assert.True(run.Shows(SelectCar.NextButton));
+        Assert.False(run.Shows(SelectCar.PrevButton));
+        for (int page = 1; page <= 4; page++)
+        {
+            run.Tap(SelectCar.NextButton);
+            run.Seconds(0.6f);
+            Assert.Equal(page, SelectCar.clickCount);
+            Assert.Equal(-30f * page, run.Object(TruckSelectionScene.Row).Transform.Position.X, 1);
+        }
+        Assert.False(run.Shows(SelectCar.NextButton));
+        Assert.True(run.Shows(SelectCar.PrevButton));
+        run.Tap(SelectCar.PrevButton);
+        run.Seconds(0.6f);
+        Assert.Equal(3, SelectCar.clickCount);
+        Assert.Equal(-90f, run.Object(TruckSelectionScene.Row).Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void SceneArrowNxt_AlwaysLeadsToPage1_WhateverThePage()
+    {
+        var run = Trucks(null);
+        var carousel = run.Object(TruckSelectionScene.Carousel).GetComponent<SelectCar>()!;
+        carousel.NextPage();
+        carousel.NextPage();
+        carousel.NextPage();
+        run.Seconds(0.6f);
+        Assert.Equal(3, SelectCar.clickCount);
+        run.TapAt(Gui(run, run.Object("nxt").Transform.Position));
+        run.Seconds(0.6f);
+        Assert.Equal(1, SelectCar.clickCount);
+        Assert.Equal(-30f, run.Object(TruckSelectionScene.Row).Transform.Position.X, 1);
+    }
+
+    [Fact]
+    public void SceneArrowPrev_OnTheFirstPage_StaysThere_InsteadOfGoingToPageMinusOne()
+    {
+        var run = Trucks(null);
+        run.TapAt(Gui(run, run.Object("prev").Transform.Position));
+        run.Seconds(0.3f);
+        Assert.Equal(0, SelectCar.clickCount);
+        Assert.Equal(0f, run.Object(TruckSelectionScene.Row).Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void EnteringTheScreen_StartsTheCarouselOnPage0()
+    {
+        SelectCar.clickCount = 3;
+        var run = Trucks(null);
+        run.Frames(1);
+        Assert.Equal(0, SelectCar.clickCount);
+    }
+
+    [Fact]
+    public void TrucksOnShow_AreTheSevenRealModels_WithoutTheirDrive_AndTurnOnTheirStands()
+    {
+        var run = Trucks(11);
+        var before = run.Object("spin2").Transform.LocalRotation;
+        run.Seconds(2);
+        for (int n = 1; n <= 7; n++)
+        {
+            var truck = run.Object($"truck{n}");
+            var parts = new List<Component>();
+            truck.GetComponentsInChildren(parts);
+            Assert.Contains(parts, c => c is Engine.Rendering.MeshRenderer);
+            Assert.DoesNotContain(parts, c => c is RigidBody or JControlledCar or TruckDrive or AudioSource or TruckEffects);
+            Assert.Single(parts.OfType<Collider>());
+            Assert.NotNull(truck.Transform.FindChild("truck"));
+        }
+        Assert.NotEqual(before, run.Object("spin2").Transform.LocalRotation);
+        Assert.False(JControlledCar.levelfail);
+        Assert.Equal(TruckSelectionScene.Name, run.Scene);
+    }
+
+    [Fact]
+    public void KeyboardOnly_APlayerFocusesTheTruckOnShow_AndTakesItWithEnter_OrGoesBackWithEscape()
+    {
+        var run = Trucks(null, level: 1);
+        run.Key(Key.Tab);
+        Assert.Equal("choose1", run.Focused);
+        run.Key(Key.Enter);
+        Assert.Equal("truck1", selectedBikeData.selectedbike);
+
+        var back = Trucks(null);
+        back.Key(Key.Escape);
+        back.Frames(1);
+        Assert.Equal(LevelSelectionScene.Name, back.Scene);
+    }
+
+    [Fact]
+    public void TheScreen_SaysWhichLevelTheTruckWillDrive()
+    {
+        var run = Trucks(null, level: 5);
+        Assert.Equal("Level 5: deliver 4 of 14 boxes in 03:00", run.Game.Drawn("truckinfo")?.Text);
+    }
+
+    /// <summary>Where a world point lies on the screen, in pixels from the top left.</summary>
+    private static Vector2 Gui(FrontRun run, Vector3 world)
+    {
+        var p = run.Runtime.MainCamera!.WorldToScreenPoint(world);
+        return new Vector2(p.X, run.Game.Height - p.Y);
+    }
+}
