@@ -26,6 +26,21 @@ internal static class TruckPrefab
 
     public static SceneObject Build(Runtime runtime, TruckTuning tuning)
     {
+        var root = BuildVehicle(runtime, tuning, out var wheels);
+        root.AddComponent(new JControlledCar { camsymbol = runtime.Resources.Texture(VehicleCatalogue.CameraSymbol) });
+        var drive = new TruckDrive();
+        Tune(drive, tuning);
+        SetWheels(drive, wheels);
+        root.AddComponent(drive);
+        return root;
+    }
+
+    /// <summary>
+    /// The truck without its level rules and without a drive: the body, lamps, wheels, loose parts, effects and
+    /// engine sound. <paramref name="wheels"/> are the six wheel models in the order of <see cref="SetWheels"/>.
+    /// </summary>
+    public static SceneObject BuildVehicle(Runtime runtime, TruckTuning tuning, out Transform[] wheels)
+    {
         var layout = new TruckLayout(tuning);
         TruckTuningLoader.TryParseColor(tuning.Look.CabColor, out var cab);
         TruckTuningLoader.TryParseColor(tuning.Look.TrimColor, out var trim);
@@ -68,8 +83,6 @@ internal static class TruckPrefab
         var cargo = Child(runtime, root, "cargobed", new Vector3(0, layout.BedTopY, layout.BedCentreZ));
         cargo.AddComponent(new CargoBed { Size = new Vector3(layout.BedWidth - 0.16f, layout.RailHeight, layout.BedLength - 0.12f) });
 
-        var drive = new TruckDrive();
-        Tune(drive, tuning);
         var wheelMesh = WheelMesh(runtime, tuning, trim);
         var slots = new Transform[6];
         string[] names = { "wheelFR", "wheelFL", "wheelBR", "wheelBL", "wheelBR2", "wheelBL2" };
@@ -82,12 +95,7 @@ internal static class TruckPrefab
             Draw(tyre, wheelMesh, paint);
             slots[i] = wheel.Transform;
         }
-        drive.wheelFR = slots[0];
-        drive.wheelFL = slots[1];
-        drive.wheelBR = slots[2];
-        drive.wheelBL = slots[3];
-        drive.wheelBR2 = slots[4];
-        drive.wheelBL2 = slots[5];
+        wheels = slots;
 
         AddLooseParts(runtime, root, tuning, layout, cab, trim, paint);
 
@@ -102,14 +110,31 @@ internal static class TruckPrefab
         engine.Clip = runtime.Resources.Sound(VehicleCatalogue.EngineSound);
         engine.Loop = true;
         engine.Volume = 0.55f;
-
-        root.AddComponent(new JControlledCar { camsymbol = runtime.Resources.Texture(VehicleCatalogue.CameraSymbol) });
-        root.AddComponent(drive);
         return root;
     }
 
-    /// <summary>Copies the data file's values into the drive.</summary>
+    /// <summary>Hands the six wheel models to a wheel vehicle: front right, front left, then the two rear axles right and left.</summary>
+    public static void SetWheels(JCar drive, Transform[] wheels)
+    {
+        drive.wheelFR = wheels[0];
+        drive.wheelFL = wheels[1];
+        drive.wheelBR = wheels[2];
+        drive.wheelBL = wheels[3];
+        drive.wheelBR2 = wheels[4];
+        drive.wheelBL2 = wheels[5];
+    }
+
+    /// <summary>Copies the data file's values into the drive, with its gear shifting and anti-roll.</summary>
     public static void Tune(TruckDrive drive, TruckTuning t)
+    {
+        Tune((JCar)drive, t);
+        drive.shiftUpRpm = t.ShiftUpRpm;
+        drive.shiftDownRpm = t.ShiftDownRpm;
+        drive.antiRoll = t.AntiRoll;
+    }
+
+    /// <summary>Copies the data file's values into any wheel vehicle (a ghost of the truck has no gear shifting of its own).</summary>
+    public static void Tune(JCar drive, TruckTuning t)
     {
         drive.power1 = Curve(t.Power[0]);
         drive.power2 = Curve(t.Power[1]);
@@ -118,8 +143,6 @@ internal static class TruckPrefab
         drive.power5 = Curve(t.Power[4]);
         drive.torque = t.Torque;
         drive.gears = (float[])t.Gears.Clone();
-        drive.shiftUpRpm = t.ShiftUpRpm;
-        drive.shiftDownRpm = t.ShiftDownRpm;
         drive.idleRPM = t.IdleRpm;
         drive.maxRPMIncrease = t.MaxRpmIncrease;
         drive.maxRPMDecrease = t.MaxRpmDecrease;
@@ -135,7 +158,6 @@ internal static class TruckPrefab
         drive.brakeTorque = t.BrakeTorque;
         drive.maxSteerAngle = t.MaxSteerAngle;
         drive.shiftCentre = new Vector3(t.ShiftCentre[0], t.ShiftCentre[1], t.ShiftCentre[2]);
-        drive.antiRoll = t.AntiRoll;
     }
 
     private static KeyCurve Curve(float[][] keys)
