@@ -14,6 +14,7 @@ public static class GameCatalogue
     {
         FrontendCatalogue.Register(runtime);
         VehicleCatalogue.Register(runtime);
+        RaceCatalogue.Register(runtime);
         LevelCatalogue.Register(runtime);
         GarageCatalogue.Register(runtime);
 

@@ -1,0 +1,40 @@
+using Engine;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>The ghost of a truck: its look drawn see-through in one tint, on the ghost layer, replaying with <see cref="JGhostCar"/>.</summary>
+public static class GhostTruck
+{
+    /// <summary>The tint of the ghost of the lap just driven.</summary>
+    public static readonly Color LastLapTint = new(0.55f, 0.8f, 1f, 0.38f);
+    /// <summary>The tint of the ghost of the stored best lap.</summary>
+    public static readonly Color BestLapTint = new(1f, 0.82f, 0.3f, 0.42f);
+
+    public static SceneObject Build(Runtime runtime, TruckTuning tuning, Color tint)
+    {
+        var root = TruckPrefab.BuildVehicle(runtime, tuning, out var wheels);
+        root.Name = "ghost";
+        root.Tag = "Ghost";
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
+        {
+            var m = r.Material.Clone();
+            m.Transparent = true;
+            m.Color = new Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, tint.A);
+            m.Emission = new Color(tint.R * 0.25f, tint.G * 0.25f, tint.B * 0.25f);
+            r.Material = m;
+            r.CastShadows = false;
+        }
+        var engine = root.GetComponent<Engine.Audio.AudioSource>();
+        if (engine is not null) engine.Volume = 0.2f;
+        var ghost = new JGhostCar();
+        TruckPrefab.Tune(ghost, tuning);
+        TruckPrefab.SetWheels(ghost, wheels);
+        root.AddComponent(ghost);
+        RaceLayers.Set(root.Transform, RaceLayers.Ghost);
+        return root;
+    }
+}

@@ -1,0 +1,47 @@
+using Engine;
+using Engine.Physics;
+
+namespace Game;
+
+/// <summary>
+/// The time trial: the scene "TimeTrial", the circuit's trucks and their ghosts, pictures and sounds. The main
+/// menu's "timetrialbtn" loads <see cref="TimeTrialScene.Name"/>; its home button and Escape lead back to "Menu".
+/// </summary>
+public static class RaceCatalogue
+{
+    /// <summary>Registers the scene and, for every truck of <see cref="VehicleCatalogue"/>, its circuit version and two ghosts.</summary>
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(TimeTrialScene.Name, TimeTrialScene.Build);
+        CircuitPictures.Register(runtime);
+        CircuitSounds.Register(runtime);
+        foreach (var tuning in VehicleCatalogue.Trucks)
+        {
+            var t = tuning;
+            runtime.Resources.AddPrefab(TruckPrefab(t.Name), rt => BuildTruck(rt, t));
+            runtime.Resources.AddPrefab(GhostPrefab(t.Name, best: false), rt => GhostTruck.Build(rt, t, GhostTruck.LastLapTint));
+            runtime.Resources.AddPrefab(GhostPrefab(t.Name, best: true), rt => GhostTruck.Build(rt, t, GhostTruck.BestLapTint));
+        }
+    }
+
+    /// <summary>The prefab of a truck as the circuit drives it.</summary>
+    public static string TruckPrefab(string truck) => "circuit_" + truck;
+
+    /// <summary>The prefab of a truck's ghost: gold for the stored best lap, pale blue for the lap just driven.</summary>
+    public static string GhostPrefab(string truck, bool best) => (best ? "bestghost_" : "ghost_") + truck;
+
+    /// <summary>The truck with the keyboard drive, its recorder and the reset key, on the player's layer.</summary>
+    private static SceneObject BuildTruck(Runtime runtime, TruckTuning tuning)
+    {
+        var root = global::Game.TruckPrefab.BuildVehicle(runtime, tuning, out var wheels);
+        var drive = new CircuitTruck();
+        global::Game.TruckPrefab.Tune(drive, tuning);
+        global::Game.TruckPrefab.SetWheels(drive, wheels);
+        var recorder = root.AddComponent<JRecordRoute>();
+        drive.recorder = recorder;
+        root.AddComponent(drive);
+        root.AddComponent<JFlipBack>();
+        RaceLayers.Set(root.Transform, RaceLayers.Player);
+        return root;
+    }
+}
