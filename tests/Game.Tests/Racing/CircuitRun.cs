@@ -62,6 +62,44 @@ internal sealed class CircuitRun : IDisposable
     /// <summary>Drives until the finish has counted <paramref name="rounds"/> rounds.</summary>
     public bool DriveRounds(int rounds, float maxSeconds = 600, Action? eachFrame = null) => DriveUntil(() => Finish.round >= rounds, maxSeconds, eachFrame);
 
+    public CircuitLine Line { get; } = new(CircuitFile.Default);
+
+    /// <summary>Puts the truck on the centre line <paramref name="along"/> metres from the line, facing the driving direction, at rest.</summary>
+    public void PlaceTruck(float along, float side = 0)
+    {
+        var body = Truck.SceneObject.GetComponent<Engine.Physics.RigidBody>()!;
+        Truck.Transform.SetPositionAndRotation(Line.Beside(along, side) + new System.Numerics.Vector3(0, 0.3f, 0), Engine.Mathematics.MathX.Euler(0, Line.YawAt(along), 0));
+        body.Velocity = default;
+        body.AngularVelocity = default;
+    }
+
+    /// <summary>Sets the truck down at each place in turn, <paramref name="frames"/> frames at each: through gates without driving between them.</summary>
+    public void Visit(IEnumerable<float> along, int frames = 4)
+    {
+        foreach (float s in along)
+        {
+            PlaceTruck(s);
+            Frames(frames);
+        }
+    }
+
+    /// <summary>Metres along of checkpoint <paramref name="i"/>.</summary>
+    public static float Gate(int i) => CircuitFile.Default.Checkpoints[i];
+
+    /// <summary>A whole round by setting the truck down: the line, every gate with a gap after each, and the line again.</summary>
+    public void TeleportRound(int framesEach = 4, int skip = -1)
+    {
+        for (int i = 0; i < CircuitFile.Default.Checkpoints.Length; i++)
+        {
+            if (i == skip) continue;
+            Visit(new[] { Gate(i), Gate(i) + 12 }, framesEach);
+        }
+        Visit(new[] { Line.Length - 20, 0f, 15f }, framesEach);
+    }
+
+    /// <summary>Starts the clock: the truck is set down on the line, then past it.</summary>
+    public void StartRace(int framesEach = 4) => Visit(new[] { 0f, 15f }, framesEach);
+
     public void PressKey(Key key)
     {
         Runtime.Input.Injected.HeldKeys.Add(key);
