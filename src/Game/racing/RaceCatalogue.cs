@@ -42,6 +42,15 @@ public static class RaceCatalogue
         root.AddComponent(drive);
         root.AddComponent<JFlipBack>();
         RaceLayers.Set(root.Transform, RaceLayers.Player);
+
+        // The truck's own boxes sit above a cone's tip and its wheels are rays that ride over it: a low box between
+        // the wheels strikes what the truck drives into.
+        var layout = new TruckLayout(tuning);
+        var sweeper = runtime.CreateObject("sweeper", root.Transform);
+        sweeper.Layer = RaceLayers.Sweeper;
+        float bottom = 0.2f, top = 2 * layout.WheelRadius + 0.2f;
+        sweeper.Transform.LocalPosition = new System.Numerics.Vector3(0, (bottom + top) / 2, (layout.FrontZ + layout.BackZ) / 2);
+        sweeper.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(layout.BedWidth, top - bottom, layout.BackZ - layout.FrontZ), Friction = 0.3f });
         return root;
     }
 }

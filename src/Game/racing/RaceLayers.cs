@@ -15,6 +15,8 @@ public static class RaceLayers
     public const int Gates = 12;
     /// <summary>Drawn only by the dashboard's camera.</summary>
     public const int Dashboard = 13;
+    /// <summary>The low box under the player's truck that strikes props its wheels would ride over; it never meets the ground.</summary>
+    public const int Sweeper = 14;
 
     /// <summary>A ghost meets the ground only; nothing else meets the dashboard.</summary>
     public static void Apply(Runtime runtime)
@@ -25,6 +27,7 @@ public static class RaceLayers
             physics.IgnoreLayerCollision(Ghost, layer, layer != Ground);
             physics.IgnoreLayerCollision(Dashboard, layer, true);
         }
+        physics.IgnoreLayerCollision(Sweeper, Ground, true);
     }
 
     /// <summary>Puts an object and everything under it on <paramref name="layer"/>.</summary>
