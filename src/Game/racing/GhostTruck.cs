@@ -14,7 +14,8 @@ public static class GhostTruck
 
     public static SceneObject Build(Runtime runtime, TruckTuning tuning, Color tint)
     {
-        var root = TruckPrefab.BuildVehicle(runtime, tuning, out var wheels);
+        // No colliders: a ghost touches nothing, and a body moved by code every step with shapes under it is rebuilt each time.
+        var root = TruckPrefab.BuildVehicle(runtime, tuning, out var wheels, solid: false);
         root.Name = "ghost";
         root.Tag = "Ghost";
         var renderers = new List<MeshRenderer>();
@@ -28,6 +29,12 @@ public static class GhostTruck
             r.Material = m;
             r.CastShadows = false;
         }
+        // A ghost raises no dust and blows no smoke.
+        var emitters = new List<ParticleEmitter>();
+        root.GetComponentsInChildren(emitters);
+        foreach (var e in emitters) e.Enabled = false;
+        var effects = root.GetComponent<TruckEffects>();
+        if (effects is not null) effects.Enabled = false;
         var engine = root.GetComponent<Engine.Audio.AudioSource>();
         if (engine is not null) engine.Volume = 0.2f;
         var ghost = new JGhostCar();

@@ -43,8 +43,15 @@ public sealed class JGhostCar : JCar
         // The ghost is moved by its samples, not pushed by the world: nothing it touches feels it.
         if (_body is not null) _body.IsKinematic = true;
         if (wheels is null) return;
+        // The recorded poses carry the ghost over the ground: its wheels need not feel for it. They stay where the
+        // truck was built with them, resting on the road, and cost the physics nothing.
+        suspensionDistance = 0;
         foreach (var w in wheels)
-            if (w is not null) w.go.Layer = SceneObject.Layer;
+        {
+            if (w is null) continue;
+            w.go.Layer = SceneObject.Layer;
+            w.col.Enabled = false;
+        }
     }
 
     protected override void OnPhysicsStep()
@@ -65,8 +72,13 @@ public sealed class JGhostCar : JCar
         var p = playback.GetHistory(playbackPos);
         playbackPos++;
 
-        Transform.LocalPosition = p.pos;
-        Transform.LocalRotation = p.rot;
+        // One move of the whole ghost, not two: every part under it hears of each.
+        if (Transform.Parent is null) Transform.SetPositionAndRotation(p.pos, p.rot);
+        else
+        {
+            Transform.LocalPosition = p.pos;
+            Transform.LocalRotation = p.rot;
+        }
         if (_body is not null) _body.Velocity = p.vel;
 
         if (currentGear < p.gear) ShiftUp();

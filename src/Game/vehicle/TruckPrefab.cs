@@ -38,8 +38,9 @@ internal static class TruckPrefab
     /// <summary>
     /// The truck without its level rules and without a drive: the body, lamps, wheels, loose parts, effects and
     /// engine sound. <paramref name="wheels"/> are the six wheel models in the order of <see cref="SetWheels"/>.
+    /// Without <paramref name="solid"/> the truck has no colliders at all: a shape that touches nothing (a ghost).
     /// </summary>
-    public static SceneObject BuildVehicle(Runtime runtime, TruckTuning tuning, out Transform[] wheels)
+    public static SceneObject BuildVehicle(Runtime runtime, TruckTuning tuning, out Transform[] wheels, bool solid = true)
     {
         var layout = new TruckLayout(tuning);
         TruckTuningLoader.TryParseColor(tuning.Look.CabColor, out var cab);
@@ -67,7 +68,7 @@ internal static class TruckPrefab
             new Material { Color = new Color(0.9f, 0.1f, 0.08f), Emission = new Color(0.9f, 0.1f, 0.05f), EmissionIntensity = 1f });
         Draw(Child(runtime, truck.Transform, "markerlights", Vector3.Zero), MarkerLamps(tuning.Name, layout),
             new Material { Color = new Color(1f, 0.6f, 0.1f), Emission = new Color(1f, 0.55f, 0.05f), EmissionIntensity = 0.9f });
-        AddBodyColliders(truck, layout);
+        if (solid) AddBodyColliders(truck, layout);
 
         Child(runtime, root, "Driverposition", new Vector3(-layout.CabWidth * 0.25f, layout.CabFloorY + 1.25f, layout.CabFrontZ + 0.9f));
         Child(runtime, root, "CubeCamara", new Vector3(0, layout.CabRoofY + 3.2f, layout.BackZ + 8.5f));
@@ -75,10 +76,13 @@ internal static class TruckPrefab
         Child(runtime, root, "topviewcamera", new Vector3(0, 22f, layout.BackZ + 12f));
 
         var traffic = Child(runtime, root, "COLLIDER", new Vector3(0, (layout.CabFloorY + layout.CabRoofY) * 0.5f, (layout.CabFrontZ + layout.CabBackZ) * 0.5f));
-        // A trigger: traffic triggers see it enter, and it pushes nothing (not even the cab when a blast throws it off).
-        var trafficBox = traffic.AddComponent<BoxCollider>();
-        trafficBox.IsTrigger = true;
-        trafficBox.Size = new Vector3(layout.CabWidth, layout.CabRoofY - layout.CabFloorY, layout.CabLength);
+        if (solid)
+        {
+            // A trigger: traffic triggers see it enter, and it pushes nothing (not even the cab when a blast throws it off).
+            var trafficBox = traffic.AddComponent<BoxCollider>();
+            trafficBox.IsTrigger = true;
+            trafficBox.Size = new Vector3(layout.CabWidth, layout.CabRoofY - layout.CabFloorY, layout.CabLength);
+        }
 
         var cargo = Child(runtime, root, "cargobed", new Vector3(0, layout.BedTopY, layout.BedCentreZ));
         cargo.AddComponent(new CargoBed { Size = new Vector3(layout.BedWidth - 0.16f, layout.RailHeight, layout.BedLength - 0.12f) });

@@ -178,7 +178,7 @@ public class RouteRecordingTests
     }
 
     [Fact]
-    public void Ghost_IsSeeThrough_AndOnTheGhostLayer()
+    public void Ghost_IsSeeThrough_HasNoColliders_AndItsWheelsFeelNothing()
     {
         using var run = new CircuitRun();
         var (spawner, ring) = Spawner(run, 20);
@@ -189,7 +189,13 @@ public class RouteRecordingTests
         Assert.All(renderers, r => Assert.True(r.Material.Transparent && r.Material.Color.A < 0.5f && !r.CastShadows));
         var colliders = new List<Collider>();
         ghost.SceneObject.GetComponentsInChildren(colliders);
-        Assert.All(colliders, c => Assert.Equal(RaceLayers.Ghost, c.SceneObject.Layer));
+        Assert.Empty(colliders);
+        var wheels = new List<WheelCollider>();
+        ghost.SceneObject.GetComponentsInChildren(wheels);
+        run.Frames(1);
+        ghost.SceneObject.GetComponentsInChildren(wheels);
+        Assert.Equal(6, wheels.Count);
+        Assert.All(wheels, w => Assert.True(w.SceneObject.Layer == RaceLayers.Ghost && !w.Enabled));
         Assert.True(run.Runtime.Physics.GetIgnoreLayerCollision(RaceLayers.Ghost, RaceLayers.Player));
         Assert.False(run.Runtime.Physics.GetIgnoreLayerCollision(RaceLayers.Ghost, RaceLayers.Ground));
     }
