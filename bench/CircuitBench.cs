@@ -90,7 +90,7 @@ public sealed class CircuitBench : IBenchmark
     }
 }
 
-/// <summary>"TimeTrial" in a 1280x720 window, the test driver racing the gold ghost of a stored best lap: frames per second as the player sees them.</summary>
+/// <summary>"TimeTrial" in a 1280x720 window, the test driver racing the ghost of a stored best lap: frames per second as the player sees them.</summary>
 /// <remarks>A headless lap first stores the best lap in a profile of its own; the window then races its ghost. Goal: a median of at least 60 frames a second.</remarks>
 public sealed class CircuitDrawBench : IBenchmark
 {

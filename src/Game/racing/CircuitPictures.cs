@@ -116,7 +116,7 @@ internal static class CircuitPictures
                 p.TextCentred(text, at.X, at.Y - 7, 2, Color.White);
             }
         }
-        p.TextCentred(unit, c.X, c.Y + 40, 2, accent);
+        p.TextCentred(unit, c.X, c.Y + 22, 2, accent);
         p.FillCircle(c.X, c.Y, 12, new Color(0.25f, 0.26f, 0.28f));
         return p.ToTexture(name);
     }

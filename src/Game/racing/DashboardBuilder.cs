@@ -43,7 +43,7 @@ internal static class DashboardBuilder
 
         var speed = Gauge(runtime, dash, "speedo", new Vector3(-0.58f, -0.78f, 0), CircuitPictures.SpeedDial);
         var speedNeedle = speed.GetComponent<NeedleMarker>()!.needle;
-        var odometer = Odometer(runtime, dash, new Vector3(-0.58f, -0.93f, 0.02f));
+        var odometer = Odometer(runtime, dash, new Vector3(-0.58f, -0.975f, 0.03f));
         speedNeedle.SceneObject.AddComponent(new JDisplaySpeed { car = truck, dials = odometer });
 
         var revs = Gauge(runtime, dash, "revcounter", new Vector3(0.58f, -0.78f, 0), CircuitPictures.RevDial);
@@ -94,10 +94,17 @@ internal static class DashboardBuilder
     private static Engine.Transform[] Odometer(Runtime runtime, SceneObject dash, Vector3 at)
     {
         const int count = 5;
-        const float width = 0.05f, radius = 0.035f;
+        const float width = 0.052f, radius = 0.05f;
         var mesh = CircuitMeshes.Drum("dash_odometer", 10, -36f, radius, width * 0.92f);
         var material = new Material { Texture = runtime.Resources.Texture(CircuitPictures.Digits), Unlit = true };
         var drums = new Engine.Transform[count];
+        // A dark slot the drums turn in, its rim hiding their upper and lower faces.
+        var slot = new MeshMerger();
+        var box = MeshFactory.Box(Vector3.One);
+        slot.Add(box, MeshMerger.Place(new Vector3(0, 0, -0.06f), Quaternion.Identity, new Vector3(width * count + 0.02f, 0.07f, 0.02f)), new Color(0.02f, 0.02f, 0.02f));
+        foreach (float y in new[] { 0.04f, -0.04f })
+            slot.Add(box, MeshMerger.Place(new Vector3(0, y, radius + 0.01f), Quaternion.Identity, new Vector3(width * count + 0.02f, 0.036f, 0.01f)), new Color(0.32f, 0.33f, 0.35f));
+        Draw(Child(runtime, dash.Transform, "odometerslot", at), slot.ToMesh("dash_odoslot"), new Material { Unlit = true });
         for (int i = 0; i < count; i++)
         {
             var drum = Child(runtime, dash.Transform, "odometer" + i, at + new Vector3((count - 1) / 2f * width - i * width, 0, 0));

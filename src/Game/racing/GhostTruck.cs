@@ -7,10 +7,10 @@ namespace Game;
 /// <summary>The ghost of a truck: its look drawn see-through in one tint, on the ghost layer, replaying with <see cref="JGhostCar"/>.</summary>
 public static class GhostTruck
 {
-    /// <summary>The tint of the ghost of the lap just driven.</summary>
-    public static readonly Color LastLapTint = new(0.55f, 0.8f, 1f, 0.38f);
-    /// <summary>The tint of the ghost of the stored best lap.</summary>
-    public static readonly Color BestLapTint = new(1f, 0.82f, 0.3f, 0.42f);
+    /// <summary>The tint of the ghost of the lap just driven: pale violet.</summary>
+    public static readonly Color LastLapTint = new(0.85f, 0.7f, 1f, 0.36f);
+    /// <summary>The tint of the ghost of the stored best lap: icy cyan, clear against every truck's paint.</summary>
+    public static readonly Color BestLapTint = new(0.5f, 0.95f, 1f, 0.42f);
 
     public static SceneObject Build(Runtime runtime, TruckTuning tuning, Color tint)
     {
@@ -25,7 +25,7 @@ public static class GhostTruck
             var m = r.Material.Clone();
             m.Transparent = true;
             m.Color = new Color(m.Color.R * tint.R, m.Color.G * tint.G, m.Color.B * tint.B, tint.A);
-            m.Emission = new Color(tint.R * 0.25f, tint.G * 0.25f, tint.B * 0.25f);
+            m.Emission = new Color(tint.R * 0.45f, tint.G * 0.45f, tint.B * 0.45f);
             r.Material = m;
             r.CastShadows = false;
         }

@@ -27,7 +27,7 @@ public static class RaceCatalogue
     /// <summary>The prefab of a truck as the circuit drives it.</summary>
     public static string TruckPrefab(string truck) => "circuit_" + truck;
 
-    /// <summary>The prefab of a truck's ghost: gold for the stored best lap, pale blue for the lap just driven.</summary>
+    /// <summary>The prefab of a truck's ghost: cyan for the stored best lap, violet for the lap just driven.</summary>
     public static string GhostPrefab(string truck, bool best) => (best ? "bestghost_" : "ghost_") + truck;
 
     /// <summary>The truck with the keyboard drive, its recorder and the reset key, on the player's layer.</summary>
