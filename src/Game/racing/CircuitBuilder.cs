@@ -118,9 +118,8 @@ internal static class CircuitBuilder
         // The banner faces the truck as it comes (the driving direction is -Z in the gate's frame).
         var banner = runtime.CreateObject(name + "_banner", gate.Transform);
         banner.Transform.LocalPosition = new Vector3(0, height - 1.2f, 0);
-        banner.Transform.LocalRotation = MathX.Euler(0, 0, 0);
         var picture = CircuitPictures.Banner(name + "_banner", text, band);
-        Draw(banner, TwoSidedCard(name + "_banner", postX * 2, 1.8f), new Material { Texture = picture, Unlit = false }, shadows: false, isStatic: true);
+        Draw(banner, TwoSidedCard(name + "_banner", postX * 2, 1.8f), new Material { Texture = picture }, shadows: false, isStatic: true);
         return gate;
     }
 
@@ -217,7 +216,7 @@ internal static class CircuitBuilder
             for (int row = 0; row < 7; row++)
             {
                 var rowAt = at + Vector3.Transform(new Vector3(0, 0.55f + row * 0.75f, -row * 1.1f), rot);
-                stands.Add(box, MeshMerger.Place(rowAt, rot, new Vector3(40, 1.1f + row * 1.5f * 0, 1.1f)), new Color(0.7f, 0.7f, 0.72f));
+                stands.Add(box, MeshMerger.Place(rowAt, rot, new Vector3(40, 1.1f, 1.1f)), new Color(0.7f, 0.7f, 0.72f));
                 for (int seat = 0; seat < 36; seat++)
                 {
                     if (crowd.NextDouble() < 0.2) continue;

@@ -142,11 +142,15 @@ internal static class CircuitMeshes
     {
         var m = new MeshMerger();
         var n = -Vector3.UnitY;
-        int a = m.AddVertex(new Vector3(-width / 2, 0, -length * 0.18f), n, Vector2.Zero, colour);
-        int b = m.AddVertex(new Vector3(width / 2, 0, -length * 0.18f), n, Vector2.Zero, colour);
-        int c = m.AddVertex(new Vector3(width * 0.15f, 0, length), n, Vector2.Zero, colour);
-        int d = m.AddVertex(new Vector3(-width * 0.15f, 0, length), n, Vector2.Zero, colour);
-        AddUpQuad(m, a, b, c, d);
+        // Widest at the pivot, tapering to the tip; a short thin tail behind the pivot.
+        int t0 = m.AddVertex(new Vector3(-width * 0.2f, 0, -length * 0.16f), n, Vector2.Zero, colour);
+        int t1 = m.AddVertex(new Vector3(width * 0.2f, 0, -length * 0.16f), n, Vector2.Zero, colour);
+        int p0 = m.AddVertex(new Vector3(-width / 2, 0, 0), n, Vector2.Zero, colour);
+        int p1 = m.AddVertex(new Vector3(width / 2, 0, 0), n, Vector2.Zero, colour);
+        int tip0 = m.AddVertex(new Vector3(-width * 0.08f, 0, length), n, Vector2.Zero, colour);
+        int tip1 = m.AddVertex(new Vector3(width * 0.08f, 0, length), n, Vector2.Zero, colour);
+        AddUpQuad(m, t0, t1, p1, p0);
+        AddUpQuad(m, p0, p1, tip1, tip0);
         return m.ToMesh(name);
     }
 

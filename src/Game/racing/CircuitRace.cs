@@ -139,7 +139,9 @@ public sealed class CircuitRace : Component
     private void SpawnBestGhost()
     {
         if (Stored is null || bestGhosts is null || bestRecord is null || bestRecord.GetLen() == 0) return;
-        bestGhosts.ghostPrefab = RaceCatalogue.GhostPrefab(Stored.Truck, best: true);
+        // A lap kept by a truck this game no longer has is raced in the look of the player's own truck.
+        string prefab = RaceCatalogue.GhostPrefab(Stored.Truck, best: true);
+        bestGhosts.ghostPrefab = Runtime.Resources.HasPrefab(prefab) ? prefab : RaceCatalogue.GhostPrefab(truck, best: true);
         bestGhosts.Spawn(bestRecord.GetPos() - bestRecord.GetLen(), bestRecord.GetPos() - 1);
     }
 

@@ -41,13 +41,12 @@ internal static class DashboardBuilder
         }
         Draw(Child(runtime, dash.Transform, "dashplate", Vector3.Zero), plate.ToMesh("dash_plate"), new Material { Unlit = true });
 
-        var speed = Gauge(runtime, dash, "speedo", new Vector3(-0.58f, -0.78f, 0), CircuitPictures.SpeedDial);
-        var speedNeedle = speed.GetComponent<NeedleMarker>()!.needle;
+        var speedNeedle = Gauge(runtime, dash, "speedo", new Vector3(-0.58f, -0.78f, 0), CircuitPictures.SpeedDial);
         var odometer = Odometer(runtime, dash, new Vector3(-0.58f, -0.975f, 0.03f));
         speedNeedle.SceneObject.AddComponent(new JDisplaySpeed { car = truck, dials = odometer });
 
-        var revs = Gauge(runtime, dash, "revcounter", new Vector3(0.58f, -0.78f, 0), CircuitPictures.RevDial);
-        revs.GetComponent<NeedleMarker>()!.needle.SceneObject.AddComponent(new JDisplayRPM { car = truck });
+        var revNeedle = Gauge(runtime, dash, "revcounter", new Vector3(0.58f, -0.78f, 0), CircuitPictures.RevDial);
+        revNeedle.SceneObject.AddComponent(new JDisplayRPM { car = truck });
 
         var gear = DrumWindow(runtime, dash, "geardrum", new Vector3(0, -0.63f, 0), CircuitPictures.GearLabels, CircuitPictures.GearTexts.Length, -36f, 0.22f);
         gear.AddComponent(new JDisplayGear { car = truck });
@@ -66,14 +65,11 @@ internal static class DashboardBuilder
         return cam;
     }
 
-    /// <summary>Keeps the needle of a gauge findable by its builder.</summary>
-    private sealed class NeedleMarker : Component
-    {
-        public Engine.Transform needle = null!;
-    }
-
-    /// <summary>A dial face, and a needle pivot turned so that turning the needle about its own vertical axis sweeps it clockwise on the face.</summary>
-    private static SceneObject Gauge(Runtime runtime, SceneObject dash, string name, Vector3 at, string face)
+    /// <summary>
+    /// A dial face, and a needle pivot turned so that turning the needle about its own vertical axis sweeps it
+    /// clockwise on the face; returns the needle, for the gauge component that turns it.
+    /// </summary>
+    private static Engine.Transform Gauge(Runtime runtime, SceneObject dash, string name, Vector3 at, string face)
     {
         var gauge = Child(runtime, dash.Transform, name, at);
         Draw(Child(runtime, gauge.Transform, name + "_face", Vector3.Zero), CircuitMeshes.Card(name + "_face", 0.62f, 0.62f),
@@ -86,8 +82,7 @@ internal static class DashboardBuilder
         var shape = Child(runtime, needle.Transform, name + "_needleshape", Vector3.Zero);
         shape.Transform.LocalRotation = MathX.Euler(0, 225, 0);
         Draw(shape, CircuitMeshes.Needle(name + "_needle", 0.25f, 0.035f, new Color(1f, 0.35f, 0.1f)), new Material { Unlit = true });
-        gauge.AddComponent(new NeedleMarker { needle = needle.Transform });
-        return gauge;
+        return needle.Transform;
     }
 
     /// <summary>Five drums in a row, the lowest (hundreds) on the right.</summary>

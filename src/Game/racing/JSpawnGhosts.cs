@@ -31,8 +31,7 @@ public sealed class JSpawnGhosts : Component
     {
         if (original is null || ghostPrefab is null) return null;
         var copy = Runtime.Instantiate(ghostPrefab, original.Transform.Position, original.Transform.Rotation);
-        copy.Layer = original.SceneObject.Layer;
-        SetLayer(copy.Transform, original.SceneObject.Layer);
+        RaceLayers.Set(copy.Transform, original.SceneObject.Layer);
         copy.SetActive(false);
         var ghost = copy.GetComponent<JGhostCar>()!;
         ghost.playback = original.playback;
@@ -58,11 +57,5 @@ public sealed class JSpawnGhosts : Component
         foreach (var g in _spawned)
             if (!g.IsGone) Runtime.Destroy(g.SceneObject);
         _spawned.Clear();
-    }
-
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.SceneObject.Layer = layer;
-        foreach (var c in t.Children) SetLayer(c, layer);
     }
 }

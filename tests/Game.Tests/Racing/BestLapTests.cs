@@ -216,6 +216,33 @@ public class BestLapTests
         }
     }
 
+    [Theory]
+    [InlineData("truck2", "truck2")]
+    [InlineData("truck99", "truck4")]
+    public void StoredLap_IsRacedInTheLookOfTheTruckThatDroveIt_OrThePlayersWhenThatTruckIsGone(string keptBy, string look)
+    {
+        string profile = Path.Combine(Path.GetTempPath(), "tt-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new CircuitRun(profile)) TeleportLap(first, 6);
+            string file = Path.Combine(profile, BestLapFile.FileName);
+            var lap = BestLapFile.Load(file, null)!;
+            BestLapFile.Save(file, new BestLap(lap.Time, keptBy, lap.Splits, lap.Samples));
+
+            using var run = new CircuitRun(profile);
+            run.StartRace();
+            var ghost = Assert.Single(run.Ghosts());
+            // Each truck's cab mesh carries its name.
+            var renderers = new List<Engine.Rendering.MeshRenderer>();
+            ghost.SceneObject.GetComponentsInChildren(renderers);
+            Assert.Contains(renderers, r => r.Mesh!.Name == look + "_body");
+        }
+        finally
+        {
+            try { Directory.Delete(profile, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void AProfileOnlyInMemory_KeepsTheBestLapForTheVisitOnly()
     {
