@@ -60,7 +60,7 @@ public static class BestLapFile
         {
             return Parse(File.ReadAllBytes(path));
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or FormatException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
             try { File.Move(path, aside, overwrite: true); } catch (Exception m) when (m is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }

@@ -41,7 +41,7 @@ public sealed class CircuitRace : Component
     private readonly GuiStyle _ahead = new() { FontSize = 26, Bold = true, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.35f, 1f, 0.45f) };
     private readonly GuiStyle _behind = new() { FontSize = 26, Bold = true, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(1f, 0.42f, 0.35f) };
     private readonly GuiStyle _record = new() { FontSize = 13, Alignment = TextAnchor.MiddleRight, TextColor = new Color(1f, 0.86f, 0.35f) };
-    private bool _ahead_;
+    private bool _splitAhead;
     private string? _recordText;
 
     protected override void OnCreate()
@@ -158,7 +158,7 @@ public sealed class CircuitRace : Component
     private void ShowSplit(float delta)
     {
         LastSplit = delta;
-        _ahead_ = delta < 0;
+        _splitAhead = delta < 0;
         // The font has no minus sign of its own: the hyphen stands in.
         _splitText = (delta < 0 ? "-" : "+") + MathF.Abs(delta).ToString("0.00", CultureInfo.InvariantCulture) + " s";
         _splitUntil = Runtime.Time.Time + splitShown;
@@ -168,7 +168,8 @@ public sealed class CircuitRace : Component
     {
         if (_recordText is not null)
             gui.Label(new Rect(gui.ScreenWidth - 304, 16, 150, 20), _recordText, _record, RecordName);
+        // Below the direction arrow, above the road.
         if (_splitText is not null && Runtime.Time.Time < _splitUntil)
-            gui.Label(new Rect(gui.ScreenWidth / 2 - 120, gui.ScreenHeight / 20 + 48, 240, 40), _splitText, _ahead_ ? _ahead : _behind, SplitName);
+            gui.Label(new Rect(gui.ScreenWidth / 2 - 120, gui.ScreenHeight * 0.23f, 240, 40), _splitText, _splitAhead ? _ahead : _behind, SplitName);
     }
 }
