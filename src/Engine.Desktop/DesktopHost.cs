@@ -17,7 +17,7 @@ namespace Engine.Desktop;
 /// Raylib keeps one window per process: make one host at a time and dispose it before making another.
 /// F11 or Alt+Enter switches between the window and full screen, keeping the window's size for the way back.
 /// </remarks>
-public sealed class DesktopHost : IHost, IDisposable
+public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
 {
     private const float LongestFrame = 0.1f;
 
@@ -192,6 +192,28 @@ public sealed class DesktopHost : IHost, IDisposable
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
         }
+    }
+
+    bool IDisplayModes.IsFullScreen => Raylib.IsWindowFullscreen();
+
+    (int Width, int Height, int Refresh) IDisplayModes.FullScreenMode
+    {
+        get
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            return (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorRefreshRate(monitor));
+        }
+    }
+
+    void IDisplayModes.SwitchToFullScreen()
+    {
+        if (!Raylib.IsWindowFullscreen()) ToggleFullscreen();
+    }
+
+    void IDisplayModes.SwitchToWindow(int width, int height)
+    {
+        if (Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        if (width > 0 && height > 0) Raylib.SetWindowSize(width, height);
     }
 
     public void Dispose()

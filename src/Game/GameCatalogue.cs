@@ -16,6 +16,7 @@ public static class GameCatalogue
         FrontendCatalogue.Register(runtime);
         ServicesCatalogue.Register(runtime);
         VehicleCatalogue.Register(runtime);
+        RaceCatalogue.Register(runtime);
         LevelCatalogue.Register(runtime, levelDraft);
         GarageCatalogue.Register(runtime);
 

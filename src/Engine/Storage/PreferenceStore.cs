@@ -121,16 +121,11 @@ public sealed class PreferenceStore
         if (!IsDirty || FilePath is null || _waitForChange || IsMemoryOnly) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            string side = FilePath + ".tmp";
-            using (var stream = new FileStream(side, FileMode.Create, FileAccess.Write, FileShare.None))
+            AtomicFile.Write(FilePath, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Serialize(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath)) File.Replace(side, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(side, FilePath);
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                Serialize(writer);
+            }, BackupPath);
             IsDirty = false;
             _writeFailing = false;
             Saved?.Invoke();

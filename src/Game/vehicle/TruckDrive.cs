@@ -8,7 +8,7 @@ namespace Game;
 /// copied (accelerator, brake, steering-wheel angle, reverse lever, park) into the wheel vehicle's inputs, and
 /// shifts the forward gears by engine speed.
 /// </summary>
-public sealed class TruckDrive : JCar
+public class TruckDrive : JCar
 {
     /// <summary>The steering wheel's full turn either way, degrees.</summary>
     public const float WheelLock = 400f;
@@ -40,20 +40,33 @@ public sealed class TruckDrive : JCar
     protected override void OnPhysicsStep()
     {
         if (wheels is null) return;
-        // Once the truck is blown apart its wheels are flying parts; nothing drives them.
-        if (Drag2.truckblast) return;
+        if (!ReadDriver(out float steer, out float accel, out bool reverse)) return;
 
+        SelectGear(reverse);
+        HandleMotor(steer, accel);
+        ApplyAntiRoll();
+        ReportWheelTouches();
+        AfterStep(steer, accel);
+    }
+
+    /// <summary>
+    /// This step's inputs: steering (-1 left to 1 right), accelerator (negative brakes) and the reverse lever;
+    /// false when nothing drives the truck. The level truck reads the five control states its rules copied.
+    /// </summary>
+    protected virtual bool ReadDriver(out float steer, out float accel, out bool reverse)
+    {
         bool accelerator = _controls?.isaccelarate ?? false;
         bool brake = _controls?.isbrake ?? false;
         bool park = _controls?.ispark ?? false;
-        bool reverse = _controls?.isreverse ?? false;
-        float wheelAngle = _controls?.steeringangle ?? 0f;
-
-        SelectGear(reverse);
-        HandleMotor(SteerInput(wheelAngle), AccelInput(accelerator, brake, park));
-        ApplyAntiRoll();
-        ReportWheelTouches();
+        reverse = _controls?.isreverse ?? false;
+        steer = SteerInput(_controls?.steeringangle ?? 0f);
+        accel = AccelInput(accelerator, brake, park);
+        // Once the truck is blown apart its wheels are flying parts; nothing drives them.
+        return !Drag2.truckblast;
     }
+
+    /// <summary>Called after each driven step with the inputs it used (a recorder listens here).</summary>
+    protected virtual void AfterStep(float steer, float accel) { }
 
     /// <summary>Tells the level rules what a tyre has just come down on (deadly ground, the destination).</summary>
     private void ReportWheelTouches()
@@ -74,7 +87,7 @@ public sealed class TruckDrive : JCar
     }
 
     /// <summary>The lever picks reverse or the forward box; in the forward box gears follow the engine speed.</summary>
-    private void SelectGear(bool reverse)
+    protected virtual void SelectGear(bool reverse)
     {
         if (reverse)
         {

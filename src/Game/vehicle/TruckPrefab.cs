@@ -26,6 +26,22 @@ internal static class TruckPrefab
 
     public static SceneObject Build(Runtime runtime, TruckTuning tuning)
     {
+        var root = BuildVehicle(runtime, tuning, out var wheels);
+        root.AddComponent(new JControlledCar { camsymbol = runtime.Resources.Texture(VehicleCatalogue.CameraSymbol) });
+        var drive = new TruckDrive();
+        Tune(drive, tuning);
+        SetWheels(drive, wheels);
+        root.AddComponent(drive);
+        return root;
+    }
+
+    /// <summary>
+    /// The truck without its level rules and without a drive: the body, lamps, wheels, loose parts, effects and
+    /// engine sound. <paramref name="wheels"/> are the six wheel models in the order of <see cref="SetWheels"/>.
+    /// Without <paramref name="solid"/> the truck has no colliders at all: a shape that touches nothing (a ghost).
+    /// </summary>
+    public static SceneObject BuildVehicle(Runtime runtime, TruckTuning tuning, out Transform[] wheels, bool solid = true)
+    {
         var layout = new TruckLayout(tuning);
         TruckTuningLoader.TryParseColor(tuning.Look.CabColor, out var cab);
         TruckTuningLoader.TryParseColor(tuning.Look.TrimColor, out var trim);
@@ -52,7 +68,7 @@ internal static class TruckPrefab
             new Material { Color = new Color(0.9f, 0.1f, 0.08f), Emission = new Color(0.9f, 0.1f, 0.05f), EmissionIntensity = 1f });
         Draw(Child(runtime, truck.Transform, "markerlights", Vector3.Zero), MarkerLamps(tuning.Name, layout),
             new Material { Color = new Color(1f, 0.6f, 0.1f), Emission = new Color(1f, 0.55f, 0.05f), EmissionIntensity = 0.9f });
-        AddBodyColliders(truck, layout);
+        if (solid) AddBodyColliders(truck, layout);
 
         Child(runtime, root, "Driverposition", new Vector3(-layout.CabWidth * 0.25f, layout.CabFloorY + 1.25f, layout.CabFrontZ + 0.9f));
         Child(runtime, root, "CubeCamara", new Vector3(0, layout.CabRoofY + 3.2f, layout.BackZ + 8.5f));
@@ -60,16 +76,17 @@ internal static class TruckPrefab
         Child(runtime, root, "topviewcamera", new Vector3(0, 22f, layout.BackZ + 12f));
 
         var traffic = Child(runtime, root, "COLLIDER", new Vector3(0, (layout.CabFloorY + layout.CabRoofY) * 0.5f, (layout.CabFrontZ + layout.CabBackZ) * 0.5f));
-        // A trigger: traffic triggers see it enter, and it pushes nothing (not even the cab when a blast throws it off).
-        var trafficBox = traffic.AddComponent<BoxCollider>();
-        trafficBox.IsTrigger = true;
-        trafficBox.Size = new Vector3(layout.CabWidth, layout.CabRoofY - layout.CabFloorY, layout.CabLength);
+        if (solid)
+        {
+            // A trigger: traffic triggers see it enter, and it pushes nothing (not even the cab when a blast throws it off).
+            var trafficBox = traffic.AddComponent<BoxCollider>();
+            trafficBox.IsTrigger = true;
+            trafficBox.Size = new Vector3(layout.CabWidth, layout.CabRoofY - layout.CabFloorY, layout.CabLength);
+        }
 
         var cargo = Child(runtime, root, "cargobed", new Vector3(0, layout.BedTopY, layout.BedCentreZ));
         cargo.AddComponent(new CargoBed { Size = new Vector3(layout.BedWidth - 0.16f, layout.RailHeight, layout.BedLength - 0.12f) });
 
-        var drive = new TruckDrive();
-        Tune(drive, tuning);
         var wheelMesh = WheelMesh(runtime, tuning, trim);
         var slots = new Transform[6];
         string[] names = { "wheelFR", "wheelFL", "wheelBR", "wheelBL", "wheelBR2", "wheelBL2" };
@@ -82,12 +99,7 @@ internal static class TruckPrefab
             Draw(tyre, wheelMesh, paint);
             slots[i] = wheel.Transform;
         }
-        drive.wheelFR = slots[0];
-        drive.wheelFL = slots[1];
-        drive.wheelBR = slots[2];
-        drive.wheelBL = slots[3];
-        drive.wheelBR2 = slots[4];
-        drive.wheelBL2 = slots[5];
+        wheels = slots;
 
         AddLooseParts(runtime, root, tuning, layout, cab, trim, paint);
 
@@ -102,14 +114,31 @@ internal static class TruckPrefab
         engine.Clip = runtime.Resources.Sound(VehicleCatalogue.EngineSound);
         engine.Loop = true;
         engine.Volume = 0.55f;
-
-        root.AddComponent(new JControlledCar { camsymbol = runtime.Resources.Texture(VehicleCatalogue.CameraSymbol) });
-        root.AddComponent(drive);
         return root;
     }
 
-    /// <summary>Copies the data file's values into the drive.</summary>
+    /// <summary>Hands the six wheel models to a wheel vehicle: front right, front left, then the two rear axles right and left.</summary>
+    public static void SetWheels(JCar drive, Transform[] wheels)
+    {
+        drive.wheelFR = wheels[0];
+        drive.wheelFL = wheels[1];
+        drive.wheelBR = wheels[2];
+        drive.wheelBL = wheels[3];
+        drive.wheelBR2 = wheels[4];
+        drive.wheelBL2 = wheels[5];
+    }
+
+    /// <summary>Copies the data file's values into the drive, with its gear shifting and anti-roll.</summary>
     public static void Tune(TruckDrive drive, TruckTuning t)
+    {
+        Tune((JCar)drive, t);
+        drive.shiftUpRpm = t.ShiftUpRpm;
+        drive.shiftDownRpm = t.ShiftDownRpm;
+        drive.antiRoll = t.AntiRoll;
+    }
+
+    /// <summary>Copies the data file's values into any wheel vehicle (a ghost of the truck has no gear shifting of its own).</summary>
+    public static void Tune(JCar drive, TruckTuning t)
     {
         drive.power1 = Curve(t.Power[0]);
         drive.power2 = Curve(t.Power[1]);
@@ -118,8 +147,6 @@ internal static class TruckPrefab
         drive.power5 = Curve(t.Power[4]);
         drive.torque = t.Torque;
         drive.gears = (float[])t.Gears.Clone();
-        drive.shiftUpRpm = t.ShiftUpRpm;
-        drive.shiftDownRpm = t.ShiftDownRpm;
         drive.idleRPM = t.IdleRpm;
         drive.maxRPMIncrease = t.MaxRpmIncrease;
         drive.maxRPMDecrease = t.MaxRpmDecrease;
@@ -135,7 +162,6 @@ internal static class TruckPrefab
         drive.brakeTorque = t.BrakeTorque;
         drive.maxSteerAngle = t.MaxSteerAngle;
         drive.shiftCentre = new Vector3(t.ShiftCentre[0], t.ShiftCentre[1], t.ShiftCentre[2]);
-        drive.antiRoll = t.AntiRoll;
     }
 
     private static KeyCurve Curve(float[][] keys)

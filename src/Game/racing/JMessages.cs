@@ -1,0 +1,83 @@
+using Engine;
+using Engine.Gui;
+using Engine.Input;
+using Engine.Mathematics;
+
+namespace Game;
+
+/// <summary>One help message and the clock times between which it shows.</summary>
+public sealed class JMessageData
+{
+    public string str = "";
+    public float startTime;
+    public float endTime;
+}
+
+/// <summary>Timed help messages in a panel on the left; "h" brings the help back.</summary>
+public sealed class JMessages : Component
+{
+    public RaceSkin? skin;
+    public string version = "";
+    /// <summary>Newest first.</summary>
+    public List<JMessageData>? messages;
+
+    /// <summary>Name of the panel's labels on the screen (each is this with its line number).</summary>
+    public const string LabelName = "helpmessage";
+
+    private static readonly string[] LabelNames = Enumerable.Range(0, 32).Select(i => LabelName + i).ToArray();
+
+    protected override void OnFirstFrame()
+    {
+        messages = new List<JMessageData>();
+        ShowHelp();
+    }
+
+    /// <summary>Clears the list and adds the short help, the version and, a minute later, the hint to press h.</summary>
+    public void ShowHelp()
+    {
+        messages ??= new List<JMessageData>();
+        messages.Clear();
+        AddMessage("r to reset car", 10);
+        AddMessage("page up/page down to switch gear", 10);
+        AddMessage("g toggles manual/automatic gears", 10);
+        AddMessage("t cycles through all-, back- and frontdrive", 10);
+        AddMessage("spacebar for brake", 10);
+        AddMessage("arrows for steering, gas", 10);
+        AddMessage("JCar: " + version, 60);
+        AddMessage("press h to get short help", 60, 60);
+    }
+
+    /// <summary>A message shown from now for <paramref name="timeout"/> seconds.</summary>
+    public void AddMessage(string msg, float timeout) => AddMessage(msg, 0, timeout);
+
+    /// <summary>A message shown after <paramref name="delay"/> seconds for <paramref name="timeout"/> seconds.</summary>
+    public void AddMessage(string msg, float delay, float timeout)
+    {
+        messages ??= new List<JMessageData>();
+        float now = Runtime.Time.Time;
+        messages.Insert(0, new JMessageData { str = msg, startTime = now + delay, endTime = now + delay + timeout });
+    }
+
+    protected override void OnGui(Gui gui)
+    {
+        var s = skin ?? RaceSkin.Default;
+        if (Runtime.Input.GetKeyDown(Key.H)) ShowHelp();
+        if (messages is null || messages.Count == 0) return;
+        float now = Runtime.Time.Time;
+        float y = 16;
+        JMessageData? expired = null;
+        int line = 0;
+        foreach (var m in messages)
+        {
+            if (now >= m.startTime && y < gui.ScreenHeight - 16)
+            {
+                gui.Label(new Rect(160, y, 420, 20), m.str, s.Label, LabelNames[line % LabelNames.Length]);
+                y += 18;
+                line++;
+            }
+            if (now > m.endTime) expired = m;
+        }
+        // At most one message goes each pass.
+        if (expired is not null) messages.Remove(expired);
+    }
+}
