@@ -25,6 +25,7 @@ internal sealed class DeviceReader
             for (int i = 0; i < touches; i++) into.Fingers.Add((Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i)));
 
         into.Acceleration = Vector3.Zero;
+        into.WindowFocused = Raylib.IsWindowFocused();
         into.PadButtons.Clear();
         if (Raylib.IsGamepadAvailable(Pad))
         {

@@ -37,6 +37,8 @@ public sealed class InputState
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
     public Vector3 Acceleration { get; private set; }
+    /// <summary>False while the window is in the background (the host reports it, a test may inject it).</summary>
+    public bool WindowFocused { get; private set; } = true;
     public float Accelerator { get; private set; }
     public float Brake { get; private set; }
 
@@ -101,6 +103,7 @@ public sealed class InputState
         _horizontal = Smooth(_horizontal, GetAxisRaw("Horizontal"), unscaledDelta);
         _vertical = Smooth(_vertical, GetAxisRaw("Vertical"), unscaledDelta);
         Acceleration = host.Acceleration + Injected.Acceleration;
+        WindowFocused = host.WindowFocused && Injected.WindowFocused;
 
         // A pointer that the injected input lets go of is released where the injected input held it.
         bool injectedNow = Injected.PointerHeld || Injected.Fingers.Count > 0;

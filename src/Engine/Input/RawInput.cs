@@ -20,6 +20,8 @@ public sealed class RawInput
     public float PadAccelerator, PadBrake;
     /// <summary>Gamepad buttons held down now.</summary>
     public readonly HashSet<PadButton> PadButtons = new();
+    /// <summary>False while the window is in the background.</summary>
+    public bool WindowFocused = true;
 
     public void CopyFrom(RawInput other)
     {
@@ -36,6 +38,7 @@ public sealed class RawInput
         PadBrake = other.PadBrake;
         PadButtons.Clear();
         foreach (var b in other.PadButtons) PadButtons.Add(b);
+        WindowFocused = other.WindowFocused;
     }
 
     /// <summary>Adds every key of <paramref name="from"/>; unlike UnionWith it allocates nothing (it runs every frame).</summary>
