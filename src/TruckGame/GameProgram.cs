@@ -35,6 +35,7 @@ public sealed class GameProgram
     private Runtime? _runtime;
     private ScriptRunner? _script;
     private GameWindow? _window;
+    private Engine.Audio.WavRecorder? _audioOut;
     private int _framesRun;
 
     private GameProgram(IReadOnlyList<string> args, ProgramOptions options, TextWriter stdout, TextWriter stderr, Action<Runtime>? registerExtra)
@@ -136,6 +137,8 @@ public sealed class GameProgram
         _log.OpenFile(ProfileFolder.LogFile(_profile));
         var prefs = new PreferenceStore(ProfileFolder.PreferencesFile(_profile), _log);
 
+        if (_options.AudioOutFile is { } wav) _audioOut = OpenAudioOut(wav);
+
         IHost host;
         if (_options.Headless)
         {
@@ -153,6 +156,7 @@ public sealed class GameProgram
         }
 
         _runtime = new Runtime(host, prefs, _log, _options.Seed);
+        _runtime.Audio.Recorder = _audioOut;
         GameCatalogue.Register(_runtime);
         _registerExtra?.Invoke(_runtime);
 
@@ -219,6 +223,8 @@ public sealed class GameProgram
             }
         }
 
+        // The WAV's header is completed before anything else can fail.
+        _audioOut?.Dispose();
         _log?.Info($"Run ended: {reason}.");
         _runtime?.Prefs.Flush();
 
@@ -239,6 +245,18 @@ public sealed class GameProgram
         _log?.Dispose();
         _stdout.Flush();
         return code;
+    }
+
+    private static Engine.Audio.WavRecorder OpenAudioOut(string path)
+    {
+        try
+        {
+            return new Engine.Audio.WavRecorder(path, Engine.Audio.AudioMixer.SampleRate);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--audio-out: '{path}' cannot be written ({e.Message})");
+        }
     }
 
     /// <summary>Whether the game's catalogue (plus the extra scenes) knows a scene; asked before the window opens.</summary>
