@@ -99,12 +99,16 @@ internal static class TruckPrefab
         TruckEffects.Attach(runtime, root, truck, exhaustAt - BodyOrigin, dustAt - BodyOrigin);
 
         var engine = root.AddComponent<AudioSource>();
-        engine.Clip = runtime.Resources.Sound(VehicleCatalogue.EngineSound);
+        engine.Clip = runtime.Resources.Sound(TruckSounds.EngineLoad);
         engine.Loop = true;
         engine.Volume = 0.55f;
+        engine.SpatialBlend = 1f;
+        engine.MinDistance = 12f;
+        engine.MaxDistance = 250f;
 
         root.AddComponent(new JControlledCar { camsymbol = runtime.Resources.Texture(VehicleCatalogue.CameraSymbol) });
         root.AddComponent(drive);
+        root.AddComponent<TruckSound>();
         return root;
     }
 
