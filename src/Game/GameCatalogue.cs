@@ -16,6 +16,7 @@ public static class GameCatalogue
         VehicleCatalogue.Register(runtime);
         LevelCatalogue.Register(runtime);
         GarageCatalogue.Register(runtime);
+        SoundCatalogue.Register(runtime);
 
         // A main screen no subsystem builds yet gets a titled stand-in, so the scene flow can still be walked.
         foreach (string name in MissingScreens(runtime))
