@@ -11,7 +11,7 @@ public sealed class GameMusic : Component
 {
     public const string ObjectName = "GameMusic";
     /// <summary>The music's own volume under the music slider.</summary>
-    public const float Level = 0.5f;
+    public const float Level = 0.35f;
     /// <summary>Seconds the old loop takes to fade out before the new one starts.</summary>
     public const float FadeSeconds = 0.6f;
 

@@ -17,9 +17,9 @@ namespace Game;
 public sealed class TruckSound : Component
 {
     /// <summary>The note's volume at idle and with the accelerator down.</summary>
-    public float idleVolume = 0.45f, pullingVolume = 0.65f;
+    public float idleVolume = 0.35f, pullingVolume = 0.5f;
     /// <summary>The roar's volume at full load.</summary>
-    public float loadVolume = 0.5f;
+    public float loadVolume = 0.4f;
     /// <summary>Tyre noise at and above <see cref="fullTyreSpeed"/> metres a second.</summary>
     public float tyreVolume = 0.45f, fullTyreSpeed = 14f;
     /// <summary>How quickly the load follows the accelerator, per second.</summary>

@@ -44,11 +44,11 @@ public static class LevelSounds
             float noise = (float)rng.NextDouble() * 2 - 1;
             // A one-pole low-pass turns the noise into rumble; the crack is the raw noise at the start.
             low += (noise - low) * 0.05f;
-            float crack = noise * MathF.Exp(-t * 18);
-            float rumble = low * 3f * MathF.Exp(-t * 2.2f);
-            samples[i] = Math.Clamp((crack * 0.6f + rumble) * 0.9f, -1, 1);
+            float crack = noise * MathF.Exp(-t * 14);
+            float rumble = low * 5f * MathF.Exp(-t * 1.6f);
+            samples[i] = crack * 0.8f + rumble;
         }
-        return new AudioClip(Blast, samples, rate);
+        return new AudioClip(Blast, Synth.Normalise(samples, 1f), rate);
     }
 
     /// <summary>A stone tumbling: low rumble with knocks as its corners come round.</summary>

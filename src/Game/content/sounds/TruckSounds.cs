@@ -76,8 +76,8 @@ public static class TruckSounds
             float band = high - low;
             float pulse = MathF.Pow(MathF.Abs(Synth.Sine(EngineNoteHz / 2, t)), 3);
             float rasp = 0;
-            for (int h = 3; h <= 8; h++) rasp += Synth.Sine(EngineNoteHz * h, t) / h;
-            s[i] = band * (0.4f + pulse) + rasp * 0.5f;
+            for (int h = 4; h <= 10; h++) rasp += Synth.Sine(EngineNoteHz * h, t) / h;
+            s[i] = band * (0.4f + pulse) + rasp * 0.2f;
         }
         return Synth.Normalise(s, 0.7f);
     }
