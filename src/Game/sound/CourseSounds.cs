@@ -34,11 +34,14 @@ public sealed class CourseSounds : Component
 
     protected override void OnFirstFrame()
     {
-        // The stones and the road's ends are all built by now.
-        var stones = new List<StoneRelease>();
-        Runtime.FindComponents(stones);
-        foreach (var stone in stones)
-            if (stone.SceneObject.GetComponent<StoneSound>() is null) stone.SceneObject.AddComponent<StoneSound>();
+        // The stones and the road's ends are all built by now. The stones wait hidden until the truck lets them go,
+        // so they are looked for among every object, shown or not.
+        var objects = Runtime.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (obj.GetComponent<StoneRelease>() is not null && obj.GetComponent<StoneSound>() is null) obj.AddComponent<StoneSound>();
+        }
         PlaceBirds();
     }
 

@@ -246,4 +246,104 @@ public sealed class GameSoundTests
         d.Seconds(0.5f);
         Assert.False(beeper.IsPlaying);
     }
+
+    [Fact]
+    public void Course_HasWindBirdsStoneSoundsAndTheDrivingMusic()
+    {
+        var d = new Drive();
+        d.Seconds(0.5f);
+        var wind = d.Runtime.FindIncludingHidden(CourseSounds.ObjectName)!.GetComponent<AudioSource>()!;
+        Assert.True(wind.IsPlaying && wind.Clip!.Name == LevelSounds.Wind);
+        var birds = new List<JBird>();
+        d.Runtime.FindComponents(birds);
+        Assert.Equal(CourseSounds.BirdCount, birds.Count);
+        Assert.Equal(CourseSounds.BirdCount, birds.Select(b => b.Transform.Position).Distinct().Count());
+        // The stones wait hidden until the truck lets them go.
+        var stones = d.Runtime.Objects.Where(o => o.GetComponent<StoneRelease>() is not null).ToList();
+        Assert.NotEmpty(stones);
+        Assert.All(stones, s => Assert.NotNull(s.GetComponent<StoneSound>()));
+        var music = d.Runtime.FindIncludingHidden(GameMusic.ObjectName)!.GetComponent<GameMusic>()!;
+        Assert.Equal(MusicSounds.Driving, music.Track);
+        Assert.True(music.SceneObject.GetComponent<AudioSource>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void Tyres_OnTheRoad_SoundLikeARoadNotGravel()
+    {
+        var d = new Drive();
+        d.Run.Hold(Key.Up);
+        d.Seconds(3f);
+        var road = d.Runtime.FindIncludingHidden("tyresroad")!.GetComponent<AudioSource>()!;
+        var gravel = d.Runtime.FindIncludingHidden("tyresgravel")!.GetComponent<AudioSource>()!;
+        Assert.True(road.Volume > 0.1f, $"road tyres at {road.Volume}");
+        Assert.Equal(0f, gravel.Volume);
+    }
+
+    [Fact]
+    public void Cargo_EveryBoxOnTheTruckHasItsSounds_AndHardBrakingKnocks()
+    {
+        var d = new Drive();
+        d.Seconds(1f);
+        var boxes = new List<Objhit>();
+        d.Runtime.FindComponents(boxes);
+        Assert.NotEmpty(boxes);
+        Assert.All(boxes, b => Assert.NotNull(b.SceneObject.GetComponent<CargoSound>()));
+
+        d.Run.Hold(Key.Up);
+        d.Seconds(4f);
+        d.Run.Release(Key.Up);
+        d.Run.Hold(Key.Down);
+        int mostSounding = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            d.Seconds(1 / 60f);
+            mostSounding = Math.Max(mostSounding, d.Runtime.Audio.ActiveOneShots);
+        }
+        Assert.True(mostSounding > 0, "the load knocks as the truck brakes hard");
+    }
+
+    [Fact]
+    public void Traffic_IsLouderAndHigherWhenItMoves()
+    {
+        var run = new LevelRun();
+        var car = run.Runtime.CreateObject("car");
+        car.AddComponent<TrafficSound>();
+        run.Frames(10);
+        var source = car.GetComponent<AudioSource>()!;
+        (float Volume, float Pitch) still = (source.Volume, source.Pitch);
+        for (int i = 0; i < 10; i++)
+        {
+            car.Transform.Position += new System.Numerics.Vector3(0, 0, -15f / 60);
+            run.Frames(1);
+        }
+        Assert.True(source.Volume > still.Volume + 0.3f && source.Pitch > still.Pitch + 0.3f, $"still {still}, moving ({source.Volume}, {source.Pitch})");
+    }
+
+    [Fact]
+    public void ScreenSound_InAPausedGame_IsHeard()
+    {
+        var run = new LevelRun();
+        run.Runtime.Time.TimeScale = 0;
+        ScreenSounds.Play(run.Runtime, ScreenSounds.Fanfare);
+        run.Frames(1);
+        double level = SoundMeasure.Rms(run.Runtime.Audio.Stream);
+        run.Frames(20);
+        Assert.True(level > 0.01 && SoundMeasure.Rms(run.Runtime.Audio.Stream) > 0.01, "the fanfare plays on the unscaled clock");
+    }
+
+    [Fact]
+    public void FallingStone_RumblesAsItTumbles()
+    {
+        var d = new Drive();
+        d.Seconds(0.5f);
+        var stone = d.Runtime.Objects.First(o => o.GetComponent<StoneRelease>() is not null);
+        stone.SetActive(true); // as the truck's trigger lets it go
+        float loudest = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            d.Seconds(1 / 60f);
+            loudest = MathF.Max(loudest, stone.GetComponent<AudioSource>()?.Volume ?? 0);
+        }
+        Assert.True(loudest > 0.2f, $"the rumble reached {loudest}");
+    }
 }
