@@ -91,12 +91,6 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Stops every one-shot (a scene load leaves none ringing on).</summary>
-    public void StopOneShots()
-    {
-        for (int i = 0; i < _voices.Length; i++) _voices[i].Active = false;
-    }
-
     /// <summary>
     /// Mixes the frame: <paramref name="seconds"/> of the unscaled clock of every live playing source and one-shot,
     /// heard by <paramref name="listener"/> (null: 3D sources are heard as 2D). While <paramref name="gamePaused"/>,
@@ -107,7 +101,6 @@ public sealed class AudioMixer
         _owedFrames += Math.Clamp(seconds, 0f, MaxFrameSeconds) * (double)SampleRate;
         int frames = Math.Min((int)_owedFrames, _block.Length / 2);
         _owedFrames -= frames;
-        if (_owedFrames > SampleRate * MaxFrameSeconds) _owedFrames = 0;
         _blockFrames = frames;
         var block = _block.AsSpan(0, frames * 2);
         block.Clear();

@@ -10,7 +10,8 @@ namespace Engine.Gui;
 /// element's and goes no further. Keyboard: Tab / Shift+Tab cycle the focus in layout order, the arrows move it to
 /// the nearest element that way (Left/Right step a focused slider), Enter or Space press the focused element,
 /// Escape is "back". Gamepad: d-pad or stick move, A presses, B is back. No element shows a focus ring until the
-/// keyboard or pad is used, so a mouse player never sees one.
+/// keyboard or pad is used, so a mouse player never sees one. A press plays the sound resource <see cref="PressSound"/>
+/// and a focus move <see cref="FocusSound"/>, when the game has registered them.
 /// </remarks>
 public sealed class UiSystem
 {
