@@ -27,7 +27,7 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
     private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
     private readonly OverlayRenderer _overlay;
-    private readonly SoundPlayer _sound;
+    private readonly StreamPlayer _sound;
     private readonly DeviceReader _devices = new();
     private readonly Stopwatch _clock = new();
     private readonly FrameTimings _timings = new();
@@ -68,7 +68,7 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
         _fonts = new FontSet(log);
         _scene = new SceneRenderer(_gpu, _fonts, options.ShadowMapSize);
         _overlay = new OverlayRenderer(_gpu, _fonts);
-        _sound = new SoundPlayer(log);
+        _sound = new StreamPlayer(log, Engine.Audio.AudioMixer.SampleRate);
         if (options.Fullscreen) ToggleFullscreen();
         // The size the window really has: full screen takes the monitor's, and a window manager may change it.
         log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(IsFullscreen ? " full screen" : "")} on " +

@@ -37,6 +37,7 @@ public sealed class GameProgram
     private Runtime? _runtime;
     private ScriptRunner? _script;
     private GameWindow? _window;
+    private Engine.Audio.WavRecorder? _audioOut;
     private int _framesRun;
 
     private GameProgram(IReadOnlyList<string> args, ProgramOptions options, TextWriter stdout, TextWriter stderr, Action<Runtime>? registerExtra)
@@ -153,6 +154,8 @@ public sealed class GameProgram
         else _log.Warning($"Log file {logFile} is not written: {refusal}; logging to the console only.");
         var prefs = new PreferenceStore(ProfileFolder.PreferencesFile(_profile), _log);
 
+        if (_options.AudioOutFile is { } wav) _audioOut = OpenAudioOut(wav);
+
         IHost host;
         if (_options.Headless)
         {
@@ -172,6 +175,7 @@ public sealed class GameProgram
         }
 
         _runtime = new Runtime(host, prefs, _log, _options.Seed);
+        _runtime.Audio.Recorder = _audioOut;
         GameCatalogue.Register(_runtime);
         _registerExtra?.Invoke(_runtime);
 
@@ -241,6 +245,8 @@ public sealed class GameProgram
             }
         }
 
+        // The WAV's header is completed before anything else can fail.
+        _audioOut?.Dispose();
         _log?.Info($"Run ended: {reason}.");
         _runtime?.Prefs.Flush();
 
@@ -269,6 +275,18 @@ public sealed class GameProgram
         for (Exception? e = error; e is not null; e = e.InnerException)
             if (e is LevelFileException or TruckDataException) return e;
         return null;
+    }
+
+    private static Engine.Audio.WavRecorder OpenAudioOut(string path)
+    {
+        try
+        {
+            return new Engine.Audio.WavRecorder(path, Engine.Audio.AudioMixer.SampleRate);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--audio-out: '{path}' cannot be written ({e.Message})");
+        }
     }
 
     /// <summary>Whether the game's catalogue (plus the extra scenes) knows a scene; asked before the window opens.</summary>

@@ -264,7 +264,9 @@ public sealed class Runtime
         }
         if (ModalLayer is { IsUp: true } over) over.DrawOver(Gui);
         Gui.EndPass();
-        Frame.Fill(MainCamera);
+        var camera = MainCamera;
+        Frame.Fill(camera);
+        MixSound(unscaledDelta, camera);
         Host.Present(Frame);
         Audio.EndFrame();
 
@@ -272,6 +274,14 @@ public sealed class Runtime
         Routines.RunEndOfFrame();
         ApplyDestroys();
         Prefs.Flush();
+    }
+
+    /// <summary>Mixes this frame's sound, heard from the main camera, quieter while the window is in the background.</summary>
+    private void MixSound(float unscaledDelta, Camera? camera)
+    {
+        Audio.Focused = !Input.InBackground;
+        SpatialGain.Listener? listener = camera is null ? null : new SpatialGain.Listener(camera.Transform.Position, camera.Transform.Right);
+        Audio.Mix(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Registry.AudioSources), unscaledDelta, Time.TimeScale == 0f, listener);
     }
 
     private void RunPhysics()

@@ -3,7 +3,7 @@ using Engine.Audio;
 
 namespace Engine.Hosting;
 
-/// <summary>The sound side of a frame: every audio source with its clip, loop, pitch, volume and play count, the one-shots started this frame, and the master volume.</summary>
+/// <summary>The sound side of a frame: the mixed stereo stream a host plays, and what it was mixed from (the audio sources, the one-shots started this frame, the master volume).</summary>
 public sealed class FrameSounds
 {
     private readonly SceneRegistry _registry;
@@ -22,4 +22,10 @@ public sealed class FrameSounds
 
     /// <summary>0 (silent) to 1.</summary>
     public float MasterVolume => _audio.MasterVolume;
+
+    /// <summary>This frame's mixed sound: stereo frames (left, right interleaved) in [-1, 1] at <see cref="SampleRate"/>; all a host plays.</summary>
+    public ReadOnlySpan<float> Stream => _audio.Stream;
+
+    /// <summary>Stereo frames a second of <see cref="Stream"/>.</summary>
+    public int SampleRate => AudioMixer.SampleRate;
 }

@@ -49,6 +49,8 @@ public sealed class InputState
     /// that never gets it (a virtual display with no window manager) never reports a loss.
     /// </summary>
     public bool FocusLost { get; private set; }
+    /// <summary>The window had the focus and has lost it: the player is busy elsewhere (never true on a display that gives no focus at all).</summary>
+    public bool InBackground => !WindowFocused && _focusSeen;
 
     /// <summary>How fast the keyboard axes move toward their target, in units per second (gravity back to 0 alike).</summary>
     public const float AxisSensitivity = 3f;
@@ -116,7 +118,6 @@ public sealed class InputState
         _horizontal = Smooth(_horizontal, GetAxisRaw("Horizontal"), unscaledDelta);
         _vertical = Smooth(_vertical, GetAxisRaw("Vertical"), unscaledDelta);
         Acceleration = host.Acceleration + Injected.Acceleration;
-
         bool focused = host.WindowFocused && Injected.WindowFocused;
         FocusLost = !focused && WindowFocused && _focusSeen;
         if (focused) _focusSeen = true;

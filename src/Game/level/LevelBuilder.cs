@@ -55,6 +55,7 @@ public static class LevelBuilder
         // Objects the truck's rules name.
         BlastEffect.Build(runtime);
         runtime.CreateObject("standby");
+        CourseSounds.Attach(runtime);
 
         var loader = runtime.CreateObject("cargo");
         loader.AddComponent(new CargoLoader { layout = level.Cargo });

@@ -32,6 +32,7 @@ internal static class TruckPrefab
         Tune(drive, tuning);
         SetWheels(drive, wheels);
         root.AddComponent(drive);
+        root.AddComponent<TruckSound>();
         return root;
     }
 
@@ -111,9 +112,12 @@ internal static class TruckPrefab
         TruckEffects.Attach(runtime, root, truck, exhaustAt - BodyOrigin, dustAt - BodyOrigin);
 
         var engine = root.AddComponent<AudioSource>();
-        engine.Clip = runtime.Resources.Sound(VehicleCatalogue.EngineSound);
+        engine.Clip = runtime.Resources.Sound(TruckSounds.EngineLoad);
         engine.Loop = true;
         engine.Volume = 0.55f;
+        engine.SpatialBlend = 1f;
+        engine.MinDistance = 12f;
+        engine.MaxDistance = 250f;
         return root;
     }
 

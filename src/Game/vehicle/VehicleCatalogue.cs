@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Audio;
 using Engine.Mathematics;
 using Engine.Rendering;
 
@@ -22,7 +21,7 @@ public static class VehicleCatalogue
     public static void Register(Runtime runtime, IReadOnlyList<TruckTuning> trucks)
     {
         Trucks = trucks;
-        runtime.Resources.AddSound(EngineSound, MakeEngineSound);
+        TruckSounds.Register(runtime);
         runtime.Resources.AddTexture(CameraSymbol, MakeCameraSymbol);
         foreach (var tuning in trucks)
         {
@@ -36,25 +35,6 @@ public static class VehicleCatalogue
         foreach (var t in Trucks)
             if (t.Name == name) return t;
         return null;
-    }
-
-    /// <summary>One second of diesel rumble that loops cleanly: a low firing pulse with a few harmonics.</summary>
-    private static AudioClip MakeEngineSound()
-    {
-        const int rate = 22050;
-        var samples = new float[rate];
-        var random = new Random(7);
-        float noise = 0;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            double t = (double)i / rate;
-            // Whole cycles per second keep the loop seamless.
-            double firing = Math.Sin(2 * Math.PI * 42 * t) * 0.5 + Math.Sin(2 * Math.PI * 84 * t) * 0.25 + Math.Sin(2 * Math.PI * 126 * t) * 0.12;
-            double pulse = Math.Pow(Math.Max(0, Math.Sin(2 * Math.PI * 21 * t)), 6) * 0.35;
-            noise = noise * 0.92f + ((float)random.NextDouble() - 0.5f) * 0.08f;
-            samples[i] = (float)((firing + pulse) * 0.45) + noise * 0.6f;
-        }
-        return new AudioClip(EngineSound, samples, rate);
     }
 
     /// <summary>A camera drawn on a rounded dark plate.</summary>

@@ -23,6 +23,7 @@ public static partial class CommandLineParser
           --frames N            stop after N frames
           --report FILE         at exit, write a JSON report of the run to FILE
           --screenshot FILE     at exit, save the last frame as a PNG (window only)
+          --audio-out FILE      write the mixed sound of the run to FILE, a 16-bit stereo WAV (window or headless)
           --profile DIR         keep preferences, the log and crash logs in DIR
           --size WxH            window (or headless screen) size in pixels, default 1280x720
           --fullscreen          open the window full screen
@@ -57,6 +58,7 @@ public static partial class CommandLineParser
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--report" => options with { ReportFile = WritableFile(arg, Value(args, ref i)) },
                 "--screenshot" => options with { ScreenshotFile = PngFile(arg, Value(args, ref i)) },
+                "--audio-out" => options with { AudioOutFile = WavFile(arg, Value(args, ref i)) },
                 "--profile" => options with { ProfileDirectory = FolderPath(arg, Value(args, ref i)) },
                 "--size" => WithSize(options, Value(args, ref i)),
                 "--seed" => options with { Seed = AnyInt(arg, Value(args, ref i)) },
@@ -76,7 +78,7 @@ public static partial class CommandLineParser
     private static readonly HashSet<string> KnownOptions = new(StringComparer.Ordinal)
     {
         "--headless", "--scene", "--truck", "--script", "--seconds", "--frames", "--report",
-        "--screenshot", "--profile", "--size", "--fullscreen", "--seed",
+        "--screenshot", "--audio-out", "--profile", "--size", "--fullscreen", "--seed",
     };
 
     /// <summary>The value after option <c>args[i]</c>; moves <paramref name="i"/> onto it.</summary>
@@ -164,6 +166,11 @@ public static partial class CommandLineParser
         path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
             ? WritableFile(option, path)
             : throw new UsageException($"{option}: '{path}' must end in .png");
+
+    private static string WavFile(string option, string path) =>
+        path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)
+            ? WritableFile(option, path)
+            : throw new UsageException($"{option}: '{path}' must end in .wav");
 
     private static string FolderPath(string option, string path) =>
         File.Exists(path) ? throw new UsageException($"{option}: '{path}' is a file, not a folder") : path;

@@ -18,6 +18,8 @@ public sealed record ProgramOptions
     public int? Frames { get; init; }
     public string? ReportFile { get; init; }
     public string? ScreenshotFile { get; init; }
+    /// <summary>Where the mixed sound of the run is written as a WAV file.</summary>
+    public string? AudioOutFile { get; init; }
     public string? ProfileDirectory { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;

@@ -10,12 +10,17 @@ namespace Engine.Gui;
 /// element's and goes no further. Keyboard: Tab / Shift+Tab cycle the focus in layout order, the arrows move it to
 /// the nearest element that way (Left/Right step a focused slider), Enter or Space press the focused element,
 /// Escape is "back". Gamepad: d-pad or stick move, A presses, B is back. No element shows a focus ring until the
-/// keyboard or pad is used, so a mouse player never sees one.
+/// keyboard or pad is used, so a mouse player never sees one. A press plays the sound resource <see cref="PressSound"/>
+/// and a focus move <see cref="FocusSound"/>, when the game has registered them.
 /// </remarks>
 public sealed class UiSystem
 {
     /// <summary>How far the stick must lean to move the focus one step.</summary>
     public const float StickStep = 0.5f;
+    /// <summary>The sound resource played when an element is pressed (pointer or key), if one is registered.</summary>
+    public const string PressSound = "ui.press";
+    /// <summary>The sound resource played when the keyboard or pad moves the focus, if one is registered.</summary>
+    public const string FocusSound = "ui.focus";
 
     private readonly Runtime _runtime;
     private readonly List<UiElement> _shown = new();
@@ -91,6 +96,7 @@ public sealed class UiSystem
             Pressed = target;
             Focused = target;
             FocusVisible = false;
+            PlaySound(PressSound);
             target.PointerPressed(at, target.ScreenRect(width, height));
         }
         else if (input.PointerHeld && Pressed is { } held)
@@ -137,12 +143,20 @@ public sealed class UiSystem
         }
         else if (submit)
         {
+            PlaySound(PressSound);
             focused.Submit();
         }
         else if (direction.Y != 0 || !focused.StepSideways((int)direction.X))
         {
             Focused = Nearest(focused, direction, width, height) ?? focused;
         }
+        if (Focused != focused) PlaySound(FocusSound);
+    }
+
+    /// <summary>A screen sound: in 2D, on the effects volume, heard in a paused game too.</summary>
+    private void PlaySound(string name)
+    {
+        if (_runtime.Resources.Sound(name) is { } clip) _runtime.Audio.PlayOneShot(new Audio.OneShot(clip, 1f) { FollowsGameTime = false });
     }
 
     /// <summary>The stick leaning past a step this frame and not the last.</summary>
