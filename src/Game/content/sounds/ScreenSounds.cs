@@ -5,10 +5,13 @@ using Engine.Gui;
 namespace Game;
 
 /// <summary>The screens' and pickups' sounds, made in code: button press and focus, ad close, the results' fanfare and fail sting, coins, fuel, the finish.</summary>
-/// <remarks>The button sounds are registered under the names the retained screen elements look for, so every screen's buttons click.</remarks>
+/// <remarks>
+/// The focus tick is registered under the name the retained screen elements look for, so moving the focus ticks on
+/// every screen. A press is not: each screen's behaviour clicks when it acts (also for the trucks and wheels tapped
+/// in 3D, which are no screen elements), so a press must not click twice.
+/// </remarks>
 public static class ScreenSounds
 {
-    public const string Press = UiSystem.PressSound;
     public const string Focus = UiSystem.FocusSound;
     public const string AdClose = "ad.close";
     public const string Fanfare = "results.win";
@@ -20,7 +23,6 @@ public static class ScreenSounds
     public static void Register(Runtime runtime)
     {
         var r = runtime.Resources;
-        r.AddSound(Press, () => new AudioClip(Press, Click(), Synth.Rate));
         r.AddSound(Focus, () => new AudioClip(Focus, Tick(), Synth.Rate));
         r.AddSound(AdClose, () => new AudioClip(AdClose, Swoosh(), Synth.Rate));
         r.AddSound(Fanfare, () => new AudioClip(Fanfare, Notes(new[] { 72, 76, 79, 84 }, new[] { 0f, 0.14f, 0.28f, 0.42f }, 1.1f, 0.5f), Synth.Rate));
@@ -35,18 +37,6 @@ public static class ScreenSounds
     {
         var clip = runtime.Resources.Sound(name);
         if (clip is not null) runtime.Audio.PlayOneShot(new OneShot(clip, volume) { FollowsGameTime = false });
-    }
-
-    private static float[] Click()
-    {
-        var s = Synth.Seconds(0.07);
-        var random = new Random(31);
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = Synth.Time(i);
-            s[i] = (Synth.Sine(1250, t) * 0.7f + Synth.Noise(random) * 0.4f) * Synth.Envelope(t, 0.0005f, 0.012f);
-        }
-        return Synth.Normalise(s, 0.6f);
     }
 
     private static float[] Tick()
