@@ -53,6 +53,7 @@ public static class LevelEntrance
         JControlledCar.started = false;
         JControlledCar.HelpPop = null;
         newsmoothfollow.startTime = 0;
+        newsmoothfollow.cabview = false;
         Drag2.truckblast = false;
         changetexture.swipegear = false;
         changetexture.park = false;
