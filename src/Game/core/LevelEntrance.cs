@@ -54,6 +54,7 @@ public static class LevelEntrance
         JControlledCar.HelpPop = null;
         newsmoothfollow.startTime = 0;
         newsmoothfollow.cabview = false;
+        ControlsFader.alpha = 1f;
         Drag2.truckblast = false;
         changetexture.swipegear = false;
         changetexture.park = false;

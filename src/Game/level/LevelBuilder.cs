@@ -311,6 +311,9 @@ public static class LevelBuilder
         patch.Interactive = false;
         var driver = DrivingControls.ScreenPicture(runtime, "driver", null, new Vector3(0, 0, 1), res.Texture(ControlPictures.Driver));
         driver.Interactive = false;
+        var hud = runtime.CreateObject("hud");
+        hud.AddComponent<LevelHud>();
+        hud.AddComponent<RestartKey>();
     }
 
     internal static SceneObject Visual(Runtime runtime, Transform? parent, string name, Mesh mesh, Material material,
