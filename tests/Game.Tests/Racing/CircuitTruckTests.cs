@@ -17,7 +17,8 @@ public class CircuitTruckTests
         var keys = run.Runtime.Input.Injected.HeldKeys;
         keys.Add(Key.Up);
         run.Seconds(2);
-        Assert.True(ForwardSpeed(run) > 8);
+        // A loaded truck pulls away at about a third of a g.
+        Assert.True(ForwardSpeed(run) > 5, $"after 2 s at {ForwardSpeed(run)} m/s");
         keys.Remove(Key.Up);
         keys.Add(Key.Down);
         run.Seconds(0.5f);
