@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Game;
@@ -23,14 +24,20 @@ public partial class levelfail : FrontScreen
     protected override void OnFirstFrame()
     {
         if (tittle?.GetComponent<Engine.Gui.UiLabel>() is { } title && JControlledCar.currentlevel > 0)
-            title.Text = $"LEVEL {JControlledCar.currentlevel.ToString(System.Globalization.CultureInfo.InvariantCulture)} FAILED";
+            title.Text = $"LEVEL {JControlledCar.currentlevel.ToString(CultureInfo.InvariantCulture)} FAILED";
         anim();
         nogoodsimg?.SetActive(false);
         timeupimg?.SetActive(false);
         bool timeUp = newsmoothfollow.kktotalTime <= 0;
         if (timeUp) timeupimg?.SetActive(true);
         // Arriving with too little cargo has its own picture; the truck records that kind of fail.
-        else if (JControlledCar.finshpointnogoods) nogoodsimg?.SetActive(true);
+        else if (JControlledCar.finshpointnogoods)
+        {
+            nogoodsimg?.SetActive(true);
+            int level = JControlledCar.currentlevel;
+            if (LevelNumbers.InTable(level))
+                SetText(Find("nogoodsimgtext"), $"{selectlevel.goodscount.ToString(CultureInfo.InvariantCulture)} OF {selectlevel.mingoods[level - 1].ToString(CultureInfo.InvariantCulture)} BOXES: NOT ENOUGH");
+        }
         Find("crashimg")?.SetActive(!timeUp && !JControlledCar.finshpointnogoods);
         MenuSounds.Play(Runtime, MenuSounds.Lose, 0.8f);
     }

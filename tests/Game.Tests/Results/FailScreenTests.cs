@@ -28,6 +28,16 @@ public class FailScreenTests
         Assert.Equal("LEVEL 5 FAILED", run.Element<Engine.Gui.UiLabel>("tittle").Text);
     }
 
+    [Fact]
+    public void TooLittleCargo_SaysHowManyBoxesCameAndHowManyWereNeeded()
+    {
+        var run = Failed("levelfail", 4, 30, tooLittleCargo: true);
+        selectlevel.goodscount = 3;
+        run.Runtime.LoadSceneNow("levelfail");
+        run.Frames(1);
+        Assert.Equal("3 OF 5 BOXES: NOT ENOUGH", run.Element<Engine.Gui.UiLabel>("nogoodsimgtext").Text);
+    }
+
     [Theory]
     [InlineData("Fail")]
     [InlineData("levelfail")]
