@@ -39,11 +39,13 @@ public partial class Menunew : FrontScreen
         SlideIn(playBtn, 1500, null, 0.8f, 0.4f);
         SlideIn(moregamesBtn, 1500, null, 0.5f, 0.6f);
         SlideIn(settingsBtn, 1500, null, 0.5f, 0.8f);
-        SlideIn(Find("garagebtn"), 1500, null, 0.5f, 0.7f);
+        SlideIn(Find("timetrialbtn"), 1500, null, 0.5f, 0.7f);
+        SlideIn(Find("garagebtn"), 1500, null, 0.5f, 0.75f);
         // Each caption comes in with its button.
         SlideIn(Find("moregamescaption"), 1500, null, 0.5f, 0.6f);
         SlideIn(Find("settingscaption"), 1500, null, 0.5f, 0.8f);
-        SlideIn(Find("garagecaption"), 1500, null, 0.5f, 0.7f);
+        SlideIn(Find("timetrialcaption"), 1500, null, 0.5f, 0.7f);
+        SlideIn(Find("garagecaption"), 1500, null, 0.5f, 0.75f);
     }
 
     /// <summary>The garage mode's menu: the first of its scenes with "Menu" in the name that is in the catalogue, or null.</summary>
@@ -52,6 +54,13 @@ public partial class Menunew : FrontScreen
         foreach (string name in Game.Garage.GarageCatalogue.Scenes)
             if (name.Contains("Menu", StringComparison.Ordinal) && runtime.Scenes.IsRegistered(name)) return name;
         return null;
+    }
+
+    /// <summary>The time-trial button: onto the circuit, with the truck chosen last.</summary>
+    public void OpenTimeTrial()
+    {
+        MenuSounds.Play(Runtime, MenuSounds.Click);
+        Runtime.Scenes.Load(TimeTrialScene.Name);
     }
 
     /// <summary>The garage button: into the garage mode's menu.</summary>

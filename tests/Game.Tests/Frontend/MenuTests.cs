@@ -32,6 +32,22 @@ public class MenuTests
     }
 
     [Fact]
+    public void TimeTrialButton_LeadsToTheCircuit_AndItsHomeButtonBack()
+    {
+        var run = new FrontRun("Menu");
+        run.Seconds(1.5f);
+        Assert.True(run.Shows("timetrialbtn"));
+        run.Tap("timetrialbtn");
+        run.Seconds(0.5f);
+        Assert.Equal(TimeTrialScene.Name, run.Scene);
+        run.Runtime.Input.Injected.HeldKeys.Add(Engine.Input.Key.Escape);
+        run.Seconds(0.5f);
+        run.Runtime.Input.Injected.HeldKeys.Remove(Engine.Input.Key.Escape);
+        run.Seconds(0.5f);
+        Assert.Equal("Menu", run.Scene);
+    }
+
+    [Fact]
     public void MenuLoadedAsLowercaseMenu_IsTheSameMainMenu()
     {
         var run = new FrontRun("menu");

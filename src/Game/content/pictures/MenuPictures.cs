@@ -16,6 +16,7 @@ public static class MenuPictures
     public const string SettingsButton = "btn_settings";
     public const string MoreGamesButton = "btn_moregames";
     public const string GarageButton = "btn_garage";
+    public const string TimeTrialButton = "btn_timetrial";
     public const string MuteOn = "btn_muted";
     public const string MuteOff = "btn_unmuted";
     public const string SoundOn = "sound_on";
@@ -49,6 +50,7 @@ public static class MenuPictures
         r.AddTexture(SettingsButton, () => Round(SettingsButton, Steel, GearIcon));
         r.AddTexture(MoreGamesButton, () => Round(MoreGamesButton, Blue, GridIcon));
         r.AddTexture(GarageButton, () => Round(GarageButton, Orange, WrenchIcon));
+        r.AddTexture(TimeTrialButton, () => Round(TimeTrialButton, Red, StopwatchIcon));
         r.AddTexture(MuteOff, () => Round(MuteOff, Green, (p, c, s, col) => SpeakerIcon(p, c, s, col, muted: false)));
         r.AddTexture(MuteOn, () => Round(MuteOn, Red, (p, c, s, col) => SpeakerIcon(p, c, s, col, muted: true)));
         r.AddTexture(SoundOn, () => Badge(SoundOn, Green, "ON"));
@@ -191,6 +193,17 @@ public static class MenuPictures
         p.FillCircle(b.X, b.Y, s * 0.2f, col);
         p.FillCircle(b.X + s * 0.08f, b.Y - s * 0.08f, s * 0.1f, Orange);
         p.FillCircle(a.X, a.Y, s * 0.1f, col);
+    }
+
+    /// <summary>A stopwatch: a ring with its crown and one hand.</summary>
+    private static void StopwatchIcon(Painter p, Vector2 c, float s, Color col)
+    {
+        var face = c + new Vector2(0, s * 0.06f);
+        p.FillCircle(face.X, face.Y, s * 0.36f, col);
+        p.FillCircle(face.X, face.Y, s * 0.27f, Red);
+        p.FillRect(c.X - s * 0.07f, face.Y - s * 0.5f, s * 0.14f, s * 0.12f, col);
+        p.Line(face, face + new Vector2(s * 0.13f, -s * 0.15f), s * 0.07f, col);
+        p.FillCircle(face.X, face.Y, s * 0.05f, col);
     }
 
     private static void SpeakerIcon(Painter p, Vector2 c, float s, Color col, bool muted)
