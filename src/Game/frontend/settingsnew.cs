@@ -4,8 +4,8 @@ using Engine.Gui;
 namespace Game;
 
 /// <summary>
-/// The settings screen: the sound switch, the mute button, the house-ads switch, the more-games button and the way
-/// home; the title drops in from above and the buttons rise from below.
+/// The settings screen: the sound switch, the mute button, the house-ads switch, the music and effects volumes, the
+/// more-games button and the way home; the title drops in from above and the buttons rise from below.
 /// </summary>
 public partial class settingsnew : FrontScreen
 {
@@ -21,6 +21,22 @@ public partial class settingsnew : FrontScreen
         mute = Find("mutebtn");
         moregamesbtn = Find("moregamesbtn");
         if (Find("adsswitch")?.GetComponent<UiToggle>() is { } ads) ads.IsOn = HouseAdsOn(Runtime);
+        if (Slider("musicvolume") is { } music) music.Value = SoundSettings.MusicVolume(Runtime);
+        if (Slider("effectsvolume") is { } effects) effects.Value = SoundSettings.EffectsVolume(Runtime);
+    }
+
+    private UiSlider? Slider(string name) => Find(name)?.GetComponent<UiSlider>();
+
+    /// <summary>The music slider: the music's volume, stored.</summary>
+    public void SetMusicVolume()
+    {
+        if (Slider("musicvolume") is { } s) SoundSettings.SetMusicVolume(Runtime, s.Value);
+    }
+
+    /// <summary>The effects slider: every sound but the music, stored.</summary>
+    public void SetEffectsVolume()
+    {
+        if (Slider("effectsvolume") is { } s) SoundSettings.SetEffectsVolume(Runtime, s.Value);
     }
 
     protected override void OnFirstFrame()
@@ -31,6 +47,8 @@ public partial class settingsnew : FrontScreen
         SlideIn(home, null, 800, 0.5f, 0.6f);
         SlideIn(Find("soundswitch"), null, 800, 0.5f, 0.45f);
         SlideIn(Find("adsswitch"), null, 800, 0.5f, 0.55f);
+        SlideIn(Find("musicvolume"), null, 800, 0.5f, 0.6f);
+        SlideIn(Find("effectsvolume"), null, 800, 0.5f, 0.65f);
     }
 
     /// <summary>The sound switch: turns the stored sound on or off.</summary>
