@@ -23,7 +23,7 @@ public static class ButtonPress
     /// </remarks>
     public static void Play(Component button, string afterFade)
     {
-        MenuSounds.Play(button.Runtime, MenuSounds.Click);
+        ScreenSounds.Play(button.Runtime, ScreenSounds.Click);
         button.Runtime.Tweens.FadeFrom(button.SceneObject, new TweenArgs
         {
             Alpha = PressedAlpha,

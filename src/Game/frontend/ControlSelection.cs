@@ -23,7 +23,7 @@ public sealed class ControlSelection : Component
 
     private void Store(int scheme)
     {
-        MenuSounds.Play(Runtime, MenuSounds.Click);
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
         Runtime.Prefs.SetInt(Key, scheme);
         Loading.levelName = NextScene;
         Runtime.Scenes.Load(Loading.SceneName);

@@ -18,7 +18,6 @@ public static class FrontendCatalogue
     public static void Register(Runtime runtime)
     {
         MenuPictures.Register(runtime);
-        MenuSounds.Register(runtime);
         runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
         runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);
         runtime.Scenes.Register(SettingsScene.Name, SettingsScene.Build);

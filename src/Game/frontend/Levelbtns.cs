@@ -28,7 +28,7 @@ public sealed class Levelbtns : Component
     private void Slide(int page)
     {
         if (Panel is not { } panel) return;
-        MenuSounds.Play(Runtime, MenuSounds.Click);
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
         Runtime.Tweens.MoveTo(panel, new TweenArgs
         {
             X = selectlevel.PagePositions[page],

@@ -59,7 +59,7 @@ public partial class Menunew : FrontScreen
     /// <summary>The time-trial button: onto the circuit, with the truck chosen last.</summary>
     public void OpenTimeTrial()
     {
-        MenuSounds.Play(Runtime, MenuSounds.Click);
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
         Runtime.Scenes.Load(TimeTrialScene.Name);
     }
 

@@ -80,7 +80,7 @@ public sealed class SelectCar : Component
     private void MoveRow(float seconds)
     {
         if (Bikes is null) return;
-        MenuSounds.Play(Runtime, MenuSounds.Click);
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
         Runtime.Tweens.MoveTo(Bikes, new TweenArgs { X = -increase * clickCount, Time = seconds, IgnoreTimeScale = true });
     }
 

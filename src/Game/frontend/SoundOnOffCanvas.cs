@@ -31,7 +31,7 @@ public partial class SoundOnOffCanvas : Component
         prefs.SetString(SoundKey, on ? "On" : "Off");
         Runtime.Audio.MasterVolume = on ? 1 : 0;
         Show(on);
-        MenuSounds.Play(Runtime, MenuSounds.Click);
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
     }
 
     public void Musicon() { }

@@ -26,7 +26,7 @@ public sealed class Steerbtn : Component
         else if (buttonName == "factnextbtn") FactNext();
         // "Whatsappbtn" and the other share button change nothing in the game.
         else acted = false;
-        if (acted) MenuSounds.Play(Runtime, MenuSounds.Click);
+        if (acted) ScreenSounds.Play(Runtime, ScreenSounds.Click);
     }
 
     /// <summary>

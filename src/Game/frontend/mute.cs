@@ -22,7 +22,7 @@ public partial class mute : Component
     {
         mute1 = !mute1;
         Runtime.Audio.MasterVolume = mute1 ? 0 : 1;
-        MenuSounds.Play(Runtime, MenuSounds.Click);
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
     }
 
     protected override void OnFrame()

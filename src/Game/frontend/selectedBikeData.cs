@@ -92,7 +92,7 @@ public partial class selectedBikeData : Component
     public void Choose(string truck)
     {
         if (!IsTruck(truck) || !IsUnlocked(truck)) return;
-        MenuSounds.Play(Runtime, MenuSounds.Click);
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
         selectedbike = truck;
         goToOtherLevel();
     }

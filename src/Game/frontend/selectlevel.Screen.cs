@@ -79,7 +79,7 @@ public partial class selectlevel
     {
         // A locked level does nothing; the marker says why.
         if (level >= 2 && Unlocked < level) return;
-        MenuSounds.Play(Runtime, MenuSounds.Click);
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
         kkcurrentlevel = level;
         loadGame(LevelNumbers.SceneName(level));
     }

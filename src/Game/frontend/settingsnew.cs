@@ -59,20 +59,20 @@ public partial class settingsnew : FrontScreen
     {
         bool on = Find("adsswitch")?.GetComponent<UiToggle>()?.IsOn ?? !HouseAdsOn(Runtime);
         Runtime.Prefs.SetString(HouseAdsKey, on ? "On" : "Off");
-        MenuSounds.Play(Runtime, MenuSounds.Click);
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
     }
 
     /// <summary>The more-games button: the maker's page of games.</summary>
     public void MoreGames()
     {
-        MenuSounds.Play(Runtime, MenuSounds.Click);
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
         GameConfigs.mee?.ShowMoreGames();
     }
 
     /// <summary>The home button: back to the main menu.</summary>
     public void Home()
     {
-        MenuSounds.Play(Runtime, MenuSounds.Click);
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
         Runtime.Scenes.Load("Menu");
     }
 

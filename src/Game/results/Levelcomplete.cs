@@ -43,7 +43,7 @@ public partial class Levelcomplete : FrontScreen
         int total = RunRating.AddToScore(Runtime.Prefs, levelscore, timebonus, goodsscore);
         RunRating.Unlock(Runtime.Prefs, unlocklevel);
         ShowResult(total);
-        MenuSounds.Play(Runtime, MenuSounds.Win, 0.8f);
+        ScreenSounds.Play(Runtime, ScreenSounds.Fanfare, 0.8f);
     }
 
     /// <summary>The band of the run time: the level score and the time bonus; the goods score from the boxes delivered.</summary>

@@ -39,7 +39,7 @@ public partial class levelfail : FrontScreen
                 SetText(Find("nogoodsimgtext"), $"{selectlevel.goodscount.ToString(CultureInfo.InvariantCulture)} OF {selectlevel.mingoods[level - 1].ToString(CultureInfo.InvariantCulture)} BOXES: NOT ENOUGH");
         }
         Find("crashimg")?.SetActive(!timeUp && !JControlledCar.finshpointnogoods);
-        MenuSounds.Play(Runtime, MenuSounds.Lose, 0.8f);
+        ScreenSounds.Play(Runtime, ScreenSounds.FailSting, 0.8f);
     }
 
     /// <summary>Title and buttons come in from the left, one after another.</summary>

@@ -19,10 +19,10 @@ public class MenuSoundTests
     private static Ear Listen(Runtime runtime) => runtime.CreateObject("ear").AddComponent<Ear>();
 
     [Theory]
-    [InlineData("levelcomplete", MenuSounds.Win)]
-    [InlineData("Gamewin", MenuSounds.Win)]
-    [InlineData("Fail", MenuSounds.Lose)]
-    [InlineData("levelfail", MenuSounds.Lose)]
+    [InlineData("levelcomplete", ScreenSounds.Fanfare)]
+    [InlineData("Gamewin", ScreenSounds.Fanfare)]
+    [InlineData("Fail", ScreenSounds.FailSting)]
+    [InlineData("levelfail", ScreenSounds.FailSting)]
     public void AResultScreen_OpensWithItsPhrase(string scene, string phrase)
     {
         Ear ear = null!;
@@ -42,6 +42,6 @@ public class MenuSoundTests
         run.Seconds(1.5f);
         ear.Heard.Clear();
         run.Tap(button);
-        Assert.Equal(new[] { MenuSounds.Click }, ear.Heard);
+        Assert.Equal(new[] { ScreenSounds.Click }, ear.Heard);
     }
 }

@@ -14,7 +14,7 @@ public sealed class SoundCatalogueTests
         { TruckSounds.CargoKnock, false }, { TruckSounds.CargoFall, false }, { TruckSounds.Horn, false },
         { LevelSounds.Blast, false }, { LevelSounds.StoneRoll, true }, { LevelSounds.StoneImpact, false }, { LevelSounds.Mine, false },
         { LevelSounds.Traffic, true }, { LevelSounds.Wind, true }, { "bird1", false }, { "bird2", false }, { "bird3", false },
-        { UiSystem.FocusSound, false }, { ScreenSounds.AdClose, false }, { ScreenSounds.Fanfare, false },
+        { UiSystem.FocusSound, false }, { ScreenSounds.Click, false }, { ScreenSounds.AdClose, false }, { ScreenSounds.Fanfare, false },
         { ScreenSounds.FailSting, false }, { ScreenSounds.Coin, false }, { ScreenSounds.Fuel, false }, { ScreenSounds.Finish, false },
         { MusicSounds.Menu, true }, { MusicSounds.Driving, true },
     };

@@ -13,6 +13,7 @@ namespace Game;
 public static class ScreenSounds
 {
     public const string Focus = UiSystem.FocusSound;
+    public const string Click = "button_click";
     public const string AdClose = "ad.close";
     public const string Fanfare = "results.win";
     public const string FailSting = "results.fail";
@@ -24,6 +25,7 @@ public static class ScreenSounds
     {
         var r = runtime.Resources;
         r.AddSound(Focus, () => new AudioClip(Focus, Tick(), Synth.Rate));
+        r.AddSound(Click, ClickSound);
         r.AddSound(AdClose, () => new AudioClip(AdClose, Swoosh(), Synth.Rate));
         r.AddSound(Fanfare, () => new AudioClip(Fanfare, Notes(new[] { 72, 76, 79, 84 }, new[] { 0f, 0.14f, 0.28f, 0.42f }, 1.1f, 0.5f), Synth.Rate));
         r.AddSound(FailSting, () => new AudioClip(FailSting, Notes(new[] { 67, 63, 60, 55 }, new[] { 0f, 0.22f, 0.44f, 0.66f }, 0.8f, 0.35f), Synth.Rate));
@@ -37,6 +39,24 @@ public static class ScreenSounds
     {
         var clip = runtime.Resources.Sound(name);
         if (clip is not null) runtime.Audio.PlayOneShot(new OneShot(clip, volume) { FollowsGameTime = false });
+    }
+
+    /// <summary>A short wooden tick with a bright top: 50 ms.</summary>
+    private const int ClickRate = 22050;
+
+    private static AudioClip ClickSound()
+    {
+        var samples = new float[ClickRate / 20];
+        var rng = new Random(11);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float t = i / (float)ClickRate;
+            float tone = MathF.Sin(2 * MathF.PI * 1750 * t) * MathF.Exp(-t * 90);
+            float noise = ((float)rng.NextDouble() * 2 - 1) * MathF.Exp(-t * 300);
+            // Quieter than the phrases: it sounds at every press.
+            samples[i] = Math.Clamp(tone * 0.7f + noise * 0.3f, -1, 1) * 0.6f;
+        }
+        return new AudioClip(Click, samples, ClickRate);
     }
 
     private static float[] Tick()
