@@ -24,6 +24,7 @@ public static class TimeTrialScene
 
     public static void Build(Runtime runtime, CircuitFile file)
     {
+        GameMusic.Play(runtime, MusicSounds.Driving);
         var line = new CircuitLine(file);
         RaceLayers.Apply(runtime);
         CircuitBuilder.ApplyLook(runtime);

@@ -15,7 +15,7 @@ public sealed class GameMusic : Component
     /// <summary>Seconds the old loop takes to fade out before the new one starts.</summary>
     public const float FadeSeconds = 0.6f;
 
-    private AudioSource _source = null!;
+    private AudioSource? _sourceFound;
     private AudioClip? _next;
     private bool _switching;
 
@@ -37,7 +37,8 @@ public sealed class GameMusic : Component
         return player;
     }
 
-    protected override void OnCreate() => _source = SceneObject.GetComponent<AudioSource>()!;
+    // Looked up when first needed: a scene may ask for its music while it is being built, before the player's creation.
+    private AudioSource _source => _sourceFound ??= SceneObject.GetComponent<AudioSource>()!;
 
     private void Switch(string? track)
     {

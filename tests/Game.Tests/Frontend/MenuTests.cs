@@ -84,7 +84,7 @@ public class MenuTests
         Assert.NotEmpty(meshes);
         Assert.Null(run.Runtime.FindComponent<JControlledCar>());
         Assert.Null(run.Runtime.FindComponent<Engine.Physics.RigidBody>());
-        Assert.Null(run.Runtime.FindComponent<Engine.Audio.AudioSource>());
+        Assert.Null(table.GetComponentInChildren<Engine.Audio.AudioSource>());
         Assert.Empty(run.Runtime.Scenes.History.Skip(1));
         Assert.Null(run.Runtime.Scenes.Pending);
     }

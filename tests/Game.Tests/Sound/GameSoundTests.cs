@@ -168,7 +168,9 @@ public sealed class GameSoundTests
         var source = music.SceneObject.GetComponent<AudioSource>()!;
         run.Seconds(1);
         float at = source.PlaybackTime;
-        run.Runtime.LoadSceneNow("Splash");
+        // A scene that asks for no music of its own and moves on to none.
+        run.Runtime.Scenes.Register("Quiet", _ => { });
+        run.Runtime.LoadSceneNow("Quiet");
         GameMusic.Play(run.Runtime, MusicSounds.Menu);
         run.Seconds(0.5f);
         Assert.Equal(MusicSounds.Menu, source.Clip!.Name);

@@ -19,6 +19,8 @@ public static class FailScenes
 
     private static void Build(Runtime runtime, string scene)
     {
+        // The result has its own phrase; the music waits for the next menu.
+        GameMusic.Play(runtime, null);
         MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck, MenuBackdrop.Mood.Dusk);
         HoverGlow.Add(runtime);
         ScreenBuilder.Build(runtime, ScreenLayouts.Load(Layout), scene, new levelfail());

@@ -9,6 +9,8 @@ public static class LevelCompleteScene
 
     public static void Build(Runtime runtime)
     {
+        // The result has its own phrase; the music waits for the next menu.
+        GameMusic.Play(runtime, null);
         MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck, MenuBackdrop.Mood.Evening);
         MenuBackdrop.Confetti(runtime);
         HoverGlow.Add(runtime);

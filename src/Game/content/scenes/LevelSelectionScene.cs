@@ -12,6 +12,7 @@ public static class LevelSelectionScene
 
     public static void Build(Runtime runtime)
     {
+        GameMusic.Play(runtime, MusicSounds.Menu);
         // Made before the layout, whose arrow buttons call it.
         runtime.CreateObject(ArrowsObject).AddComponent<Levelbtns>();
         var screen = ScreenLayouts.Build<selectlevel>(runtime, Name);

@@ -18,6 +18,7 @@ public static class LoadingScene
 
     public static void Build(Runtime runtime)
     {
+        GameMusic.Play(runtime, MusicSounds.Menu);
         // Made before the layout, whose "factnextbtn" calls it.
         runtime.CreateObject(FactButtons).AddComponent<Steerbtn>();
         ScreenLayouts.Build<Loading>(runtime, Name);

@@ -9,6 +9,7 @@ public static class SettingsScene
 
     public static void Build(Runtime runtime)
     {
+        GameMusic.Play(runtime, MusicSounds.Menu);
         MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
         HoverGlow.Add(runtime);
         ScreenLayouts.Build<settingsnew>(runtime, Name);

@@ -22,6 +22,7 @@ public static class SteerSelectionScene
 
     public static void Build(Runtime runtime)
     {
+        GameMusic.Play(runtime, MusicSounds.Menu);
         var rs = runtime.RenderSettings;
         rs.Fog = false;
         rs.Ambient = new Color(0.55f, 0.56f, 0.62f);

@@ -27,6 +27,7 @@ public static class TruckSelectionScene
 
     public static void Build(Runtime runtime)
     {
+        GameMusic.Play(runtime, MusicSounds.Menu);
         var rs = runtime.RenderSettings;
         rs.SkyTop = new Color(0.12f, 0.2f, 0.45f);
         rs.SkyHorizon = new Color(0.98f, 0.66f, 0.36f);
