@@ -1,0 +1,58 @@
+using TruckGame;
+
+namespace Game.Tests.Program;
+
+/// <summary>The whole main mode as a new player meets it: the program started with an empty profile, played with taps alone.</summary>
+public sealed class FrontDoorPlayTests : IDisposable
+{
+    private readonly ProgramFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    [Fact]
+    public void NewPlayer_GoesFromTheSplashThroughTheMenusIntoLevelOne_DeliversTheBox_AndGoesOnToLevelTwo()
+    {
+        const string script = """
+            wait-scene Splash
+            wait-scene Menu 5
+            wait 1.5
+            tap playbtn
+            wait-scene SteerSelection 5
+            wait 1
+            tap steeringnext
+            wait-scene levelselectionpage 5
+            wait 1
+            tap level1
+            wait-scene TruckSelection 10
+            wait 1.5
+            tap choose1
+            wait-scene LEVEL1 10
+            autopilot
+            wait-scene levelcomplete 5
+            wait 2
+            tap nextbtn
+            wait-scene TruckSelection 5
+            wait 0.5
+            quit
+            """;
+
+        var result = _fixture.RunScript(script);
+
+        Assert.Equal(GameProgram.ExitOk, result.Code);
+        Assert.Equal(
+            ["Splash", "Menu", "SteerSelection", "levelselectionpage", "Loading", "TruckSelection", "Loading", "LEVEL1", "levelcomplete", "TruckSelection"],
+            result.Scenes.Select(s => s.Name));
+        // Progress is stored: level 2 is open, the score holds what the result screen showed, first-run keys written.
+        var prefs = result.Prefs;
+        Assert.Equal("2", prefs["LevelsUnlocked"]);
+        Assert.True(int.Parse(prefs["Score"]) >= 300, $"score {prefs["Score"]}");
+        Assert.Equal("On", prefs["Sound"]);
+        Assert.Equal("1", prefs["OneTimeSoundCheck"]);
+        Assert.Equal("1", prefs["isFirstTime"]);
+        Assert.Equal("Right", prefs["SteerSelection"]);
+        // The next button prepared level 2 for the truck selection.
+        Assert.Equal(2, selectlevel.kkcurrentlevel);
+        Assert.Equal("LEVEL2", selectlevel.kklevelname);
+        Assert.Equal(selectlevel.maxgoods[1], selectlevel.goodscount);
+    }
+}
