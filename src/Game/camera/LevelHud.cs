@@ -113,7 +113,8 @@ public sealed class LevelHud : Component
         DrawSpeed(gui, layout);
         DrawBoard(gui, layout);
         DrawWarning(gui, layout);
-        DrawHelp(gui, layout);
+        // The pause panel takes the middle of the screen while game time stands still: the help waits under it.
+        if (Runtime.Time.TimeScale > 0) DrawHelp(gui, layout);
     }
 
     private void DrawSpeed(Gui gui, in HudLayout l)

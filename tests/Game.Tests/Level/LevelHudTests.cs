@@ -159,6 +159,10 @@ public class LevelHudTests
             Assert.False(Overlap(r, goodsText), $"{name} covers the goods label");
             Assert.False(Overlap(r, layout.Warning), $"{name} covers the countdown");
         }
+        // Nor on the pause button in the top-right corner.
+        var pause = run.Component<Engine.Rendering.ScreenImage>(PauseBuilder.ButtonName).GuiRect(width, height);
+        foreach (var (name, r) in mine)
+            Assert.False(Overlap(r, pause), $"{name} {r} covers the pause button {pause}");
         var wheel = run.Runtime.FindComponent<steerworking>()!.wheelPosition;
         Assert.False(Overlap(mine[2].Rect, wheel), $"the help panel {mine[2].Rect} covers the steering wheel {wheel}");
 
@@ -179,12 +183,13 @@ public class LevelHudTests
     {
         var run = LevelRun.Level1();
         run.Frames(3);
-        Assert.Equal(1280 - 14 - 200, run.Drawn(LevelHud.SpeedName)!.Value.Rect.X, 0.5f);
+        // Beside the pause button (88 + 18 reference pixels from the right edge), then the margin and the box's width.
+        Assert.Equal(1280 - 106 - 14 - 200, run.Drawn(LevelHud.SpeedName)!.Value.Rect.X, 0.5f);
         run.Host.ScreenWidth = 1920;
         run.Host.ScreenHeight = 1080;
         run.Frames(2);
         var speed = run.Drawn(LevelHud.SpeedName)!.Value.Rect;
-        Assert.Equal(1920 - 21 - 300, speed.X, 0.5f);
+        Assert.Equal(1920 - 159 - 21 - 300, speed.X, 0.5f);
         Assert.Equal(90, speed.Height, 0.5f);
     }
 }

@@ -63,6 +63,9 @@ public class PauseTests
         Assert.Equal(0, run.Runtime.Time.TimeScale);
         Assert.True(PanelShown(run));
         Assert.False(ButtonShown(run));
+        // Nothing of the driving HUD's help lies over the panel while it is up.
+        run.Frames(1);
+        Assert.Null(run.Drawn(LevelHud.HelpName));
         float at = run.Runtime.Time.Time;
         run.Seconds(1);
         Assert.Equal(at, run.Runtime.Time.Time);
