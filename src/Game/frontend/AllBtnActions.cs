@@ -69,8 +69,12 @@ public partial class AllBtnActions : Component
         LevelEntrance.Enter(Runtime, Onbtnclick.ReplayEntry());
     }
 
-    /// <summary>The maker's page of games.</summary>
-    public void More() => GameConfigs.mee?.ShowMoreGames();
+    /// <summary>The maker's page of games, and the more-games button's record of the tap.</summary>
+    public void More()
+    {
+        moregamesBtn.RecordTap(Runtime.Prefs);
+        GameConfigs.mee?.ShowMoreGames();
+    }
 
     public void Camerabtn() { }
     public void arrowleft() { }

@@ -66,6 +66,7 @@ public partial class settingsnew : FrontScreen
     public void MoreGames()
     {
         ScreenSounds.Play(Runtime, ScreenSounds.Click);
+        moregamesBtn.RecordTap(Runtime.Prefs);
         GameConfigs.mee?.ShowMoreGames();
     }
 

@@ -42,6 +42,7 @@ public partial class Levelcomplete : FrontScreen
         showRating();
         int total = RunRating.AddToScore(Runtime.Prefs, levelscore, timebonus, goodsscore);
         RunRating.Unlock(Runtime.Prefs, unlocklevel);
+        GSConfig.Check(Runtime);
         ShowResult(total);
         ScreenSounds.Play(Runtime, ScreenSounds.Fanfare, 0.8f);
     }

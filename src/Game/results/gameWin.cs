@@ -36,6 +36,7 @@ public partial class gameWin : FrontScreen
         showRating();
         RunRating.AddToScore(Runtime.Prefs, levelscore, timebonus, goodsscore);
         RunRating.Unlock(Runtime.Prefs, unlocklevel);
+        GSConfig.Check(Runtime);
         anim();
         ScreenSounds.Play(Runtime, ScreenSounds.Fanfare, 0.8f);
     }

@@ -37,6 +37,15 @@ public sealed class GSConfig : Component
         _ => null,
     };
 
+    /// <summary>
+    /// The check the level-complete and game-won screens make on their first frame. A desktop has no achievements
+    /// service, so an earned achievement is only written into the log.
+    /// </summary>
+    public static void Check(Engine.Runtime runtime)
+    {
+        if (checkAchievments(runtime.Prefs) is { } earned) runtime.Log.Info($"Achievement earned: {earned}.");
+    }
+
     /// <summary>The sign-in success handler; nothing registers it with a service.</summary>
     public static void authenticationSucceededEvent(string message) => isSignG = true;
 }
