@@ -26,7 +26,8 @@ public readonly struct HudLayout
         Speed = new Rect(right - 200 * u, m, 200 * u, 60 * u);
         Board = new Rect(Speed.X, Speed.Y + Speed.Height + 8 * u, 200 * u, 84 * u);
         BoardText = new Rect(Board.X + 12 * u, Board.Y + 8 * u, Board.Width - 24 * u, 30 * u);
-        Help = new Rect(right - 560 * u, Board.Y + Board.Height + 12 * u, 560 * u, 240 * u);
+        // Below the pause button's corner, so as far right as it goes: the truck in the middle stays in sight.
+        Help = new Rect(width - m - 560 * u, Board.Y + Board.Height + 12 * u, 560 * u, 240 * u);
         HelpTitle = new Rect(Help.X + 20 * u, Help.Y + 10 * u, Help.Width - 40 * u, 34 * u);
         // The countdown's digits: the label's box starts at (W / 2.04, H div 22) and its font is H div 30.
         int font = height / 30;
