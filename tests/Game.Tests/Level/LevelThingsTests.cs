@@ -19,14 +19,8 @@ public class LevelThingsTests
         var root = JsonNode.Parse(ShippedText)!;
         change(root);
         var level = LevelFileLoader.Parse(root.ToJsonString(), "LEVEL1.json");
-        selectlevel.kkcurrentlevel = 1;
-        selectlevel.Prepare(1);
-        selectedBikeData.selectedbike = "truck1";
-        JControlledCar.levelfail = false;
-        Drag2.truckblast = false;
-        var run = new LevelRun();
-        run.Runtime.Scenes.Register("LEVEL1", rt => LevelBuilder.Build(rt, level));
-        run.Runtime.LoadSceneNow("LEVEL1");
+        var run = new LevelRun(level: level);
+        LevelEntrance.EnterNow(run.Runtime, new LevelEntry(1, "truck1"));
         return run;
     }
 
