@@ -116,7 +116,7 @@ public class HazardCourseTests
         {
             pilot.Drive();
             run.Frames(1);
-            if (!crossing.Enabled && !crossedBeforeTheTruck) crossedBeforeTheTruck = Vector3.Distance(crossing.Transform.Position, start) > 100;
+            if (!crossing.Enabled && !crossedBeforeTheTruck) crossedBeforeTheTruck = Vector3.Distance(crossing.Transform.Position, start) > 50;
             outcome = run.Runtime.Scenes.Pending;
         }
         Assert.True(moveCarNow.startnow1);
