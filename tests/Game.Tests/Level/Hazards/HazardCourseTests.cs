@@ -45,6 +45,22 @@ public class HazardCourseTests
     }
 
     [Theory]
+    [InlineData(2, "truck1")]
+    [InlineData(3, "truck7")]
+    [InlineData(4, "truck2")]
+    [InlineData(5, "truck6")]
+    public void ACarefulDriver_KeepsEveryBox_AndArrivesWithTimeToSpare(int level, string truck)
+    {
+        var run = Enter(level, truck);
+        Assert.Equal(selectlevel.maxgoods[level - 1], Boxes(run).Count);
+        var pilot = Autopilot.ForScene(run.Runtime, "LEVEL" + level);
+        Assert.Equal("levelcomplete", pilot.Run(selectlevel.kkmaxtimearr[level - 1]));
+        Assert.Equal(selectlevel.maxgoods[level - 1], selectlevel.goodscount);
+        // Most of the time allowed, but not all of it: a careful driver has some to spare.
+        Assert.InRange(JControlledCar.timeseconds, selectlevel.kkmaxtimearr[level - 1] * 0.5f, selectlevel.kkmaxtimearr[level - 1] - 10);
+    }
+
+    [Theory]
     [InlineData(4, 4, "levelcomplete")]
     [InlineData(5, 3, "levelfail")]
     public void Level3_LosingFourBoxesStillWins_AFifthSendsTheTruckToLevelfail(int lost, int left, string outcome)
