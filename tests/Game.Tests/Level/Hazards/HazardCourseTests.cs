@@ -122,7 +122,7 @@ public class HazardCourseTests
     {
         var run = Enter(5);
         var cars = run.Runtime.Objects.Where(o => o.Name == "obstacle").Select(o => o.GetComponent<wpobstacle>()!).ToList();
-        Assert.Equal(3, cars.Count);
+        Assert.Equal(4, cars.Count);
         var crossing = cars[0];
         var start = crossing.Transform.Position;
         var pilot = Autopilot.ForScene(run.Runtime, "LEVEL5");
@@ -139,5 +139,15 @@ public class HazardCourseTests
         Assert.True(crossedBeforeTheTruck, "the crossing car never drove its route");
         Assert.Equal("levelcomplete", outcome);
         Assert.False(Drag2.truckblast);
+    }
+
+    [Fact]
+    public void Level5_ADriverRacingThroughTheJunction_MeetsItsTraffic_AndTheLevelFails()
+    {
+        var run = Enter(5);
+        var pilot = Autopilot.ForScene(run.Runtime, "LEVEL5");
+        pilot.SpeedFactor = 2f;
+        Assert.Equal("Fail", pilot.Run(180));
+        Assert.True(Drag2.truckblast);
     }
 }
