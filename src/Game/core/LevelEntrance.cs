@@ -56,6 +56,12 @@ public static class LevelEntrance
         newsmoothfollow.cabview = false;
         ControlsFader.alpha = 1f;
         Drag2.truckblast = false;
+        moveCarNow.startnow1 = false;
+        moveCarNow.startnow2 = false;
+        moveCarNow.startnow3 = false;
+        moveCarNow.startnow4 = false;
+        wpobstacle.tyrestop = false;
+        LoadingBay.waiting = false;
         changetexture.swipegear = false;
         changetexture.park = false;
         steerworking.wheelAngle = 0;

@@ -28,6 +28,8 @@ internal static class TruckPrefab
     {
         var root = BuildVehicle(runtime, tuning, out var wheels);
         root.AddComponent(new JControlledCar { camsymbol = runtime.Resources.Texture(VehicleCatalogue.CameraSymbol) });
+        // Meeting a fail zone (anything tagged "Fail") ends the level.
+        root.AddComponent<Playerfail>();
         var drive = new TruckDrive();
         Tune(drive, tuning);
         SetWheels(drive, wheels);

@@ -13,6 +13,9 @@ public static class LevelPictures
     public const string Stripes = "barrier_stripes";
     public const string Planks = "bridge_planks";
     public const string Rock = "rock_face";
+    public const string ArrowsLeft = "arrows_left";
+    public const string ArrowsRight = "arrows_right";
+    public const string ArrowsUp = "arrows_up";
 
     public static void Register(Runtime runtime)
     {
@@ -23,6 +26,29 @@ public static class LevelPictures
         r.AddTexture(Crate, CrateBox);
         r.AddTexture(Stripes, BarrierStripes);
         r.AddTexture(Planks, BridgePlanks);
+        r.AddTexture(ArrowsLeft, () => Chevrons(ArrowsLeft, -1, false));
+        r.AddTexture(ArrowsRight, () => Chevrons(ArrowsRight, 1, false));
+        r.AddTexture(ArrowsUp, () => Chevrons(ArrowsUp, 1, true));
+    }
+
+    /// <summary>One repeat of an arrow panel: a bright yellow chevron on black, pointing right (1), left (-1) or up.</summary>
+    private static Texture Chevrons(string name, int way, bool up)
+    {
+        const int s = 64;
+        var p = new Painter(s, s);
+        p.FillRect(0, 0, s, s, new Color(0.06f, 0.06f, 0.07f));
+        var yellow = new Color(1f, 0.82f, 0.1f);
+        for (int k = 0; k < 2; k++)
+        {
+            // Two strokes meeting at the tip, drawn as thick lines.
+            System.Numerics.Vector2 P(float along, float across) =>
+                up ? new(across, s - along) : new(way > 0 ? along : s - along, across);
+            p.Line(P(14 + k * 3, 10), P(46 + k * 3, 32), 7, yellow);
+            p.Line(P(46 + k * 3, 32), P(14 + k * 3, 54), 7, yellow);
+        }
+        var t = p.ToTexture(name);
+        t.Repeat = true;
+        return t;
     }
 
     /// <summary>One repeat of the road, 8 m long: dark asphalt, solid white edge lines and a dashed yellow centre line.</summary>
