@@ -115,8 +115,10 @@ public static class LevelBuilder
             if (bridge) BuildBridgeSpan(runtime, parent, a, b, rot, road);
         }
 
-        var asphalt = new Material { Texture = runtime.Resources.Texture(LevelPictures.Asphalt) };
-        Visual(runtime, parent, road.Name + "_surface", CourseMeshes.Strip(road.Name + "_surface", pts, -half, half, 0.02f, 8f), asphalt, castShadows: false);
+        var surface = new Material { Texture = runtime.Resources.Texture(LevelPictures.ForSurface(road.Surface)) };
+        // Planks run across the road, a board every few centimetres: the picture repeats every two metres.
+        float repeat = road.Surface == "planks" ? 2f : 8f;
+        Visual(runtime, parent, road.Name + "_surface", CourseMeshes.Strip(road.Name + "_surface", pts, -half, half, 0.02f, repeat), surface, castShadows: false);
         if (road.Shoulder > 0)
         {
             var gravel = new Material { Texture = runtime.Resources.Texture(LevelPictures.Gravel), TextureScale = new Vector2(1, 1) };
@@ -174,8 +176,10 @@ public static class LevelBuilder
         float len = Vector3.Distance(a, b);
         var centre = (a + b) / 2;
         var right = Vector3.Transform(Vector3.UnitX, rot);
-        var concrete = new Material { Color = new Color(0.62f, 0.62f, 0.6f) };
-        var steel = new Material { Color = new Color(0.75f, 0.2f, 0.12f) };
+        // A plank bridge is timber throughout; any other has a concrete deck and red steel rails.
+        bool timber = road.Surface == "planks";
+        var concrete = new Material { Color = timber ? new Color(0.36f, 0.25f, 0.15f) : new Color(0.62f, 0.62f, 0.6f) };
+        var steel = new Material { Color = timber ? new Color(0.5f, 0.36f, 0.22f) : new Color(0.75f, 0.2f, 0.12f) };
         Visual(runtime, parent, "bridge_deck", MeshFactory.Box(new Vector3(road.Width + 1.2f, road.Thickness, len + 1), "bridge_deck"), concrete,
             position: centre - new Vector3(0, road.Thickness / 2 + 0.01f, 0), rotation: rot);
         foreach (float s in new[] { -1f, 1f })
@@ -273,6 +277,17 @@ public static class LevelBuilder
         }
         if (rocks.VertexCount > 0)
             Visual(runtime, parent, "rocks", rocks.ToMesh("rocks"), new Material { Texture = runtime.Resources.Texture(LevelPictures.Rock) });
+
+        // Box-shaped props in one mesh: one draw for every shed, container and machine of the level.
+        var cube = MeshFactory.Box(Vector3.One, "block");
+        var blocks = new MeshMerger();
+        foreach (var b in scenery.Blocks ?? new())
+        {
+            var size = LevelFileLoader.V3(b.Size!);
+            var foot = LevelFileLoader.V3(b.Position!);
+            blocks.Add(cube, MeshMerger.Place(foot + new Vector3(0, size.Y / 2, 0), MathX.Euler(0, b.Yaw, 0), size), ToColour(b.Color!));
+        }
+        if (blocks.VertexCount > 0) Visual(runtime, parent, "blocks", blocks.ToMesh("blocks"), new Material());
     }
 
     private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
