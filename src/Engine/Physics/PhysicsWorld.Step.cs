@@ -115,10 +115,15 @@ public sealed partial class PhysicsWorld
             if (body.Wheels.Count > 0 && DriverInputChanged(body)) { jb.SetActivationState(true); body.CalmTime = 0f; }
             return;
         }
-        // Drag as the game means it: a fraction of the speed lost per second, whatever the solver does.
+        // Drag as the game means it, whatever the solver does: like air, the fraction of the speed lost per second
+        // grows with the speed (see RigidBody.Drag). Taken implicitly, so no step can turn a body round.
         // Written to the body's data directly: the property setters would keep a resting body awake.
         ref var data = ref jb.Data;
-        if (rb.Drag > 0f) data.Velocity = (body.PreStepVelocity / (1f + rb.Drag * dt)).ToJitter();
+        if (rb.Drag > 0f)
+        {
+            float rate = rb.Drag * body.PreStepVelocity.Length() / RigidBody.DragReferenceSpeed;
+            data.Velocity = (body.PreStepVelocity / (1f + rate * dt)).ToJitter();
+        }
         if (rb.AngularDrag > 0f) data.AngularVelocity = (body.PreStepAngularVelocity / (1f + rb.AngularDrag * dt)).ToJitter();
     }
 

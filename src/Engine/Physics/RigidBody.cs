@@ -23,8 +23,14 @@ public sealed class RigidBody : Component
 
     /// <summary>Kilograms (at least 0.001).</summary>
     public float Mass { get => _mass; set { _mass = float.IsFinite(value) ? MathF.Max(0.001f, value) : _mass; SceneObject?.Runtime.Physics.BodySettingsChanged(this); } }
-    /// <summary>Linear drag: velocity loses this fraction per second (modelled by the engine, not the solver).</summary>
+    /// <summary>
+    /// Linear drag, modelled by the engine (not the solver) and alike for every body: like air, it grows with the
+    /// speed. Each second the velocity loses the fraction <c>Drag × speed ÷ </c><see cref="DragReferenceSpeed"/>, so
+    /// the deceleration is <c>Drag × speed² ÷ 100</c>: drag 1 takes 2.25 m/s² from a body at 15 m/s, 0.09 m/s² at 3 m/s.
+    /// </summary>
     public float Drag { get; set; }
+    /// <summary>The speed, m/s, at which one unit of <see cref="Drag"/> takes away the whole velocity's worth each second.</summary>
+    public const float DragReferenceSpeed = 100f;
     /// <summary>Angular drag: spin loses this fraction per second.</summary>
     public float AngularDrag { get; set; } = 0.05f;
     public bool UseGravity { get => _useGravity; set { _useGravity = value; SceneObject?.Runtime.Physics.BodySettingsChanged(this); } }

@@ -9,7 +9,9 @@ namespace Game;
 /// <summary>
 /// The on-screen steering wheel: a finger that touches down on it turns it around its centre; released, it
 /// springs back to the centre at <see cref="wheelFreeSpeed"/>. Left/Right, A/D and the gamepad stick turn the same
-/// wheel while no finger holds it, and it springs back the same way when they are let go.
+/// wheel while no finger holds it, and it springs back the same way when they are let go. On the keys and the stick
+/// the wheel turns slower and less far the faster the truck goes (<see cref="KeyLock"/>, <see cref="KeyTurnRate"/>),
+/// so a bend at speed is held by holding a key; a finger or the mouse still turns it freely.
 /// </summary>
 public partial class steerworking
 {
@@ -28,8 +30,14 @@ public partial class steerworking
     public Vector2 touchPosition;
     public float wheelTempAngle;
 
-    /// <summary>How fast the keys and the stick turn the wheel, degrees per second.</summary>
-    public float keyTurnSpeed = 360f;
+    /// <summary>How fast the keys and the stick turn the wheel at a standstill, degrees per second.</summary>
+    public float keyTurnSpeed = 300f;
+    /// <summary>The slowest the keys turn the wheel, at speed, degrees per second.</summary>
+    public const float KeyTurnSpeedAtSpeed = 90f;
+    /// <summary>The wheel angle the keys can reach at speed, degrees: enough for the courses' bends.</summary>
+    public const float KeyLockAtSpeed = 70f;
+    /// <summary>Up to this truck speed (m/s) the keys reach the whole lock; above it the lock falls as 1/speed².</summary>
+    public const float FullLockSpeed = 5f;
     /// <summary>Stick deflections smaller than this count as centred.</summary>
     public const float StickDeadZone = 0.15f;
     /// <summary>Within this many pixels of the centre a finger does not turn the wheel.</summary>
@@ -98,11 +106,26 @@ public partial class steerworking
         if (MathF.Abs(stick) > StickDeadZone)
         {
             // Right on the keys turns the wheel clockwise, which is a negative angle.
-            wheelAngle = MathX.MoveTowards(wheelAngle, -stick * maximumAngle, keyTurnSpeed * dt);
+            float speed = JControlledCar.LiveSpeed;
+            wheelAngle = MathX.MoveTowards(wheelAngle, -stick * KeyLock(speed, maximumAngle), KeyTurnRate(speed, keyTurnSpeed) * dt);
             return;
         }
         ReturnToCentre(dt);
     }
+
+    /// <summary>
+    /// How far the keys turn the wheel at a truck speed (m/s): the whole lock when crawling, then falling as 1/speed²
+    /// (which keeps the sideways pull of a held key about the same) down to <see cref="KeyLockAtSpeed"/>.
+    /// </summary>
+    public static float KeyLock(float speed, float fullLock = 400f)
+    {
+        float v = MathF.Max(FullLockSpeed, MathF.Abs(speed));
+        return Math.Clamp(fullLock * (FullLockSpeed / v) * (FullLockSpeed / v), MathF.Min(KeyLockAtSpeed, fullLock), fullLock);
+    }
+
+    /// <summary>How fast the keys turn the wheel at a truck speed (m/s): about two thirds of a second to the lock, never quicker than at rest.</summary>
+    public static float KeyTurnRate(float speed, float rateAtRest = 300f) =>
+        Math.Clamp(1.5f * KeyLock(speed), MathF.Min(KeyTurnSpeedAtSpeed, rateAtRest), rateAtRest);
 
     private void ReturnToCentre(float dt)
     {

@@ -97,7 +97,7 @@ public class RigidBodyTests
     {
         var scene = new PhysicsScene(r =>
         {
-            foreach (var (name, x) in new[] { ("Free", 0f), ("Dragged", 10f), ("Pushed", 20f), ("Kicked", 30f) })
+            foreach (var (name, x) in new[] { ("Free", 0f), ("Dragged", 10f), ("Pushed", 20f), ("Kicked", 30f), ("Crawling", 50f) })
             {
                 var obj = r.CreateObject(name);
                 obj.Transform.Position = new Vector3(x, 10, 0);
@@ -109,8 +109,10 @@ public class RigidBodyTests
         });
         RigidBody Body(string name) => scene.Object(name).GetComponent<RigidBody>()!;
         Body("Free").Velocity = new Vector3(0, 0, -3f);
-        Body("Dragged").Velocity = new Vector3(0, 0, -3f);
-        Body("Dragged").Drag = 1f;
+        Body("Dragged").Velocity = new Vector3(0, 0, -30f);
+        Body("Dragged").Drag = 2f;
+        Body("Crawling").Velocity = new Vector3(0, 0, -3f);
+        Body("Crawling").Drag = 2f;
         Body("Kicked").AddForce(new Vector3(4f, 0, 0), ForceMode.Impulse);
         // A velocity given before the body joins the world is kept.
         var late = scene.Runtime.CreateObject("Late");
@@ -128,8 +130,11 @@ public class RigidBodyTests
         }
         Assert.Equal(-3f, scene.Object("Free").Transform.Position.Z, 0.02f);
         Assert.Equal(10f, scene.Object("Free").Transform.Position.Y, 0.001f);
-        // Drag 1/s: the speed falls by about e after a second.
-        Assert.InRange(Body("Dragged").Velocity.Length(), 1.0f, 1.2f);
+        // Drag grows with the speed, like air: dv/dt = -2 v² / 100 takes 30 m/s to 30 / 1.6 = 18.75 m/s in a second,
+        // but a body at 3 m/s only to 3 / 1.06 = 2.83 m/s, and the drag never turns a body round.
+        Assert.InRange(Body("Dragged").Velocity.Length(), 18.4f, 19.1f);
+        Assert.True(Body("Dragged").Velocity.Z < 0);
+        Assert.InRange(Body("Crawling").Velocity.Length(), 2.80f, 2.86f);
         Assert.Equal(5f, Body("Pushed").Velocity.Y, 0.05f);
         Assert.Equal(2f, Body("Kicked").Velocity.X, 0.01f);
         Assert.Equal(32f, scene.Object("Kicked").Transform.Position.X, 0.05f);

@@ -25,7 +25,7 @@ public class TruckOnRoadTests
     [InlineData("truck1")]
     [InlineData("truck4")]
     [InlineData("truck7")]
-    public void Accelerator_ReachesTownSpeed_AndTheBrakeStopsWithinAFewMetres(string truck)
+    public void Accelerator_ReachesTownSpeed_AndTheBrakeStopsItFirmly(string truck)
     {
         var world = TruckWorld.Start(truck: truck);
         world.Frames(3);
@@ -42,10 +42,13 @@ public class TruckOnRoadTests
         multitouch.accelG = false;
         multitouch.deAccelG = true;
         var braking = world.Truck.Transform.Position;
-        world.Seconds(4);
+        float from = world.Body.Velocity.Length();
+        world.Seconds(5);
         Assert.True(Speed(world) < 1f, $"still {Speed(world)} km/h");
+        // A firm truck's stop, not a wall's: no longer than a stop at 0.55 g would take.
         float stop = Vector3.Distance(braking, world.Truck.Transform.Position);
-        Assert.True(stop < 15f, $"stopped after {stop} m");
+        float firm = from * from / (2f * 0.55f * 9.81f);
+        Assert.True(stop < firm, $"stopped after {stop} m from {from} m/s; a 0.55 g stop takes {firm} m");
     }
 
     [Fact]
