@@ -26,7 +26,7 @@ public static class LevelPictures
         r.AddTexture(Stripes, BarrierStripes);
         r.AddTexture(Planks, BridgePlanks);
         r.AddTexture(Dirt, () => Grain(Dirt, new Color(0.5f, 0.38f, 0.26f), 0.08f, 17));
-        r.AddTexture(Concrete, () => Grain(Concrete, new Color(0.66f, 0.65f, 0.62f), 0.05f, 23));
+        r.AddTexture(Concrete, () => Grain(Concrete, new Color(0.5f, 0.5f, 0.48f), 0.05f, 23));
     }
 
     /// <summary>The picture of a road's surface, as the level file names it.</summary>
