@@ -10,11 +10,12 @@ public static class GameCatalogue
     public const string FirstScene = SplashScene.Name;
 
     /// <summary>Registers the whole game; a scene name registered twice stops here, at start.</summary>
-    public static void Register(Runtime runtime)
+    /// <param name="levelDraft">A level file that stands in for the shipped file of its scene (see <see cref="LevelCatalogue.Register"/>).</param>
+    public static void Register(Runtime runtime, LevelFile? levelDraft = null)
     {
         FrontendCatalogue.Register(runtime);
         VehicleCatalogue.Register(runtime);
-        LevelCatalogue.Register(runtime);
+        LevelCatalogue.Register(runtime, levelDraft);
         GarageCatalogue.Register(runtime);
 
         // A main screen no subsystem builds yet gets a titled stand-in, so the scene flow can still be walked.

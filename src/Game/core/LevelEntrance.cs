@@ -54,6 +54,12 @@ public static class LevelEntrance
         JControlledCar.HelpPop = null;
         newsmoothfollow.startTime = 0;
         Drag2.truckblast = false;
+        moveCarNow.startnow1 = false;
+        moveCarNow.startnow2 = false;
+        moveCarNow.startnow3 = false;
+        moveCarNow.startnow4 = false;
+        wpobstacle.tyrestop = false;
+        LoadingBay.waiting = false;
         changetexture.swipegear = false;
         changetexture.park = false;
         steerworking.wheelAngle = 0;

@@ -67,6 +67,9 @@ public sealed class Autopilot
             _segment = 0;
         }
         if (_truck is null) return;
+        // A level with loads to drag aboard waits for the player's go; the autopilot drives what was loaded.
+        if (LoadingBay.waiting) keys.Add(Key.Enter);
+        else keys.Remove(Key.Enter);
 
         var t = _truck.Transform;
         var pos = t.Position;
@@ -106,6 +109,7 @@ public sealed class Autopilot
         keys.Remove(Key.Down);
         keys.Remove(Key.Left);
         keys.Remove(Key.Right);
+        keys.Remove(Key.Enter);
     }
 
     /// <summary>Drives frame after frame until the level asks for another scene or <paramref name="maxSeconds"/> of game time pass; returns the scene asked for, or null.</summary>

@@ -11,7 +11,9 @@ public static class LevelCatalogue
     // Level files are read once per process: the files ship with the game and do not change while it runs.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, LevelFile> Loaded = new();
 
-    public static void Register(Runtime runtime)
+    /// <summary>Registers every level scene and the pictures and sounds levels share.</summary>
+    /// <param name="draft">A level file read elsewhere (a designer's draft, a test's changed copy) that stands in for the shipped file of its scene.</param>
+    public static void Register(Runtime runtime, LevelFile? draft = null)
     {
         ControlPictures.Register(runtime);
         LevelPictures.Register(runtime);
@@ -19,8 +21,10 @@ public static class LevelCatalogue
         foreach (var name in Levels)
         {
             // Read and checked once, at start: a bad file stops the game with the file and the field named.
-            var level = Loaded.GetOrAdd(name, LevelFileLoader.LoadScene);
+            var level = draft?.Scene == name ? draft : Loaded.GetOrAdd(name, LevelFileLoader.LoadScene);
             runtime.Scenes.Register(name, rt => LevelBuilder.Build(rt, level));
         }
+        if (draft?.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))
+            runtime.Scenes.Register(scene, rt => LevelBuilder.Build(rt, draft));
     }
 }

@@ -312,10 +312,7 @@ internal sealed class LevelFileChecker
 
     private void Colour(float[]? c, string field)
     {
-        if (c is null) return;
-        if (c.Length is not (3 or 4)) throw Fail(field, "must be [r, g, b] or [r, g, b, a]");
-        foreach (var f in c)
-            if (!(f >= 0 && f <= 1)) throw Fail(field, "components must lie between 0 and 1");
+        if (c is not null) _c.Colour(c, field);
     }
 
     /// <summary>A word from the file, cut short so that a message stays one readable line.</summary>

@@ -55,6 +55,14 @@ internal sealed class LevelFileChecks
     /// <summary>A heading in degrees, one turn either way at most.</summary>
     public void Yaw(float v, string field) => Between(v, -360, 360, field);
 
+    /// <summary>A colour [r, g, b] or [r, g, b, a], each from 0 to 1.</summary>
+    public void Colour(float[] c, string field)
+    {
+        if (c.Length is not (3 or 4)) throw Fail(field, "must be [r, g, b] or [r, g, b, a]");
+        foreach (var f in c)
+            if (!(f >= 0 && f <= 1)) throw Fail(field, "components must lie between 0 and 1");
+    }
+
     public void Name(string? name, string field)
     {
         if (string.IsNullOrWhiteSpace(name)) throw Fail(field, "is missing");

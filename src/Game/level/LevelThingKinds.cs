@@ -10,6 +10,9 @@ internal static class LevelThingKinds
     {
         ("stone", new StoneBuilder()),
         ("depot", new DepotBuilder()),
+        ("trigger", new TriggerBuilder()),
+        ("obstacle", new ObstacleBuilder()),
+        ("dragload", new DragLoadBuilder()),
     };
 
     private static readonly Dictionary<string, IThingBuilder> ByKind = Table.ToDictionary(e => e.Kind, e => e.Builder, StringComparer.Ordinal);

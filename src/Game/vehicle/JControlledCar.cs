@@ -55,6 +55,7 @@ public partial class JControlledCar : Component
     private readonly List<Transform> _blastParts = new();
     private readonly List<Collider> _bodyColliders = new();
     private SceneObject? _driverPosition;
+    private bool _blastFailStarted;
     private RigidBody? _body;
 
     protected override void OnCreate()
@@ -153,7 +154,8 @@ public partial class JControlledCar : Component
             if (pressed && !ispaused) NextCameraView();
         }
 
-        if (showStart)
+        // A level with loads to drag aboard starts when the player has finished loading.
+        if (showStart && !LoadingBay.waiting)
         {
             Truckcontrols.instance?.maincontrols?.SetActive(true);
             if (_body is not null) _body.IsKinematic = false;
@@ -248,6 +250,14 @@ public partial class JControlledCar : Component
     public void checkForBlast()
     {
         if (!Drag2.truckblast) return;
+
+        // Whatever raised the blast (traffic, a load on the ground), a truck in pieces ends the level: the fail
+        // follows the blast after the same 3 seconds a load's blow-up waits, started once.
+        if (!_blastFailStarted)
+        {
+            _blastFailStarted = true;
+            StartRoutine(Drag2.delayToLevelFail());
+        }
 
         blastsound?.SetActive(true);
         standbyobj?.SetActive(false);

@@ -164,9 +164,8 @@ public class HostileLevelFileTests
             // Let through: the level must build and run.
             try
             {
-                var run = LevelRun.Level1();
-                run.Runtime.Scenes.Register("LEVEL1", rt => LevelBuilder.Build(rt, level));
-                run.Runtime.LoadSceneNow("LEVEL1");
+                var run = new LevelRun(level: level);
+                LevelEntrance.EnterNow(run.Runtime, new LevelEntry(LevelNumbers.Parse(level.Scene)!.Value, "truck1"));
                 run.Frames(3);
                 built++;
             }

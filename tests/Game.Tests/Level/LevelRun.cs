@@ -10,14 +10,15 @@ namespace Game.Tests.Level;
 /// <summary>A headless game at 1280x720 with the whole catalogue, helpers to step frames and to put fingers and keys down.</summary>
 internal sealed class LevelRun
 {
-    public LevelRun(int width = 1280, int height = 720, Action<PreferenceStore>? prefs = null)
+    /// <param name="level">A changed level file that stands in for the shipped file of its scene.</param>
+    public LevelRun(int width = 1280, int height = 720, Action<PreferenceStore>? prefs = null, LevelFile? level = null)
     {
         Host = new HeadlessHost(width, height);
         var log = new Engine.Diagnostics.Log { ToStandardError = false };
         var store = new PreferenceStore(log);
         prefs?.Invoke(store);
         Runtime = new Runtime(Host, store, log);
-        GameCatalogue.Register(Runtime);
+        GameCatalogue.Register(Runtime, level);
     }
 
     public HeadlessHost Host { get; }

@@ -19,14 +19,8 @@ public class LevelThingsTests
         var root = JsonNode.Parse(ShippedText)!;
         change(root);
         var level = LevelFileLoader.Parse(root.ToJsonString(), "LEVEL1.json");
-        selectlevel.kkcurrentlevel = 1;
-        selectlevel.Prepare(1);
-        selectedBikeData.selectedbike = "truck1";
-        JControlledCar.levelfail = false;
-        Drag2.truckblast = false;
-        var run = new LevelRun();
-        run.Runtime.Scenes.Register("LEVEL1", rt => LevelBuilder.Build(rt, level));
-        run.Runtime.LoadSceneNow("LEVEL1");
+        var run = new LevelRun(level: level);
+        LevelEntrance.EnterNow(run.Runtime, new LevelEntry(1, "truck1"));
         return run;
     }
 
@@ -108,8 +102,8 @@ public class LevelThingsTests
     /// <summary>A thing changed in the shipped file, the field the message must name, and words it must hold.</summary>
     public static TheoryData<string, string, string> BadThings => new()
     {
-        { """{"kind": "mine", "position": [0, 0, 0]}""", "things[0].kind", "'mine' is not a known kind; the known kinds are stone, depot" },
-        { """{"position": [0, 0, 0]}""", "things[0].kind", "is missing; the known kinds are stone, depot" },
+        { """{"kind": "volcano", "position": [0, 0, 0]}""", "things[0].kind", "'volcano' is not a known kind; the known kinds are stone, depot, trigger, obstacle" },
+        { """{"position": [0, 0, 0]}""", "things[0].kind", "is missing; the known kinds are stone, depot, trigger, obstacle" },
         { """{"kind": 4}""", "things[0].kind", "in quotes" },
         { "[1, 2]", "things[0]", "must be an object" },
         // A field the kind does not have is named, so a typo is not silently dropped.

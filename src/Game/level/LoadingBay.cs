@@ -1,0 +1,37 @@
+using Engine;
+using Engine.Gui;
+using Engine.Input;
+using Engine.Mathematics;
+
+namespace Game;
+
+/// <summary>
+/// The loading phase of a level with draggable loads. The drive starts at the truck's first GUI pass, which
+/// leaves no time to load anything on the desktop, so in such a level the truck waits, held where it stands,
+/// while the player drags the loads aboard, until the "Drive" button (or Enter) starts the drive and the countdown.
+/// </summary>
+public class LoadingBay : Component
+{
+    /// <summary>True while the level waits for the player to finish loading; the truck's start step waits for it.</summary>
+    public static bool waiting;
+
+    /// <summary>Name of the button, for scripts that tap it.</summary>
+    public const string DriveButtonName = "Drive";
+
+    private readonly GuiStyle _button = new() { FontSize = 30, Bold = true, Alignment = TextAnchor.MiddleCenter };
+    private readonly GuiStyle _hint = new() { FontSize = 22, Bold = true, Alignment = TextAnchor.MiddleCenter };
+
+    protected override void OnCreate() => waiting = true;
+
+    protected override void OnGui(Gui gui)
+    {
+        if (!waiting) return;
+        int w = gui.ScreenWidth, h = gui.ScreenHeight;
+        _hint.FontSize = Math.Max(10, h / 32);
+        _button.FontSize = Math.Max(12, h / 22);
+        gui.Label(new Rect(w * 0.1f, h * 0.06f, w * 0.8f, h * 0.08f), "Drag the loads onto the truck, then drive", _hint, "LoadingHint");
+        bool pressed = gui.Button(new Rect(w * 0.78f, h * 0.8f, w * 0.18f, h * 0.12f), "Drive", _button, DriveButtonName);
+        if (Runtime.Input.GetKeyDown(Key.Enter)) pressed = true;
+        if (pressed) waiting = false;
+    }
+}

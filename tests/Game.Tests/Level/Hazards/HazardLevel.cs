@@ -1,0 +1,50 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Engine;
+using Engine.Input;
+
+namespace Game.Tests.Level.Hazards;
+
+/// <summary>
+/// Level 1's course with hazards of the test's choosing in place of its stones, entered as the level selection
+/// would: the smallest real level that shows what a hazard does to a truck a player drives.
+/// </summary>
+internal static class HazardLevel
+{
+    private static string ShippedText => File.ReadAllText(Path.Combine(LevelFileLoader.LevelFolder, "LEVEL1.json"));
+
+    /// <summary>Builds the level with <paramref name="things"/> (JSON objects) as its only things and runs its first frame.</summary>
+    public static LevelRun Build(string truck = "truck1", int level = 1, params string[] things)
+    {
+        var root = JsonNode.Parse(ShippedText)!;
+        var list = new JsonArray();
+        foreach (var t in things) list.Add(JsonNode.Parse(t));
+        root["things"] = list;
+        root["scene"] = "LEVEL" + level;
+        if (level != 1) root["cargo"]!["columns"] = selectlevel.maxgoods[level - 1];
+        var file = LevelFileLoader.Parse(root.ToJsonString(), $"LEVEL{level}.json");
+        var run = new LevelRun(level: file);
+        LevelEntrance.EnterNow(run.Runtime, new LevelEntry(level, truck));
+        // The chase camera places the truck on the first frame.
+        run.Frames(1);
+        return run;
+    }
+
+    public static LevelRun Build(params string[] things) => Build("truck1", 1, things);
+
+    /// <summary>Drives straight on with the accelerator held, until <paramref name="until"/> or the seconds run out.</summary>
+    public static void DriveOn(LevelRun run, float seconds, Func<bool>? until = null)
+    {
+        run.Hold(Key.Up);
+        for (int i = 0; i < seconds * 60 && !(until?.Invoke() ?? false); i++) run.Frames(1);
+        run.Release(Key.Up);
+    }
+
+    public static JControlledCar Truck(LevelRun run) => run.Runtime.FindComponent<JControlledCar>()!;
+
+    /// <summary>How many times the level asked for <paramref name="scene"/>.</summary>
+    public static int TimesAsked(LevelRun run, string scene) =>
+        run.Runtime.Scenes.History.Count(h => h.Name == scene) + (run.Runtime.Scenes.Pending == scene ? 1 : 0);
+
+    public static string V(Vector3 v) => FormattableString.Invariant($"[{v.X}, {v.Y}, {v.Z}]");
+}
