@@ -10,7 +10,7 @@ namespace Game;
 public sealed class DragLoad : LevelThing
 {
     public string Name { get; init; } = "barrel";
-    /// <summary>Where the load's foot stands; a loading stand is built under it, so it waits off the ground.</summary>
+    /// <summary>Where the load waits, on the ground; it stands on a loading stand there, off the ground that would blow it up.</summary>
     public float[]? Position { get; init; }
     /// <summary>"barrel" or "crate".</summary>
     public string Look { get; init; } = "barrel";
@@ -47,13 +47,14 @@ internal sealed class DragLoadBuilder : ThingBuilder<DragLoad>
     {
         var runtime = site.Runtime;
         if (runtime.Find("LoadingBay") is null) runtime.CreateObject("LoadingBay").AddComponent<LoadingBay>();
-        var foot = LevelFileLoader.V3(d.Position!);
+        var ground = LevelFileLoader.V3(d.Position!);
+        var foot = ground + new Vector3(0, d.Stand, 0);
         var size = d.Look == "barrel" ? BarrelSize : CrateSize;
 
         if (d.Stand > 0)
         {
             var stand = runtime.CreateObject("loadstand");
-            stand.Transform.Position = foot - new Vector3(0, d.Stand / 2, 0);
+            stand.Transform.Position = ground + new Vector3(0, d.Stand / 2, 0);
             var standSize = new Vector3(size.X + 0.5f, d.Stand, size.Z + 0.5f);
             stand.AddComponent(new BoxCollider { Size = standSize, Friction = 0.8f });
             stand.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(standSize, "loadstand"), Material = new Material { Texture = runtime.Resources.Texture(LevelPictures.Planks) }, Static = true });

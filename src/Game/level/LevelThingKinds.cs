@@ -12,6 +12,10 @@ internal static class LevelThingKinds
         ("depot", new DepotBuilder()),
         ("trigger", new TriggerBuilder()),
         ("obstacle", new ObstacleBuilder()),
+        ("mine", new MineBuilder()),
+        ("failzone", new FailZoneBuilder()),
+        ("speedbraker", new SpeedBumpBuilder()),
+        ("arrowpanel", new ArrowPanelBuilder()),
         ("dragload", new DragLoadBuilder()),
     };
 

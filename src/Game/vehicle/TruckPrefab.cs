@@ -104,6 +104,8 @@ internal static class TruckPrefab
         engine.Volume = 0.55f;
 
         root.AddComponent(new JControlledCar { camsymbol = runtime.Resources.Texture(VehicleCatalogue.CameraSymbol) });
+        // Meeting a fail zone (anything tagged "Fail") ends the level.
+        root.AddComponent<Playerfail>();
         root.AddComponent(drive);
         return root;
     }

@@ -15,6 +15,9 @@ public static class LevelPictures
     public const string Rock = "rock_face";
     public const string Dirt = "road_dirt";
     public const string Concrete = "road_concrete";
+    public const string ArrowsLeft = "arrows_left";
+    public const string ArrowsRight = "arrows_right";
+    public const string ArrowsUp = "arrows_up";
 
     public static void Register(Runtime runtime)
     {
@@ -27,6 +30,29 @@ public static class LevelPictures
         r.AddTexture(Planks, BridgePlanks);
         r.AddTexture(Dirt, () => Grain(Dirt, new Color(0.5f, 0.38f, 0.26f), 0.08f, 17));
         r.AddTexture(Concrete, () => Grain(Concrete, new Color(0.5f, 0.5f, 0.48f), 0.05f, 23));
+        r.AddTexture(ArrowsLeft, () => Chevrons(ArrowsLeft, -1, false));
+        r.AddTexture(ArrowsRight, () => Chevrons(ArrowsRight, 1, false));
+        r.AddTexture(ArrowsUp, () => Chevrons(ArrowsUp, 1, true));
+    }
+
+    /// <summary>One repeat of an arrow panel: a bright yellow chevron on black, pointing right (1), left (-1) or up.</summary>
+    private static Texture Chevrons(string name, int way, bool up)
+    {
+        const int s = 64;
+        var p = new Painter(s, s);
+        p.FillRect(0, 0, s, s, new Color(0.06f, 0.06f, 0.07f));
+        var yellow = new Color(1f, 0.82f, 0.1f);
+        for (int k = 0; k < 2; k++)
+        {
+            // Two strokes meeting at the tip, drawn as thick lines.
+            System.Numerics.Vector2 P(float along, float across) =>
+                up ? new(across, s - along) : new(way > 0 ? along : s - along, across);
+            p.Line(P(14 + k * 3, 10), P(46 + k * 3, 32), 7, yellow);
+            p.Line(P(46 + k * 3, 32), P(14 + k * 3, 54), 7, yellow);
+        }
+        var t = p.ToTexture(name);
+        t.Repeat = true;
+        return t;
     }
 
     /// <summary>The picture of a road's surface, as the level file names it.</summary>

@@ -40,6 +40,21 @@ internal static class HazardLevel
         run.Release(Key.Up);
     }
 
+    /// <summary>Moves the truck with its load by <paramref name="by"/>, everything at rest, as if driven there.</summary>
+    public static void SetBack(LevelRun run, Vector3 by)
+    {
+        var truck = Truck(run);
+        var moved = new List<Engine.Physics.RigidBody> { truck.SceneObject.GetComponent<Engine.Physics.RigidBody>()! };
+        foreach (var o in run.Runtime.Objects)
+            if (!o.IsDestroyed && o.GetComponent<Objhit>() is not null) moved.Add(o.GetComponent<Engine.Physics.RigidBody>()!);
+        foreach (var body in moved)
+        {
+            body.Transform.Position += by;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+    }
+
     public static JControlledCar Truck(LevelRun run) => run.Runtime.FindComponent<JControlledCar>()!;
 
     /// <summary>How many times the level asked for <paramref name="scene"/>.</summary>

@@ -1,0 +1,22 @@
+using Engine;
+using Engine.Physics;
+
+namespace Game;
+
+/// <summary>
+/// On the player truck: meeting anything tagged "Fail" (a rock slide, a fail zone) loads the fail screen at once,
+/// without the truck's fail guard.
+/// </summary>
+public class Playerfail : Component
+{
+    public const string FailTag = "Fail";
+
+    protected override void OnContactEnter(Collision collision) => Met(collision.SceneObject);
+
+    protected override void OnTriggerEnter(Collider other) => Met(other.SceneObject);
+
+    private void Met(SceneObject other)
+    {
+        if (other.Tag == FailTag) Runtime.Scenes.Load("Fail");
+    }
+}
