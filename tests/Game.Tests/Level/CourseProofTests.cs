@@ -84,3 +84,20 @@ public class CourseReplayTests
         Assert.Equal(first, second);
     }
 }
+
+/// <summary>The final delivery on every truck: the 26 boxes, stacked low and wide, all arrive on a careful drive.</summary>
+public class FinalDeliveryTests
+{
+    [Theory]
+    [InlineData("truck1")]
+    [InlineData("truck2")]
+    [InlineData("truck3")]
+    [InlineData("truck5")]
+    [InlineData("truck7")]
+    public void Level10_OnAnyTruck_DeliversEveryBox(string truck)
+    {
+        var end = CourseProofTests.Drive("LEVEL10", truck);
+        Assert.True(end.Outcome == "Gamewin", $"LEVEL10 on {truck} ended in '{end.Outcome}' after {end.Seconds:0} s and {end.Progress:0} m, cargo {end.Cargo}");
+        Assert.Equal(26, end.Cargo);
+    }
+}
