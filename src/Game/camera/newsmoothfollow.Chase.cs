@@ -96,23 +96,55 @@ public partial class newsmoothfollow
     protected override void OnFrame()
     {
         if (JControlledCar.started) timepatch?.SceneObject.SetActive(true);
+        if (Runtime.Input.GetKeyDown(Engine.Input.Key.V)) cabview = !cabview;
+        // The camera button's views (1 and 3) take the camera back from the cab.
+        if (JControlledCar.camview != camviewvalue) cabview = false;
         camviewvalue = JControlledCar.camview;
-        var anchor = camviewvalue == 1 ? JControlledCar.CubeCamara : JControlledCar.topviewcamera;
-        if (anchor is not null && !anchor.IsGone)
+        float dt = Runtime.Time.DeltaTime;
+        if (cabview && FollowFromCab()) { }
+        else
         {
-            var old = Transform.Position;
-            Transform.Position = old + (anchor.Transform.Position - old) * MathF.Min(1f, Runtime.Time.DeltaTime * 3f);
-        }
-        if (Player1 is not null && !Player1.SceneObject.IsGone)
-        {
-            var toTarget = Player1.Position - Transform.Position;
-            if (toTarget.LengthSquared() > 1e-8f) Transform.Rotation = MathX.LookRotation(toTarget, Vector3.UnitY);
+            var anchor = camviewvalue == 1 ? JControlledCar.CubeCamara : JControlledCar.topviewcamera;
+            if (anchor is not null && !anchor.IsGone)
+            {
+                var old = Transform.Position;
+                var goal = CameraViews.UprightAnchor(truck?.Transform, anchor.Transform, Reversing());
+                Transform.Position = old + (goal - old) * MathF.Min(1f, dt * 3f);
+            }
+            if (Player1 is not null && !Player1.SceneObject.IsGone)
+            {
+                var toTarget = Player1.Position - Transform.Position;
+                if (toTarget.LengthSquared() > 1e-8f)
+                {
+                    // The view turns towards the truck over a fraction of a second instead of snapping with each sway.
+                    var aim = MathX.LookRotation(toTarget, Vector3.UnitY);
+                    Transform.Rotation = CameraViews.TurnTowards(Transform.Rotation, aim, dt);
+                }
+            }
         }
         if (Drag2.truckblast)
         {
             Enabled = false;
             StartRoutine(waitforslow(2));
         }
+    }
+
+    /// <summary>The cab view: at the driver's seat, looking the way the truck faces. False when the truck has no seat.</summary>
+    private bool FollowFromCab()
+    {
+        var seat = truck?.Transform.FindDescendant("Driverposition");
+        if (seat is null || truck is null) return false;
+        Transform.Position = seat.Position;
+        Transform.Rotation = MathX.LookRotation(truck.Transform.Forward, truck.Transform.Up);
+        return true;
+    }
+
+    /// <summary>True while the truck rolls backwards on the reverse gear.</summary>
+    private bool Reversing()
+    {
+        if (!changetexture.swipegear || truck is null) return false;
+        var body = truck.GetComponent<Engine.Physics.RigidBody>();
+        return body is not null && Vector3.Dot(body.Velocity, truck.Transform.Forward) < -0.5f;
     }
 
     protected override void OnGui(Gui gui)

@@ -10,4 +10,6 @@ public partial class newsmoothfollow : Component
     public static float restSeconds;
     public static int roundedRestSeconds;
     public static int kktotalTime;
+    /// <summary>The cab view (V): the camera sits at the truck's "Driverposition". Off again with the camera button.</summary>
+    public static bool cabview;
 }

@@ -139,6 +139,8 @@ public partial class steerworking
     {
         if (multitouch.controls is null || !multitouch.controls.ActiveInHierarchy) return;
         gui.Save();
+        // Faded with the other driving controls while the truck is driven from the keys.
+        if (ControlsFader.alpha < 1f) gui.Color = gui.Color.WithAlpha(ControlsFader.alpha);
         gui.RotateAroundPivot(-wheelAngle, wheelPosition.Center + deltaPivot);
         var picture = Steeringselection.ChosenDesign switch
         {

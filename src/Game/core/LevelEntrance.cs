@@ -53,6 +53,8 @@ public static class LevelEntrance
         JControlledCar.started = false;
         JControlledCar.HelpPop = null;
         newsmoothfollow.startTime = 0;
+        newsmoothfollow.cabview = false;
+        ControlsFader.alpha = 1f;
         Drag2.truckblast = false;
         moveCarNow.startnow1 = false;
         moveCarNow.startnow2 = false;

@@ -41,6 +41,7 @@ public static class LevelBuilder
         var props = runtime.CreateObject("course");
         var walls = new List<Collider>();
         foreach (var road in level.Roads!) BuildRoad(runtime, props.Transform, road, walls);
+        if (level.Roads!.Count > 0) BuildStartBarrier(runtime, props.Transform, level.Roads[0]);
         if (level.Ground is not null) foreach (var g in level.Ground) BuildGround(runtime, g);
         var land = level.Scenery is null ? null : new LevelTerrain(course, level.Scenery);
         if (level.Scenery is not null) BuildScenery(runtime, props.Transform, land!, level.Scenery);
@@ -125,7 +126,69 @@ public static class LevelBuilder
             Visual(runtime, parent, "shoulder_left", CourseMeshes.Strip("shoulder_left", pts, half, half + road.Shoulder, 0.015f, 3f), gravel, castShadows: false);
             Visual(runtime, parent, "shoulder_right", CourseMeshes.Strip("shoulder_right", pts, -half - road.Shoulder, -half, 0.015f, 3f), gravel, castShadows: false);
             BuildEdgePosts(runtime, parent, road);
+            BuildEdgeRail(runtime, parent, road, corners, walls);
         }
+    }
+
+    /// <summary>Name of the guard rail along the drop side of a road.</summary>
+    public const string EdgeRailName = "edgerail";
+    /// <summary>Friction of the guard rail: low, so a truck that drifts into it slides along it and slows instead of catching.</summary>
+    public const float EdgeRailFriction = 0.1f;
+
+    /// <summary>
+    /// A guard rail along the edge posts on the drop side: a truck that leaves the road there is caught and slides
+    /// along it. Falling stones pass through it on their way to the valley, as through the mountain's walls.
+    /// </summary>
+    private static void BuildEdgeRail(Runtime runtime, Transform parent, RoadPiece road, List<Vector3> corners, List<Collider> walls)
+    {
+        float side = road.Wall == "left" ? 1 : -1;
+        float offset = road.Width / 2 + road.Shoulder - 0.2f;
+        var beams = new MeshMerger();
+        var steel = new Color(0.78f, 0.8f, 0.82f);
+        for (int i = 1; i < corners.Count; i++)
+        {
+            var a = corners[i - 1];
+            var b = corners[i];
+            var (rot, len, _) = SlabAlong(a, b);
+            var right = Vector3.Transform(Vector3.UnitX, rot);
+            var centre = (a + b) / 2 + right * side * offset;
+            var rail = runtime.CreateObject(EdgeRailName);
+            // Taller than the drawn beam: a wheel meeting a low rail would climb it, where the truck's body meets this.
+            rail.Transform.SetPositionAndRotation(centre + new Vector3(0, 1.25f, 0), rot);
+            walls.Add(rail.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 2.5f, len + 0.4f), Friction = EdgeRailFriction }));
+            beams.Add(MeshFactory.Box(new Vector3(0.08f, 0.22f, len + 0.2f), "edge_beam"), MeshMerger.Place(centre + new Vector3(0, 0.72f, 0) - right * side * 0.1f, rot, Vector3.One), steel);
+        }
+        if (beams.VertexCount > 0) Visual(runtime, parent, "edgebeams", beams.ToMesh("edgebeams"), new Material());
+    }
+
+    /// <summary>Name of the barrier that closes the course behind the start.</summary>
+    public const string StartBarrierName = "startbarrier";
+
+    /// <summary>A striped barrier across the first road's beginning, so a truck backing up from the start stops there instead of dropping off the end.</summary>
+    private static void BuildStartBarrier(Runtime runtime, Transform parent, RoadPiece road)
+    {
+        var pts = road.Points!;
+        if (pts.Count < 2) return;
+        var a = LevelFileLoader.V3(pts[0]);
+        var b = LevelFileLoader.V3(pts[1]);
+        var (rot, _, _) = SlabAlong(a, b);
+        var forward = Vector3.Transform(-Vector3.UnitZ, rot);
+        float width = road.Width + 2 * road.Shoulder;
+        var barrier = runtime.CreateObject(StartBarrierName);
+        barrier.Transform.SetPositionAndRotation(a + forward * 0.6f + new Vector3(0, 0.6f, 0), rot);
+        // Taller and deeper than it looks, so a truck backing into it meets it with its body and its wheels
+        // cannot climb it.
+        var block = barrier.AddComponent(new BoxCollider { Size = new Vector3(width, 4f, 2f), Friction = 0.3f });
+        block.Center = new Vector3(0, 1.4f, 1f);
+        var stripes = new MeshMerger();
+        int count = Math.Max(2, (int)(width / 0.8f));
+        float w = width / count;
+        for (int i = 0; i < count; i++)
+            stripes.Add(MeshFactory.Box(new Vector3(w, 0.45f, 0.3f), "barrier_board"), MeshMerger.Place(new Vector3(-width / 2 + w * (i + 0.5f), 0.25f, 0), Quaternion.Identity, Vector3.One),
+                i % 2 == 0 ? new Color(0.85f, 0.12f, 0.1f) : new Color(0.94f, 0.94f, 0.92f));
+        foreach (float x in new[] { -width / 2 + 0.2f, width / 2 - 0.2f })
+            stripes.Add(MeshFactory.Box(new Vector3(0.16f, 1.2f, 0.16f), "barrier_leg"), MeshMerger.Place(new Vector3(x, -0.0f, 0.2f), Quaternion.Identity, Vector3.One), new Color(0.3f, 0.3f, 0.32f));
+        barrier.AddComponent(new MeshRenderer { Mesh = stripes.ToMesh("startbarrier"), Material = new Material(), Static = true });
     }
 
     /// <summary>The points where the road changes direction: a straight run of points becomes one box, which the physics checks faster than many.</summary>
@@ -326,6 +389,9 @@ public static class LevelBuilder
         patch.Interactive = false;
         var driver = DrivingControls.ScreenPicture(runtime, "driver", null, new Vector3(0, 0, 1), res.Texture(ControlPictures.Driver));
         driver.Interactive = false;
+        var hud = runtime.CreateObject("hud");
+        hud.AddComponent<LevelHud>();
+        hud.AddComponent<RestartKey>();
     }
 
     internal static SceneObject Visual(Runtime runtime, Transform? parent, string name, Mesh mesh, Material material,

@@ -4,6 +4,13 @@ namespace Game;
 
 public partial class JControlledCar
 {
-    /// <summary>The speed of the truck being played, metres per second; 0 when there is none.</summary>
-    public static float LiveSpeed => s_live.AliveOrNull()?._body?.Velocity.Length() ?? 0f;
+    /// <summary>The ground speed of the truck being played (its rise and fall left out), metres per second; 0 when there is none.</summary>
+    public static float LiveSpeed
+    {
+        get
+        {
+            var v = s_live.AliveOrNull()?._body?.Velocity ?? default;
+            return MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+        }
+    }
 }

@@ -43,6 +43,8 @@ public static class DrivingControls
             wheelTexture4 = res.Texture(ControlPictures.Wheels[3]),
         });
 
+        runtime.CreateObject("controlsfader").AddComponent<ControlsFader>();
+
         var controlsObject = runtime.CreateObject("truckcontrols");
         controlsObject.AddComponent(new Truckcontrols { maincontrols = group });
         return group;

@@ -1,0 +1,185 @@
+using System.Globalization;
+using Engine;
+using Engine.Gui;
+using Engine.Input;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>
+/// What the level shows beside the countdown and the goods label: the truck's speed, the boxes still on board,
+/// a red pulse behind the countdown in its last seconds, and a help panel (the goal, the depot, the time and the
+/// keys) that fades out after the start and back on F1. Laid out from the screen size every pass, so a resized
+/// window gets the same picture.
+/// </summary>
+public sealed class LevelHud : Component
+{
+    /// <summary>Names of what the HUD draws, for tests and scripts that read the screen.</summary>
+    public const string SpeedName = "speedometer";
+    public const string BoardName = "onboard";
+    public const string BoxIconName = "boxicon";
+    public const string WarningName = "timewarning";
+    public const string HelpName = "helppanel";
+    public const string HelpLineName = "helpline";
+
+    /// <summary>The preference that picks the speed unit: "mph" for miles an hour, anything else km/h.</summary>
+    public const string SpeedUnitKey = "SpeedUnit";
+    /// <summary>The countdown pulses red from this many seconds left.</summary>
+    public const int WarningSeconds = 10;
+    /// <summary>Seconds the help panel stays after the start before it fades.</summary>
+    public const float HelpSeconds = 8f;
+    /// <summary>Seconds a fade of the help panel takes.</summary>
+    public const float HelpFade = 0.8f;
+    /// <summary>Box icons are drawn up to this many; more are only counted.</summary>
+    public const int MaxIcons = HudLayout.IconsPerRow;
+    /// <summary>The colour of the countdown's warning.</summary>
+    public static readonly Color WarningRed = new(0.92f, 0.08f, 0.05f);
+
+    private readonly GuiStyle _speedStyle = new() { Bold = true, Alignment = TextAnchor.MiddleCenter, Padding = RectOffset.Zero };
+    private readonly GuiStyle _boardStyle = new() { Bold = true, Alignment = TextAnchor.MiddleLeft, Padding = RectOffset.Zero };
+    private readonly GuiStyle _helpTitleStyle = new() { Bold = true, Alignment = TextAnchor.MiddleCenter, Padding = RectOffset.Zero, TextColor = new Color(1f, 0.85f, 0.3f) };
+    private readonly GuiStyle _helpStyle = new() { Alignment = TextAnchor.MiddleLeft, Padding = RectOffset.Zero };
+    private Texture? _panel, _warning, _crate;
+    private string[] _helpLines = Array.Empty<string>();
+    private float _helpAlpha = 1f;
+    private bool _helpWanted = true;
+    private float _startTime = -1f;
+
+    // Texts made once per value, so the pass does not build a string every frame.
+    private int _speedShown = -1;
+    private bool _speedMph;
+    private string _speedText = "";
+    private int _boardShown = -1;
+    private string _boardText = "";
+
+    /// <summary>The help panel's opacity now, 0 gone to 1 shown.</summary>
+    public float HelpAlpha => _helpAlpha;
+
+    protected override void OnFirstFrame()
+    {
+        _panel = Texture.Solid("hud_panel", new Color(0.05f, 0.07f, 0.1f, 0.62f));
+        _warning = Texture.Solid("hud_warning", Color.White);
+        _crate = Runtime.Resources.Texture(LevelPictures.Crate);
+        string font = Runtime.Resources.HasFont(ControlPictures.Font) ? ControlPictures.Font : "";
+        foreach (var style in new[] { _speedStyle, _boardStyle, _helpTitleStyle, _helpStyle }) style.Font = font;
+        _helpLines = HelpLines(JControlledCar.currentlevel);
+    }
+
+    /// <summary>The help panel's lines for a level: the goal, the depot, the time limit and every key.</summary>
+    public static string[] HelpLines(int level)
+    {
+        bool inTable = level >= 1 && level <= selectlevel.maxgoods.Length;
+        int min = inTable ? selectlevel.mingoods[level - 1] : 0;
+        int max = inTable ? selectlevel.maxgoods[level - 1] : 0;
+        int seconds = inTable ? selectlevel.kkmaxtimearr[level - 1] : 0;
+        string boxes = max == 1 ? "the box" : $"at least {min} of {max} boxes";
+        return new[]
+        {
+            $"Bring {boxes} to the depot",
+            "at the end of the road: drive through its gate.",
+            $"Time limit {newsmoothfollow.timeconverting(seconds)}. Lost boxes stay lost.",
+            "Up drive   Down brake   Left Right steer",
+            "R reverse   C camera   V cab view",
+            "Backspace restart   F1 this help",
+        };
+    }
+
+    protected override void OnFrame()
+    {
+        if (!JControlledCar.started) return;
+        float now = Runtime.Time.UnscaledTime;
+        if (_startTime < 0) _startTime = now;
+        if (Runtime.Input.GetKeyDown(Key.F1))
+        {
+            _helpWanted = !_helpWanted;
+            _helpToggled = true;
+        }
+        else if (!_helpToggled && now - _startTime > HelpSeconds)
+        {
+            _helpWanted = false;
+        }
+        float step = Runtime.Time.UnscaledDeltaTime / HelpFade;
+        _helpAlpha = _helpWanted ? MathF.Min(1f, _helpAlpha + step) : MathF.Max(0f, _helpAlpha - step);
+    }
+
+    // Once the player has used F1 the panel stays as they left it.
+    private bool _helpToggled;
+
+    protected override void OnGui(Gui gui)
+    {
+        if (!JControlledCar.started || Drag2.truckblast) return;
+        var layout = new HudLayout(gui.ScreenWidth, gui.ScreenHeight);
+        DrawSpeed(gui, layout);
+        DrawBoard(gui, layout);
+        DrawWarning(gui, layout);
+        DrawHelp(gui, layout);
+    }
+
+    private void DrawSpeed(Gui gui, in HudLayout l)
+    {
+        bool mph = Runtime.Prefs.GetString(SpeedUnitKey) == "mph";
+        float metresPerSecond = JControlledCar.LiveSpeed;
+        int shown = (int)MathF.Round(metresPerSecond * (mph ? 2.23694f : 3.6f));
+        if (shown != _speedShown || mph != _speedMph)
+        {
+            _speedShown = shown;
+            _speedMph = mph;
+            _speedText = shown.ToString(CultureInfo.InvariantCulture) + (mph ? " mph" : " km/h");
+        }
+        if (_panel is not null) gui.DrawTexture(l.Speed, _panel);
+        _speedStyle.FontSize = l.SpeedFont;
+        gui.Label(l.Speed, _speedText, _speedStyle, SpeedName);
+    }
+
+    private void DrawBoard(Gui gui, in HudLayout l)
+    {
+        int onBoard = Math.Max(0, selectlevel.goodscount);
+        if (onBoard != _boardShown)
+        {
+            _boardShown = onBoard;
+            _boardText = "On board: " + onBoard.ToString(CultureInfo.InvariantCulture);
+        }
+        if (_panel is not null) gui.DrawTexture(l.Board, _panel);
+        _boardStyle.FontSize = l.BoardFont;
+        gui.Label(l.BoardText, _boardText, _boardStyle, BoardName);
+        if (_crate is null) return;
+        int level = JControlledCar.currentlevel;
+        int start = level >= 1 && level <= selectlevel.maxgoods.Length ? selectlevel.maxgoods[level - 1] : onBoard;
+        int icons = Math.Min(Math.Max(start, onBoard), MaxIcons);
+        for (int i = 0; i < icons; i++)
+        {
+            // A lost box stays as a ghost of its icon, so the player sees how many went.
+            gui.Save();
+            if (i >= onBoard) gui.Color = gui.Color.WithAlpha(0.25f);
+            gui.DrawTexture(l.Icon(i), _crate, BoxIconName);
+            gui.Restore();
+        }
+    }
+
+    private void DrawWarning(Gui gui, in HudLayout l)
+    {
+        int left = newsmoothfollow.kktotalTime;
+        if (left <= 0 || left > WarningSeconds || _warning is null) return;
+        // Two pulses a second on the unscaled clock, stronger as the time runs out.
+        float pulse = 0.5f + 0.5f * MathF.Sin(Runtime.Time.UnscaledTime * MathF.PI * 4f);
+        float strength = 0.35f + 0.35f * (WarningSeconds - left) / WarningSeconds;
+        gui.Save();
+        gui.Color = WarningRed.WithAlpha(strength * (0.4f + 0.6f * pulse));
+        gui.DrawTexture(l.Warning, _warning, WarningName);
+        gui.Restore();
+    }
+
+    private void DrawHelp(Gui gui, in HudLayout l)
+    {
+        if (_helpAlpha <= 0f) return;
+        gui.Save();
+        gui.Color = gui.Color.WithAlpha(_helpAlpha);
+        if (_panel is not null) gui.DrawTexture(l.Help, _panel, HelpName);
+        _helpTitleStyle.FontSize = l.HelpTitleFont;
+        gui.Label(l.HelpTitle, "HOW TO WIN", _helpTitleStyle);
+        _helpStyle.FontSize = l.HelpFont;
+        for (int i = 0; i < _helpLines.Length; i++) gui.Label(l.HelpLine(i), _helpLines[i], _helpStyle, HelpLineName);
+        gui.Restore();
+    }
+}
