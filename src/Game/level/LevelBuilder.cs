@@ -126,7 +126,7 @@ public static class LevelBuilder
             Visual(runtime, parent, "shoulder_left", CourseMeshes.Strip("shoulder_left", pts, half, half + road.Shoulder, 0.015f, 3f), gravel, castShadows: false);
             Visual(runtime, parent, "shoulder_right", CourseMeshes.Strip("shoulder_right", pts, -half - road.Shoulder, -half, 0.015f, 3f), gravel, castShadows: false);
             BuildEdgePosts(runtime, parent, road);
-            BuildEdgeRail(runtime, parent, road, corners, walls);
+            if (road.Railing) BuildEdgeRail(runtime, parent, road, corners, walls);
         }
     }
 
@@ -245,7 +245,12 @@ public static class LevelBuilder
         var steel = new Material { Color = timber ? new Color(0.5f, 0.36f, 0.22f) : new Color(0.75f, 0.2f, 0.12f) };
         Visual(runtime, parent, "bridge_deck", MeshFactory.Box(new Vector3(road.Width + 1.2f, road.Thickness, len + 1), "bridge_deck"), concrete,
             position: centre - new Vector3(0, road.Thickness / 2 + 0.01f, 0), rotation: rot);
-        foreach (float s in new[] { -1f, 1f })
+        // An open bridge has only a low kerb along each edge, for the eye: nothing stops a truck that runs off it.
+        if (!road.Railing)
+            foreach (float s in new[] { -1f, 1f })
+                Visual(runtime, parent, "bridge_kerb", MeshFactory.Box(new Vector3(0.25f, 0.14f, len), "bridge_kerb"), steel,
+                    position: centre + right * s * (road.Width / 2 + 0.2f) + new Vector3(0, 0.07f, 0), rotation: rot);
+        foreach (float s in road.Railing ? new[] { -1f, 1f } : Array.Empty<float>())
         {
             var railPos = centre + right * s * (road.Width / 2 + 0.35f);
             var rail = runtime.CreateObject("railing");

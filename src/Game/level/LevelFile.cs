@@ -101,6 +101,11 @@ public sealed class RoadPiece
     public string Surface { get; init; } = "asphalt";
     /// <summary>Which side has the rock wall of the mountain: "left", "right" or "none".</summary>
     public string Wall { get; init; } = "none";
+    /// <summary>
+    /// Whether the road has its guard rail along the drop side, and a bridge its railings. Without, a road's edge
+    /// or a bridge's sides are open: a truck that runs off them falls.
+    /// </summary>
+    public bool Railing { get; init; } = true;
     /// <summary>A bridge's piers down into the ravine; none when absent.</summary>
     public BridgePiers? Piers { get; init; }
 }

@@ -129,6 +129,31 @@ public class CourseFormatTests
         Assert.True(Vector3.Distance(truck, LevelFileLoader.V3(firstSlide.Position!)) < 12, $"The truck failed at {truck}, away from the first rock slide at {LevelFileLoader.V3(firstSlide.Position!)}.");
     }
 
+    /// <summary>LEVEL6's plank bridges have no railings: a truck steered off the side of the first one drops into the river and the level fails.</summary>
+    [Fact]
+    public void TruckSteeredOffAnOpenPlankBridge_FallsIntoTheRiver_AndFails()
+    {
+        var file = LevelFileLoader.LoadScene("LEVEL6");
+        var bridge = file.Roads!.First(r => r.Kind == "bridge");
+        Assert.False(bridge.Railing);
+        var a = LevelFileLoader.V3(bridge.Points![0]);
+        var b = LevelFileLoader.V3(bridge.Points[^1]);
+        var along = Vector3.Normalize(b - a);
+        var left = new Vector3(along.Z, 0, -along.X);
+        // The line as written, but over the bridge's second half it swings 4 m to the left: off the planks.
+        var line = file.DrivingLine!.Select(p =>
+        {
+            var at = LevelFileLoader.V3(p.Position!);
+            float t = Vector3.Dot(at - a, along) / Vector3.Distance(a, b);
+            return t is > 0.4f and < 1.6f ? new DrivePoint { Position = [at.X + left.X * 4, at.Y, at.Z + left.Z * 4], Speed = 6 } : p;
+        }).ToList();
+        var run = new LevelRun();
+        LevelEntrance.EnterNow(run.Runtime, new LevelEntry(6, "truck4"));
+        Assert.Equal("Fail", new Autopilot(run.Runtime, line).Run(120));
+        var truck = run.Runtime.FindComponent<JControlledCar>()!.Transform.Position;
+        Assert.True(truck.Y < -0.5f, $"The truck failed at {truck}, not in the river.");
+    }
+
     /// <summary>Applies "remove PATH" or "PATH=JSON" to the file's JSON.</summary>
     private static string Apply(string json, string change)
     {
