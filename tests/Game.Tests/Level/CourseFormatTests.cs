@@ -179,3 +179,48 @@ public class CourseFormatTests
         return root.ToJsonString();
     }
 }
+
+/// <summary>LEVEL8's explosive barrels: dragged over the tailgate in the loading phase, they ride to the depot on a careful drive.</summary>
+public class ConstructionSiteTests
+{
+    private static void PointerTo(LevelRun run, Vector2 guiPoint, bool held)
+    {
+        run.Input.PointerPosition = guiPoint;
+        run.Input.PointerHeld = held;
+        run.Frames(1);
+    }
+
+    [Fact]
+    public void BarrelsDraggedOntoTheBed_RideToTheDepot_OnACarefulDrive()
+    {
+        var run = new LevelRun();
+        LevelEntrance.EnterNow(run.Runtime, new LevelEntry(8, "truck4"));
+        run.Seconds(1);
+        Assert.True(LoadingBay.waiting);
+        var bed = run.Runtime.FindComponent<CargoBed>()!;
+        foreach (var name in new[] { "barrel1", "barrel2" })
+        {
+            var load = run.Object(name).Transform;
+            var seen = run.Runtime.MainCamera!.WorldToScreenPoint(load.Position);
+            var at = new Vector2(seen.X, run.Height - seen.Y);
+            PointerTo(run, at, held: true);
+            Assert.True(run.Component<Drag2>(name).canMove, $"{name} was not picked up at {at}");
+            // Up 30 pixels (1.5 m, over the tailgate), then right a pixel at a time (0.05 m towards -z) until it hangs over the back of the bed.
+            at += new Vector2(0, -30);
+            PointerTo(run, at, held: true);
+            float over = bed.Transform.Position.Z + bed.Size.Z / 2 - 0.9f;
+            while (load.Position.Z > over)
+            {
+                at += new Vector2(1, 0);
+                PointerTo(run, at, held: true);
+            }
+            PointerTo(run, at, held: false);
+            run.Seconds(1.5f);
+            var onBed = bed.Transform.InverseTransformPoint(load.Position);
+            Assert.True(MathF.Abs(onBed.Z) < bed.Size.Z / 2 && onBed.Y > 0 && onBed.Y < 1, $"{name} came to rest at {onBed} on the bed, not in it.");
+        }
+        var pilot = Autopilot.ForScene(run.Runtime, "LEVEL8");
+        Assert.Equal("levelcomplete", pilot.Run(310));
+        Assert.False(Drag2.truckblast);
+    }
+}
