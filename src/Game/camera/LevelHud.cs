@@ -163,7 +163,7 @@ public sealed class LevelHud : Component
         if (left <= 0 || left > WarningSeconds || _warning is null) return;
         // Two pulses a second on the unscaled clock, stronger as the time runs out.
         float pulse = 0.5f + 0.5f * MathF.Sin(Runtime.Time.UnscaledTime * MathF.PI * 4f);
-        float strength = 0.35f + 0.35f * (WarningSeconds - left) / WarningSeconds;
+        float strength = 0.5f + 0.35f * (WarningSeconds - left) / WarningSeconds;
         gui.Save();
         gui.Color = WarningRed.WithAlpha(strength * (0.4f + 0.6f * pulse));
         gui.DrawTexture(l.Warning, _warning, WarningName);

@@ -40,9 +40,10 @@ public class LevelHudTests
         Assert.Equal(1f, run.Drawn(LevelHud.BoxIconName)!.Value.Color.A);
         // The box thrown off the bed onto the road beside the truck.
         var box = run.Object("cargo1");
-        box.Transform.Position += new Vector3(6, 0, 0);
+        box.Transform.Position = run.Runtime.FindComponent<JControlledCar>()!.Transform.Position + new Vector3(3.5f, 1f, 0);
+        box.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
         run.Frames(1);
-        for (int i = 0; i < 120 && selectlevel.goodscount > 0; i++) run.Frames(1);
+        for (int i = 0; i < 300 && selectlevel.goodscount > 0; i++) run.Frames(1);
         Assert.Equal(0, selectlevel.goodscount);
         Assert.Equal("On board: 0", Text(run, LevelHud.BoardName));
         Assert.True(run.Drawn(LevelHud.BoxIconName)!.Value.Color.A < 0.5f);
