@@ -100,6 +100,8 @@ public partial class JControlledCar : Component
 
         levelfail = false;
         landmite = false;
+        // Only a level with loads to drag aboard has a loading phase; none is left over from another level.
+        if (Runtime.FindComponent<LoadingBay>() is null) LoadingBay.waiting = false;
 
         if (currentlevel == 1)
         {

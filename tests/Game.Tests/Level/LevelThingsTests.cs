@@ -114,6 +114,22 @@ public class LevelThingsTests
         { """{"kind": "stone", "name": "s", "position": [0, 0, 0], "radius": 50, "trigger": {"name": "t", "position": [0, 0, 0], "size": [1, 1, 1]}}""", "things[0].radius", "at most 10" },
         { """{"kind": "stone", "name": "s", "position": [0, 0, 0], "trigger": {"name": "t", "position": [0, 0, 0], "size": [1, 1, 1e30]}}""", "things[0].trigger.size", "at most 2000" },
         { """{"kind": "stone", "name": "s", "position": [0, 5, 0], "restBelow": 8, "trigger": {"name": "t", "position": [0, 0, 0], "size": [1, 1, 1]}}""", "things[0].restBelow", "below the stone's start" },
+        // The hazards: each names its field.
+        { """{"kind": "trigger", "name": "trigger5", "position": [0, 0, 0], "size": [1, 1, 1]}""", "things[0].name", "is not trigger1, trigger2, trigger3 or trigger4" },
+        { """{"kind": "trigger", "name": "trigger1", "position": [0, 0, 0]}""", "things[0].size", "is missing" },
+        { """{"kind": "obstacle", "waypoints": []}""", "things[0].waypoints", "needs at least one point" },
+        { """{"kind": "obstacle", "waypoints": [[0, 0, 0], [1, 2]]}""", "things[0].waypoints[1]", "3 numbers" },
+        { """{"kind": "obstacle", "waypoints": [[0, 0, 0]], "speed": 0}""", "things[0].speed", "more than 0" },
+        { """{"kind": "obstacle", "waypoints": [[0, 0, 0]], "look": "tank"}""", "things[0].look", "is not car, van or digger" },
+        { """{"kind": "obstacle", "waypoints": [[0, 0, 0]], "loop": "yes"}""", "things[0].loop", "is not valid" },
+        { """{"kind": "obstacle", "waypoints": [[0, 0, 0]], "color": [2, 0, 0]}""", "things[0].color", "between 0 and 1" },
+        { """{"kind": "mine"}""", "things[0].position", "is missing" },
+        { """{"kind": "failzone", "position": [0, 0, 0], "size": [0, 1, 1]}""", "things[0].size", "positive" },
+        { """{"kind": "failzone", "position": [0, 0, 0], "size": [1, 1, 1], "look": "lava"}""", "things[0].look", "is not rockslide, warning or none" },
+        { """{"kind": "speedbraker", "position": [0, 0, 0], "depth": 0.4, "height": 0.3}""", "things[0].height", "half the depth" },
+        { """{"kind": "arrowpanel", "position": [0, 0, 0], "size": [3]}""", "things[0].size", "[width, height]" },
+        { """{"kind": "dragload", "position": [0, 0, 0], "look": "piano"}""", "things[0].look", "neither barrel nor crate" },
+        { """{"kind": "dragload", "position": [0, 0, 0], "mass": -1}""", "things[0].mass", "at least 1" },
     };
 
     [Theory]

@@ -17,7 +17,8 @@ public sealed class ProgramFixture : IDisposable
     public const string StartScene = "ProgramTestStart";
     public const string NextScene = "ProgramTestNext";
     public const string CrashScene = "ProgramTestCrash";
-    public const string LevelScene = "LEVEL3";
+    /// <summary>A row of the level table that no level file builds, so the stand-in below takes its name.</summary>
+    public const string LevelScene = "LEVEL14";
 
     public ProgramFixture()
     {

@@ -199,7 +199,7 @@ public sealed class ScriptedRunTests : IDisposable
                 "--profile", _fixture.Profile, "--report", _fixture.ReportPath);
 
             Assert.Equal(GameProgram.ExitOk, result.Code);
-            Assert.Equal(["level 3 LEVEL3 cargo 8 time 120 truck truck5"], result.GuiTexts);
+            Assert.Equal(["level 14 LEVEL14 cargo 8 time 120 truck truck5"], result.GuiTexts);
         }
         finally
         {

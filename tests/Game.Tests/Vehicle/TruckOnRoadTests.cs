@@ -235,6 +235,9 @@ public class TruckOnRoadTests
             .Where(c => c.SceneObject.Name != "truck" && c.SceneObject.GetComponentInChildren<MeshRenderer>() is not null)
             .Select(c => c.SceneObject).ToList();
         Assert.True(drawn.Count >= 14);
+        // A blast ends the level 3 s later (tested with the hazards); held here as if a fail were already under
+        // way, so the scene stays and the parts can be watched all the way down.
+        JControlledCar.levelfail = true;
         Drag2.truckblast = true;
         world.Seconds(8);
         foreach (var part in drawn)

@@ -158,6 +158,19 @@ public class DragLoadTests
     }
 
     [Fact]
+    public void LoadingPhaseLeftOpen_DoesNotHoldTheNextLevel_EvenOneLoadedWithoutTheLevelEntry()
+    {
+        // A level 2 with a load to drag, left in its loading phase.
+        var loading = HazardLevel.Build("truck1", 2, Barrel);
+        Assert.True(LoadingBay.waiting);
+        // Straight into level 1 by its scene name, as a test or a tool might, not through the level entry.
+        loading.Runtime.LoadSceneNow("LEVEL1");
+        loading.Frames(3);
+        Assert.False(LoadingBay.waiting);
+        Assert.True(JControlledCar.started);
+    }
+
+    [Fact]
     public void ALoadDroppedOnTheRoad_BlowsUp_AndFailsTheLevelThreeSecondsLater()
     {
         var run = HazardLevel.Build(Barrel);
