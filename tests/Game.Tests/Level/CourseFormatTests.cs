@@ -129,6 +129,40 @@ public class CourseFormatTests
         Assert.True(Vector3.Distance(truck, LevelFileLoader.V3(firstSlide.Position!)) < 12, $"The truck failed at {truck}, away from the first rock slide at {LevelFileLoader.V3(firstSlide.Position!)}.");
     }
 
+    public static TheoryData<string> Levels() => new(LevelCatalogue.Levels);
+
+    /// <summary>
+    /// No guard rail stands across a lane: where LEVEL5's side road joins the highway its rail used to run on into
+    /// the highway, and the truck stopped against it there until the time ran out.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void GuardRails_OfEveryLevel_StayOffTheLanes(string scene)
+    {
+        var run = new LevelRun();
+        LevelEntrance.EnterNow(run.Runtime, new LevelEntry(LevelNumbers.Parse(scene)!.Value, "truck4"));
+        var rails = run.Runtime.Objects.Where(o => o.Name == LevelBuilder.EdgeRailName).Select(o => (o.Transform, o.GetComponent<Engine.Physics.BoxCollider>()!.Size)).ToList();
+        foreach (var road in LevelFileLoader.LoadScene(scene).Roads!)
+            for (int i = 1; i < road.Points!.Count; i++)
+            {
+                var a = LevelFileLoader.V3(road.Points[i - 1]);
+                var b = LevelFileLoader.V3(road.Points[i]);
+                var along = Vector3.Normalize(b - a);
+                var left = Vector3.Normalize(new Vector3(along.Z, 0, -along.X));
+                for (float d = 0; d < Vector3.Distance(a, b); d += 2)
+                    for (float x = -(road.Width / 2 - 0.5f); x <= road.Width / 2 - 0.5f; x += 0.5f)
+                    {
+                        var p = a + along * d + left * x + new Vector3(0, 1, 0);
+                        foreach (var (t, size) in rails)
+                        {
+                            var local = t.InverseTransformPoint(p);
+                            Assert.False(MathF.Abs(local.X) < size.X / 2 && MathF.Abs(local.Y) < size.Y / 2 && MathF.Abs(local.Z) < size.Z / 2,
+                                $"{scene}: a guard rail at {t.Position} stands on the lane at {p}.");
+                        }
+                    }
+            }
+    }
+
     /// <summary>LEVEL6's plank bridges have no railings: a truck steered off the side of the first one drops into the river and the level fails.</summary>
     [Fact]
     public void TruckSteeredOffAnOpenPlankBridge_FallsIntoTheRiver_AndFails()
