@@ -29,6 +29,9 @@ public sealed class LevelDrawBench : IBenchmark
         var runtime = new Runtime(host, log: log);
         GameCatalogue.Register(runtime);
         double? level1 = null;
+        // A first drive of LEVEL1, not counted: the first level in a window also pays for the shaders and the
+        // first uploads, which would flatter every level measured after it.
+        Measure(runtime, host, new LevelEntry(1, "truck1"), quiet: true);
         foreach (var scene in LevelCatalogue.Levels)
         {
             int level = LevelNumbers.Parse(scene)!.Value;
@@ -41,7 +44,7 @@ public sealed class LevelDrawBench : IBenchmark
         }
     }
 
-    private static double? Measure(Runtime runtime, DesktopHost host, LevelEntry entry)
+    private static double? Measure(Runtime runtime, DesktopHost host, LevelEntry entry, bool quiet = false)
     {
         LevelEntrance.EnterNow(runtime, entry);
         var pilot = Autopilot.ForScene(runtime, entry.SceneName);
@@ -66,6 +69,7 @@ public sealed class LevelDrawBench : IBenchmark
         }
         frames.Sort();
         double median = 1 / frames[frames.Count / 2];
+        if (quiet) return median;
         // The 5th percentile of frame rates is the 95th of frame times: the slow frames a player notices.
         double p5 = 1 / frames[Math.Min(frames.Count - 1, (int)(frames.Count * 0.95))];
         Console.WriteLine($"level-draw: {entry.SceneName}, {entry.Truck}, autopilot, {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {host.Renderer}; {frames.Count} frames over {frames.Sum():0.0} s{(ended is null ? "" : $", the level ended in '{ended}'")}");
