@@ -73,8 +73,9 @@ public partial class Drag2 : Component
         // Up on the screen lifts the load; right moves it towards world -z; world x never changes.
         Transform.Position += new Vector3(0, d.Y * UnitsPerPixel, d.X * -UnitsPerPixel);
         offset1 = s;
-        foreach (var touch in Runtime.Input.Touches)
-            if (touch.Phase == TouchPhase.Ended) canMove = false;
+        var touches = Runtime.Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Phase == TouchPhase.Ended) canMove = false;
     }
 
     protected override void OnPointerRelease()

@@ -29,8 +29,9 @@ public class LoadingBay : Component
         int w = gui.ScreenWidth, h = gui.ScreenHeight;
         _hint.FontSize = Math.Max(10, h / 32);
         _button.FontSize = Math.Max(12, h / 22);
-        gui.Label(new Rect(w * 0.1f, h * 0.06f, w * 0.8f, h * 0.08f), "Drag the loads onto the truck, then drive", _hint, "LoadingHint");
-        bool pressed = gui.Button(new Rect(w * 0.78f, h * 0.8f, w * 0.18f, h * 0.12f), "Drive", _button, DriveButtonName);
+        // Top middle, where the countdown will be: clear of the pedals, the lever and the wheel.
+        gui.Label(new Rect(w * 0.2f, h * 0.05f, w * 0.6f, h * 0.08f), "Drag the loads onto the truck, then drive", _hint, "LoadingHint");
+        bool pressed = gui.Button(new Rect(w * 0.41f, h * 0.15f, w * 0.18f, h * 0.11f), "Drive", _button, DriveButtonName);
         if (Runtime.Input.GetKeyDown(Key.Enter)) pressed = true;
         if (pressed) waiting = false;
     }

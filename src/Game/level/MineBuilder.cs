@@ -22,10 +22,17 @@ internal sealed class MineBuilder : ThingBuilder<LevelMine>
     public const float ReachHeight = 2.2f;
     private const float Radius = 0.5f;
 
-    private static readonly Mesh Plate = MeshFactory.Cylinder(Radius, 0.14f, 16, "mine_plate");
-    // A yellow ring on the ground round the plate, so a mine reads at a glance on dark asphalt.
-    private static readonly Mesh Ring = MeshFactory.Cylinder(Radius + 0.22f, 0.03f, 20, "mine_ring");
+    /// <summary>The plate on a yellow ring (the ring reads at a glance on dark asphalt), one mesh for both.</summary>
+    private static readonly Mesh Plate = BuildPlate();
     private static readonly Mesh Light = MeshFactory.Sphere(0.11f, 6, 8, "mine_light");
+
+    private static Mesh BuildPlate()
+    {
+        var merged = new MeshMerger();
+        merged.Add(MeshFactory.Cylinder(Radius + 0.22f, 0.03f, 20), MeshMerger.Place(new Vector3(0, 0.015f, 0), Quaternion.Identity, Vector3.One), new Color(0.95f, 0.78f, 0.1f));
+        merged.Add(MeshFactory.Cylinder(Radius, 0.14f, 16), MeshMerger.Place(new Vector3(0, 0.07f, 0), Quaternion.Identity, Vector3.One), new Color(0.3f, 0.33f, 0.2f));
+        return merged.ToMesh("mine_plate");
+    }
 
     public override int MaxCount => 100;
 
@@ -38,12 +45,8 @@ internal sealed class MineBuilder : ThingBuilder<LevelMine>
         var mine = runtime.CreateObject("landmine");
         mine.Transform.Position = at;
         mine.AddComponent(new BoxCollider { Size = new Vector3(Radius * 2.4f, ReachHeight, Radius * 2.4f), Center = new Vector3(0, ReachHeight / 2, 0), IsTrigger = true });
-        var ring = runtime.CreateObject("mine_ring", mine.Transform);
-        ring.Transform.LocalPosition = new Vector3(0, 0.015f, 0);
-        ring.AddComponent(new MeshRenderer { Mesh = Ring, Material = new Material { Color = new Color(0.95f, 0.78f, 0.1f), Emission = new Color(0.3f, 0.22f, 0) }, CastShadows = false });
         var plate = runtime.CreateObject("mine_plate", mine.Transform);
-        plate.Transform.LocalPosition = new Vector3(0, 0.07f, 0);
-        plate.AddComponent(new MeshRenderer { Mesh = Plate, Material = new Material { Color = new Color(0.3f, 0.33f, 0.2f) } });
+        plate.AddComponent(new MeshRenderer { Mesh = Plate, Material = new Material(), CastShadows = false });
         var light = runtime.CreateObject("mine_light", mine.Transform);
         light.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
         light.AddComponent(new MeshRenderer { Mesh = Light, Material = new Material { Color = new Color(1, 0.15f, 0.1f), Emission = new Color(1, 0.1f, 0.05f), EmissionIntensity = 3 }, CastShadows = false });

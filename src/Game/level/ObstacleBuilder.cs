@@ -20,6 +20,8 @@ public sealed class LevelObstacle : LevelThing
     public float Speed { get; init; } = 2;
     public bool Loop { get; init; }
     public float WaypointRadius { get; init; } = 1;
+    /// <summary>Which way it faces while it waits, degrees; absent, towards its second waypoint (or along -z).</summary>
+    public float? Yaw { get; init; }
 }
 
 /// <summary>
@@ -52,6 +54,7 @@ internal sealed class ObstacleBuilder : ThingBuilder<LevelObstacle>
         for (int i = 0; i < o.Waypoints.Count; i++) check.Position(o.Waypoints[i], $"{at}.waypoints[{i}]");
         check.Positive(o.Speed, at + ".speed", MaxSpeed);
         check.Positive(o.WaypointRadius, at + ".waypointRadius", 50);
+        if (o.Yaw is float yaw) check.Yaw(yaw, at + ".yaw");
     }
 
     protected override void Build(LevelSite site, LevelObstacle o)
@@ -61,7 +64,8 @@ internal sealed class ObstacleBuilder : ThingBuilder<LevelObstacle>
         var start = LevelFileLoader.V3(o.Waypoints![0]);
         var heading = o.Waypoints.Count > 1 ? LevelFileLoader.V3(o.Waypoints[1]) - start : -Vector3.UnitZ;
         heading.Y = 0;
-        var rotation = heading.LengthSquared() > 1e-6f ? MathX.LookRotation(heading, Vector3.UnitY) : Quaternion.Identity;
+        var rotation = o.Yaw is float yaw ? MathX.Euler(0, yaw, 0)
+            : heading.LengthSquared() > 1e-6f ? MathX.LookRotation(heading, Vector3.UnitY) : Quaternion.Identity;
 
         var car = runtime.CreateObject(o.Name);
         car.Transform.SetPositionAndRotation(start, rotation);

@@ -45,6 +45,22 @@ public class HazardCourseTests
     }
 
     [Theory]
+    [InlineData(2, "truck1")]
+    [InlineData(3, "truck7")]
+    [InlineData(4, "truck2")]
+    [InlineData(5, "truck6")]
+    public void ACarefulDriver_KeepsEveryBox_AndArrivesWithTimeToSpare(int level, string truck)
+    {
+        var run = Enter(level, truck);
+        Assert.Equal(selectlevel.maxgoods[level - 1], Boxes(run).Count);
+        var pilot = Autopilot.ForScene(run.Runtime, "LEVEL" + level);
+        Assert.Equal("levelcomplete", pilot.Run(selectlevel.kkmaxtimearr[level - 1]));
+        Assert.Equal(selectlevel.maxgoods[level - 1], selectlevel.goodscount);
+        // Most of the time allowed, but not all of it: a careful driver has some to spare.
+        Assert.InRange(JControlledCar.timeseconds, selectlevel.kkmaxtimearr[level - 1] * 0.5f, selectlevel.kkmaxtimearr[level - 1] - 10);
+    }
+
+    [Theory]
     [InlineData(4, 4, "levelcomplete")]
     [InlineData(5, 3, "levelfail")]
     public void Level3_LosingFourBoxesStillWins_AFifthSendsTheTruckToLevelfail(int lost, int left, string outcome)
@@ -106,7 +122,7 @@ public class HazardCourseTests
     {
         var run = Enter(5);
         var cars = run.Runtime.Objects.Where(o => o.Name == "obstacle").Select(o => o.GetComponent<wpobstacle>()!).ToList();
-        Assert.Equal(3, cars.Count);
+        Assert.Equal(4, cars.Count);
         var crossing = cars[0];
         var start = crossing.Transform.Position;
         var pilot = Autopilot.ForScene(run.Runtime, "LEVEL5");
@@ -123,5 +139,15 @@ public class HazardCourseTests
         Assert.True(crossedBeforeTheTruck, "the crossing car never drove its route");
         Assert.Equal("levelcomplete", outcome);
         Assert.False(Drag2.truckblast);
+    }
+
+    [Fact]
+    public void Level5_ADriverRacingThroughTheJunction_MeetsItsTraffic_AndTheLevelFails()
+    {
+        var run = Enter(5);
+        var pilot = Autopilot.ForScene(run.Runtime, "LEVEL5");
+        pilot.SpeedFactor = 2f;
+        Assert.Equal("Fail", pilot.Run(180));
+        Assert.True(Drag2.truckblast);
     }
 }

@@ -1,0 +1,62 @@
+using System.Text.Json.Nodes;
+using Xunit;
+
+namespace Game.Tests.Level.Hazards;
+
+/// <summary>
+/// Generated bad hazards in the shipped levels: each file ends in an error naming the file and the field, never
+/// another exception, and a file the checks let through builds and runs as a level.
+/// </summary>
+public class HazardFileFuzzTests
+{
+    [Theory]
+    [InlineData("LEVEL2", "")]
+    [InlineData("LEVEL3", "")]
+    [InlineData("LEVEL4", "")]
+    [InlineData("LEVEL5", "")]
+    // The kinds no shipped level of these uses: a fail zone and two loads to drag.
+    [InlineData("LEVEL2", """[{"kind": "failzone", "position": [30, 0, -20], "size": [4, 3, 4]}, {"kind": "dragload", "position": [0, 0, -14]}, {"kind": "dragload", "name": "crate", "look": "crate", "gravity": false, "position": [0, 0, -18]}]""")]
+    public void GeneratedBadHazards_EndInANamedError_OrBuildAndRun(string scene, string extraThings)
+    {
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(LevelFileLoader.LevelFolder, scene + ".json")))!;
+        if (extraThings.Length > 0)
+            foreach (var t in JsonNode.Parse(extraThings)!.AsArray()) root["things"]!.AsArray().Add(t!.DeepClone());
+        string shipped = root.ToJsonString();
+        string file = scene + ".json";
+        // A fixed seed a case, so every run makes the same files.
+        var mutator = new JsonMutator(seed: 20261224 + scene[^1] * 31 + extraThings.Length);
+        int built = 0, refused = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            var (json, changes) = mutator.Mutate(shipped, 1 + i % 3, r => r["things"]!);
+            LevelFile level;
+            try
+            {
+                level = LevelFileLoader.Parse(json, file);
+            }
+            catch (LevelFileException e)
+            {
+                Assert.True(e.Message.StartsWith(file + ": things", StringComparison.Ordinal), $"case {i} ({changes}): {e.Message}");
+                refused++;
+                continue;
+            }
+            catch (Exception e)
+            {
+                Assert.Fail($"case {i} ({changes}): {e.GetType().Name}: {e.Message}");
+                return;
+            }
+            try
+            {
+                var run = new LevelRun(level: level);
+                LevelEntrance.EnterNow(run.Runtime, new LevelEntry(LevelNumbers.Parse(level.Scene)!.Value, "truck1"));
+                run.Frames(10);
+                built++;
+            }
+            catch (Exception e)
+            {
+                Assert.Fail($"case {i} ({changes}) passed the checks but failed to build or run: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        Assert.True(refused > 10 && built > 5, $"{refused} refused, {built} built: the generator should make both kinds");
+    }
+}
