@@ -6,44 +6,55 @@ using Game;
 
 namespace Bench;
 
-/// <summary>"LEVEL1" headless with the autopilot at the wheel: seconds of game time simulated per wall-clock second.</summary>
-/// <remarks>The goal is at least 100 times real time: one second of game in at most 10 ms, physics and game together.</remarks>
+/// <summary>Every level headless with the autopilot at the wheel: seconds of game time simulated per wall-clock second.</summary>
+/// <remarks>
+/// The goal is at least 50 times real time for every level, LEVEL10 with its 26 boxes and the traffic included
+/// (LEVEL1 has long done 100 times). Each level is driven to its end on the default truck.
+/// </remarks>
 public sealed class LevelBench : IBenchmark
 {
-    private const float MaxSeconds = 120f;
-    private const int WarmUpRuns = 3;
-    private const int MeasuredRuns = 5;
+    private const float Goal = 50;
+    private const int WarmUpRuns = 1;
+    private const int MeasuredRuns = 3;
 
     public string Name => "level";
 
     public void Run()
     {
-        // Unmeasured runs first, so the measured ones run the fully compiled code, not start-up work.
-        for (int i = 0; i < WarmUpRuns; i++) Drive(out _, out _, out _);
-        var ratios = new List<double>();
-        for (int i = 0; i < MeasuredRuns; i++)
+        foreach (var scene in LevelCatalogue.Levels)
         {
-            var wall = Drive(out double gameSeconds, out string? outcome, out int frames);
-            double ratio = gameSeconds / wall.TotalSeconds;
-            ratios.Add(ratio);
-            Console.WriteLine($"LEVEL1 with the autopilot, truck1: {gameSeconds:0.0} s of game in {wall.TotalMilliseconds:0} ms ({frames} frames, {ratio:0}x real time), ended in '{outcome ?? "no scene (time up)"}'");
+            int level = LevelNumbers.Parse(scene)!.Value;
+            string truck = level == 1 ? "truck1" : newsmoothfollow.DefaultTruck;
+            // Unmeasured runs first, so the measured ones run the fully compiled code, not start-up work.
+            for (int i = 0; i < WarmUpRuns; i++) Drive(level, truck, out _, out _, out _);
+            var ratios = new List<double>();
+            string? outcome = null;
+            double gameSeconds = 0;
+            int frames = 0;
+            for (int i = 0; i < MeasuredRuns; i++)
+            {
+                var wall = Drive(level, truck, out gameSeconds, out outcome, out frames);
+                ratios.Add(gameSeconds / wall.TotalSeconds);
+            }
+            ratios.Sort();
+            double median = ratios[ratios.Count / 2];
+            Console.WriteLine($"{scene} with the autopilot, {truck}: {gameSeconds:0.0} s of game ({frames} frames), ended in '{outcome ?? "no scene (time up)"}'; " +
+                $"median {median:0}x real time ({1000 / median:0.00} ms per game second), best {ratios[^1]:0}x {(median >= Goal ? "ok" : $"UNDER the {Goal:0}x goal")}");
         }
-        ratios.Sort();
-        double median = ratios[ratios.Count / 2];
-        Console.WriteLine($"  median {median:0}x real time ({1000 / median:0.00} ms per game second), best {ratios[^1]:0}x {(median >= 100 ? "ok" : "UNDER the 100x goal")}");
     }
 
-    private static TimeSpan Drive(out double gameSeconds, out string? outcome, out int frames)
+    private static TimeSpan Drive(int level, string truck, out double gameSeconds, out string? outcome, out int frames)
     {
         var host = new HeadlessHost();
         var runtime = new Runtime(host, log: new Log { ToStandardError = false });
         GameCatalogue.Register(runtime);
-        LevelEntrance.EnterNow(runtime, new LevelEntry(1, "truck1"));
-        var pilot = Autopilot.ForScene(runtime, "LEVEL1");
+        var entry = new LevelEntry(level, truck);
+        LevelEntrance.EnterNow(runtime, entry);
+        var pilot = Autopilot.ForScene(runtime, entry.SceneName);
         double start = runtime.Time.TimeDouble;
         int framesBefore = runtime.Time.FrameCount;
         var watch = Stopwatch.StartNew();
-        outcome = pilot.Run(MaxSeconds);
+        outcome = pilot.Run(selectlevel.kkmaxtimearr[level - 1] + 10);
         watch.Stop();
         gameSeconds = runtime.Time.TimeDouble - start;
         frames = runtime.Time.FrameCount - framesBefore;

@@ -41,6 +41,8 @@ public class CargoLoader : Component
             for (int row = 0; row < layout.Rows; row++)
                 for (int col = 0; col < layout.Columns; col++)
                 {
+                    // A short top layer keeps its boxes at the front, against the headboard.
+                    if (n == layout.Boxes) return;
                     var local = new Vector3(
                         -width / 2 + size.X / 2 + col * (size.X + gap),
                         size.Y / 2 + layer * (size.Y + 0.005f) + 0.005f,

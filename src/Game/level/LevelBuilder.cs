@@ -40,7 +40,7 @@ public static class LevelBuilder
         var course = new CourseLine(level.Roads!);
         var props = runtime.CreateObject("course");
         var walls = new List<Collider>();
-        foreach (var road in level.Roads!) BuildRoad(runtime, props.Transform, road, walls);
+        for (int i = 0; i < level.Roads!.Count; i++) BuildRoad(runtime, props.Transform, level.Roads[i], walls, Crossed(level.Roads, i));
         if (level.Roads!.Count > 0) BuildStartBarrier(runtime, props.Transform, level.Roads[0]);
         if (level.Ground is not null) foreach (var g in level.Ground) BuildGround(runtime, g);
         var land = level.Scenery is null ? null : new LevelTerrain(course, level.Scenery);
@@ -89,7 +89,22 @@ public static class LevelBuilder
 
     private static Color ToColour(float[] c) => new(c[0], c[1], c[2], c.Length > 3 ? c[3] : 1);
 
-    private static void BuildRoad(Runtime runtime, Transform parent, RoadPiece road, List<Collider> walls)
+    /// <summary>
+    /// The road pieces that piece <paramref name="i"/> may run into or out of sideways: all but itself and the pieces
+    /// it continues from or into end to end.
+    /// </summary>
+    private static List<RoadPiece> Crossed(List<RoadPiece> roads, int i)
+    {
+        var others = new List<RoadPiece>();
+        for (int j = 0; j < roads.Count; j++)
+        {
+            bool continues = (j == i + 1 && roads[j].From is null && roads[j].Path is not null) || (j == i - 1 && roads[i].From is null && roads[i].Path is not null);
+            if (j != i && !continues) others.Add(roads[j]);
+        }
+        return others;
+    }
+
+    private static void BuildRoad(Runtime runtime, Transform parent, RoadPiece road, List<Collider> walls, List<RoadPiece> crossed)
     {
         var pts = road.Points!;
         bool bridge = road.Kind == "bridge";
@@ -118,15 +133,17 @@ public static class LevelBuilder
             if (bridge) BuildBridgeSpan(runtime, parent, a, b, rot, road);
         }
 
-        var asphalt = new Material { Texture = runtime.Resources.Texture(LevelPictures.Asphalt) };
-        Visual(runtime, parent, road.Name + "_surface", CourseMeshes.Strip(road.Name + "_surface", pts, -half, half, 0.02f, 8f), asphalt, castShadows: false);
+        var surface = new Material { Texture = runtime.Resources.Texture(LevelPictures.ForSurface(road.Surface)) };
+        // Planks run across the road, a board every few centimetres: the picture repeats every two metres.
+        float repeat = road.Surface == "planks" ? 2f : 8f;
+        Visual(runtime, parent, road.Name + "_surface", CourseMeshes.Strip(road.Name + "_surface", pts, -half, half, 0.02f, repeat), surface, castShadows: false);
         if (road.Shoulder > 0)
         {
             var gravel = new Material { Texture = runtime.Resources.Texture(LevelPictures.Gravel), TextureScale = new Vector2(1, 1) };
             Visual(runtime, parent, "shoulder_left", CourseMeshes.Strip("shoulder_left", pts, half, half + road.Shoulder, 0.015f, 3f), gravel, castShadows: false);
             Visual(runtime, parent, "shoulder_right", CourseMeshes.Strip("shoulder_right", pts, -half - road.Shoulder, -half, 0.015f, 3f), gravel, castShadows: false);
             BuildEdgePosts(runtime, parent, road);
-            BuildEdgeRail(runtime, parent, road, corners, walls);
+            if (road.Railing) BuildEdgeRail(runtime, parent, road, corners, walls, crossed);
         }
     }
 
@@ -139,7 +156,7 @@ public static class LevelBuilder
     /// A guard rail along the edge posts on the drop side: a truck that leaves the road there is caught and slides
     /// along it. Falling stones pass through it on their way to the valley, as through the mountain's walls.
     /// </summary>
-    private static void BuildEdgeRail(Runtime runtime, Transform parent, RoadPiece road, List<Vector3> corners, List<Collider> walls)
+    private static void BuildEdgeRail(Runtime runtime, Transform parent, RoadPiece road, List<Vector3> corners, List<Collider> walls, List<RoadPiece> crossed)
     {
         float side = road.Wall == "left" ? 1 : -1;
         float offset = road.Width / 2 + road.Shoulder - 0.2f;
@@ -147,11 +164,13 @@ public static class LevelBuilder
         var steel = new Color(0.78f, 0.8f, 0.82f);
         for (int i = 1; i < corners.Count; i++)
         {
-            var a = corners[i - 1];
-            var b = corners[i];
-            var (rot, len, _) = SlabAlong(a, b);
+            var (rot, _, _) = SlabAlong(corners[i - 1], corners[i]);
             var right = Vector3.Transform(Vector3.UnitX, rot);
-            var centre = (a + b) / 2 + right * side * offset;
+            // Where the road meets another one sideways (a side road joining a highway), the rail stops at the
+            // other road's edge: it would stand across that road's lanes.
+            if (OpenStretch(corners[i - 1] + right * side * offset, corners[i] + right * side * offset, crossed) is not var (a, b)) continue;
+            float len = Vector3.Distance(a, b);
+            var centre = (a + b) / 2;
             var rail = runtime.CreateObject(EdgeRailName);
             // Taller than the drawn beam: a wheel meeting a low rail would climb it, where the truck's body meets this.
             rail.Transform.SetPositionAndRotation(centre + new Vector3(0, 1.25f, 0), rot);
@@ -159,6 +178,48 @@ public static class LevelBuilder
             beams.Add(MeshFactory.Box(new Vector3(0.08f, 0.22f, len + 0.2f), "edge_beam"), MeshMerger.Place(centre + new Vector3(0, 0.72f, 0) - right * side * 0.1f, rot, Vector3.One), steel);
         }
         if (beams.VertexCount > 0) Visual(runtime, parent, "edgebeams", beams.ToMesh("edgebeams"), new Material());
+    }
+
+    /// <summary>The longest part of the line from <paramref name="a"/> to <paramref name="b"/> off every road in <paramref name="crossed"/>; null when none is.</summary>
+    private static (Vector3 A, Vector3 B)? OpenStretch(Vector3 a, Vector3 b, List<RoadPiece> crossed)
+    {
+        if (crossed.Count == 0) return (a, b);
+        int n = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / 0.5f));
+        int bestStart = -1, bestLength = 0, start = -1;
+        for (int k = 0; k <= n + 1; k++)
+        {
+            bool open = k <= n && !OnRoad(Vector3.Lerp(a, b, (float)k / n), crossed);
+            if (open && start < 0) start = k;
+            if (!open && start >= 0)
+            {
+                if (k - start > bestLength) { bestStart = start; bestLength = k - start; }
+                start = -1;
+            }
+        }
+        if (bestLength == n + 1) return (a, b);
+        if (bestLength < 2) return null;
+        return (Vector3.Lerp(a, b, (float)bestStart / n), Vector3.Lerp(a, b, (float)(bestStart + bestLength - 1) / n));
+    }
+
+    /// <summary>Whether a point lies on the surface or shoulders of one of the roads, seen from above and near its height.</summary>
+    private static bool OnRoad(Vector3 p, List<RoadPiece> roads)
+    {
+        foreach (var r in roads)
+        {
+            float reach = r.Width / 2 + r.Shoulder + 0.3f;
+            var pts = r.Points!;
+            for (int i = 1; i < pts.Count; i++)
+            {
+                var a = LevelFileLoader.V3(pts[i - 1]);
+                var b = LevelFileLoader.V3(pts[i]);
+                var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+                var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+                float t = Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0, 1);
+                var q = Vector3.Lerp(a, b, t);
+                if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(q.X, q.Z)) < reach && MathF.Abs(p.Y - q.Y) < 3) return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Name of the barrier that closes the course behind the start.</summary>
@@ -239,11 +300,18 @@ public static class LevelBuilder
         float len = Vector3.Distance(a, b);
         var centre = (a + b) / 2;
         var right = Vector3.Transform(Vector3.UnitX, rot);
-        var concrete = new Material { Color = new Color(0.62f, 0.62f, 0.6f) };
-        var steel = new Material { Color = new Color(0.75f, 0.2f, 0.12f) };
+        // A plank bridge is timber throughout; any other has a concrete deck and red steel rails.
+        bool timber = road.Surface == "planks";
+        var concrete = new Material { Color = timber ? new Color(0.36f, 0.25f, 0.15f) : new Color(0.62f, 0.62f, 0.6f) };
+        var steel = new Material { Color = timber ? new Color(0.5f, 0.36f, 0.22f) : new Color(0.75f, 0.2f, 0.12f) };
         Visual(runtime, parent, "bridge_deck", MeshFactory.Box(new Vector3(road.Width + 1.2f, road.Thickness, len + 1), "bridge_deck"), concrete,
             position: centre - new Vector3(0, road.Thickness / 2 + 0.01f, 0), rotation: rot);
-        foreach (float s in new[] { -1f, 1f })
+        // An open bridge has only a low kerb along each edge, for the eye: nothing stops a truck that runs off it.
+        if (!road.Railing)
+            foreach (float s in new[] { -1f, 1f })
+                Visual(runtime, parent, "bridge_kerb", MeshFactory.Box(new Vector3(0.25f, 0.14f, len), "bridge_kerb"), steel,
+                    position: centre + right * s * (road.Width / 2 + 0.2f) + new Vector3(0, 0.07f, 0), rotation: rot);
+        foreach (float s in road.Railing ? new[] { -1f, 1f } : Array.Empty<float>())
         {
             var railPos = centre + right * s * (road.Width / 2 + 0.35f);
             var rail = runtime.CreateObject("railing");
@@ -338,6 +406,17 @@ public static class LevelBuilder
         }
         if (rocks.VertexCount > 0)
             Visual(runtime, parent, "rocks", rocks.ToMesh("rocks"), new Material { Texture = runtime.Resources.Texture(LevelPictures.Rock) });
+
+        // Box-shaped props in one mesh: one draw for every shed, container and machine of the level.
+        var cube = MeshFactory.Box(Vector3.One, "block");
+        var blocks = new MeshMerger();
+        foreach (var b in scenery.Blocks ?? new())
+        {
+            var size = LevelFileLoader.V3(b.Size!);
+            var foot = LevelFileLoader.V3(b.Position!);
+            blocks.Add(cube, MeshMerger.Place(foot + new Vector3(0, size.Y / 2, 0), MathX.Euler(0, b.Yaw, 0), size), ToColour(b.Color!));
+        }
+        if (blocks.VertexCount > 0) Visual(runtime, parent, "blocks", blocks.ToMesh("blocks"), new Material());
     }
 
     private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);

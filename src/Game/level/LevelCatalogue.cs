@@ -6,7 +6,7 @@ namespace Game;
 public static class LevelCatalogue
 {
     /// <summary>The level scenes that have a level file.</summary>
-    public static readonly string[] Levels = { "LEVEL1", "LEVEL2", "LEVEL3", "LEVEL4", "LEVEL5" };
+    public static readonly string[] Levels = { "LEVEL1", "LEVEL2", "LEVEL3", "LEVEL4", "LEVEL5", "LEVEL6", "LEVEL7", "LEVEL8", "LEVEL9", "LEVEL10" };
 
     // Level files are read once per process: the files ship with the game and do not change while it runs.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, LevelFile> Loaded = new();

@@ -97,8 +97,15 @@ public sealed class RoadPiece
     public float Thickness { get; init; } = 1;
     /// <summary>Gravel beside the asphalt on each side, metres.</summary>
     public float Shoulder { get; init; } = 1.5f;
+    /// <summary>What the road is made of: "asphalt", "dirt", "concrete" or "planks" (a plank bridge's deck and rails are wood).</summary>
+    public string Surface { get; init; } = "asphalt";
     /// <summary>Which side has the rock wall of the mountain: "left", "right" or "none".</summary>
     public string Wall { get; init; } = "none";
+    /// <summary>
+    /// Whether the road has its guard rail along the drop side, and a bridge its railings. Without, a road's edge
+    /// or a bridge's sides are open: a truck that runs off them falls.
+    /// </summary>
+    public bool Railing { get; init; } = true;
     /// <summary>A bridge's piers down into the ravine; none when absent.</summary>
     public BridgePiers? Piers { get; init; }
 }
@@ -156,6 +163,15 @@ public sealed class CargoLayout
     public int Rows { get; init; } = 1;
     public int Layers { get; init; } = 1;
     public float Gap { get; init; } = 0.04f;
+    /// <summary>
+    /// How many boxes are loaded when the grid has more places than boxes: layer by layer from the bottom, each
+    /// from the headboard back, so only the top layer is short. Absent, every place of the grid holds a box.
+    /// </summary>
+    public int? Count { get; init; }
+
+    /// <summary>The boxes loaded.</summary>
+    [JsonIgnore]
+    public int Boxes => Count ?? Columns * Rows * Layers;
 }
 
 /// <summary>A trigger volume.</summary>
@@ -170,7 +186,7 @@ public sealed class LevelTrigger
 /// <summary>The terrain round the road, and the props on it.</summary>
 public sealed class LevelScenery
 {
-    /// <summary>Which side of the road rises into the mountain: "left" or "right"; the other falls away.</summary>
+    /// <summary>Which side of the road rises into the mountain: "left" or "right", the other falling away; "none" for open land level with the road on both sides.</summary>
     public string MountainSide { get; init; } = "left";
     public float MountainHeight { get; init; } = 30;
     public float ValleyDepth { get; init; } = 25;
@@ -180,6 +196,34 @@ public sealed class LevelScenery
     public List<float[]>? Trees { get; init; }
     /// <summary>Rocks as [x, y, z, size].</summary>
     public List<float[]>? Rocks { get; init; }
+    /// <summary>The land's colours; the green meadow's when absent.</summary>
+    public LandColours? Land { get; init; }
+    /// <summary>Buildings, sheds, containers, machines and other box-shaped props, for the eye only.</summary>
+    public List<SceneryBlock>? Blocks { get; init; }
+}
+
+/// <summary>The colours of the land, each [r, g, b]; any left out keeps the meadow's.</summary>
+public sealed class LandColours
+{
+    /// <summary>Land near the road's height.</summary>
+    public float[]? Low { get; init; }
+    /// <summary>Land from 12 m to 30 m above the road and higher.</summary>
+    public float[]? High { get; init; }
+    /// <summary>Steep faces.</summary>
+    public float[]? Rock { get; init; }
+    /// <summary>The valley floor.</summary>
+    public float[]? Floor { get; init; }
+}
+
+/// <summary>A box-shaped prop standing on its position.</summary>
+public sealed class SceneryBlock
+{
+    /// <summary>The middle of the block's foot, [x, y, z].</summary>
+    public float[]? Position { get; init; }
+    /// <summary>Width, height and depth.</summary>
+    public float[]? Size { get; init; }
+    public float Yaw { get; init; }
+    public float[]? Color { get; init; }
 }
 
 /// <summary>A point of the driving line and the speed a careful driver takes there.</summary>

@@ -84,6 +84,7 @@ internal sealed class LevelFileChecker
             if (r is null) throw Fail(at, "is empty");
             _c.Name(r.Name, at + ".name");
             if (r.Kind is not ("road" or "bridge")) throw Fail(at + ".kind", $"'{Short(r.Kind)}' is neither \"road\" nor \"bridge\"");
+            if (r.Surface is not ("asphalt" or "dirt" or "concrete" or "planks")) throw Fail(at + ".surface", $"'{Short(r.Surface)}' is not asphalt, dirt, concrete or planks");
             if (r.Wall is not ("left" or "right" or "none")) throw Fail(at + ".wall", $"'{Short(r.Wall)}' is not \"left\", \"right\" or \"none\"");
             _c.Between(r.Width, LevelLimits.MinRoadWidth, LevelLimits.RoadWidth, at + ".width");
             _c.Between(r.Thickness, LevelLimits.MinRoadThickness, LevelLimits.RoadThickness, at + ".thickness");
@@ -182,7 +183,15 @@ internal sealed class LevelFileChecker
         Grid(cargo.Layers, "cargo.layers");
         _c.Between(cargo.Gap, 0, LevelLimits.CargoGap, "cargo.gap");
         // Each count is small by now, so the product cannot overflow.
-        int boxes = cargo.Columns * cargo.Rows * cargo.Layers;
+        int places = cargo.Columns * cargo.Rows * cargo.Layers;
+        int boxes = cargo.Boxes;
+        if (cargo.Count is int count)
+        {
+            int perLayer = cargo.Columns * cargo.Rows;
+            // Only the top layer may be short: a box never rests on a gap.
+            if (count > places || count <= places - perLayer)
+                throw Fail("cargo.count", $"must fill every layer but the top one: {places - perLayer + 1} to {places} boxes for this grid");
+        }
         int expected = selectlevel.maxgoods[level - 1];
         if (boxes != expected) throw Fail("cargo", $"places {boxes} boxes but level {level} starts with {expected}");
     }
@@ -233,7 +242,7 @@ internal sealed class LevelFileChecker
     private void CheckScenery(LevelScenery? s)
     {
         if (s is null) return;
-        if (s.MountainSide is not ("left" or "right")) throw Fail("scenery.mountainSide", $"'{Short(s.MountainSide)}' is neither \"left\" nor \"right\"");
+        if (s.MountainSide is not ("left" or "right" or "none")) throw Fail("scenery.mountainSide", $"'{Short(s.MountainSide)}' is not \"left\", \"right\" or \"none\"");
         _c.Between(s.MountainHeight, 0, LevelLimits.MountainHeight, "scenery.mountainHeight");
         _c.Between(s.ValleyDepth, 0, LevelLimits.ValleyDepth, "scenery.valleyDepth");
         _c.Positive(s.Extent, "scenery.extent", LevelLimits.Extent);
@@ -257,6 +266,26 @@ internal sealed class LevelFileChecker
                 if (r is null || r.Length != 4 || !(r[3] > 0)) throw Fail(at, "must be [x, y, z, size] with a positive size");
                 _c.Position(r[..3], at);
                 _c.Positive(r[3], at + "[3]", LevelLimits.RockSize);
+            }
+        if (s.Land is not null)
+        {
+            Colour(s.Land.Low, "scenery.land.low");
+            Colour(s.Land.High, "scenery.land.high");
+            Colour(s.Land.Rock, "scenery.land.rock");
+            Colour(s.Land.Floor, "scenery.land.floor");
+        }
+        _c.Count(s.Blocks, LevelLimits.Blocks, "scenery.blocks");
+        if (s.Blocks is not null)
+            for (int i = 0; i < s.Blocks.Count; i++)
+            {
+                var b = s.Blocks[i];
+                string at = $"scenery.blocks[{i}]";
+                if (b is null) throw Fail(at, "is empty");
+                _c.Position(b.Position, at + ".position");
+                _c.Size(b.Size, at + ".size", LevelLimits.BoxSide);
+                _c.Yaw(b.Yaw, at + ".yaw");
+                if (b.Color is null) throw Fail(at + ".color", "is missing");
+                Colour(b.Color, at + ".color");
             }
     }
 

@@ -45,6 +45,7 @@ public static class LevelLimits
     public const int Things = 500;
     public const int Trees = 5_000;
     public const int Rocks = 2_000;
+    public const int Blocks = 2_000;
     public const float TreeScale = 10;
     public const float RockSize = 50;
     /// <summary>Half the side of the square of terrain round the course, metres.</summary>

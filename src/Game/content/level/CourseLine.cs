@@ -5,7 +5,17 @@ namespace Game;
 /// <summary>The road's centre line seen from above: distances along it and sideways from it, for the terrain and the props.</summary>
 internal sealed class CourseLine
 {
-    private readonly List<(Vector2 A, Vector2 B, float StartAlong, bool Bridge, float HalfWidth)> _segments = new();
+    private readonly List<Segment> _segments = new();
+    private readonly List<(float Start, float End)> _bridges = new();
+
+    private readonly record struct Segment(Vector2 A, Vector2 B, float HeightA, float HeightB, float StartAlong, bool Bridge, float HalfWidth);
+
+    /// <summary>The nearest point of the line to a place seen from above.</summary>
+    /// <param name="Along">Metres along the line.</param>
+    /// <param name="Side">Signed metres to the line's left (positive) or right.</param>
+    /// <param name="HalfWidth">Half the road's width there, shoulders included.</param>
+    /// <param name="Height">Height of the road's centre there.</param>
+    public readonly record struct Nearest(float Along, float Side, float HalfWidth, float Height);
 
     public CourseLine(IEnumerable<RoadPiece> roads)
     {
@@ -13,32 +23,40 @@ internal sealed class CourseLine
         foreach (var road in roads)
         {
             var pts = road.Points!;
+            bool bridge = road.Kind == "bridge";
+            float pieceStart = along;
             for (int i = 1; i < pts.Count; i++)
             {
                 var a = new Vector2(pts[i - 1][0], pts[i - 1][2]);
                 var b = new Vector2(pts[i][0], pts[i][2]);
-                _segments.Add((a, b, along, road.Kind == "bridge", road.Width / 2 + road.Shoulder));
+                _segments.Add(new Segment(a, b, pts[i - 1][1], pts[i][1], along, bridge, road.Width / 2 + road.Shoulder));
                 along += Vector2.Distance(a, b);
             }
+            // Bridges that follow one another make one crossing.
+            if (!bridge) continue;
+            if (_bridges.Count > 0 && _bridges[^1].End == pieceStart) _bridges[^1] = (_bridges[^1].Start, along);
+            else _bridges.Add((pieceStart, along));
         }
         Length = along;
-        foreach (var s in _segments)
-            if (s.Bridge)
-            {
-                BridgeStart = MathF.Min(BridgeStart, s.StartAlong);
-                BridgeEnd = MathF.Max(BridgeEnd, s.StartAlong + Vector2.Distance(s.A, s.B));
-            }
     }
 
     public float Length { get; }
-    public float BridgeStart { get; } = float.MaxValue;
-    public float BridgeEnd { get; } = float.MinValue;
-    public bool HasBridge => BridgeEnd > BridgeStart;
+
+    /// <summary>Where each bridge crossing starts and ends, metres along the line.</summary>
+    public IReadOnlyList<(float Start, float End)> Bridges => _bridges;
+
+    public bool HasBridge => _bridges.Count > 0;
 
     /// <summary>Nearest point of the line: distance along it, signed distance to its left (positive) and the road's half width there.</summary>
     public (float Along, float Side, float HalfWidth) Locate(Vector2 p)
     {
-        float best = float.MaxValue, along = 0, side = 0, half = 4;
+        var n = NearestTo(p);
+        return (n.Along, n.Side, n.HalfWidth);
+    }
+
+    public Nearest NearestTo(Vector2 p)
+    {
+        float best = float.MaxValue, along = 0, side = 0, half = 4, height = 0;
         foreach (var s in _segments)
         {
             var ab = s.B - s.A;
@@ -53,7 +71,35 @@ internal sealed class CourseLine
             var left = new Vector2(ab.Y, -ab.X) / len;
             side = Vector2.Dot(p - q, left);
             half = s.HalfWidth;
+            height = s.HeightA + (s.HeightB - s.HeightA) * t;
         }
-        return (along, side, half);
+        return new Nearest(along, side, half, height);
+    }
+
+    /// <summary>How far into a bridge crossing a distance along the line is: 1 well inside one, 0 more than
+    /// <paramref name="fade"/> metres outside every crossing, where <paramref name="inset"/> metres of each end still count as outside.</summary>
+    public float InBridge(float along, float inset, float fade)
+    {
+        float inside = 0;
+        foreach (var (start, end) in _bridges)
+        {
+            float outside = MathF.Max(start + inset - along, along - (end - inset));
+            inside = MathF.Max(inside, 1 - Smooth(0, fade, outside));
+        }
+        return inside;
+    }
+
+    /// <summary>Whether a distance along the line lies within <paramref name="margin"/> metres of a bridge crossing.</summary>
+    public bool NearBridge(float along, float margin)
+    {
+        foreach (var (start, end) in _bridges)
+            if (along > start - margin && along < end + margin) return true;
+        return false;
+    }
+
+    internal static float Smooth(float a, float b, float x)
+    {
+        float t = Math.Clamp((x - a) / (b - a), 0, 1);
+        return t * t * (3 - 2 * t);
     }
 }

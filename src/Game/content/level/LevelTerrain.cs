@@ -17,16 +17,22 @@ internal sealed class LevelTerrain
     {
         _line = line;
         _s = scenery;
-        _mountainSign = scenery.MountainSide == "left" ? 1 : -1;
+        _mountainSign = scenery.MountainSide switch { "left" => 1, "right" => -1, _ => 0 };
     }
 
     /// <summary>Height of the land at (x, z).</summary>
     public float Height(float x, float z)
     {
-        var (along, side, half) = _line.Locate(new Vector2(x, z));
+        var (along, side, half, road) = _line.NearestTo(new Vector2(x, z));
         float lateral = side * _mountainSign;
         float h;
-        if (lateral >= 0)
+        if (_mountainSign == 0)
+        {
+            // Open land: level with the road on both sides, rising only far off into low hills.
+            float away = MathF.Abs(side);
+            h = -0.3f + Noise(x, z) * 1.2f * Smooth(half + 4f, half + 20f, away) + _s.MountainHeight * Smooth(half + 40f, half + 160f, away);
+        }
+        else if (lateral >= 0)
         {
             // The bank beside the road, then the long climb of the mountain.
             float bank = 4f * Smooth(half + 0.5f, half + 4f, lateral);
@@ -39,11 +45,11 @@ internal sealed class LevelTerrain
         }
         if (_line.HasBridge)
         {
-            float outside = MathF.Max(_line.BridgeStart + 6 - along, along - (_line.BridgeEnd - 6));
-            float ravine = 1 - Smooth(0, 8, outside);
+            float ravine = _line.InBridge(along, 6, 8);
             h += (-_s.ValleyDepth - h) * ravine;
         }
-        return h;
+        // The land keeps its shape round the road wherever the road climbs or falls.
+        return h + road;
     }
 
     public Mesh BuildMesh(Vector2 centre, int cells)
@@ -71,7 +77,7 @@ internal sealed class LevelTerrain
                 var normal = Vector3.Normalize(new Vector3(hl - hr, 2 * step, hd - hu));
                 normals[k] = normal;
                 uvs[k] = new Vector2(x / 8f, z / 8f);
-                var c = Colour(heights[k], normal.Y, x, z);
+                var c = Colour(heights[k] - _line.NearestTo(new Vector2(x, z)).Height, normal.Y, x, z);
                 colours[k * 4] = Texture.ToByte(c.X);
                 colours[k * 4 + 1] = Texture.ToByte(c.Y);
                 colours[k * 4 + 2] = Texture.ToByte(c.Z);
@@ -106,7 +112,7 @@ internal sealed class LevelTerrain
             for (int i = 0; i < n; i++)
             {
                 var (along, side, half) = _line.Locate(new Vector2(centre.X - extent + i * step, centre.Y - extent + j * step));
-                bool nearBridge = _line.HasBridge && along > _line.BridgeStart - DetailBesideRoad && along < _line.BridgeEnd + DetailBesideRoad;
+                bool nearBridge = _line.NearBridge(along, DetailBesideRoad);
                 far[j * n + i] = MathF.Abs(side) - half > DetailBesideRoad && !nearBridge;
             }
         return far;
@@ -153,20 +159,26 @@ internal sealed class LevelTerrain
     private Vector3 Colour(float h, float up, float x, float z)
     {
         float v = Noise(x * 1.7f, z * 1.7f) * 0.06f;
-        var grass = new Vector3(0.30f + v, 0.52f + v * 1.5f, 0.2f);
-        var dry = new Vector3(0.52f + v, 0.5f + v, 0.28f);
-        var rock = new Vector3(0.47f + v, 0.44f + v, 0.41f + v);
+        var land = _s.Land;
+        var grass = Shade(land?.Low, new Vector3(0.30f, 0.52f, 0.2f), v, 1.5f);
+        var dry = Shade(land?.High, new Vector3(0.52f, 0.5f, 0.28f), v, 1);
+        var rock = Shade(land?.Rock, new Vector3(0.47f, 0.44f, 0.41f), v, 1, blue: true);
         var col = Vector3.Lerp(grass, dry, Smooth(12, 30, h));
-        if (h < -_s.ValleyDepth + 2) col = Vector3.Lerp(col, new Vector3(0.27f, 0.46f + v, 0.22f), 0.6f);
+        if (h < -_s.ValleyDepth + 2) col = Vector3.Lerp(col, Shade(land?.Floor, new Vector3(0.27f, 0.46f, 0.22f), v, 1, red: false), 0.6f);
         // Steep faces show bare rock.
         return Vector3.Lerp(rock, col, Smooth(0.55f, 0.85f, up));
     }
 
-    private static float Smooth(float a, float b, float x)
+    /// <summary>A land colour from the level file (or the meadow's own) with the noise's speckle on it.</summary>
+    /// <remarks>The meadow's colours take the speckle as they always have: red and green, and blue only on rock.</remarks>
+    private static Vector3 Shade(float[]? given, Vector3 meadow, float v, float greenGain, bool blue = false, bool red = true)
     {
-        float t = Math.Clamp((x - a) / (b - a), 0, 1);
-        return t * t * (3 - 2 * t);
+        var c = given is null ? meadow : new Vector3(given[0], given[1], given[2]);
+        if (given is not null) return c + new Vector3(v, v * greenGain, v);
+        return c + new Vector3(red ? v : 0, v * greenGain, blue ? v : 0);
     }
+
+    private static float Smooth(float a, float b, float x) => CourseLine.Smooth(a, b, x);
 
     /// <summary>Smooth value noise in about -1 to 1, the same for every run.</summary>
     internal static float Noise(float x, float z)

@@ -13,6 +13,8 @@ public static class LevelPictures
     public const string Stripes = "barrier_stripes";
     public const string Planks = "bridge_planks";
     public const string Rock = "rock_face";
+    public const string Dirt = "road_dirt";
+    public const string Concrete = "road_concrete";
     public const string ArrowsLeft = "arrows_left";
     public const string ArrowsRight = "arrows_right";
     public const string ArrowsUp = "arrows_up";
@@ -26,6 +28,8 @@ public static class LevelPictures
         r.AddTexture(Crate, CrateBox);
         r.AddTexture(Stripes, BarrierStripes);
         r.AddTexture(Planks, BridgePlanks);
+        r.AddTexture(Dirt, () => Grain(Dirt, new Color(0.5f, 0.38f, 0.26f), 0.08f, 17));
+        r.AddTexture(Concrete, () => Grain(Concrete, new Color(0.5f, 0.5f, 0.48f), 0.05f, 23));
         r.AddTexture(ArrowsLeft, () => Chevrons(ArrowsLeft, -1, false));
         r.AddTexture(ArrowsRight, () => Chevrons(ArrowsRight, 1, false));
         r.AddTexture(ArrowsUp, () => Chevrons(ArrowsUp, 1, true));
@@ -50,6 +54,15 @@ public static class LevelPictures
         t.Repeat = true;
         return t;
     }
+
+    /// <summary>The picture of a road's surface, as the level file names it.</summary>
+    public static string ForSurface(string surface) => surface switch
+    {
+        "dirt" => Dirt,
+        "concrete" => Concrete,
+        "planks" => Planks,
+        _ => Asphalt,
+    };
 
     /// <summary>One repeat of the road, 8 m long: dark asphalt, solid white edge lines and a dashed yellow centre line.</summary>
     private static Texture AsphaltRoad()
