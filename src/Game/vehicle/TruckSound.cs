@@ -126,7 +126,8 @@ public sealed class TruckSound : Component
         {
             foreach (var w in wheels)
             {
-                if (w is null || !w.col.GetGroundHit(out var hit)) continue;
+                // A wheel torn off in a blast has no collider left to roll on.
+                if (w?.col is not { } col || !col.GetGroundHit(out var hit) || hit.Collider is null) continue;
                 if (IsRoad(hit.Collider.SceneObject.Name)) road++; else gravel++;
             }
         }
