@@ -47,7 +47,7 @@ public class LevelHudTests
         Assert.Equal(0, selectlevel.goodscount);
         Assert.Equal("On board: 0", Text(run, LevelHud.BoardName));
         Assert.True(run.Drawn(LevelHud.BoxIconName)!.Value.Color.A < 0.5f);
-        // The Part's goods label is left as it was: the minimum and the start cargo.
+        // The goods label is left as it was: the minimum and the start cargo.
         Assert.Equal("Goods: 1 / 1", Text(run, newsmoothfollow.GoodsLabelName));
     }
 
@@ -72,7 +72,7 @@ public class LevelHudTests
             alphas.Add(warning.Value.Color.A);
         }
         Assert.True(alphas.Max() - alphas.Min() > 0.15f, $"it pulses: {string.Join(" ", alphas)}");
-        // The digits themselves are still the Part's white label, drawn where they were.
+        // The digits themselves are still the countdown's white label, drawn where they were.
         var time = run.Drawn(newsmoothfollow.TimeLabelName)!.Value;
         Assert.Equal(Color.White, time.Style.TextColor);
         Assert.True(run.Drawn(LevelHud.WarningName)!.Value.Rect.Contains(new Vector2(time.Rect.X + 10, time.Rect.Y + 10)));
@@ -149,7 +149,7 @@ public class LevelHudTests
             for (int j = i + 1; j < mine.Count; j++)
                 Assert.False(Overlap(mine[i].Rect, mine[j].Rect), $"{mine[i].Name} {mine[i].Rect} overlaps {mine[j].Name} {mine[j].Rect}");
 
-        // Beside the Part's drawing, never on it: the camera button, the goods label's text and the time's digits.
+        // Beside the level's own labels and button, never on them: the camera button, the goods label's text and the time's digits.
         var camera = Get(JControlledCar.CameraButtonName).Rect;
         var goods = Get(newsmoothfollow.GoodsLabelName);
         var goodsText = new Rect(goods.Rect.X, goods.Rect.Y, TextWidth(goods.Text!, goods.Style.FontSize, true), goods.Style.FontSize * 1.4f);
