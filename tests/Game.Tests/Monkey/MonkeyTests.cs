@@ -85,7 +85,7 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
             output.WriteLine($"asked for a scene the catalogue does not have yet: '{name}' (first at {time:0.0} s)");
     }
 
-    /// <summary>Runs one step of the game; an exception fails the test naming the seed, scene and frame to replay it.</summary>
+    /// <summary>Plays one frame or loads one scene; if the game throws, the test fails naming the scene and the monkey's frame.</summary>
     private static void Guarded(string scene, long frame, Action step)
     {
         try
