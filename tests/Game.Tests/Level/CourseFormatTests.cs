@@ -34,7 +34,7 @@ public class CourseFormatTests
     [MemberData(nameof(Breakages))]
     public void BrokenCourseField_StopsWithTheFileAndTheFieldNamed(string change, string field)
     {
-        var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse(Apply(Level10Text, change), "LEVEL10.json"));
+        var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse(JsonEdit.Apply(Level10Text, change), "LEVEL10.json"));
         Assert.Equal("LEVEL10.json", e.File);
         Assert.Equal(field, e.Field);
     }
@@ -186,31 +186,6 @@ public class CourseFormatTests
         Assert.Equal("Fail", new Autopilot(run.Runtime, line).Run(120));
         var truck = run.Runtime.FindComponent<JControlledCar>()!.Transform.Position;
         Assert.True(truck.Y < -0.5f, $"The truck failed at {truck}, not in the river.");
-    }
-
-    /// <summary>Applies "remove PATH" or "PATH=JSON" to the file's JSON.</summary>
-    private static string Apply(string json, string change)
-    {
-        var root = JsonNode.Parse(json)!;
-        bool remove = change.StartsWith("remove ", StringComparison.Ordinal);
-        string path = remove ? change["remove ".Length..] : change[..change.IndexOf('=')];
-        var steps = path.Replace("]", "").Split('.', '[');
-        JsonNode parent = root;
-        for (int i = 0; i < steps.Length - 1; i++)
-            parent = int.TryParse(steps[i], out int k) ? parent[k]! : parent[steps[i]]!;
-        string last = steps[^1];
-        if (remove)
-        {
-            if (int.TryParse(last, out int k)) parent.AsArray().RemoveAt(k);
-            else parent.AsObject().Remove(last);
-        }
-        else
-        {
-            var value = JsonNode.Parse(change[(change.IndexOf('=') + 1)..]);
-            if (int.TryParse(last, out int k)) parent[k] = value;
-            else parent[last] = value;
-        }
-        return root.ToJsonString();
     }
 }
 

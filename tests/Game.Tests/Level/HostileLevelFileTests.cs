@@ -144,35 +144,7 @@ public class HostileLevelFileTests
         for (int i = 0; i < 300; i++)
         {
             var (json, changes) = mutator.Mutate(shipped, 1 + i % 3, scopes[i % scopes.Length]);
-            LevelFile level;
-            try
-            {
-                level = LevelFileLoader.Parse(json, "LEVEL1.json");
-            }
-            catch (LevelFileException e)
-            {
-                Assert.True(e.Message.StartsWith("LEVEL1.json: ", StringComparison.Ordinal) && e.Field.Length > 0, $"case {i} ({changes}): {e.Message}");
-                Assert.True(e.Message.Length < 300, $"case {i} ({changes}): a message of {e.Message.Length} characters");
-                refused++;
-                continue;
-            }
-            catch (Exception e)
-            {
-                Assert.Fail($"case {i} ({changes}): {e.GetType().Name}: {e.Message}");
-                return;
-            }
-            // Let through: the level must build and run.
-            try
-            {
-                var run = new LevelRun(level: level);
-                LevelEntrance.EnterNow(run.Runtime, new LevelEntry(LevelNumbers.Parse(level.Scene)!.Value, "truck1"));
-                run.Frames(3);
-                built++;
-            }
-            catch (Exception e)
-            {
-                Assert.Fail($"case {i} ({changes}) passed the checks but failed to build: {e.GetType().Name}: {e.Message}");
-            }
+            if (LevelFuzz.Refused(json, "LEVEL1.json", "LEVEL1.json: ", 3, $"case {i} ({changes})")) refused++; else built++;
         }
         Assert.True(refused > 100 && built > 10, $"{refused} refused, {built} built: the generator should make both kinds");
     }

@@ -45,7 +45,7 @@ public class LevelFileTests
     [MemberData(nameof(Breakages))]
     public void BrokenFile_StopsWithTheFileAndTheFieldNamed(string change, string field)
     {
-        var text = Apply(ShippedText, change);
+        var text = JsonEdit.Apply(ShippedText, change);
         var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse(text, "LEVEL1.json"));
         Assert.Equal("LEVEL1.json", e.File);
         Assert.Equal(field, e.Field);
@@ -68,30 +68,5 @@ public class LevelFileTests
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-level", "LEVEL7.json")));
         Assert.StartsWith("LEVEL7.json: ", e.Message);
-    }
-
-    /// <summary>Applies "remove PATH" or "PATH=JSON" to the file's JSON.</summary>
-    private static string Apply(string json, string change)
-    {
-        var root = JsonNode.Parse(json)!;
-        bool remove = change.StartsWith("remove ", StringComparison.Ordinal);
-        string path = remove ? change["remove ".Length..] : change[..change.IndexOf('=')];
-        var steps = path.Replace("]", "").Split('.', '[');
-        JsonNode parent = root;
-        for (int i = 0; i < steps.Length - 1; i++)
-            parent = int.TryParse(steps[i], out int k) ? parent[k]! : parent[steps[i]]!;
-        string last = steps[^1];
-        if (remove)
-        {
-            if (int.TryParse(last, out int k)) parent.AsArray().RemoveAt(k);
-            else parent.AsObject().Remove(last);
-        }
-        else
-        {
-            var value = JsonNode.Parse(change[(change.IndexOf('=') + 1)..]);
-            if (int.TryParse(last, out int k)) parent[k] = value;
-            else parent[last] = value;
-        }
-        return root.ToJsonString();
     }
 }

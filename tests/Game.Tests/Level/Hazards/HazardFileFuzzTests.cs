@@ -29,33 +29,7 @@ public class HazardFileFuzzTests
         for (int i = 0; i < 60; i++)
         {
             var (json, changes) = mutator.Mutate(shipped, 1 + i % 3, r => r["things"]!);
-            LevelFile level;
-            try
-            {
-                level = LevelFileLoader.Parse(json, file);
-            }
-            catch (LevelFileException e)
-            {
-                Assert.True(e.Message.StartsWith(file + ": things", StringComparison.Ordinal), $"case {i} ({changes}): {e.Message}");
-                refused++;
-                continue;
-            }
-            catch (Exception e)
-            {
-                Assert.Fail($"case {i} ({changes}): {e.GetType().Name}: {e.Message}");
-                return;
-            }
-            try
-            {
-                var run = new LevelRun(level: level);
-                LevelEntrance.EnterNow(run.Runtime, new LevelEntry(LevelNumbers.Parse(level.Scene)!.Value, "truck1"));
-                run.Frames(10);
-                built++;
-            }
-            catch (Exception e)
-            {
-                Assert.Fail($"case {i} ({changes}) passed the checks but failed to build or run: {e.GetType().Name}: {e.Message}");
-            }
+            if (LevelFuzz.Refused(json, file, file + ": things", 10, $"case {i} ({changes})")) refused++; else built++;
         }
         Assert.True(refused > 10 && built > 5, $"{refused} refused, {built} built: the generator should make both kinds");
     }
