@@ -33,20 +33,22 @@ public class BlastEffect : Component
         var blast = runtime.CreateObject("blastsound");
         blast.AddComponent(new AudioSource { Clip = runtime.Resources.Sound(LevelSounds.Blast) });
         var fire = runtime.CreateObject("blastfire", blast.Transform);
-        fire.AddComponent(new ParticleEmitter
-        {
-            Emitting = false,
-            Lifetime = 1.6f,
-            StartSpeed = 7,
-            Spread = 1f,
-            StartSize = 1.2f,
-            EndSize = 4.5f,
-            StartColor = new Color(1f, 0.75f, 0.3f),
-            EndColor = new Color(0.25f, 0.22f, 0.2f, 0),
-            Gravity = new Vector3(0, 1.5f, 0),
-            Additive = false,
-        });
+        fire.AddComponent(Fire(lifetime: 1.6f, speed: 7, startSize: 1.2f, endSize: 4.5f));
         blast.AddComponent<BlastEffect>();
         return blast;
     }
+
+    /// <summary>The fire of a blast, waiting for its burst: flames that rise, grow and darken into smoke.</summary>
+    internal static ParticleEmitter Fire(float lifetime, float speed, float startSize, float endSize) => new()
+    {
+        Emitting = false,
+        Lifetime = lifetime,
+        StartSpeed = speed,
+        Spread = 1f,
+        StartSize = startSize,
+        EndSize = endSize,
+        StartColor = new Color(1f, 0.75f, 0.3f),
+        EndColor = new Color(0.25f, 0.22f, 0.2f, 0),
+        Gravity = new Vector3(0, 1.5f, 0),
+    };
 }

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Engine;
 using Engine.Audio;
-using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Game;
@@ -27,18 +25,8 @@ public class BlastFlash : Component
     {
         var blast = runtime.CreateObject(name);
         blast.AddComponent(new AudioSource { Clip = runtime.Resources.Sound(LevelSounds.Blast) });
-        blast.AddComponent(new ParticleEmitter
-        {
-            Emitting = false,
-            Lifetime = 1.3f,
-            StartSpeed = 6,
-            Spread = 1f,
-            StartSize = 0.9f,
-            EndSize = 3.5f,
-            StartColor = new Color(1f, 0.72f, 0.25f),
-            EndColor = new Color(0.22f, 0.2f, 0.18f, 0),
-            Gravity = new Vector3(0, 1.5f, 0),
-        });
+        // A little smaller than the truck's own blast.
+        blast.AddComponent(BlastEffect.Fire(lifetime: 1.3f, speed: 6, startSize: 0.9f, endSize: 3.5f));
         blast.AddComponent<BlastFlash>();
         blast.SetActive(false);
         return blast;
