@@ -50,9 +50,7 @@ public partial class Levelcomplete : FrontScreen
     /// <summary>The band of the run time: the level score and the time bonus; the goods score from the boxes delivered.</summary>
     public void showRating()
     {
-        goodsscore = selectlevel.goodscount * RunRating.PointsPerBox;
-        levelscore = RunRating.BandValue(RunRating.RunSeconds);
-        timebonus = levelscore;
+        (levelscore, timebonus, goodsscore) = RunRating.Rate();
     }
 
     /// <summary>The buttons rise from below and the title comes in from the left.</summary>

@@ -17,6 +17,13 @@ public static class RunRating
     /// <summary>The band value for a run of <paramref name="seconds"/>: under 30 gold, over 120 bronze, silver between (30 and 120 included).</summary>
     public static int BandValue(int seconds) => seconds < 30 ? Gold : seconds > 120 ? Bronze : Silver;
 
+    /// <summary>The run just finished: the band of its time as the level score, the same again as the time bonus, and the goods score from the boxes delivered.</summary>
+    public static (int LevelScore, int TimeBonus, int GoodsScore) Rate()
+    {
+        int band = BandValue(RunSeconds);
+        return (band, band, selectlevel.goodscount * PointsPerBox);
+    }
+
     /// <summary>Stars shown for a band value: three for gold, two for silver, one for bronze.</summary>
     public static int Stars(int bandValue) => bandValue >= Gold ? 3 : bandValue >= Silver ? 2 : 1;
 

@@ -44,9 +44,7 @@ public partial class gameWin : FrontScreen
     /// <summary>The band of the run time: the level score and the time bonus; the goods score from the boxes delivered.</summary>
     public void showRating()
     {
-        goodsscore = selectlevel.goodscount * RunRating.PointsPerBox;
-        levelscore = RunRating.BandValue(RunRating.RunSeconds);
-        timebonus = levelscore;
+        (levelscore, timebonus, goodsscore) = RunRating.Rate();
     }
 
     /// <summary>The buttons rise from below and the scoreboard comes in from the left; then its numbers are filled in.</summary>
