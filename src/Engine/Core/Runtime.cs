@@ -65,6 +65,8 @@ public sealed class Runtime
     public AudioMixer Audio { get; } = new();
     public Screen Screen { get; } = new();
     public RenderSettings RenderSettings { get; } = new();
+    /// <summary>Quality level and render scale the window backend draws with.</summary>
+    public GraphicsSettings Graphics { get; } = new();
     public SceneRegistry Registry { get; } = new();
     /// <summary>What the host is handed each frame to draw and sound: the scene's visible and audible parts, nothing else.</summary>
     public FrameView Frame { get; }

@@ -19,6 +19,10 @@ public sealed class Camera : Component
     public float[] LayerCullDistances { get; set; } = new float[32];
     /// <summary>Layers drawn, as a bit mask.</summary>
     public int CullingMask { get; set; } = ~0;
+    /// <summary>A glow around bright parts of the picture, added after the 3D view is drawn (a window backend's pass; headless draws nothing).</summary>
+    public bool Bloom { get; set; }
+    /// <summary>A warmer, more saturated grade of the 3D view's colours, applied after it is drawn (a window backend's pass).</summary>
+    public bool ColorGrading { get; set; }
 
     protected internal override void OnCreate() => Runtime.Registry.Cameras.Add(this);
     protected internal override void OnDestroyed() => Runtime.Registry.Cameras.Remove(this);
