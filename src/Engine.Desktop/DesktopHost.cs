@@ -15,7 +15,8 @@ namespace Engine.Desktop;
 /// <summary>The window host (Raylib): draws the engine's frames, plays their sounds and reads the player's devices.</summary>
 /// <remarks>
 /// Raylib keeps one window per process: make one host at a time and dispose it before making another.
-/// F11 or Alt+Enter switches between the window and full screen, keeping the window's size for the way back.
+/// F11 or Alt+Enter switches between the window and full screen, keeping the window's size for the way back, and
+/// says so through <see cref="IDisplayModes.FullScreenSwitched"/>. The window can be resized freely.
 /// </remarks>
 public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
 {
@@ -123,7 +124,11 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
     public void ReadInput(RawInput into)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            ToggleFullscreen();
+            _fullScreenSwitched?.Invoke();
+        }
         _devices.Read(into);
     }
 
@@ -214,6 +219,22 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
     {
         if (Raylib.IsWindowFullscreen()) ToggleFullscreen();
         if (width > 0 && height > 0) Raylib.SetWindowSize(width, height);
+    }
+
+    void IDisplayModes.SetVSync(bool on)
+    {
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    void IDisplayModes.SetFrameCap(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    private Action? _fullScreenSwitched;
+
+    event Action? IDisplayModes.FullScreenSwitched
+    {
+        add => _fullScreenSwitched += value;
+        remove => _fullScreenSwitched -= value;
     }
 
     public void Dispose()

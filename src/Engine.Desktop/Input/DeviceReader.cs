@@ -4,11 +4,15 @@ using Raylib_cs;
 
 namespace Engine.Desktop.Input;
 
-/// <summary>Reads the keyboard, mouse, touch screen and first gamepad into the engine's <see cref="RawInput"/>.</summary>
+/// <summary>Reads the keyboard, mouse, touch screen and the first gamepad plugged in into the engine's <see cref="RawInput"/>.</summary>
+/// <remarks>The window library looks for pads every frame, so one plugged in or out while the game runs is seen at once.</remarks>
 internal sealed class DeviceReader
 {
-    private const int Pad = 0;
+    /// <summary>How many pad slots are looked at for the first pad plugged in.</summary>
+    private const int PadSlots = 4;
     private readonly GamepadMapping _pad = new();
+    private int _padInUse = -1;
+    private string _padName = "";
 
     public void Read(RawInput into)
     {
@@ -27,8 +31,20 @@ internal sealed class DeviceReader
 
         into.Acceleration = Vector3.Zero;
         into.PadButtons.Clear();
-        if (Raylib.IsGamepadAvailable(Pad))
+        int pad = FirstPad();
+        if (pad != _padInUse)
         {
+            // Another pad (or none): its triggers start unseen, and its name may tell another layout.
+            _pad.Forget();
+            _padInUse = pad;
+            _padName = pad >= 0 ? Raylib.GetGamepadName_(pad) ?? "" : "";
+        }
+        into.PadConnected = pad >= 0;
+        into.PadName = _padName;
+        into.PadLayout = pad >= 0 ? GamepadMapping.LayoutOf(_padName) : PadLayout.Unknown;
+        if (pad >= 0)
+        {
+            int Pad = pad;
             foreach (var (button, rl) in GamepadMapping.Buttons)
                 if (Raylib.IsGamepadButtonDown(Pad, rl)) into.PadButtons.Add(button);
             var stick = GamepadMapping.Stick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
@@ -41,6 +57,13 @@ internal sealed class DeviceReader
         {
             into.PadHorizontal = into.PadVertical = into.PadAccelerator = into.PadBrake = 0;
         }
+    }
+
+    private static int FirstPad()
+    {
+        for (int i = 0; i < PadSlots; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
     }
 
     /// <summary>

@@ -19,7 +19,28 @@ internal sealed class GamepadMapping
         (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
         (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
         (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.LeftThumb, GamepadButton.LeftThumb), (PadButton.RightThumb, GamepadButton.RightThumb),
     };
+
+    /// <summary>
+    /// Forgets what the triggers have shown: a pad plugged in (again) reports 0 for an untouched trigger, which must
+    /// read as released, not as half pressed from the last pad's "seen" triggers.
+    /// </summary>
+    public void Forget() => _acceleratorSeen = _brakeSeen = false;
+
+    /// <summary>The labels of a pad whose name the system gives: PlayStation and Nintendo pads say so; the rest are read as the common layout.</summary>
+    public static PadLayout LayoutOf(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return PadLayout.Unknown;
+        string n = name.ToLowerInvariant();
+        if (n.Contains("playstation") || n.Contains("dualshock") || n.Contains("dualsense") || n.Contains("sony") || n.Contains("ps3") || n.Contains("ps4") || n.Contains("ps5"))
+            return PadLayout.PlayStation;
+        if (n.Contains("nintendo") || n.Contains("switch") || n.Contains("joy-con") || n.Contains("pro controller")) return PadLayout.Nintendo;
+        return PadLayout.Xbox;
+    }
 
     /// <summary>Left stick to steering (right positive) and vertical (up positive); each -1 to 1, rescaled past the dead zone.</summary>
     public static Vector2 Stick(float rawX, float rawY) => new(DeadZone(rawX), -DeadZone(rawY));

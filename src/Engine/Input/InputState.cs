@@ -30,6 +30,22 @@ public sealed class InputState
     /// <summary>Input written by tests and scripts; merged with the host's every frame.</summary>
     public RawInput Injected { get; } = new();
 
+    public InputState() => Actions = new InputActions(this);
+
+    /// <summary>The game's named actions and what they are bound to; read them by name every frame.</summary>
+    public InputActions Actions { get; }
+
+    /// <summary>A gamepad is plugged in (the host's, or one a script says is).</summary>
+    public bool PadConnected { get; private set; }
+    /// <summary>True in the frame a gamepad was plugged in.</summary>
+    public bool PadAppeared { get; private set; }
+    /// <summary>True in the frame the gamepad was unplugged: whatever it held is let go.</summary>
+    public bool PadVanished { get; private set; }
+    /// <summary>How the plugged-in pad labels its buttons.</summary>
+    public PadLayout PadLayout { get; private set; }
+    /// <summary>The plugged-in pad's name ("" when none).</summary>
+    public string PadName { get; private set; } = "";
+
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
     /// <summary>Pointer position, origin bottom left.</summary>
@@ -58,6 +74,29 @@ public sealed class InputState
     public bool GetKey(Key key) => _held.Contains(key);
     public bool GetKeyDown(Key key) => _held.Contains(key) && !_wasHeld.Contains(key);
     public bool GetKeyUp(Key key) => !_held.Contains(key) && _wasHeld.Contains(key);
+
+    /// <summary>Held in the frame before (keys silenced by a modal layer count as held).</summary>
+    internal bool KeyWasHeld(Key key) => _wasHeld.Contains(key);
+    internal bool PadWasHeld(PadButton button) => _padWasHeld.Contains(button);
+
+    /// <summary>One direction of the pad's stick or a trigger, 0 to 1: as heard now, or as the pad gave it a frame before.</summary>
+    internal float Axis(PadAxis axis, bool now)
+    {
+        float h = now ? _padH : _axisBefore.H, v = now ? _padV : _axisBefore.V;
+        float accelerator = now ? Accelerator : _axisBefore.Accelerator, brake = now ? Brake : _axisBefore.Brake;
+        return axis switch
+        {
+            PadAxis.LeftStickLeft => Math.Max(0, -h),
+            PadAxis.LeftStickRight => Math.Max(0, h),
+            PadAxis.LeftStickUp => Math.Max(0, v),
+            PadAxis.LeftStickDown => Math.Max(0, -v),
+            PadAxis.LeftTrigger => brake,
+            _ => accelerator,
+        };
+    }
+
+    // The pad's axes as last given, before any silencing, so a trigger held through a modal layer does not press anew.
+    private (float H, float V, float Accelerator, float Brake) _axisBefore, _axisGiven;
 
     public bool GetPadButton(PadButton button) => _padHeld.Contains(button);
     /// <summary>True in the frame the gamepad button went down.</summary>
@@ -108,13 +147,18 @@ public sealed class InputState
         foreach (var b in _silencedPad) _padWasHeld.Add(b);
         _silencedPad.Clear();
         _padHeld.Clear();
-        foreach (var b in host.PadButtons) _padHeld.Add(b);
-        foreach (var b in Injected.PadButtons) _padHeld.Add(b);
+        // An unplugged pad is not heard, whatever its source last said of it: nothing it held stays held.
+        bool hostPad = host.PadConnected != false, injectedPad = Injected.PadConnected != false;
+        if (hostPad) foreach (var b in host.PadButtons) _padHeld.Add(b);
+        if (injectedPad) foreach (var b in Injected.PadButtons) _padHeld.Add(b);
+        UpdatePadPresence(host);
 
-        _padH = Math.Clamp(host.PadHorizontal + Injected.PadHorizontal, -1, 1);
-        _padV = Math.Clamp(host.PadVertical + Injected.PadVertical, -1, 1);
-        Accelerator = Math.Clamp(host.PadAccelerator + Injected.PadAccelerator, 0, 1);
-        Brake = Math.Clamp(host.PadBrake + Injected.PadBrake, 0, 1);
+        _padH = Math.Clamp(PadValue(hostPad, host.PadHorizontal) + PadValue(injectedPad, Injected.PadHorizontal), -1, 1);
+        _padV = Math.Clamp(PadValue(hostPad, host.PadVertical) + PadValue(injectedPad, Injected.PadVertical), -1, 1);
+        Accelerator = Math.Clamp(PadValue(hostPad, host.PadAccelerator) + PadValue(injectedPad, Injected.PadAccelerator), 0, 1);
+        Brake = Math.Clamp(PadValue(hostPad, host.PadBrake) + PadValue(injectedPad, Injected.PadBrake), 0, 1);
+        _axisBefore = _axisGiven;
+        _axisGiven = (_padH, _padV, Accelerator, Brake);
         _horizontal = Smooth(_horizontal, GetAxisRaw("Horizontal"), unscaledDelta);
         _vertical = Smooth(_vertical, GetAxisRaw("Vertical"), unscaledDelta);
         Acceleration = host.Acceleration + Injected.Acceleration;
@@ -137,6 +181,20 @@ public sealed class InputState
         _pointerWasHeld = held;
 
         UpdateTouches(injectedPointer ? Injected : host, held, pointerTop, screenHeight);
+        Actions.Capture();
+    }
+
+    private static float PadValue(bool heard, float value) => heard ? value : 0f;
+
+    private void UpdatePadPresence(RawInput host)
+    {
+        bool connected = host.PadConnected == true || Injected.PadConnected == true;
+        PadAppeared = connected && !PadConnected;
+        PadVanished = !connected && PadConnected;
+        PadConnected = connected;
+        var named = host.PadConnected == true ? host : Injected.PadConnected == true ? Injected : null;
+        PadLayout = named?.PadLayout ?? PadLayout.Unknown;
+        PadName = named?.PadName ?? "";
     }
 
     /// <summary>

@@ -22,6 +22,15 @@ public sealed class RawInput
     public bool WindowFocused = true;
     /// <summary>Gamepad buttons held down now.</summary>
     public readonly HashSet<PadButton> PadButtons = new();
+    /// <summary>
+    /// Whether a gamepad is plugged in: true or false as the host sees it; null where the source does not say (a
+    /// script's pad values count as they are). The pad values of a source whose pad is not plugged in are not heard.
+    /// </summary>
+    public bool? PadConnected;
+    /// <summary>The plugged-in pad's name, as the system gives it ("" when none).</summary>
+    public string PadName = "";
+    /// <summary>How the plugged-in pad labels its buttons, where the name tells.</summary>
+    public PadLayout PadLayout;
 
     public void CopyFrom(RawInput other)
     {
@@ -39,6 +48,9 @@ public sealed class RawInput
         WindowFocused = other.WindowFocused;
         PadButtons.Clear();
         foreach (var b in other.PadButtons) PadButtons.Add(b);
+        PadConnected = other.PadConnected;
+        PadName = other.PadName;
+        PadLayout = other.PadLayout;
     }
 
     /// <summary>Adds every key of <paramref name="from"/>; unlike UnionWith it allocates nothing (it runs every frame).</summary>

@@ -10,7 +10,7 @@ namespace Game;
 /// <summary>
 /// What the level shows beside the countdown and the goods label: the truck's speed, the boxes still on board,
 /// a red pulse behind the countdown in its last seconds, and a help panel (the goal, the depot, the time and the
-/// keys) that fades out after the start and back on F1. Laid out from the screen size every pass, so a resized
+/// keys as bound) that fades out after the start and back on the help action (F1 by default). Laid out from the screen size every pass, so a resized
 /// window gets the same picture.
 /// </summary>
 public sealed class LevelHud : Component
@@ -63,12 +63,13 @@ public sealed class LevelHud : Component
         _crate = Runtime.Resources.Texture(LevelPictures.Crate);
         string font = Runtime.Resources.HasFont(ControlPictures.Font) ? ControlPictures.Font : "";
         foreach (var style in new[] { _speedStyle, _boardStyle, _helpTitleStyle, _helpStyle }) style.Font = font;
-        _helpLines = HelpLines(JControlledCar.currentlevel);
+        _helpLines = HelpLines(Runtime, JControlledCar.currentlevel);
     }
 
-    /// <summary>The help panel's lines for a level: the goal, the depot, the time limit and every key.</summary>
-    public static string[] HelpLines(int level)
+    /// <summary>The help panel's lines for a level: the goal, the depot, the time limit and every key, as bound now.</summary>
+    public static string[] HelpLines(Runtime runtime, int level)
     {
+        string Key(string action) => Controls.KeyText(runtime, action);
         bool inTable = level >= 1 && level <= selectlevel.maxgoods.Length;
         int min = inTable ? selectlevel.mingoods[level - 1] : 0;
         int max = inTable ? selectlevel.maxgoods[level - 1] : 0;
@@ -79,9 +80,9 @@ public sealed class LevelHud : Component
             $"Bring {boxes} to the depot",
             "at the end of the road: drive through its gate.",
             $"Time limit {newsmoothfollow.timeconverting(seconds)}. Lost boxes stay lost.",
-            "Up drive   Down brake   Left Right steer",
-            "R reverse   C camera   V cab view",
-            "Backspace restart   F1 this help",
+            $"{Key(Controls.Accelerate)} drive   {Key(Controls.Brake)} brake   {Key(Controls.SteerLeft)} {Key(Controls.SteerRight)} steer",
+            $"{Key(Controls.Reverse)} reverse   {Key(Controls.Camera)} camera   {Key(Controls.CabView)} cab view",
+            $"{Key(Controls.Restart)} restart   {Key(Controls.Help)} this help",
         };
     }
 
@@ -90,7 +91,7 @@ public sealed class LevelHud : Component
         if (!JControlledCar.started) return;
         float now = Runtime.Time.UnscaledTime;
         if (_startTime < 0) _startTime = now;
-        if (Runtime.Input.GetKeyDown(Key.F1))
+        if (Controls.Pressed(Runtime, Controls.Help))
         {
             _helpWanted = !_helpWanted;
             _helpToggled = true;

@@ -96,7 +96,7 @@ public partial class newsmoothfollow
     protected override void OnFrame()
     {
         if (JControlledCar.started) timepatch?.SceneObject.SetActive(true);
-        if (Runtime.Input.GetKeyDown(Engine.Input.Key.V)) cabview = !cabview;
+        if (Controls.Pressed(Runtime, Controls.CabView)) cabview = !cabview;
         // The camera button's views (1 and 3) take the camera back from the cab.
         if (JControlledCar.camview != camviewvalue) cabview = false;
         camviewvalue = JControlledCar.camview;

@@ -49,7 +49,7 @@ public sealed class ControlsFader : Component
             _keysOnlyFor = 0;
             alpha = 1f;
         }
-        else if (DrivingByKeys(input))
+        else if (DrivingByKeys())
         {
             _keysOnlyFor += Runtime.Time.UnscaledDeltaTime;
         }
@@ -60,8 +60,8 @@ public sealed class ControlsFader : Component
         foreach (var picture in _pictures) picture.Color = picture.Color.WithAlpha(alpha);
     }
 
-    private static bool DrivingByKeys(InputState input) =>
-        input.GetKey(Key.Up) || input.GetKey(Key.Down) || input.GetKey(Key.Left) || input.GetKey(Key.Right)
-        || input.GetKey(Key.W) || input.GetKey(Key.A) || input.GetKey(Key.S) || input.GetKey(Key.D)
-        || input.PadStick.LengthSquared() > 0.04f || input.Accelerator > 0.1f || input.Brake > 0.1f;
+    /// <summary>A pedal or the steering held on its bound keys, pad buttons or axes (a stick leaning past a fifth, a trigger past a tenth).</summary>
+    private bool DrivingByKeys() =>
+        Controls.Value(Runtime, Controls.Accelerate) > 0.1f || Controls.Value(Runtime, Controls.Brake) > 0.1f
+        || Controls.Value(Runtime, Controls.SteerLeft) > 0.2f || Controls.Value(Runtime, Controls.SteerRight) > 0.2f;
 }

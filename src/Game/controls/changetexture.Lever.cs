@@ -62,7 +62,7 @@ public partial class changetexture
     {
         if (Runtime.Screen.Width != _laidOutWidth) LayOut();
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.R))
+        if (Controls.Pressed(Runtime, Controls.Reverse))
         {
             if (swipegear) SelectForward(); else SelectReverse();
         }

@@ -7,8 +7,8 @@ using Engine.Rendering;
 namespace Game;
 
 /// <summary>
-/// The accelerator and brake pedals: held exactly in the frames in which a finger, the mouse or the pedal's arrow
-/// key (or a gamepad trigger) is on them. Several fingers count at once, so both pedals can be held together.
+/// The accelerator and brake pedals: held exactly in the frames in which a finger, the mouse or the pedal's bound
+/// key (or its gamepad trigger or button) is on them. Several fingers count at once, so both pedals can be held together.
 /// </summary>
 public partial class multitouch
 {
@@ -65,8 +65,9 @@ public partial class multitouch
         var touches = input.Touches;
         for (int i = 0; i < touches.Count; i++) MovementControl(touches[i].Position);
         if (input.PointerHeld) MovementControl(input.PointerPosition);
-        if (input.GetKey(Key.Up) || input.Accelerator > TriggerThreshold) accelG = true;
-        if (input.GetKey(Key.Down) || input.Brake > TriggerThreshold) deAccelG = true;
+        // A key or button of the action holds its pedal; an axis (a trigger) past half way does.
+        if (Controls.Value(Runtime, Controls.Accelerate) > TriggerThreshold) accelG = true;
+        if (Controls.Value(Runtime, Controls.Brake) > TriggerThreshold) deAccelG = true;
         ShowPressed(GDrivee, accelG);
         ShowPressed(Gbrake, deAccelG);
     }

@@ -102,7 +102,7 @@ public partial class steerworking
         if (wheelBeingHeld) return;
 
         float dt = Runtime.Time.DeltaTime;
-        float stick = Runtime.Input.GetAxisRaw("Horizontal");
+        float stick = Math.Clamp(Controls.Value(Runtime, Controls.SteerRight) - Controls.Value(Runtime, Controls.SteerLeft), -1f, 1f);
         if (MathF.Abs(stick) > StickDeadZone)
         {
             // Right on the keys turns the wheel clockwise, which is a negative angle.

@@ -17,6 +17,8 @@ public static class FrontendCatalogue
 
     public static void Register(Runtime runtime)
     {
+        // The named actions first: the screens' focus keys are read through them.
+        Controls.Install(runtime);
         MenuPictures.Register(runtime);
         runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
         runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);

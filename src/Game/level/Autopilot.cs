@@ -32,6 +32,12 @@ public sealed class Autopilot
     {
         if (line.Count < 2) throw new ArgumentException("The driving line needs at least two points.", nameof(line));
         _runtime = runtime;
+        // The keys a player has bound: the autopilot presses what a player would.
+        _accelerate = FirstKey(runtime, Controls.Accelerate);
+        _brake = FirstKey(runtime, Controls.Brake);
+        _left = FirstKey(runtime, Controls.SteerLeft);
+        _right = FirstKey(runtime, Controls.SteerRight);
+        _confirm = FirstKey(runtime, Controls.Confirm);
         _points = line.Select(p => LevelFileLoader.V3(p.Position!)).ToArray();
         _speeds = line.Select(p => p.Speed).ToArray();
         _along = new float[_points.Length];
@@ -51,14 +57,18 @@ public sealed class Autopilot
     /// <summary>The truck's forward speed, metres per second.</summary>
     public float Speed { get; private set; }
 
+    private readonly Key _accelerate, _brake, _left, _right, _confirm;
+
+    private static Key FirstKey(Runtime runtime, string action) => Controls.Of(runtime).Get(action).Keys[0];
+
     /// <summary>Sets the keys for the coming frame from where the truck is now.</summary>
     public void Drive()
     {
         var keys = _runtime.Input.Injected.HeldKeys;
-        keys.Remove(Key.Up);
-        keys.Remove(Key.Down);
-        keys.Remove(Key.Left);
-        keys.Remove(Key.Right);
+        keys.Remove(_accelerate);
+        keys.Remove(_brake);
+        keys.Remove(_left);
+        keys.Remove(_right);
         if (_truck is null || _truck.SceneObject.IsGone)
         {
             _truck = _runtime.FindComponent<JControlledCar>();
@@ -68,8 +78,8 @@ public sealed class Autopilot
         }
         if (_truck is null) return;
         // A level with loads to drag aboard waits for the player's go; the autopilot drives what was loaded.
-        if (LoadingBay.waiting) keys.Add(Key.Enter);
-        else keys.Remove(Key.Enter);
+        if (LoadingBay.waiting) keys.Add(_confirm);
+        else keys.Remove(_confirm);
 
         var t = _truck.Transform;
         var pos = t.Position;
@@ -88,28 +98,28 @@ public sealed class Autopilot
         float maxSteer = _drive?.maxSteerAngle ?? 30f;
         WheelAim = Math.Clamp(steer / maxSteer * TruckDrive.WheelLock, -TruckDrive.WheelLock, TruckDrive.WheelLock);
         float wheel = steerworking.wheelAngle;
-        if (wheel < WheelAim - WheelTolerance) keys.Add(Key.Left);
-        else if (wheel > WheelAim + WheelTolerance) keys.Add(Key.Right);
-        else if (MathF.Abs(WheelAim) > WheelTolerance) keys.Add(wheel < WheelAim ? Key.Left : Key.Right);
+        if (wheel < WheelAim - WheelTolerance) keys.Add(_left);
+        else if (wheel > WheelAim + WheelTolerance) keys.Add(_right);
+        else if (MathF.Abs(WheelAim) > WheelTolerance) keys.Add(wheel < WheelAim ? _left : _right);
 
         // The slowest speed asked for over the next stretch, so the truck slows before a bend, not in it.
         float target = float.MaxValue;
         for (float d = 0; d <= 6 + Speed * 1.5f; d += 2) target = MathF.Min(target, SpeedAt(s + d));
         target *= SpeedFactor;
         TargetSpeed = target;
-        if (Speed < target - 0.3f) keys.Add(Key.Up);
-        else if (Speed > target + 1.5f) keys.Add(Key.Down);
+        if (Speed < target - 0.3f) keys.Add(_accelerate);
+        else if (Speed > target + 1.5f) keys.Add(_brake);
     }
 
     /// <summary>Lets go of every key the autopilot holds.</summary>
     public void Stop()
     {
         var keys = _runtime.Input.Injected.HeldKeys;
-        keys.Remove(Key.Up);
-        keys.Remove(Key.Down);
-        keys.Remove(Key.Left);
-        keys.Remove(Key.Right);
-        keys.Remove(Key.Enter);
+        keys.Remove(_accelerate);
+        keys.Remove(_brake);
+        keys.Remove(_left);
+        keys.Remove(_right);
+        keys.Remove(_confirm);
     }
 
     /// <summary>Drives frame after frame until the level asks for another scene or <paramref name="maxSeconds"/> of game time pass; returns the scene asked for, or null.</summary>

@@ -32,7 +32,7 @@ public class LoadingBay : Component
         // Top middle, where the countdown will be: clear of the pedals, the lever and the wheel.
         gui.Label(new Rect(w * 0.2f, h * 0.05f, w * 0.6f, h * 0.08f), "Drag the loads onto the truck, then drive", _hint, "LoadingHint");
         bool pressed = gui.Button(new Rect(w * 0.41f, h * 0.15f, w * 0.18f, h * 0.11f), "Drive", _button, DriveButtonName);
-        if (Runtime.Input.GetKeyDown(Key.Enter)) pressed = true;
+        if (Controls.Pressed(Runtime, Controls.Confirm)) pressed = true;
         if (pressed) waiting = false;
     }
 }

@@ -9,8 +9,9 @@ namespace Game;
 /// restores game time, and carries out the panel's resume, retry and home buttons.
 /// </summary>
 /// <remarks>
-/// Paused is a time scale of 0. Escape (the back key), the gamepad's B and Start toggle it without an ad; the pause
-/// button asks for an ad first. The window losing the focus while the truck is being driven pauses too.
+/// Paused is a time scale of 0. Escape (the back key), the gamepad's B and the pause action (P, Start) toggle it
+/// without an ad; the pause button asks for an ad first. The window losing the focus, or the gamepad being unplugged,
+/// while the truck is being driven pauses too.
 /// </remarks>
 public sealed class pausemenu : Component, IUiBackHandler
 {
@@ -46,20 +47,27 @@ public sealed class pausemenu : Component, IUiBackHandler
     protected override void OnFrame()
     {
         var input = Runtime.Input;
-        if (input.GetPadButtonDown(PadButton.Start)) BackKeyToggle();
-        else if (input.FocusLost && !IsPaused && JControlledCar.started && !JControlledCar.levelfail) Pause();
+        bool driving = !IsPaused && JControlledCar.started && !JControlledCar.levelfail;
+        if (Controls.Pressed(Runtime, Controls.Pause)) BackKeyToggle();
+        else if (input.FocusLost && driving) Pause();
+        // The pad that drove is gone: what it held is let go, and the game waits for the player.
+        else if (input.PadVanished && driving) Pause();
     }
 
-    /// <summary>Escape or the pad's B: the back key toggles the pause.</summary>
+    /// <summary>Escape or the pad's B (the menus' back action): the back key toggles the pause.</summary>
     public bool OnBack()
     {
         BackKeyToggle();
         return true;
     }
 
-    /// <summary>The back key: pauses or resumes, with no ad.</summary>
+    private int _toggledInFrame = -1;
+
+    /// <summary>The back key or the pause action: pauses or resumes, with no ad; once a frame, so a key bound to both toggles once.</summary>
     public void BackKeyToggle()
     {
+        if (_toggledInFrame == Runtime.Time.FrameCount) return;
+        _toggledInFrame = Runtime.Time.FrameCount;
         if (IsPaused) Resume();
         else Pause();
     }

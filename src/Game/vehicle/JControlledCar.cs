@@ -151,8 +151,8 @@ public partial class JControlledCar : Component
             int w = gui.ScreenWidth, h = gui.ScreenHeight;
             var rect = new Rect(w / 90, h / 50, w / 8, h / 10);
             bool pressed = gui.Button(rect, camsymbol, _buttonStyle, CameraButtonName);
-            // The C key is the desktop's camera button.
-            if (Runtime.Input.GetKeyDown(Engine.Input.Key.C)) pressed = true;
+            // The camera action (C by default) is the desktop's camera button.
+            if (Controls.Pressed(Runtime, Controls.Camera)) pressed = true;
             if (pressed && !ispaused) NextCameraView();
         }
 

@@ -22,6 +22,12 @@ public sealed class UiSystem
     /// <summary>The sound resource played when the keyboard or pad moves the focus, if one is registered.</summary>
     public const string FocusSound = "ui.focus";
 
+    /// <summary>
+    /// The input actions the screens answer to, when the game defines them (<see cref="Input.InputActions"/>): they
+    /// then take the place of the fixed arrows, Enter, Space, Escape, d-pad, stick, A and B.
+    /// </summary>
+    public const string ActionUp = "up", ActionDown = "down", ActionLeft = "left", ActionRight = "right", ActionConfirm = "confirm", ActionBack = "back";
+
     private readonly Runtime _runtime;
     private readonly List<UiElement> _shown = new();
     private readonly List<UiElement> _drawOrder = new();
@@ -112,18 +118,21 @@ public sealed class UiSystem
 
     private void UpdateKeys(InputState input, int width, int height)
     {
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B)) Back();
+        if (ActionPressed(input, ActionBack, Key.Escape, PadButton.B)) Back();
 
         var stick = input.PadStick;
+        bool bound = input.Actions.IsDefined(ActionUp);
         var direction = Vector2.Zero;
-        if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DPadUp) || Crossed(stick.Y, _lastStick.Y)) direction = new Vector2(0, -1);
-        else if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DPadDown) || Crossed(-stick.Y, -_lastStick.Y)) direction = new Vector2(0, 1);
-        else if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DPadLeft) || Crossed(-stick.X, -_lastStick.X)) direction = new Vector2(-1, 0);
-        else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DPadRight) || Crossed(stick.X, _lastStick.X)) direction = new Vector2(1, 0);
+        if (bound ? input.Actions.Down(ActionUp) : input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DPadUp) || Crossed(stick.Y, _lastStick.Y)) direction = new Vector2(0, -1);
+        else if (bound ? input.Actions.Down(ActionDown) : input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DPadDown) || Crossed(-stick.Y, -_lastStick.Y)) direction = new Vector2(0, 1);
+        else if (bound ? input.Actions.Down(ActionLeft) : input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DPadLeft) || Crossed(-stick.X, -_lastStick.X)) direction = new Vector2(-1, 0);
+        else if (bound ? input.Actions.Down(ActionRight) : input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DPadRight) || Crossed(stick.X, _lastStick.X)) direction = new Vector2(1, 0);
         _lastStick = stick;
 
         bool tab = input.GetKeyDown(Key.Tab);
-        bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A);
+        bool submit = input.Actions.IsDefined(ActionConfirm)
+            ? input.Actions.Down(ActionConfirm)
+            : input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A);
         if (!tab && !submit && direction == Vector2.Zero) return;
         if (FirstFocusable() is null) return;
 
@@ -152,6 +161,10 @@ public sealed class UiSystem
         }
         if (Focused != focused) PlaySound(FocusSound);
     }
+
+    /// <summary>The action's press when the game defines it, else the fixed key or pad button.</summary>
+    private static bool ActionPressed(InputState input, string action, Key key, PadButton button) =>
+        input.Actions.IsDefined(action) ? input.Actions.Down(action) : input.GetKeyDown(key) || input.GetPadButtonDown(button);
 
     /// <summary>A screen sound: in 2D, on the effects volume, heard in a paused game too.</summary>
     private void PlaySound(string name)
