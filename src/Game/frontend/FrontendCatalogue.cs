@@ -19,10 +19,13 @@ public static class FrontendCatalogue
     {
         // The named actions first: the screens' focus keys are read through them.
         Controls.Install(runtime);
+        DisplaySettings.Apply(runtime);
         MenuPictures.Register(runtime);
         runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
         runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);
         runtime.Scenes.Register(SettingsScene.Name, SettingsScene.Build);
+        runtime.Scenes.Register(settingsnewcontrols.SceneName, SettingsControlsScene.Build);
+        runtime.Scenes.Register(settingsnewdisplay.SceneName, SettingsDisplayScene.Build);
         runtime.Scenes.Register(LevelCompleteScene.Name, LevelCompleteScene.Build);
         runtime.Scenes.Register(GameWinScene.Name, GameWinScene.Build);
         runtime.Scenes.Register(FailScenes.LevelFail, FailScenes.BuildLevelFail);

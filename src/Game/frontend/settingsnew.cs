@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// The settings screen: the sound switch, the mute button, the house-ads switch, the music and effects volumes, the
-/// more-games button and the way home; the title drops in from above and the buttons rise from below.
+/// more-games button, the ways to the controls and display pages, and the way home; the title drops in from above and the buttons rise from below.
 /// </summary>
 public partial class settingsnew : FrontScreen
 {
@@ -45,6 +45,8 @@ public partial class settingsnew : FrontScreen
         SlideIn(moregamesbtn, null, 800, 0.5f, 0.4f);
         SlideIn(mute, null, 800, 0.5f, 0.5f);
         SlideIn(home, null, 800, 0.5f, 0.6f);
+        SlideIn(Find("settingscontrols"), null, 800, 0.5f, 0.55f);
+        SlideIn(Find("settingsdisplay"), null, 800, 0.5f, 0.65f);
         SlideIn(Find("soundswitch"), null, 800, 0.5f, 0.45f);
         SlideIn(Find("adsswitch"), null, 800, 0.5f, 0.55f);
         SlideIn(Find("musicvolume"), null, 800, 0.5f, 0.6f);
@@ -68,6 +70,20 @@ public partial class settingsnew : FrontScreen
         ScreenSounds.Play(Runtime, ScreenSounds.Click);
         moregamesBtn.RecordTap(Runtime.Prefs);
         GameConfigs.mee?.ShowMoreGames();
+    }
+
+    /// <summary>The controls button: the page of keys and pad inputs.</summary>
+    public void OpenControls()
+    {
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
+        Runtime.Scenes.Load(settingsnewcontrols.SceneName);
+    }
+
+    /// <summary>The display button: the page of window, frame and unit choices.</summary>
+    public void OpenDisplay()
+    {
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
+        Runtime.Scenes.Load(settingsnewdisplay.SceneName);
     }
 
     /// <summary>The home button: back to the main menu.</summary>

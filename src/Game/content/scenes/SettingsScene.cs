@@ -25,3 +25,29 @@ public static class SettingsScene
         });
     }
 }
+
+/// <summary>The settings screen's controls page ("settingsnewcontrols") over the yard, its rows made from the controls table.</summary>
+public static class SettingsControlsScene
+{
+    public static void Build(Runtime runtime)
+    {
+        GameMusic.Play(runtime, MusicSounds.Menu);
+        MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
+        HoverGlow.Add(runtime);
+        var layout = ScreenLayouts.Load(settingsnewcontrols.SceneName);
+        settingsnewcontrols.AddRows(layout, ControlTableLoader.Default);
+        Engine.Gui.ScreenBuilder.Build<settingsnewcontrols>(runtime, layout, settingsnewcontrols.SceneName);
+    }
+}
+
+/// <summary>The settings screen's display page ("settingsnewdisplay") over the yard.</summary>
+public static class SettingsDisplayScene
+{
+    public static void Build(Runtime runtime)
+    {
+        GameMusic.Play(runtime, MusicSounds.Menu);
+        MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
+        HoverGlow.Add(runtime);
+        ScreenLayouts.Build<settingsnewdisplay>(runtime, settingsnewdisplay.SceneName);
+    }
+}
