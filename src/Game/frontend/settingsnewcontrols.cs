@@ -29,9 +29,14 @@ public sealed class settingsnewcontrols : FrontScreen
 
     private InputActions Actions => Controls.Of(Runtime);
 
-    /// <summary>Adds a label and a bind button for every action: driving in the left column, menus in the right.</summary>
+    /// <summary>
+    /// Adds a label and a bind button for every action, driving in the left column and menus in the right, before
+    /// the layout's own buttons: the first key or pad press puts the focus on the first action.
+    /// </summary>
     public static void AddRows(ScreenLayout layout, ControlTable table)
     {
+        int at = layout.Elements.FindIndex(e => e.Kind is "button" or "toggle" or "slider");
+        if (at < 0) at = layout.Elements.Count;
         int driving = 0, menus = 0;
         foreach (var action in table.Actions)
         {
@@ -39,13 +44,13 @@ public sealed class settingsnewcontrols : FrontScreen
             int row = left ? driving++ : menus++;
             float x = left ? -610 : 15;
             float y = 186 + row * 40;
-            layout.Elements.Add(new ScreenElementModel
+            layout.Elements.Insert(at++, new ScreenElementModel
             {
                 Kind = "label", Name = action.Name + "label", Text = action.Label, Anchor = new[] { 0.5f, 0f },
                 Rect = new[] { x, y, 215f, 36f }, Depth = 2,
                 Style = new ScreenStyleModel { FontSize = 20, Bold = true, Align = "MiddleLeft" },
             });
-            layout.Elements.Add(new ScreenElementModel
+            layout.Elements.Insert(at++, new ScreenElementModel
             {
                 Kind = "button", Name = BindPrefix + action.Name, Text = "", Anchor = new[] { 0.5f, 0f },
                 Rect = new[] { x + 220, y, 345f, 36f }, Depth = 2,
