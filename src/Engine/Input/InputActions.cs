@@ -67,6 +67,29 @@ public sealed class InputActions
     public ActionBinding Get(string name) =>
         _byName.TryGetValue(name, out var action) ? action : throw new KeyNotFoundException($"There is no input action named '{name}'.");
 
+    private (string Negative, string Positive)? _horizontal, _vertical;
+
+    /// <summary>
+    /// Reads the input axis "Horizontal" or "Vertical" (<see cref="InputState.GetAxis"/>) from two actions, the
+    /// positive one's value less the negative one's, in place of the fixed arrows, WASD and stick.
+    /// </summary>
+    public void DefineAxis(string axis, string negative, string positive)
+    {
+        Get(negative);
+        Get(positive);
+        if (axis == "Horizontal") _horizontal = (negative, positive);
+        else if (axis == "Vertical") _vertical = (negative, positive);
+        else throw new ArgumentException($"Unknown input axis '{axis}'. Axes are \"Horizontal\" and \"Vertical\".", nameof(axis));
+    }
+
+    /// <summary>The axis from its two actions, when the game has defined it so.</summary>
+    internal bool TryAxis(string axis, out float raw)
+    {
+        var pair = axis == "Horizontal" ? _horizontal : axis == "Vertical" ? _vertical : null;
+        raw = pair is { } p ? Math.Clamp(Value(p.Positive) - Value(p.Negative), -1f, 1f) : 0f;
+        return pair is not null;
+    }
+
     /// <summary>True while a key, pad button or pushed axis of the action is held.</summary>
     public bool Held(string name) => IsHeld(Get(name), now: true);
 

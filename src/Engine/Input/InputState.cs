@@ -113,8 +113,8 @@ public sealed class InputState
         _ => throw new ArgumentException($"Unknown input axis '{name}'. Axes are \"Horizontal\" and \"Vertical\".", nameof(name)),
     };
 
-    /// <summary>The axis without smoothing: -1, 0 or 1 from the keys (plus the gamepad).</summary>
-    public float GetAxisRaw(string name) => name switch
+    /// <summary>The axis without smoothing: -1, 0 or 1 from the keys (plus the gamepad); from its two actions where the game defined them (<see cref="InputActions.DefineAxis"/>).</summary>
+    public float GetAxisRaw(string name) => Actions.TryAxis(name, out float fromActions) ? fromActions : name switch
     {
         "Horizontal" => RawAxis(Key.Left, Key.A, Key.Right, Key.D, _padH),
         "Vertical" => RawAxis(Key.Down, Key.S, Key.Up, Key.W, _padV),

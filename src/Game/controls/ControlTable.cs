@@ -43,7 +43,7 @@ public static class ControlTableLoader
 {
     public const string FileName = "controls.json";
     /// <summary>The contexts an action may have: the conflict rule looks within one.</summary>
-    public static readonly string[] Contexts = { "driving", "menus" };
+    public static readonly string[] Contexts = { "driving", "menus", "timetrial" };
 
     private static readonly JsonSerializerOptions s_options = new()
     {

@@ -18,6 +18,9 @@ public static class Controls
     public const string Reverse = "reverse", Camera = "camera", CabView = "cabview", Pause = "pause", Restart = "restart";
     public const string Help = "help", Horn = "horn";
     public const string Up = "up", Down = "down", Left = "left", Right = "right", Confirm = "confirm", Back = "back";
+    /// <summary>The time trial's own actions.</summary>
+    public const string Gears = "gears", WheelDrive = "wheeldrive", ShiftUp = "shiftup", ShiftDown = "shiftdown", FlipBack = "flipback";
+    public const string Handbrake = "handbrake", ShortHelp = "shorthelp";
 
     /// <summary>The preference holding the player's bindings, as the engine's table saves them.</summary>
     public const string BindingsKey = "Bindings";
@@ -30,6 +33,9 @@ public static class Controls
         var actions = runtime.Input.Actions;
         if (actions.IsDefined(Accelerate)) return;
         foreach (var a in ControlTableLoader.Default.Actions) actions.Define(a.Name, a.Context, a.DefaultKeys, a.DefaultPad);
+        // The engine's steering and pedal axes follow the bindings too (the time trial and the autopilots read them).
+        actions.DefineAxis("Horizontal", SteerLeft, SteerRight);
+        actions.DefineAxis("Vertical", Brake, Accelerate);
         string stored = runtime.Prefs.GetString(BindingsKey);
         if (stored.Length > 0 && !actions.TryLoad(stored, out string problem))
             runtime.Log.Warning($"The stored key bindings are damaged ({problem}); the default keys are used.");

@@ -30,31 +30,32 @@ public sealed class settingsnewcontrols : FrontScreen
     private InputActions Actions => Controls.Of(Runtime);
 
     /// <summary>
-    /// Adds a label and a bind button for every action, driving in the left column and menus in the right, before
+    /// Adds a label and a bind button for every action, a column for each context (driving, menus, time trial), before
     /// the layout's own buttons: the first key or pad press puts the focus on the first action.
     /// </summary>
     public static void AddRows(ScreenLayout layout, ControlTable table)
     {
         int at = layout.Elements.FindIndex(e => e.Kind is "button" or "toggle" or "slider");
         if (at < 0) at = layout.Elements.Count;
-        int driving = 0, menus = 0;
+        var rows = new Dictionary<string, int>();
         foreach (var action in table.Actions)
         {
-            bool left = action.Context == "driving";
-            int row = left ? driving++ : menus++;
-            float x = left ? -610 : 15;
-            float y = 186 + row * 40;
+            int column = Array.IndexOf(ControlTableLoader.Contexts, action.Context);
+            rows.TryGetValue(action.Context, out int row);
+            rows[action.Context] = row + 1;
+            float x = -610 + column * 410;
+            float y = 150 + row * 38;
             layout.Elements.Insert(at++, new ScreenElementModel
             {
                 Kind = "label", Name = action.Name + "label", Text = action.Label, Anchor = new[] { 0.5f, 0f },
-                Rect = new[] { x, y, 215f, 36f }, Depth = 2,
-                Style = new ScreenStyleModel { FontSize = 20, Bold = true, Align = "MiddleLeft" },
+                Rect = new[] { x, y, 150f, 34f }, Depth = 2,
+                Style = new ScreenStyleModel { FontSize = 17, Bold = true, Align = "MiddleLeft" },
             });
             layout.Elements.Insert(at++, new ScreenElementModel
             {
                 Kind = "button", Name = BindPrefix + action.Name, Text = "", Anchor = new[] { 0.5f, 0f },
-                Rect = new[] { x + 220, y, 345f, 36f }, Depth = 2,
-                Style = new ScreenStyleModel { FontSize = 18, Bold = true, Align = "MiddleCenter" },
+                Rect = new[] { x + 152, y, 248f, 34f }, Depth = 2,
+                Style = new ScreenStyleModel { FontSize = 15, Bold = true, Align = "MiddleCenter" },
                 Action = new ScreenActionModel { Method = nameof(Bind), String = action.Name },
             });
         }
@@ -74,7 +75,7 @@ public sealed class settingsnewcontrols : FrontScreen
 
     /// <summary>The text of an action's row: its keys, then its pad inputs as the plugged-in pad names them.</summary>
     public static string RowText(Runtime runtime, string action) =>
-        Controls.KeysText(runtime, action) + "   |   " + Controls.PadText(runtime, action);
+        Controls.KeysText(runtime, action) + "  |  " + Controls.PadText(runtime, action);
 
     private void ShowAll()
     {

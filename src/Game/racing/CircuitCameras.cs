@@ -14,7 +14,7 @@ public sealed class CircuitCameras : Component
 
     protected override void OnFrame()
     {
-        if (!Runtime.Input.GetKeyDown(Key.C) || chase is null || follow is null) return;
+        if (!Controls.Pressed(Runtime, Controls.Camera) || chase is null || follow is null) return;
         bool toFollow = !FollowShown;
         follow.SetActive(toFollow);
         chase.SetActive(!toFollow);

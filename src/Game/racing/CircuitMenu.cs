@@ -19,7 +19,7 @@ public sealed class CircuitMenu : Component
 
     protected override void OnFrame()
     {
-        if (Runtime.Input.GetKeyDown(Key.Escape)) GoHome();
+        if (Controls.Pressed(Runtime, Controls.Back)) GoHome();
     }
 
     protected override void OnGui(Gui gui)

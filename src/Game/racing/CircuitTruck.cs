@@ -36,11 +36,10 @@ public sealed class CircuitTruck : TruckDrive
     protected override void OnFrame()
     {
         // Key presses are read once a frame and kept for the next physics step, which may come a frame later.
-        var input = Runtime.Input;
-        if (input.GetKeyDown(Key.G)) automatic = !automatic;
-        if (input.GetKeyDown(Key.T)) wheelDrive = NextDrive(wheelDrive);
-        if (input.GetKeyDown(Key.PageUp)) _shiftRequest = 1;
-        if (input.GetKeyDown(Key.PageDown)) _shiftRequest = -1;
+        if (Controls.Pressed(Runtime, Controls.Gears)) automatic = !automatic;
+        if (Controls.Pressed(Runtime, Controls.WheelDrive)) wheelDrive = NextDrive(wheelDrive);
+        if (Controls.Pressed(Runtime, Controls.ShiftUp)) _shiftRequest = 1;
+        if (Controls.Pressed(Runtime, Controls.ShiftDown)) _shiftRequest = -1;
     }
 
     /// <summary>All-wheel drive, then rear, then front, then all again.</summary>
@@ -69,7 +68,7 @@ public sealed class CircuitTruck : TruckDrive
             if (!_reversing && forwardSpeed > StandstillSpeed) accel = -1;
             else { _reversing = true; accel = 1; }
         }
-        if (input.GetKey(Key.Space)) accel = -1;
+        if (Controls.Held(Runtime, Controls.Handbrake)) accel = -1;
         reverse = _reversing;
         return true;
     }

@@ -13,7 +13,7 @@ public sealed class JFlipBack : Component
 
     protected override void OnFrame()
     {
-        if (!Runtime.Input.GetKeyDown(Key.R)) return;
+        if (!Controls.Pressed(Runtime, Controls.FlipBack)) return;
         var body = SceneObject.GetComponent<RigidBody>();
         if (body is not null)
         {

@@ -37,14 +37,30 @@ public sealed class JMessages : Component
     {
         messages ??= new List<JMessageData>();
         messages.Clear();
-        AddMessage("r to reset car", 10);
-        AddMessage("page up/page down to switch gear", 10);
-        AddMessage("g toggles manual/automatic gears", 10);
-        AddMessage("t cycles through all-, back- and frontdrive", 10);
-        AddMessage("spacebar for brake", 10);
-        AddMessage("arrows for steering, gas", 10);
+        // The keys as bound, in the help's own lower case.
+        AddMessage($"{Hint(Controls.FlipBack)} to reset car", 10);
+        AddMessage($"{Hint(Controls.ShiftUp)}/{Hint(Controls.ShiftDown)} to switch gear", 10);
+        AddMessage($"{Hint(Controls.Gears)} toggles manual/automatic gears", 10);
+        AddMessage($"{Hint(Controls.WheelDrive)} cycles through all-, back- and frontdrive", 10);
+        AddMessage($"{Hint(Controls.Handbrake)} for brake", 10);
+        AddMessage($"{SteeringHint()} for steering, gas", 10);
         AddMessage("JCar: " + version, 60);
-        AddMessage("press h to get short help", 60, 60);
+        AddMessage($"press {Hint(Controls.ShortHelp)} to get short help", 60, 60);
+    }
+
+    private string Hint(string action)
+    {
+        var key = Controls.Of(Runtime).Get(action).Keys[0];
+        return key == Engine.Input.Key.Space ? "spacebar" : Controls.KeyName(key).ToLowerInvariant();
+    }
+
+    /// <summary>"arrows" while the arrows steer and drive; else the keys by name.</summary>
+    private string SteeringHint()
+    {
+        var actions = Controls.Of(Runtime);
+        bool arrows = actions.Get(Controls.SteerLeft).Keys.Contains(Engine.Input.Key.Left) && actions.Get(Controls.SteerRight).Keys.Contains(Engine.Input.Key.Right)
+            && actions.Get(Controls.Accelerate).Keys.Contains(Engine.Input.Key.Up);
+        return arrows ? "arrows" : $"{Hint(Controls.SteerLeft)}/{Hint(Controls.SteerRight)}/{Hint(Controls.Accelerate)}";
     }
 
     /// <summary>A message shown from now for <paramref name="timeout"/> seconds.</summary>
@@ -61,7 +77,7 @@ public sealed class JMessages : Component
     protected override void OnGui(Gui gui)
     {
         var s = skin ?? RaceSkin.Default;
-        if (Runtime.Input.GetKeyDown(Key.H)) ShowHelp();
+        if (Controls.Pressed(Runtime, Controls.ShortHelp)) ShowHelp();
         if (messages is null || messages.Count == 0) return;
         float now = Runtime.Time.Time;
         float y = 16;

@@ -26,8 +26,10 @@ public sealed class HouseAdCard : IModalLayer
     public const float EntranceSeconds = 0.35f;
     /// <summary>How dark the scene behind the card becomes.</summary>
     public const float DimAlpha = 0.6f;
-    /// <summary>The line under the close button.</summary>
-    public const string Hint = "Esc, Enter or the pad's A closes this";
+    /// <summary>The line under the close button, with the keys and pad button as bound ("Esc, Enter or the pad's A closes this").</summary>
+    public string Hint => _hintText ??= $"{Controls.KeyText(_runtime, Controls.Back)}, {Controls.KeyText(_runtime, Controls.Confirm)} or the pad's {Controls.PadText(_runtime, Controls.Confirm)} closes this";
+
+    private string? _hintText;
 
     private static readonly GuiStyle TitleStyle = new()
     {
@@ -41,7 +43,10 @@ public sealed class HouseAdCard : IModalLayer
     {
         Font = ControlPictures.Font, FontSize = 16, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.7f, 0.78f, 0.92f),
     };
-    private static readonly PadButton[] ClosingPadButtons = { PadButton.A, PadButton.B, PadButton.Start };
+    /// <summary>The actions that close the card: back, confirm and pause, on their keys and pad buttons.</summary>
+    private static readonly string[] ClosingActions = { Controls.Back, Controls.Confirm, Controls.Pause };
+    /// <summary>The actions that move a focus: they only show the close button's ring.</summary>
+    private static readonly string[] FocusActions = { Controls.Up, Controls.Down, Controls.Left, Controls.Right };
 
     private readonly Runtime _runtime;
     private HouseAdSubject? _subject;
@@ -102,13 +107,12 @@ public sealed class HouseAdCard : IModalLayer
                 return;
             }
         }
-        if (input.GetKeyDown(Key.Tab) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down)
-            || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right))
-            _focusShown = true;
-        bool key = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
-        bool pad = false;
-        foreach (var b in ClosingPadButtons) pad |= input.GetPadButtonDown(b);
-        if (key || pad) Close();
+        bool focus = input.GetKeyDown(Key.Tab);
+        foreach (string action in FocusActions) focus |= Controls.Pressed(_runtime, action);
+        if (focus) _focusShown = true;
+        bool closing = false;
+        foreach (string action in ClosingActions) closing |= Controls.Pressed(_runtime, action);
+        if (closing) Close();
     }
 
     public void DrawOver(Gui gui)

@@ -21,7 +21,7 @@ public class PadDrivingTests
             page.Frames(2);
             page.Tap("bind-accelerate");
             page.Pad(PadButton.A);
-            Assert.EndsWith("|   A", page.Text("bind-accelerate"));
+            Assert.EndsWith("|  A", page.Text("bind-accelerate"));
         }
         var level = new SettingsGame(profile, "LEVEL1");
         level.Frames(2);

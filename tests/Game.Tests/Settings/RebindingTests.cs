@@ -32,7 +32,7 @@ public class RebindingTests
         string profile = SettingsGame.NewProfile();
         var page = OnPage(profile);
         Rebind(page, Controls.Accelerate, Key.W);
-        Assert.Equal("W   |   RT", page.Text("bind-accelerate"));
+        Assert.Equal("W  |  RT", page.Text("bind-accelerate"));
         Assert.Contains("Accelerate: W", page.Text(settingsnewcontrols.MessageName));
 
         // The game started again on the same profile.
@@ -91,8 +91,8 @@ public class RebindingTests
         Assert.True(page.Prefs.HasKey(Controls.BindingsKey));
 
         page.Tap("bindingsdefault");
-        Assert.Equal("Up   |   RT", page.Text("bind-accelerate"));
-        Assert.Equal("R   |   X", page.Text("bind-reverse"));
+        Assert.Equal("Up  |  RT", page.Text("bind-accelerate"));
+        Assert.Equal("R  |  X", page.Text("bind-reverse"));
         Assert.False(page.Prefs.HasKey(Controls.BindingsKey));
 
         var level = new SettingsGame(profile, "LEVEL1");
@@ -136,7 +136,7 @@ public class RebindingTests
         game.Key(Key.Enter);
         Assert.Contains("press the new key", game.Text(settingsnewcontrols.MessageName));
         game.Key(Key.W);
-        Assert.Equal("W   |   RT", game.Text("bind-accelerate"));
+        Assert.Equal("W  |  RT", game.Text("bind-accelerate"));
         game.Key(Key.Escape);
         game.Seconds(0.6f);
         Assert.Equal(SettingsScene.Name, game.Scene);
@@ -150,7 +150,7 @@ public class RebindingTests
         page.PadTo("bind-cabview");
         page.Pad(PadButton.A);
         page.Pad(PadButton.RightThumb);
-        Assert.Equal("V   |   RS", page.Text("bind-cabview"));
+        Assert.Equal("V  |  RS", page.Text("bind-cabview"));
         // The pad's own buttons conflict as keys do.
         page.Pad(PadButton.A);
         page.Pad(PadButton.Y);
@@ -170,7 +170,7 @@ public class RebindingTests
         page.TabTo("bind-horn");
         page.Key(Key.Enter);
         page.Key(Key.Tab);
-        Assert.Equal("Tab   |   LS", page.Text("bind-horn"));
+        Assert.Equal("Tab  |  LS", page.Text("bind-horn"));
         Assert.Equal("bind-horn", page.Focused);
     }
 
@@ -181,7 +181,7 @@ public class RebindingTests
         page.Tap("bind-horn");
         page.Seconds(settingsnewcontrols.ListenSeconds + 0.2f);
         Assert.Contains("Nothing was pressed", page.Text(settingsnewcontrols.MessageName));
-        Assert.Equal("H   |   LS", page.Text("bind-horn"));
+        Assert.Equal("H  |  LS", page.Text("bind-horn"));
         Assert.False(page.Runtime.Input.Actions.IsListening);
 
         page.Tap("bind-horn");
