@@ -9,7 +9,8 @@ namespace Engine.Gui;
 /// Runs in the pointer step of the frame, before the screen images and colliders: a press on an element is the
 /// element's and goes no further. Keyboard: Tab / Shift+Tab cycle the focus in layout order, the arrows move it to
 /// the nearest element that way (Left/Right step a focused slider), Enter or Space press the focused element,
-/// Escape is "back". Gamepad: d-pad or stick move, A presses, B is back. No element shows a focus ring until the
+/// Escape is "back". Gamepad: d-pad or stick move, A presses, B is back. Where the game defines the menu actions
+/// (<see cref="ActionUp"/> ...), those are read instead, as the player has bound them. No element shows a focus ring until the
 /// keyboard or pad is used, so a mouse player never sees one. A press plays the sound resource <see cref="PressSound"/>
 /// and a focus move <see cref="FocusSound"/>, when the game has registered them.
 /// </remarks>
@@ -121,12 +122,11 @@ public sealed class UiSystem
         if (ActionPressed(input, ActionBack, Key.Escape, PadButton.B)) Back();
 
         var stick = input.PadStick;
-        bool bound = input.Actions.IsDefined(ActionUp);
         var direction = Vector2.Zero;
-        if (bound ? input.Actions.Down(ActionUp) : input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DPadUp) || Crossed(stick.Y, _lastStick.Y)) direction = new Vector2(0, -1);
-        else if (bound ? input.Actions.Down(ActionDown) : input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DPadDown) || Crossed(-stick.Y, -_lastStick.Y)) direction = new Vector2(0, 1);
-        else if (bound ? input.Actions.Down(ActionLeft) : input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DPadLeft) || Crossed(-stick.X, -_lastStick.X)) direction = new Vector2(-1, 0);
-        else if (bound ? input.Actions.Down(ActionRight) : input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DPadRight) || Crossed(stick.X, _lastStick.X)) direction = new Vector2(1, 0);
+        if (Moved(input, ActionUp, Key.Up, PadButton.DPadUp, Crossed(stick.Y, _lastStick.Y))) direction = new Vector2(0, -1);
+        else if (Moved(input, ActionDown, Key.Down, PadButton.DPadDown, Crossed(-stick.Y, -_lastStick.Y))) direction = new Vector2(0, 1);
+        else if (Moved(input, ActionLeft, Key.Left, PadButton.DPadLeft, Crossed(-stick.X, -_lastStick.X))) direction = new Vector2(-1, 0);
+        else if (Moved(input, ActionRight, Key.Right, PadButton.DPadRight, Crossed(stick.X, _lastStick.X))) direction = new Vector2(1, 0);
         _lastStick = stick;
 
         bool tab = input.GetKeyDown(Key.Tab);
@@ -161,6 +161,10 @@ public sealed class UiSystem
         }
         if (Focused != focused) PlaySound(FocusSound);
     }
+
+    /// <summary>A focus move: the action's press when the game defines it (its stick directions included), else the fixed key, d-pad button or stick.</summary>
+    private static bool Moved(InputState input, string action, Key key, PadButton button, bool stickCrossed) =>
+        input.Actions.IsDefined(action) ? input.Actions.Down(action) : input.GetKeyDown(key) || input.GetPadButtonDown(button) || stickCrossed;
 
     /// <summary>The action's press when the game defines it, else the fixed key or pad button.</summary>
     private static bool ActionPressed(InputState input, string action, Key key, PadButton button) =>
