@@ -189,4 +189,40 @@ public class RebindingTests
         Assert.Contains("Horn (garage) is unchanged", page.Text(settingsnewcontrols.MessageName));
         Assert.Equal(Page, page.Scene);
     }
+
+    [Fact]
+    public void ReboundConfirm_PressesTheMenusButtons_AndEnterNoLonger()
+    {
+        string profile = SettingsGame.NewProfile();
+        var page = OnPage(profile);
+        Rebind(page, Controls.Confirm, Key.K);
+        Assert.StartsWith("K  |", page.Text("bind-confirm"));
+
+        var menu = new SettingsGame(profile, SettingsScene.Name);
+        menu.Seconds(1.5f);
+        menu.TabTo("settingsdisplay");
+        menu.Key(Key.Enter);
+        menu.Seconds(0.6f);
+        Assert.Equal(SettingsScene.Name, menu.Scene);
+        menu.Key(Key.K);
+        menu.Seconds(0.6f);
+        Assert.Equal(settingsnewdisplay.SceneName, menu.Scene);
+    }
+
+    [Fact]
+    public void KeyOfBothBackAndPause_TogglesThePauseOnce()
+    {
+        string profile = SettingsGame.NewProfile();
+        var page = OnPage(profile);
+        // P is driving's pause; the menus' back may have it too.
+        Rebind(page, Controls.Back, Key.P);
+        Assert.StartsWith("P  |", page.Text("bind-back"));
+
+        var level = new SettingsGame(profile, "LEVEL1");
+        level.Frames(3);
+        level.Key(Key.P);
+        Assert.Equal(0f, level.Runtime.Time.TimeScale);
+        level.Key(Key.P);
+        Assert.Equal(1f, level.Runtime.Time.TimeScale);
+    }
 }
