@@ -124,11 +124,7 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
     public void ReadInput(RawInput into)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            ToggleFullscreen();
-            _fullScreenSwitched?.Invoke();
-        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
         _devices.Read(into);
     }
 
@@ -197,6 +193,8 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
         }
+        // Whoever asked (F11, Alt+Enter, a screen's button), the game keeps the choice.
+        _fullScreenSwitched?.Invoke();
     }
 
     bool IDisplayModes.IsFullScreen => Raylib.IsWindowFullscreen();

@@ -18,6 +18,6 @@ public interface IDisplayModes
     /// <summary>At most this many frames a second; 0 for no cap.</summary>
     void SetFrameCap(int framesPerSecond) { }
 
-    /// <summary>Raised after the host itself switched between the window and full screen (F11, Alt+Enter), so the choice can be kept.</summary>
+    /// <summary>Raised after every switch between the window and full screen (F11, Alt+Enter, a screen's button), so the choice can be kept.</summary>
     event Action? FullScreenSwitched { add { } remove { } }
 }
