@@ -155,6 +155,24 @@ public class CargoAndCourseTests
         Assert.InRange(JControlledCar.timeseconds, 1, 29);
     }
 
+    /// <summary>
+    /// The two minutes are a real limit for a dawdler: at a quarter of the careful pace (3 m/s on the straights)
+    /// the countdown runs out short of the depot, with the crate still aboard.
+    /// </summary>
+    [Theory]
+    [InlineData("truck1")]
+    [InlineData("truck7")]
+    public void Level1_ADawdlerAtAQuarterOfTheCarefulPace_RunsOutOfTime(string truck)
+    {
+        var run = LevelRun.Level1(truck);
+        var pilot = Autopilot.ForScene(run.Runtime, "LEVEL1");
+        pilot.SpeedFactor = 0.25f;
+        Assert.Equal("Fail", pilot.Run(selectlevel.kkmaxtimearr[0] + 10));
+        Assert.Equal(1, selectlevel.goodscount);
+        Assert.InRange(JControlledCar.timeseconds, selectlevel.kkmaxtimearr[0] - 2, selectlevel.kkmaxtimearr[0]);
+        Assert.InRange(pilot.Progress, 200, 340);
+    }
+
     [Fact]
     public void AutopilotDrive_IsTheSameEveryRun()
     {
