@@ -10,7 +10,7 @@ namespace Game.Tests.Level;
 /// whether it arrives. Braking hard in a bend or hurrying through one throws it off; braking in dabs, or braking
 /// hard on the straight (the headboard catches it), keeps it aboard.
 /// </summary>
-public class CargoLossTests
+public class CargoLossTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static SceneObject Crate(LevelRun run) => run.Object("cargo1");
     private static RigidBody TruckBody(LevelRun run) => run.Runtime.FindComponent<JControlledCar>()!.SceneObject.GetComponent<RigidBody>()!;
@@ -52,6 +52,7 @@ public class CargoLossTests
         }
         pilot.Stop();
         run.Seconds(2);
+        output.WriteLine($"{truck} stopping {(hard ? "hard" : "in dabs")} from {speed:0.0} m/s in the bend: crate lost {crate.hitground}");
         Assert.True(crate.hitground == lost, $"{truck} stopping {(hard ? "hard" : "in dabs")} from {speed:0.0} m/s in the bend: crate lost {crate.hitground}");
         Assert.Equal(lost, run.Asked("Fail"));
         Assert.Equal(lost ? 0 : 1, selectlevel.goodscount);
@@ -79,6 +80,7 @@ public class CargoLossTests
         run.Release(Key.Down);
         run.Seconds(1);
         var at = bed.Transform.InverseTransformPoint(crate.Transform.Position);
+        output.WriteLine($"{truck} from {from} m/s: the crate slid {before - at.Z:0.00} m to the headboard and stayed aboard");
         // It slid forward a metre or more, up against the headboard at the bed's front.
         Assert.True(before - at.Z > 1f, $"the crate moved only {before - at.Z:0.00} m");
         Assert.InRange(at.Z, -bed.Size.Z / 2, -bed.Size.Z / 2 + 0.8f);

@@ -7,7 +7,7 @@ namespace Game.Tests.Level;
 /// The falling stones of level 1 as a player meets them: let go by the truck passing their triggers, timed so that
 /// a truck at the course's speed sees each one cross the road just ahead of its cab.
 /// </summary>
-public class FallingStoneTests
+public class FallingStoneTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Theory]
     [InlineData("fallingston2")]
@@ -60,6 +60,7 @@ public class FallingStoneTests
             }
         }
         Assert.True(firstOnRoad > 0, $"{name} never crossed the road.");
+        output.WriteLine($"{name}: on the road {firstOnRoad - released:0.00} to {lastOnRoad - released:0.00} s after its release, {closest:0.0} m from the truck's middle at the nearest");
         Assert.InRange(firstOnRoad - released, 0.5f, 4f);
         // It rolls over the road rather than lying on it in the truck's way.
         Assert.InRange(lastOnRoad - firstOnRoad, 0, 2.5f);
