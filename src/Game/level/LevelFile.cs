@@ -168,6 +168,13 @@ public sealed class CargoLayout
     /// from the headboard back, so only the top layer is short. Absent, every place of the grid holds a box.
     /// </summary>
     public int? Count { get; init; }
+    /// <summary>
+    /// The load rides on a timber deck laid over the bed's side rails, with only a low cleat at its back: nothing
+    /// but friction keeps it aboard, so a careless driver can throw it off where a careful one keeps it.
+    /// </summary>
+    public bool Stand { get; init; }
+    /// <summary>Friction of the boxes on the bed (and on each other): what they slide at when the truck brakes or turns.</summary>
+    public float Friction { get; init; } = CargoLoader.BoxFriction;
 
     /// <summary>The boxes loaded.</summary>
     [JsonIgnore]

@@ -182,6 +182,7 @@ internal sealed class LevelFileChecker
         Grid(cargo.Rows, "cargo.rows");
         Grid(cargo.Layers, "cargo.layers");
         _c.Between(cargo.Gap, 0, LevelLimits.CargoGap, "cargo.gap");
+        _c.Between(cargo.Friction, LevelLimits.MinCargoFriction, LevelLimits.CargoFriction, "cargo.friction");
         // Each count is small by now, so the product cannot overflow.
         int places = cargo.Columns * cargo.Rows * cargo.Layers;
         int boxes = cargo.Boxes;

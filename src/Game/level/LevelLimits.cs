@@ -60,6 +60,9 @@ public static class LevelLimits
     /// <summary>Lightest and heaviest cargo box, kilograms.</summary>
     public const float MinCargoMass = 1;
     public const float CargoMass = 5_000;
+    /// <summary>Least and most friction of cargo boxes: below the bed's own, a box would still slide at the bed's.</summary>
+    public const float MinCargoFriction = TruckPrefab.BodyFriction;
+    public const float CargoFriction = 1.5f;
     public const float CargoGap = 1;
 
     public const int DrivingLinePoints = 5_000;
@@ -69,6 +72,9 @@ public static class LevelLimits
     public const float StonePush = 100;
     public const float MinStoneRadius = 0.05f;
     public const float StoneRadius = 10;
+    /// <summary>Lightest and heaviest falling stone, kilograms.</summary>
+    public const float MinStoneMass = 1;
+    public const float StoneMass = 50_000;
     public const float FogDistance = 100_000;
     public const float SunIntensity = 10;
     /// <summary>Largest side of the help picture, reference pixels.</summary>

@@ -18,6 +18,8 @@ public sealed class FallingStone : LevelThing
     public LevelTrigger? Trigger { get; init; }
     /// <summary>Height below which the stone has gone over the cliff and comes to rest in the valley.</summary>
     public float RestBelow { get; init; } = StoneRelease.ValleyBelow;
+    /// <summary>Kilograms: against a truck of 4 to 8 t, a stone of a tonne or two shoves it and throws a loose load.</summary>
+    public float Mass { get; init; } = 400;
 }
 
 /// <summary>
@@ -45,6 +47,7 @@ internal sealed class StoneBuilder : ThingBuilder<FallingStone>
         check.Name(s.Name, at + ".name");
         check.Position(s.Position, at + ".position");
         check.Between(s.Radius, LevelLimits.MinStoneRadius, LevelLimits.StoneRadius, at + ".radius");
+        check.Between(s.Mass, LevelLimits.MinStoneMass, LevelLimits.StoneMass, at + ".mass");
         if (s.Push is not null) check.Vector(s.Push, at + ".push", LevelLimits.StonePush);
         if (s.Trigger is null) throw check.Fail(at + ".trigger", "is missing");
         check.Name(s.Trigger.Name, at + ".trigger.name");
@@ -73,7 +76,7 @@ internal sealed class StoneBuilder : ThingBuilder<FallingStone>
             Mesh = CourseMeshes.Rock("falling_stone", 7),
             Material = new Material { Texture = runtime.Resources.Texture(LevelPictures.Rock), Color = new Color(0.75f, 0.7f, 0.65f) },
         });
-        stone.AddComponent(new RigidBody { Mass = 400, AngularDrag = 0.1f, Interpolate = true });
+        stone.AddComponent(new RigidBody { Mass = s.Mass, AngularDrag = 0.1f, Interpolate = true });
         var sphere = stone.AddComponent(new SphereCollider { Radius = ColliderRadius, Friction = 0.7f });
         // The dust hangs in the world where it was thrown up, not on the tumbling stone.
         var dustObj = runtime.CreateObject(s.Name + "_dust");

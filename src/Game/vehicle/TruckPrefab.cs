@@ -350,20 +350,27 @@ internal static class TruckPrefab
         return m.Build(name + "_markers");
     }
 
+    /// <summary>
+    /// Friction of the truck's body and bed. Where two things touch the higher friction counts, so the bed is no
+    /// rougher than any load: each level's boxes slide at their own friction, and the body slides along a guard
+    /// rail at the rail's.
+    /// </summary>
+    public const float BodyFriction = 0.3f;
+
     /// <summary>The colliders of the body: chassis, cab, bed floor, side rails, headboard and tailboard.</summary>
     private static void AddBodyColliders(SceneObject truck, in TruckLayout l)
     {
         float bw = l.BedWidth / 2f, top = l.BedTopY, rh = l.RailHeight;
         float railTop = 2 * l.WheelRadius + 0.2f;
-        Box(truck, new Vector3(-0.55f, railTop - 0.3f, l.FrontZ + 0.2f), new Vector3(0.55f, top - 0.15f, l.BackZ), 0.5f);
+        Box(truck, new Vector3(-0.55f, railTop - 0.3f, l.FrontZ + 0.2f), new Vector3(0.55f, top - 0.15f, l.BackZ), BodyFriction);
         float cabFront = l.Cabover ? l.CabFrontZ : l.CabFrontZ - l.HoodLength;
-        Box(truck, new Vector3(-l.CabWidth / 2f, l.CabFloorY - 0.1f, cabFront), new Vector3(l.CabWidth / 2f, l.CabFloorY + 0.85f, l.CabBackZ), 0.5f);
-        Box(truck, new Vector3(-l.CabWidth / 2f, l.CabFloorY + 0.85f, l.CabFrontZ + 0.2f), new Vector3(l.CabWidth / 2f, l.CabRoofY, l.CabBackZ), 0.5f);
-        Box(truck, new Vector3(-bw, top - 0.16f, l.BedFrontZ), new Vector3(bw, top, l.BedBackZ), 0.55f);
-        Box(truck, new Vector3(-bw, top, l.BedFrontZ), new Vector3(-bw + 0.08f, top + rh, l.BedBackZ), 0.55f);
-        Box(truck, new Vector3(bw - 0.08f, top, l.BedFrontZ), new Vector3(bw, top + rh, l.BedBackZ), 0.55f);
-        Box(truck, new Vector3(-bw, top, l.BedFrontZ), new Vector3(bw, top + 1.3f, l.BedFrontZ + 0.1f), 0.55f);
-        Box(truck, new Vector3(-bw, top, l.BedBackZ - 0.08f), new Vector3(bw, top + rh, l.BedBackZ), 0.55f);
+        Box(truck, new Vector3(-l.CabWidth / 2f, l.CabFloorY - 0.1f, cabFront), new Vector3(l.CabWidth / 2f, l.CabFloorY + 0.85f, l.CabBackZ), BodyFriction);
+        Box(truck, new Vector3(-l.CabWidth / 2f, l.CabFloorY + 0.85f, l.CabFrontZ + 0.2f), new Vector3(l.CabWidth / 2f, l.CabRoofY, l.CabBackZ), BodyFriction);
+        Box(truck, new Vector3(-bw, top - 0.16f, l.BedFrontZ), new Vector3(bw, top, l.BedBackZ), BodyFriction);
+        Box(truck, new Vector3(-bw, top, l.BedFrontZ), new Vector3(-bw + 0.08f, top + rh, l.BedBackZ), BodyFriction);
+        Box(truck, new Vector3(bw - 0.08f, top, l.BedFrontZ), new Vector3(bw, top + rh, l.BedBackZ), BodyFriction);
+        Box(truck, new Vector3(-bw, top, l.BedFrontZ), new Vector3(bw, top + 1.3f, l.BedFrontZ + 0.1f), BodyFriction);
+        Box(truck, new Vector3(-bw, top, l.BedBackZ - 0.08f), new Vector3(bw, top + rh, l.BedBackZ), BodyFriction);
     }
 
     private static void Box(SceneObject truck, Vector3 min, Vector3 max, float friction)

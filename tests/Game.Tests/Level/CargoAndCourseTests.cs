@@ -29,7 +29,11 @@ public class CargoAndCourseTests
         var box = Box(run);
         Assert.NotNull(box.GetComponent<Objhit>());
         var local = bed.Transform.InverseTransformPoint(box.Transform.Position);
-        Assert.InRange(local.Y, 0.3f, 0.7f);
+        // Level 1's crate stands on the timber deck laid over the rails.
+        var deck = run.Object(CargoLoader.StandName);
+        Assert.Same(bed.Transform, deck.Transform.Parent);
+        float deckTop = bed.Size.Y + 0.02f;
+        Assert.InRange(local.Y, deckTop + 0.3f, deckTop + 0.7f);
         Assert.InRange(MathF.Abs(local.X), 0, 0.1f);
         Assert.InRange(MathF.Abs(local.Z), 0, bed.Size.Z / 2);
         Assert.Equal(1, selectlevel.goodscount);
@@ -132,16 +136,41 @@ public class CargoAndCourseTests
         Assert.True(run.Asked("Fail"));
     }
 
-    [Fact]
-    public void Level1_CanBeDrivenInUnderThirtySeconds_ForAGoldRating()
+    /// <summary>
+    /// Gold is for a quick driver who never brakes in a bend: at 1.8 times the careful pace the truck comes into
+    /// each bend already at the speed it takes it at, and its loose crate arrives. (Between the careful pace and
+    /// this one, a driver who comes in too fast and brakes in the first bend loses the crate.)
+    /// </summary>
+    [Theory]
+    [InlineData("truck1")]
+    [InlineData("truck2")]
+    public void Level1_CanBeDrivenInUnderThirtySeconds_ForAGoldRating(string truck)
     {
-        var run = LevelRun.Level1("truck1");
+        var run = LevelRun.Level1(truck);
         var pilot = Autopilot.ForScene(run.Runtime, "LEVEL1");
-        pilot.SpeedFactor = 2;
+        pilot.SpeedFactor = 1.8f;
         string? outcome = pilot.Run(60);
         Assert.Equal("levelcomplete", outcome);
         Assert.Equal(1, selectlevel.goodscount);
         Assert.InRange(JControlledCar.timeseconds, 1, 29);
+    }
+
+    /// <summary>
+    /// The two minutes are a real limit for a dawdler: at a quarter of the careful pace (3 m/s on the straights)
+    /// the countdown runs out short of the depot, with the crate still aboard.
+    /// </summary>
+    [Theory]
+    [InlineData("truck1")]
+    [InlineData("truck7")]
+    public void Level1_ADawdlerAtAQuarterOfTheCarefulPace_RunsOutOfTime(string truck)
+    {
+        var run = LevelRun.Level1(truck);
+        var pilot = Autopilot.ForScene(run.Runtime, "LEVEL1");
+        pilot.SpeedFactor = 0.25f;
+        Assert.Equal("Fail", pilot.Run(selectlevel.kkmaxtimearr[0] + 10));
+        Assert.Equal(1, selectlevel.goodscount);
+        Assert.InRange(JControlledCar.timeseconds, selectlevel.kkmaxtimearr[0] - 2, selectlevel.kkmaxtimearr[0]);
+        Assert.InRange(pilot.Progress, 200, 340);
     }
 
     [Fact]

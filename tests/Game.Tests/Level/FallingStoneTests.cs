@@ -3,14 +3,17 @@ using Engine.Physics;
 
 namespace Game.Tests.Level;
 
-/// <summary>The falling stones of level 1 as a player meets them: let go by the truck passing their triggers, driven there by the autopilot.</summary>
-public class FallingStoneTests
+/// <summary>
+/// The falling stones of level 1 as a player meets them: let go by the truck passing their triggers, timed so that
+/// a truck at the course's speed sees each one cross the road just ahead of its cab.
+/// </summary>
+public class FallingStoneTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Theory]
     [InlineData("fallingston2")]
     [InlineData("fallingston3")]
     [InlineData("fallingston4")]
-    public void Stone_RollsDownTheLandInSight_CrossesTheRoadAhead_AndComesToRestInTheValley(string name)
+    public void Stone_RollsDownTheLandInSight_CrossesTheRoadJustAheadOfATruckAtTheCoursesSpeed_AndComesToRestInTheValley(string name)
     {
         var level = LevelFileLoader.LoadScene("LEVEL1");
         var course = new CourseLine(level.Roads!);
@@ -57,11 +60,14 @@ public class FallingStoneTests
             }
         }
         Assert.True(firstOnRoad > 0, $"{name} never crossed the road.");
+        output.WriteLine($"{name}: on the road {firstOnRoad - released:0.00} to {lastOnRoad - released:0.00} s after its release, {closest:0.0} m from the truck's middle at the nearest");
         Assert.InRange(firstOnRoad - released, 0.5f, 4f);
         // It rolls over the road rather than lying on it in the truck's way.
         Assert.InRange(lastOnRoad - firstOnRoad, 0, 2.5f);
-        // Driven with care, the truck sees it cross ahead rather than being struck.
-        Assert.True(closest > 8, $"{name} came within {closest:0.0} m of the truck.");
+        // At the course's speed it meets the truck: it rolls across within a few metres of the cab (the truck is
+        // about 8 m long), close enough to make a player flinch, yet a careful driver is not struck.
+        Assert.True(closest < 8, $"{name} came no nearer than {closest:0.0} m: the truck never met it.");
+        Assert.True(closest > 4, $"{name} came within {closest:0.0} m of the truck's middle: it struck a careful driver.");
         // Down in the valley it lies still, not rolling on across the land for the rest of the level.
         Assert.True(stone.Transform.Position.Y < StoneRelease.ValleyBelow, $"{name} ended at {stone.Transform.Position}.");
         Assert.True(body.Velocity.Length() < 0.5f, $"{name} still moves at {body.Velocity.Length():0.00} m/s.");

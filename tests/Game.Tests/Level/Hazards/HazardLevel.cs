@@ -22,6 +22,10 @@ internal static class HazardLevel
         root["things"] = list;
         root["scene"] = "LEVEL" + level;
         if (level != 1) root["cargo"]!["columns"] = selectlevel.maxgoods[level - 1];
+        // The load rides inside the rails, as on the later levels, so what the test sees is the hazard's own
+        // outcome, not level 1's loose crate flying off in the crash.
+        root["cargo"]!.AsObject().Remove("stand");
+        root["cargo"]!.AsObject().Remove("friction");
         var file = LevelFileLoader.Parse(root.ToJsonString(), $"LEVEL{level}.json");
         var run = new LevelRun(level: file);
         LevelEntrance.EnterNow(run.Runtime, new LevelEntry(level, truck));
