@@ -3,6 +3,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Mathematics;
 using Engine.Physics;
+using Engine.Rendering;
 
 namespace Game.Garage;
 
@@ -33,7 +34,8 @@ internal static class GarageTruckAssembly
         com.Transform.LocalPosition = new Vector3(0, t.CentreOfMassHeight, (l.FrontAxleZ + (l.RearAxle1Z + l.RearAxle2Z) * 0.5f) * 0.5f);
         var body = root.AddComponent<RigidBody>();
         body.Mass = t.Mass;
-        body.Drag = 0.1f;
+        // The six-wheeler sets its own drag as it drives; the tractor keeps this light one.
+        body.Drag = spec.DriveKind == GarageDriveKind.Tractor ? 0.05f : 0.1f;
         body.AngularDrag = 0.05f;
         body.CenterOfMass = com.Transform.LocalPosition;
         body.Interpolate = true;
@@ -44,44 +46,76 @@ internal static class GarageTruckAssembly
         var loop = root.AddComponent(new AudioSource { Loop = true, Volume = 1f, SpatialBlend = 1f, MinDistance = 12f, MaxDistance = 250f });
         loop.Clip = runtime.Resources.Sound(TruckSounds.Engine);
 
-        var drive = root.AddComponent(new VehicleController2017
+        var crash = Source(runtime, root, "crashsound", LevelSounds.StoneImpact, loop: false);
+        var backing = Source(runtime, root, "backingup", TruckSounds.ReverseBeeper, loop: true);
+        var gear = runtime.Resources.Sound(TruckSounds.GearChange);
+        var (smoke, dust) = AddEffects(runtime, root, spec, l);
+        if (spec.DriveKind == GarageDriveKind.Tractor)
         {
-            canControl = true,
-            Wheel_Colliders = wheels,
-            Wheel_Transforms = parts.Wheels,
-            steeringWheel = parts.SteeringWheel,
-            brakePower = t.BrakePower,
-            gearsPower = (float[])t.GearsPower.Clone(),
-            numberOfGears = t.NumberOfGears,
-            maxSteer = t.MaxSteer,
-            nextGearSpeed = t.NextGearSpeed,
-            GearShiftDelay = t.GearShiftDelay,
-            brakeLights = parts.BrakeLights,
-            reverseLights = parts.ReverseLights,
-            brakeLightMaterial = parts.BrakeGlass,
-            reverseLightMaterial = parts.ReverseGlass,
-            com = com.Transform,
-            enginePower = spec.Upgrades.EnginePower[0],
-            maxSpeed = spec.Upgrades.MaxSpeed[0],
-        });
-        root.AddComponent(new VehicleAudio2017
+            root.AddComponent(new TruckController
+            {
+                canControl = true,
+                Wheel_Colliders = new[] { wheels[0], wheels[1], wheels[2], wheels[3] },
+                Wheel_Transforms = new Transform?[] { parts.Wheels[0], parts.Wheels[1], parts.Wheels[2], parts.Wheels[3] },
+                extra_Rear_Right_WC = wheels[4],
+                extra_Rear_Left_WC = wheels[5],
+                extra_Rear_Right_T = parts.Wheels[4],
+                extra_Rear_Left_T = parts.Wheels[5],
+                SteeringWheelTransform = parts.SteeringWheel,
+                backLights = parts.BrakeLights,
+                backLightMaterial = parts.BrakeGlass,
+                frontLight = parts.FrontLight,
+                reverseAlram = backing,
+                brakePower = t.BrakePower,
+                maxSteer = t.MaxSteer,
+                minSteer = t.MinSteer,
+                numberOfGears = t.NumberOfGears,
+                gearRatio = (float[])t.GearsPower.Clone(),
+                GearShiftDelay = t.GearShiftDelay,
+                CentreOfMass = com.Transform.LocalPosition,
+                motorPower = spec.Upgrades.EnginePower[0],
+                MaxSpeed = spec.Upgrades.MaxSpeed[0],
+                smoke = smoke,
+                roadParticle = dust,
+            });
+            root.AddComponent(new TruckAudio { EngineSound = loop.Clip, gearShiftClip = gear, crashSound = crash });
+        }
+        else
         {
-            EngineSound = loop.Clip,
-            gearShiftClip = runtime.Resources.Sound(TruckSounds.GearChange),
-            crashSound = Source(runtime, root, "crashsound", LevelSounds.StoneImpact, loop: false),
-            vehicleBackingUp = Source(runtime, root, "backingup", TruckSounds.ReverseBeeper, loop: true),
-        });
+            root.AddComponent(new VehicleController2017
+            {
+                canControl = true,
+                Wheel_Colliders = wheels,
+                Wheel_Transforms = parts.Wheels,
+                steeringWheel = parts.SteeringWheel,
+                brakePower = t.BrakePower,
+                gearsPower = (float[])t.GearsPower.Clone(),
+                numberOfGears = t.NumberOfGears,
+                maxSteer = t.MaxSteer,
+                nextGearSpeed = t.NextGearSpeed,
+                GearShiftDelay = t.GearShiftDelay,
+                brakeLights = parts.BrakeLights,
+                reverseLights = parts.ReverseLights,
+                brakeLightMaterial = parts.BrakeGlass,
+                reverseLightMaterial = parts.ReverseGlass,
+                com = com.Transform,
+                enginePower = spec.Upgrades.EnginePower[0],
+                maxSpeed = spec.Upgrades.MaxSpeed[0],
+            });
+            root.AddComponent(new VehicleAudio2017 { EngineSound = loop.Clip, gearShiftClip = gear, crashSound = crash, vehicleBackingUp = backing });
+            root.AddComponent(new Headlights { frontLight = parts.FrontLight });
+        }
         root.AddComponent(new EasySuspension { naturalFrequency = t.NaturalFrequency, dampingRatio = t.DampingRatio });
         for (int axle = 0; axle < 3; axle++)
             root.AddComponent(new AntiRoll { WheelL = wheels[axle * 2 + 1], WheelR = wheels[axle * 2], AntiRollValue = t.AntiRoll });
-        root.AddComponent(new Headlights { frontLight = parts.FrontLight });
         root.AddComponent(new VehicleHorn
         {
             hornSource = Source(runtime, root, "horn", null, loop: false),
             horn = runtime.Resources.Sound(TruckSounds.Horn),
             airBrake = runtime.Resources.Sound(TruckSounds.AirBrake),
         });
-        root.AddComponent(new InputSystem { autoSwitch = true });
+        if (spec.DriveKind == GarageDriveKind.Tractor) root.AddComponent<TruckInput>();
+        else root.AddComponent(new InputSystem { autoSwitch = true });
         root.AddComponent(new ColorLoader { Colors = PaletteOrEmpty(runtime), mat = parts.Paint, CarID = Id(id) });
         root.AddComponent(new UpgradeLoader
         {
@@ -90,8 +124,34 @@ internal static class GarageTruckAssembly
             maxSpeed = (float[])spec.Upgrades.MaxSpeed.Clone(),
             fuelUpgrade = (float[])spec.Upgrades.FuelUpgrade.Clone(),
         });
-        _ = drive;
+        if (spec.DriveKind == GarageDriveKind.Tractor) GarageTrailerBuilder.Build(runtime, spec, id, root, l, parts.Paint);
         return root;
+    }
+
+    /// <summary>Exhaust smoke at the stacks (or under the cab) and road dust behind the last axle.</summary>
+    private static (ParticleEmitter Smoke, ParticleEmitter Dust) AddEffects(Runtime runtime, SceneObject root, GarageTruckSpec spec, in GarageTruckLayout l)
+    {
+        float cw = GarageTruckLayout.CabWidth / 2f;
+        var exhaustAt = spec.Look.Stacks
+            ? new Vector3(cw - 0.12f, l.CabRoofY + 0.95f, l.CabBackZ + 0.12f)
+            : new Vector3(cw - 0.3f, l.RailBottomY, l.CabBackZ + 0.1f);
+        var exhaust = runtime.CreateObject("exhaust", root.Transform);
+        exhaust.Transform.LocalPosition = exhaustAt;
+        var smoke = exhaust.AddComponent(new ParticleEmitter
+        {
+            Rate = 14f, Lifetime = 1.6f, StartSpeed = 1.2f, Spread = 0.3f, StartSize = 0.25f, EndSize = 1.4f,
+            StartColor = new Color(0.25f, 0.25f, 0.27f, 0.55f), EndColor = new Color(0.5f, 0.5f, 0.52f, 0f), Gravity = new Vector3(0, 0.6f, 0),
+            Emitting = false,
+        });
+        var dustAt = runtime.CreateObject("roaddust", root.Transform);
+        dustAt.Transform.LocalPosition = new Vector3(0, 0.2f, l.RearAxle2Z + l.WheelRadius + 0.3f);
+        var dust = dustAt.AddComponent(new ParticleEmitter
+        {
+            Rate = 18f, Lifetime = 1.2f, StartSpeed = 0.8f, Spread = 0.8f, StartSize = 0.4f, EndSize = 2.2f,
+            StartColor = new Color(0.62f, 0.55f, 0.45f, 0.35f), EndColor = new Color(0.7f, 0.65f, 0.55f, 0f), Gravity = new Vector3(0, 0.2f, 0),
+            Emitting = false,
+        });
+        return (smoke, dust);
     }
 
     private static WheelCollider?[] AddWheels(Runtime runtime, SceneObject root, in GarageTruckLayout l)

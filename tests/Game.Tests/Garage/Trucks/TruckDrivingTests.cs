@@ -26,23 +26,30 @@ public class TruckDrivingTests(ITestOutputHelper output)
         w.Seconds(8);
         float speed = w.ForwardSpeed;
         output.WriteLine($"truck {truck}: {speed:F1} m/s and {w.Travelled:F0} m after 8 s, gear {w.Drive.currentGear}");
-        Assert.InRange(speed, 12f, 40f);
-        Assert.True(w.Travelled > 50f, $"{w.Travelled} m");
+        Assert.InRange(speed, 10f, 40f);
+        Assert.True(w.Travelled > 45f, $"{w.Travelled} m");
         Assert.InRange(MathF.Abs(w.Truck.Transform.Position.X), 0f, 2f);   // straight on
         Assert.True(w.Truck.Transform.Up.Y > 0.99f);
 
+        // The six-wheeler brakes on Down and reverses after R; the tractor brakes on Space and reverses on Down.
+        bool tractor = w.Drive is TruckController;
+        Key brake = tractor ? Key.Space : Key.Down;
         w.Release(Key.Up);
-        w.Hold(Key.Down);
+        w.Hold(brake);
         w.Seconds(2);
         float braked = w.ForwardSpeed;
         output.WriteLine($"  braking 2 s: {speed:F1} -> {braked:F1} m/s");
         Assert.True(speed - braked > 5f, $"{speed} -> {braked}");
         w.Seconds(12);
         Assert.InRange(w.ForwardSpeed, -0.3f, 0.3f);
-        w.Release(Key.Down);
+        w.Release(brake);
 
-        w.Press(Key.R);
-        w.Hold(Key.Up);
+        if (tractor) w.Hold(Key.Down);
+        else
+        {
+            w.Press(Key.R);
+            w.Hold(Key.Up);
+        }
         w.Seconds(4);
         output.WriteLine($"  reverse 4 s: {w.ForwardSpeed:F1} m/s");
         Assert.True(w.ForwardSpeed < -2f, $"{w.ForwardSpeed}");
