@@ -19,6 +19,7 @@ internal static class GarageTruckAssembly
         var parts = GarageTruckModel.Build(runtime, spec, id, paint);
         parts.FrontLight.SetActive(false);
         parts.Root.AddComponent(new ColorLoader { Colors = PaletteOrEmpty(runtime), mat = parts.Paint, CarID = Id(id), applyOnStart = false });
+        parts.Root.AddComponent(new GarageTruckInfo { TruckId = id, Spec = spec });
         return parts.Root;
     }
 
@@ -26,7 +27,8 @@ internal static class GarageTruckAssembly
     {
         var l = new GarageTruckLayout(spec);
         var t = spec.Tuning;
-        var parts = GarageTruckModel.Build(runtime, spec, id, PaletteOrEmpty(runtime) is { Length: > 0 } p ? p[0] : Color.White);
+        GarageJson.TryParseColor(spec.Look.Paint, out var factory);
+        var parts = GarageTruckModel.Build(runtime, spec, id, factory);
         var root = parts.Root;
         root.Transform.SetPositionAndRotation(position, rotation);
 
@@ -110,7 +112,7 @@ internal static class GarageTruckAssembly
             root.AddComponent(new AntiRoll { WheelL = wheels[axle * 2 + 1], WheelR = wheels[axle * 2], AntiRollValue = t.AntiRoll });
         root.AddComponent(new VehicleHorn
         {
-            hornSource = Source(runtime, root, "horn", null, loop: false),
+            hornSource = Source(runtime, root, "hornsound", null, loop: false),
             horn = runtime.Resources.Sound(TruckSounds.Horn),
             airBrake = runtime.Resources.Sound(TruckSounds.AirBrake),
         });
@@ -124,7 +126,13 @@ internal static class GarageTruckAssembly
             maxSpeed = (float[])spec.Upgrades.MaxSpeed.Clone(),
             fuelUpgrade = (float[])spec.Upgrades.FuelUpgrade.Clone(),
         });
-        if (spec.DriveKind == GarageDriveKind.Tractor) GarageTrailerBuilder.Build(runtime, spec, id, root, l, parts.Paint);
+        var info = root.AddComponent(new GarageTruckInfo { TruckId = id, Spec = spec, ChaseDistance = 8f + (l.BackZ - l.FrontZ) * 0.5f });
+        if (spec.DriveKind == GarageDriveKind.Tractor)
+        {
+            info.Trailer = GarageTrailerBuilder.Build(runtime, spec, id, root, l, parts.Paint);
+            info.ChaseDistance = 8f + (l.BackZ - l.FrontZ) * 0.5f + GarageTrailerBuilder.Length * 0.9f;
+            info.ChaseHeight = 7f;
+        }
         return root;
     }
 

@@ -32,6 +32,8 @@ public sealed class GarageTruckSpec
 /// <summary>How a garage truck looks: the body behind the cab, the cab's shape, and the colours that are not paint.</summary>
 public sealed class GarageTruckLook
 {
+    /// <summary>"#rrggbb": the factory paint, worn until the player paints the truck with a palette colour.</summary>
+    public required string Paint { get; init; }
     /// <summary>"flatbed", "box", "tipper", "tanker" or "tractor" (a fifth wheel and no body).</summary>
     public required string Body { get; init; }
     /// <summary>"cabover" or "bonneted".</summary>

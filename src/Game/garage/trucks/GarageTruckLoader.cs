@@ -52,6 +52,7 @@ public static class GarageTruckLoader
             if (look.Body != "tractor") check.Fail("look.body", "must be \"tractor\" for a truck with the tractor drive");
         }
         else check.OneOf(look.Body, "look.body", "flatbed", "box", "tipper", "tanker");
+        check.Colour(look.Paint, "look.paint");
         check.Colour(look.Trim, "look.trim");
         check.Colour(look.Load, "look.load");
         check.Between(look.BodyLength, 1.5f, 9f, "look.bodyLength");

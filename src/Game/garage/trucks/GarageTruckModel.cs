@@ -300,7 +300,7 @@ internal static class GarageTruckModel
                     var p1 = new Vector3(MathF.Cos(a1) * radius, cy + MathF.Sin(a1) * radius, 0);
                     var f = new Vector3(0, 0, l.BodyFrontZ + 0.05f);
                     var b = new Vector3(0, 0, l.BodyBackZ);
-                    m.Quad(load, p0 + b, p1 + b, p1 + f, p0 + f);
+                    m.Quad(load, p0 + f, p1 + f, p1 + b, p0 + b);
                     m.Tri(load, new Vector3(0, cy, 0) + f, p1 + f, p0 + f);
                     m.Tri(load, new Vector3(0, cy, 0) + b, p0 + b, p1 + b);
                 }
