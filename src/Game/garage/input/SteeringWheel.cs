@@ -50,14 +50,18 @@ public sealed class SteeringWheel : Component
         wheelPrevAngle = AngleFromUp(pointer);
     }
 
+    /// <summary>
+    /// Turns the wheel by how far the pointer went round the centre since the last event, clockwise positive.
+    /// The angle is measured signed all the way round, so a pointer crossing the top or the bottom of the wheel
+    /// turns it on smoothly instead of losing (or reversing) the step that crosses.
+    /// </summary>
     public void DragEvent(Vector2 pointer)
     {
         float a = AngleFromUp(pointer);
         if (Vector2.Distance(pointer, centerPoint) > DeadZone)
         {
-            float d = a - wheelPrevAngle;
-            wheelAngle += pointer.X > centerPoint.X ? d : -d;
-            wheelAngle = Math.Clamp(wheelAngle, -maximumSteeringAngle, maximumSteeringAngle);
+            float d = ((a - wheelPrevAngle) % 360f + 540f) % 360f - 180f;
+            wheelAngle = Math.Clamp(wheelAngle + d, -maximumSteeringAngle, maximumSteeringAngle);
         }
         wheelPrevAngle = a;
     }
@@ -78,22 +82,22 @@ public sealed class SteeringWheel : Component
         else if (_heldLastFrame) ReleaseEvent(pointer);
         _heldLastFrame = held;
 
-        if (!wheelBeingHeld && MathF.Abs(wheelAngle) > 1e-4f)
+        if (!wheelBeingHeld && wheelAngle != 0f)
         {
             float step = wheelReleasedSpeed * Runtime.Time.DeltaTime;
             wheelAngle = step > MathF.Abs(wheelAngle) ? 0f : wheelAngle - MathF.CopySign(step, wheelAngle);
+            // A remainder far below a frame's step is the rounding of the steps: straight.
+            if (MathF.Abs(wheelAngle) < 1e-3f) wheelAngle = 0f;
         }
-        else if (!wheelBeingHeld) wheelAngle = 0f;
         if (UI_Element is not null) UI_Element.Rotation = wheelAngle;
     }
 
-    /// <summary>The angle (0 to 180 degrees) between straight up on the screen and the pointer seen from the centre.</summary>
+    /// <summary>The pointer's angle round the centre from straight up on the screen, clockwise, −180 to 180 degrees.</summary>
     private float AngleFromUp(Vector2 pointer)
     {
         var d = pointer - centerPoint;
-        if (d.LengthSquared() < 1e-6f) return 0f;
-        // Screen rows grow downwards: up is −y.
-        float cos = Math.Clamp(-d.Y / d.Length(), -1f, 1f);
-        return MathF.Acos(cos) * MathX.Rad2Deg;
+        if (d.LengthSquared() < 1e-6f) return wheelPrevAngle;
+        // Screen rows grow downwards: up is −y, and clockwise runs from up toward +x.
+        return MathF.Atan2(d.X, -d.Y) * MathX.Rad2Deg;
     }
 }

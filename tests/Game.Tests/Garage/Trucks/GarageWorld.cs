@@ -16,13 +16,13 @@ namespace Game.Tests.Garage.Trucks;
 /// </summary>
 internal sealed class GarageWorld
 {
-    private GarageWorld(HeadlessHost host, Runtime runtime)
+    private GarageWorld(IHost host, Runtime runtime)
     {
         Host = host;
         Runtime = runtime;
     }
 
-    public HeadlessHost Host { get; }
+    public IHost Host { get; }
     public Runtime Runtime { get; }
     public SceneObject Truck { get; private set; } = null!;
     public RigidBody Body => Truck.GetComponent<RigidBody>()!;
@@ -33,9 +33,9 @@ internal sealed class GarageWorld
     /// <param name="prefs">Stored keys set before the scene is built ("TruckID", "Controll", upgrades ...).</param>
     /// <param name="extras">More scene objects, made before the truck.</param>
     public static GarageWorld Start(Action<PreferenceStore>? prefs = null, string scene = "MainLevel", Action<Runtime>? extras = null,
-        int width = 1280, int height = 720, bool camera = true)
+        int width = 1280, int height = 720, bool camera = true, IHost? host = null, bool reloadOnStart = false)
     {
-        var host = new HeadlessHost(width, height);
+        host ??= new HeadlessHost(width, height);
         var log = new Log { ToStandardError = false };
         var store = new PreferenceStore(log);
         prefs?.Invoke(store);
@@ -49,7 +49,7 @@ internal sealed class GarageWorld
             ground.AddComponent<BoxCollider>().Size = new Vector3(2000, 1, 2000);
             extras?.Invoke(rt);
             world.Truck = GarageTrucks.Spawn(rt, rt.Prefs.GetInt(GarageKeys.TruckID), Vector3.Zero, Quaternion.Identity);
-            if (camera) GarageChaseCamera.Create(rt, reloadOnStart: false);
+            if (camera) GarageChaseCamera.Create(rt, reloadOnStart);
         });
         runtime.LoadSceneNow(scene);
         return world;
