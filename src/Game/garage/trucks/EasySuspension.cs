@@ -16,14 +16,20 @@ public sealed class EasySuspension : Component
     public bool setSuspensionDistance = true;
 
     private readonly List<WheelCollider> _wheels = new();
+    private RigidBody? _body;
+
+    // The truck's wheels are found once: walking the object tree every frame would allocate.
+    protected override void OnFirstFrame()
+    {
+        _body = SceneObject.GetComponent<RigidBody>();
+        SceneObject.GetComponentsInChildren(_wheels);
+    }
 
     protected override void OnFrame()
     {
-        var body = SceneObject.GetComponent<RigidBody>();
+        var body = _body;
         if (body is null) return;
         float gravity = Runtime.Physics.Gravity.Length();
-        _wheels.Clear();
-        SceneObject.GetComponentsInChildren(_wheels);
         foreach (var wheel in _wheels)
         {
             float m = wheel.SprungMass;
@@ -41,6 +47,5 @@ public sealed class EasySuspension : Component
             if (spring.TargetPosition > 0f && setSuspensionDistance)
                 wheel.SuspensionDistance = m * gravity / (spring.TargetPosition * spring.Spring);
         }
-        _wheels.Clear();
     }
 }
