@@ -49,42 +49,21 @@ public sealed class InputSystem : Component
     private bool _throttleHeld, _brakeHeld, _leftHeld, _rightHeld, _hornButtonHeld;
     private bool _keyThrottle, _keySteer, _hornHeld;
 
-    /// <summary>The scheme "Controll" chose (0, 1 or 2), or −1 for a value that is none of them.</summary>
+    /// <summary>The scheme "Controll" chose (0, 1 or 2; a value that is none of them uses 0), −1 before the start or without on-screen controls.</summary>
     public int Scheme { get; private set; } = -1;
 
     protected override void OnFirstFrame() => StartRoutine(StartUp());
 
+    /// <summary>The on-screen controls this input reads.</summary>
+    public GarageTouchControlSet? Controls { get; private set; }
+
     private IEnumerator<Wait> StartUp()
     {
         hornComponent = SceneObject.GetComponent<VehicleHorn>();
-        if (mobileControlls is null) GarageTouchControls.Build(Runtime, this);
-        int stored = Runtime.Prefs.GetInt(GarageKeys.Controll);
-        Scheme = stored is >= 0 and <= 2 ? stored : -1;
-        switch (Scheme)
-        {
-            case 0:
-                sWheel?.SetActive(false);
-                arrowKeys?.SetActive(true);
-                sWheelControl = false;
-                break;
-            case 1:
-                sWheel?.SetActive(true);
-                arrowKeys?.SetActive(false);
-                sWheelControl = true;
-                break;
-            case 2:
-                sWheel?.SetActive(false);
-                // No tilt sensor on a desktop: the arrow buttons stay beside the tilt.
-                arrowKeys?.SetActive(true);
-                accelInput = true;
-                break;
-            default:
-                Runtime.Log.Warning($"Garage: \"{GarageKeys.Controll}\" holds {stored}; the controls are 0 (arrow buttons), 1 (steering wheel) or 2 (tilt), so the arrow buttons are used.");
-                Scheme = 0;
-                sWheel?.SetActive(false);
-                arrowKeys?.SetActive(true);
-                break;
-        }
+        if (mobileControlls is null) Wire(GarageTouchControls.Build(Runtime));
+        Scheme = Controls is null ? -1 : GarageTouchControls.ApplyScheme(Runtime, Controls);
+        sWheelControl = Scheme == 1;
+        accelInput = Scheme == 2;
         yield return Wait.EndOfFrame;
         controller = SceneObject.GetComponent<VehicleController2017>() ?? Runtime.FindComponent<VehicleController2017>();
         if (autoSwitch)
@@ -160,14 +139,27 @@ public sealed class InputSystem : Component
         (_throttleHeld, _brakeHeld, _leftHeld, _rightHeld, _hornButtonHeld) = (throttle, brake, left, right, horn);
     }
 
-    private bool Held(UiButton? button) =>
-        button is not null && button.IsShown && Runtime.Ui.Pressed == button
-        && button.ScreenRect(Runtime.Screen.Width, Runtime.Screen.Height).Contains(Runtime.Input.PointerGuiPosition);
+    private bool Held(UiButton? button) => GarageTouchControlSet.Held(Runtime, button);
 
-    /// <summary>The on-screen controls answer the pointer only: the keys drive, so they never move the focus onto them.</summary>
-    private void KeepFocusOffTheControls()
+    private void KeepFocusOffTheControls() => Controls?.KeepFocusOff(Runtime);
+
+    private void Wire(GarageTouchControlSet set)
     {
-        if (Runtime.Ui.Focused is { } f && mobileControlls is not null && f.Transform.IsChildOf(mobileControlls.Transform)) Runtime.Ui.Focus(null);
+        Controls = set;
+        mobileControlls = set.Root;
+        arrowKeys = set.ArrowKeys;
+        sWheel = set.WheelGroup;
+        steeringWheel = set.Wheel;
+        throttleButton = set.Throttle;
+        brakeButton = set.Brake;
+        leftButton = set.Left;
+        rightButton = set.Right;
+        hornButton = set.Horn;
+        reverseImage = set.Reverse;
+        reverseOffSprite = set.ForwardPicture;
+        reverseOnSprite = set.ReversePicture;
+        set.Reverse.Action = new UiAction(nameof(ToggleReversing)) { Target = this };
+        set.Camera.Action = new UiAction(nameof(NextCamera)) { Target = this };
     }
 
     private bool TiltFromKeys => Runtime.Input.Acceleration == Vector3.Zero;

@@ -103,6 +103,8 @@ internal static class GarageTruckAssembly
                 com = com.Transform,
                 enginePower = spec.Upgrades.EnginePower[0],
                 maxSpeed = spec.Upgrades.MaxSpeed[0],
+                smoke = smoke,
+                roadParticle = dust,
             });
             root.AddComponent(new VehicleAudio2017 { EngineSound = loop.Clip, gearShiftClip = gear, crashSound = crash, vehicleBackingUp = backing });
             root.AddComponent(new Headlights { frontLight = parts.FrontLight });

@@ -51,6 +51,9 @@ public sealed class TruckController : GarageDriveTrain
     public bool isGrounded;
     public WheelHit wHit;
 
+    /// <summary>The on-screen brake held: it brakes as Space does.</summary>
+    public bool brakeButtonHeld;
+
     public TruckController()
     {
         numberOfGears = 20;
@@ -140,7 +143,7 @@ public sealed class TruckController : GarageDriveTrain
         float dt = Runtime.Time.DeltaTime;
         float ratio = gearRatio.Length > 0 ? gearRatio[Math.Clamp(currentGear, 0, gearRatio.Length - 1)] : 1f;
         float torque = Reversng ? motorPower * motorInput : motorPower * motorInput * ratio;
-        bool braking = GarageKeyboard.HandBrakeHeld(Runtime.Input);
+        bool braking = GarageKeyboard.HandBrakeHeld(Runtime.Input) || brakeButtonHeld;
         for (int i = 2; i < 4; i++)
         {
             if (Wheel_Colliders[i] is not { } w) continue;

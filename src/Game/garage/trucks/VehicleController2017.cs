@@ -45,6 +45,9 @@ public sealed class VehicleController2017 : GarageDriveTrain
     public Material? brakeLightMaterial, reverseLightMaterial;
     public Transform? com;
     public float nextGearSpeed = 300f;
+    /// <summary>Exhaust smoke while pulling away slowly and road dust at speed, as on the tractor (optional).</summary>
+    public ParticleEmitter? smoke, roadParticle;
+    public float smokeSpeedLimit = 30f;
 
     public VehicleController2017()
     {
@@ -112,6 +115,10 @@ public sealed class VehicleController2017 : GarageDriveTrain
         }
         if (steeringWheel is not null && Wheel_Colliders[0] is { } front)
             steeringWheel.Rotation = Transform.Rotation * MathX.Euler(10f, 0f, front.SteerAngle * -1.1f);
+        bool slow = currentSpeed < smokeSpeedLimit;
+        bool wantSmoke = slow && throttleInput > 0f && canControl;
+        if (smoke is not null && smoke.Emitting != wantSmoke) smoke.Emitting = wantSmoke;
+        if (roadParticle is not null && roadParticle.Emitting != !slow) roadParticle.Emitting = !slow;
     }
 
     /// <summary>Revolutions, then (with control) drag, drive, steering, brakes and lights.</summary>
