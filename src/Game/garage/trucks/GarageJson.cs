@@ -21,6 +21,11 @@ internal static class GarageJson
         RespectNullableAnnotations = true,
     };
 
+    /// <summary>How messages name the garage's files: with their folder, so "garage/trucks.json" is not the main mode's trucks.json.</summary>
+    public const string Folder = "garage/";
+
+    public static string Named(string fileName) => Folder + fileName;
+
     /// <summary>Where the game finds a garage file: beside the program, under content/garage/.</summary>
     public static string PathOf(string fileName) => Path.Combine(AppContext.BaseDirectory, "content", "garage", fileName);
 

@@ -27,10 +27,10 @@ public static class GaragePaint
     /// <summary>The shipped palette, read on first use.</summary>
     public static IReadOnlyList<Color> Colors => s_shipped ??= Load(GarageJson.PathOf(FileName));
 
-    public static IReadOnlyList<Color> Load(string path) => Parse(GarageJson.ReadFile(path), Path.GetFileName(path));
+    public static IReadOnlyList<Color> Load(string path) => Parse(GarageJson.ReadFile(path), GarageJson.Named(Path.GetFileName(path)));
 
     /// <summary>Reads the text of a palette file; it must hold at least <see cref="LevelColours"/> colours "#rrggbb".</summary>
-    public static IReadOnlyList<Color> Parse(string json, string fileName = FileName)
+    public static IReadOnlyList<Color> Parse(string json, string fileName = GarageJson.Folder + FileName)
     {
         var file = GarageJson.Parse<GaragePaintFile>(json, fileName);
         var check = new GarageChecker(fileName);

@@ -14,10 +14,10 @@ public static class GarageTruckLoader
     public static string DefaultPath => GarageJson.PathOf(FileName);
 
     /// <summary>Reads the file at <paramref name="path"/>; a missing or bad file throws <see cref="GarageDataException"/>.</summary>
-    public static IReadOnlyList<GarageTruckSpec> Load(string path) => Parse(GarageJson.ReadFile(path), Path.GetFileName(path));
+    public static IReadOnlyList<GarageTruckSpec> Load(string path) => Parse(GarageJson.ReadFile(path), GarageJson.Named(Path.GetFileName(path)));
 
     /// <summary>Reads the text of a trucks file; <paramref name="fileName"/> names it in messages.</summary>
-    public static IReadOnlyList<GarageTruckSpec> Parse(string json, string fileName = FileName)
+    public static IReadOnlyList<GarageTruckSpec> Parse(string json, string fileName = GarageJson.Folder + FileName)
     {
         var file = GarageJson.Parse<GarageTruckFile>(json, fileName);
         var check = new GarageChecker(fileName);
