@@ -116,7 +116,10 @@ internal static class GarageTruckModel
         rim.Box(Vector3.Zero, new Vector3(0.42f, 0.42f, 0.04f), Black);
         rim.Box(new Vector3(0, 0, -0.01f), new Vector3(0.08f, 0.3f, 0.05f), DarkMetal);
         Draw(steering, rim.Build(key + "_steering"), new Material { Color = White });
-        var cabCamera = Child(runtime, root.Transform, "cabcamera", seat + new Vector3(0, 0.3f, 0.35f));
+        // The driver's view, from just ahead of the windscreen (the glass is not see-through): over the bonnet, or
+        // straight onto the road from a cab-over.
+        var cabCamera = Child(runtime, root.Transform, "cabcamera", new Vector3(seat.X, l.CabFloorY + 1.35f, l.CabFrontZ - 0.35f));
+        cabCamera.Transform.LocalRotation = MathX.Euler(-5f, 0f, 0f);
         cabCamera.AddComponent(new Camera { FieldOfView = 70f, NearClip = 0.05f });
         cabCamera.SetActive(false);
 

@@ -16,6 +16,24 @@ public class TruckDrivingTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(AllTrucks))]
+    public void EngineNote_PlaysOnTheRun_AndRisesWithTheRevs(int truck)
+    {
+        var w = GarageWorld.Start(p => p.SetInt(GarageKeys.TruckID, truck));
+        w.Frames(10);
+        var loop = w.Truck.GetComponent<Engine.Audio.AudioSource>()!;
+        var sound = w.Truck.GetComponent<GarageEngineSound>()!;
+        Assert.True(loop.IsPlaying && loop.Loop && loop.Clip is not null);
+        float idle = loop.Pitch;
+        Assert.InRange(w.Drive.Revs, 0f, 0.05f);
+        Assert.Equal(sound.PitchFor(w.Drive.Revs), idle, 2);
+        w.Hold(Key.Up);
+        w.Seconds(2);
+        Assert.True(loop.Pitch > idle + 0.1f, $"{idle} -> {loop.Pitch}");
+        Assert.Equal(sound.PitchFor(w.Drive.Revs), loop.Pitch, 2);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllTrucks))]
     public void Keyboard_DrivesBrakesAndReverses(int truck)
     {
         var w = GarageWorld.Start(p => p.SetInt(GarageKeys.TruckID, truck));
