@@ -38,6 +38,8 @@ public static class GarageTrucks
     /// has one (a separate object named "Trailer", coupled to it). An id out of range builds the nearest truck and
     /// logs one line.
     /// </summary>
+    /// <param name="position">The point on the ground under the truck's middle: its wheels stand on it.</param>
+    /// <param name="rotation">The truck faces its rotation's forward (−z turned); a trailer lines up behind it.</param>
     public static SceneObject Spawn(Runtime runtime, int truckId, Vector3 position, Quaternion rotation)
     {
         int id = CheckedId(runtime, truckId);
