@@ -115,6 +115,13 @@ public sealed class VehicleController2017 : GarageDriveTrain
         }
         if (steeringWheel is not null && Wheel_Colliders[0] is { } front)
             steeringWheel.Rotation = Transform.Rotation * MathX.Euler(10f, 0f, front.SteerAngle * -1.1f);
+        // The reversing beeper sounds while the truck backs up under power.
+        if (audioTruck?.vehicleBackingUp is { } beeper)
+        {
+            bool backing = reversing && throttleInput < 0f && currentSpeed > 1f && canControl;
+            if (backing && !beeper.IsPlaying) beeper.Play();
+            else if (!backing && beeper.IsPlaying) beeper.Stop();
+        }
         bool slow = currentSpeed < smokeSpeedLimit;
         bool wantSmoke = slow && throttleInput > 0f && canControl;
         if (smoke is not null && smoke.Emitting != wantSmoke) smoke.Emitting = wantSmoke;

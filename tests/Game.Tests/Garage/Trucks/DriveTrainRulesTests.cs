@@ -55,6 +55,9 @@ public class DriveTrainRulesTests
         Assert.Equal(0f, Lit(d.brakeLights));
         Assert.Equal(1f, Lit(d.reverseLights));
         Assert.Equal(-0.5f * d.enginePower, d.Wheel_Colliders[5]!.MotorTorque);
+        Assert.True(d.audioTruck!.vehicleBackingUp!.IsPlaying);
+        Drive(w, d, 0f, 0f, true, 3f);
+        Assert.False(d.audioTruck.vehicleBackingUp.IsPlaying);
     }
 
     [Fact]
