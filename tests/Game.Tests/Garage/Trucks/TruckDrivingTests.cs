@@ -72,4 +72,25 @@ public class TruckDrivingTests(ITestOutputHelper output)
         output.WriteLine($"  reverse 4 s: {w.ForwardSpeed:F1} m/s");
         Assert.True(w.ForwardSpeed < -2f, $"{w.ForwardSpeed}");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void SameKeys_TwoRuns_EndAtTheSamePlaceToTheLastDigit(int truck)
+    {
+        System.Numerics.Vector3 Run()
+        {
+            var w = GarageWorld.Start(p => p.SetInt(GarageKeys.TruckID, truck));
+            w.Hold(Key.Up);
+            w.Seconds(3);
+            w.Hold(Key.Left);
+            w.Seconds(2);
+            w.Release(Key.Left);
+            w.Hold(Key.Space);
+            w.Seconds(2);
+            var trailer = w.Truck.GetComponent<GarageTruckInfo>()!.Trailer;
+            return w.Truck.Transform.Position + (trailer?.Transform.Position ?? default) * 1000f;
+        }
+        Assert.Equal(Run(), Run());
+    }
 }
