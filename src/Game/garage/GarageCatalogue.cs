@@ -13,5 +13,6 @@ public static class GarageCatalogue
 
     public static void Register(Runtime runtime)
     {
+        GarageTruckCatalogue.Register(runtime);
     }
 }
