@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Gui;
+
+namespace Game.Garage;
+
+/// <summary>
+/// The garage ("Garage"): the chosen truck turning on the display disc in the lit hall, with the browse arrows,
+/// the lock, the price and the buy button, the upgrade menu, the paint buttons, the coins and the start button.
+/// </summary>
+public static class GarageScene
+{
+    public const string Name = GarageScenes.Garage;
+
+    public static void Build(Runtime runtime)
+    {
+        var shop = ShopDataLoader.Default;
+        var point = GarageShowroom.Build(runtime, new Vector3(-4.2f, 3.3f, 11.2f), new Vector3(-0.9f, 1.5f, 0f), 48);
+
+        // Made before the layout, whose buttons name them.
+        runtime.CreateObject("GarageExit").AddComponent<GarageExit>();
+        var upgrades = runtime.CreateObject("GarageUpgrades").AddComponent(new UpgradeSystem
+        {
+            enginePrice = shop.Upgrades.Engine.ToArray(),
+            speedPrice = shop.Upgrades.Speed.ToArray(),
+            fuelPrice = shop.Upgrades.Fuel.ToArray(),
+        });
+        var paint = runtime.CreateObject("GaragePaint").AddComponent(new ColorPicker
+        {
+            Colors = TruckShow.Palette.Take(TruckShow.PaintButtons).ToArray(),
+        });
+        var select = ScreenLayouts.Build<VehicleSelect>(runtime, Name);
+
+        var coins = GarageMenuScene.Label(runtime, "garagecoins");
+        var shopNote = GarageMenuScene.Require(runtime, "garageshop");
+        shopNote.AddComponent<ModalPanel>();
+
+        select.point = point;
+        select.Values = shop.Trucks.ToArray();
+        select.Lock = GarageMenuScene.Require(runtime, "garagelock");
+        select.Buy = GarageMenuScene.Require(runtime, "garagebuy");
+        select.Shop = shopNote;
+        select.TotalScore = coins;
+        select.VehicleValue = GarageMenuScene.Label(runtime, "garageprice");
+        select.VehicleName = GarageMenuScene.Label(runtime, "garagetruckname");
+        select.Loading = GarageMenuScene.Require(runtime, "garageloading");
+        select.upgrades = upgrades;
+        paint.vehicles = select;
+
+        upgrades.ScoreTXT = coins;
+        upgrades.EngineTXT = GarageMenuScene.Label(runtime, "enginelevel");
+        upgrades.SpeedTXT = GarageMenuScene.Label(runtime, "speedlevel");
+        upgrades.FuelTXT = GarageMenuScene.Label(runtime, "fuellevel");
+        upgrades.enginePriceText = GarageMenuScene.Label(runtime, "engineprice");
+        upgrades.speedPriceText = GarageMenuScene.Label(runtime, "speedprice");
+        upgrades.fuelPriceText = GarageMenuScene.Label(runtime, "fuelprice");
+        upgrades.Shop = shopNote;
+        upgrades.menu = GarageMenuScene.Require(runtime, "UpgradeMenu");
+
+        GarageMenuScene.Label(runtime, "garagecourse").Text = CourseLine(runtime, shop);
+    }
+
+    /// <summary>The course the start button drives, and whether by day or by night.</summary>
+    public static string CourseLine(Runtime runtime, ShopData shop)
+    {
+        int level = Math.Clamp(runtime.Prefs.GetInt(GarageKeys.LevelID), 0, shop.Courses.Count - 1);
+        bool night = GarageKeys.IsOn(runtime.Prefs, GarageKeys.NightMode);
+        return shop.Courses[level].Name.ToUpper(CultureInfo.InvariantCulture) + (night ? " - NIGHT" : " - DAY");
+    }
+}
