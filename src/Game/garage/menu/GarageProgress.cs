@@ -23,6 +23,29 @@ public static partial class GarageProgress
     [GeneratedRegex("^(Level|First|Minutes|Seconds|Truck|Engine|Speed|Fuel|TruckColor)[0-9]+$", RegexOptions.CultureInvariant)]
     private static partial Regex NumberedKey();
 
+    /// <summary>The coins of a first start.</summary>
+    public const int StartingCoins = 1400;
+    public const float FirstViewDistance = 430f;
+
+    /// <summary>
+    /// The garage's opening state, written once on the first start of the mode (and again after a reset):
+    /// course 0 and truck 0 open, ambient sound and colour grading on, the view distance, the starting coins.
+    /// </summary>
+    /// <returns>True when they were written now; false when "FirstRun" already marked them.</returns>
+    public static bool WriteFirstRunDefaults(PreferenceStore prefs, int startingCoins = StartingCoins)
+    {
+        if (prefs.GetInt(GarageKeys.FirstRun) == GarageKeys.On) return false;
+        prefs.SetInt(GarageKeys.FirstRun, GarageKeys.On);
+        prefs.SetInt(GarageKeys.Level(0), GarageKeys.On);
+        prefs.SetInt(GarageKeys.AmbientSound, GarageKeys.On);
+        prefs.SetInt(GarageKeys.Sea, GarageKeys.On);
+        prefs.SetInt(GarageKeys.Truck(0), GarageKeys.On);
+        prefs.SetInt(GarageKeys.AmplifyColor, GarageKeys.On);
+        prefs.SetFloat(GarageKeys.ViewDistance, FirstViewDistance);
+        prefs.SetInt(GarageKeys.Coins, startingCoins);
+        return true;
+    }
+
     /// <summary>True for a key the garage mode owns (and a reset clears).</summary>
     public static bool IsGarageKey(string key) => Array.IndexOf(FixedKeys, key) >= 0 || NumberedKey().IsMatch(key);
 

@@ -18,9 +18,7 @@ public sealed class MainUtility : Component
     public const string DeveloperSwitch = "TRUCKGAME_GARAGE_DEVKEYS";
     /// <summary>Coins the developer key E adds.</summary>
     public const int DeveloperCoins = 14000;
-    public const float FirstViewDistance = 430f;
-
-    public int startingScore = 1400;
+    public int startingScore = GarageProgress.StartingCoins;
     public int xResolution = 1280;
     public int yResolution = 720;
 
@@ -37,22 +35,12 @@ public sealed class MainUtility : Component
     {
         developerKeys = Environment.GetEnvironmentVariable(DeveloperSwitch) == "1";
         WriteFirstRunDefaults();
+        // The quality chosen on the settings panel holds from the menu on; never chosen, the window's default stays.
+        if (Runtime.Prefs.HasKey(GarageKeys.Quality)) Runtime.Graphics.Quality = Runtime.Prefs.GetInt(GarageKeys.Quality);
     }
 
     /// <summary>On the first start (and after a reset) the garage's opening state, written once: "FirstRun" marks it.</summary>
-    public void WriteFirstRunDefaults()
-    {
-        var prefs = Runtime.Prefs;
-        if (prefs.GetInt(GarageKeys.FirstRun) == GarageKeys.On) return;
-        prefs.SetInt(GarageKeys.FirstRun, GarageKeys.On);
-        prefs.SetInt(GarageKeys.Level(0), GarageKeys.On);
-        prefs.SetInt(GarageKeys.AmbientSound, GarageKeys.On);
-        prefs.SetInt(GarageKeys.Sea, GarageKeys.On);
-        prefs.SetInt(GarageKeys.Truck(0), GarageKeys.On);
-        prefs.SetInt(GarageKeys.AmplifyColor, GarageKeys.On);
-        prefs.SetFloat(GarageKeys.ViewDistance, FirstViewDistance);
-        prefs.SetInt(GarageKeys.Coins, startingScore);
-    }
+    public void WriteFirstRunDefaults() => GarageProgress.WriteFirstRunDefaults(Runtime.Prefs, startingScore);
 
     protected override void OnFrame()
     {

@@ -16,6 +16,8 @@ public static class GarageScene
     public static void Build(Runtime runtime)
     {
         var shop = ShopDataLoader.Default;
+        // Started straight into the garage (the command line, a test), the mode still opens as on a first start.
+        GarageProgress.WriteFirstRunDefaults(runtime.Prefs);
         var point = GarageShowroom.Build(runtime, new Vector3(-4.2f, 3.3f, 11.2f), new Vector3(-0.9f, 1.5f, 0f), 48);
 
         // Made before the layout, whose buttons name them.
