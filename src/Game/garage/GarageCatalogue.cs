@@ -15,7 +15,7 @@ public static class GarageCatalogue
     {
         // The prices are read and checked at start, so a bad file stops the game before any screen.
         ShopDataLoader.CheckTruckCount(ShopDataLoader.Default, TruckShow.Count);
-        GaragePictures.Register(runtime, TruckShow.Palette);
+        GarageScreenPictures.Register(runtime, TruckShow.Palette);
         runtime.Scenes.Register(GarageMenuScene.Name, GarageMenuScene.Build);
         runtime.Scenes.Register(GarageScene.Name, GarageScene.Build);
     }

@@ -18,7 +18,7 @@ public static class GarageShowroom
 
     private static readonly Lazy<Mesh> Props = new(MakeProps);
     private static readonly Lazy<Mesh> LightStrips = new(MakeLightStrips);
-    private static readonly Lazy<Mesh> Disc = new(() => new GarageMeshBuilder()
+    private static readonly Lazy<Mesh> Disc = new(() => new HallMeshBuilder()
         .Cylinder(new Vector3(0, 0.08f, 0), 4.6f, 0.16f, new Color(0.2f, 0.21f, 0.24f))
         .Cylinder(new Vector3(0, 0.06f, 0), 4.8f, 0.12f, new Color(1f, 0.72f, 0.12f))
         .Build("garage_disc"));
@@ -49,7 +49,7 @@ public static class GarageShowroom
         var floor = runtime.CreateObject("garage_floor");
         floor.Transform.Position = new Vector3(0, 0, (BackZ + FrontZ) / 2);
         Draw(floor, MeshFactory.Plane(HalfWidth * 2, FrontZ - BackZ, 1, "garage_floor"),
-            new Material { Texture = runtime.Resources.Texture(GaragePictures.Floor), TextureScale = new Vector2(HalfWidth / 2, (FrontZ - BackZ) / 4) }, shadows: false);
+            new Material { Texture = runtime.Resources.Texture(GarageScreenPictures.Floor), TextureScale = new Vector2(HalfWidth / 2, (FrontZ - BackZ) / 4) }, shadows: false);
         Walls(runtime);
         Draw(runtime.CreateObject("garage_props"), Props.Value, new Material(), shadows: true);
         Draw(runtime.CreateObject("garage_lightstrips"), LightStrips.Value,
@@ -74,7 +74,7 @@ public static class GarageShowroom
 
     private static void Walls(Runtime runtime)
     {
-        var wall = new Material { Texture = runtime.Resources.Texture(GaragePictures.Wall), TextureScale = new Vector2(8, 2) };
+        var wall = new Material { Texture = runtime.Resources.Texture(GarageScreenPictures.Wall), TextureScale = new Vector2(8, 2) };
         float depth = FrontZ - BackZ, midZ = (BackZ + FrontZ) / 2;
         WallBox(runtime, "garage_backwall", new Vector3(0, Height / 2, BackZ - 0.2f), new Vector3(HalfWidth * 2 + 0.8f, Height, 0.4f), wall);
         WallBox(runtime, "garage_leftwall", new Vector3(-HalfWidth - 0.2f, Height / 2, midZ), new Vector3(0.4f, Height, depth), wall);
@@ -92,7 +92,7 @@ public static class GarageShowroom
     /// <summary>What stands round the hall: the roller door, a hazard band, tyre stacks, drums, a workbench, tool chests, shelves.</summary>
     private static Mesh MakeProps()
     {
-        var m = new GarageMeshBuilder();
+        var m = new HallMeshBuilder();
         var yellow = new Color(0.98f, 0.78f, 0.1f);
         var ink = new Color(0.1f, 0.1f, 0.11f);
         // The roller door in the back wall, half open onto a bright yard.
@@ -144,7 +144,7 @@ public static class GarageShowroom
 
     private static Mesh MakeLightStrips()
     {
-        var m = new GarageMeshBuilder();
+        var m = new HallMeshBuilder();
         for (float z = BackZ + 2; z < FrontZ; z += 4)
             foreach (float x in new[] { -6f, 0f, 6f })
                 m.Box(new Vector3(x, Height - 0.05f, z), new Vector3(3.2f, 0.1f, 0.4f), new Color(1f, 0.98f, 0.92f));

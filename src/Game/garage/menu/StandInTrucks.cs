@@ -16,12 +16,12 @@ internal static class StandInTrucks
         new(0.95f, 0.95f, 0.95f), new(0.12f, 0.12f, 0.14f), new(0.95f, 0.45f, 0.08f), new(0.5f, 0.2f, 0.65f),
     };
 
-    private static readonly Mesh Body = new GarageMeshBuilder()
+    private static readonly Mesh Body = new HallMeshBuilder()
         .Box(new Vector3(0, 1.9f, -2.4f), new Vector3(2.4f, 2.0f, 1.9f), Color.White)
         .Box(new Vector3(0, 1.3f, 1.0f), new Vector3(2.4f, 0.5f, 4.8f), Color.White)
         .Build("standin_body");
 
-    private static readonly Mesh Trim = new GarageMeshBuilder()
+    private static readonly Mesh Trim = new HallMeshBuilder()
         .Box(new Vector3(0, 2.3f, -3.36f), new Vector3(2.0f, 0.8f, 0.05f), new Color(0.15f, 0.2f, 0.28f))
         .Box(new Vector3(0, 0.85f, -0.2f), new Vector3(1.0f, 0.4f, 7.0f), new Color(0.2f, 0.2f, 0.22f))
         .CylinderX(new Vector3(-1.2f, 0.55f, -2.4f), 0.55f, 0.45f, new Color(0.08f, 0.08f, 0.09f))

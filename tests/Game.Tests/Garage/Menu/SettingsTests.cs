@@ -19,7 +19,7 @@ public sealed class SettingsTests
             Host = new HeadlessHost(width, height);
             Runtime = new Runtime(Host, log: new Log { ToStandardError = false });
             prefs?.Invoke(Runtime.Prefs);
-            GaragePictures.Register(Runtime, TruckShow.Palette);
+            GarageScreenPictures.Register(Runtime, TruckShow.Palette);
             Runtime.Scenes.Register("GarageMenu", rt => Settings = Settings.Build(rt));
             Runtime.LoadSceneNow("GarageMenu");
             Runtime.RunFrame();

@@ -6,7 +6,7 @@ using Engine.Rendering;
 namespace Game.Garage;
 
 /// <summary>The garage mode's screen pictures, painted in code and registered by name: buttons, plates, the padlock, the coin, course cards and paint swatches.</summary>
-public static class GaragePictures
+public static class GarageScreenPictures
 {
     public const string Title = "garage_title";
     public const string Plate = "garage_plate";

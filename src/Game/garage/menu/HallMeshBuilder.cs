@@ -5,7 +5,7 @@ using Engine.Rendering;
 namespace Game.Garage;
 
 /// <summary>Gathers placed, tinted copies of the engine's boxes, cylinders and spheres into one mesh, so a room of props is one draw.</summary>
-internal sealed class GarageMeshBuilder
+internal sealed class HallMeshBuilder
 {
     private static readonly Mesh UnitBox = MeshFactory.Box(Vector3.One, "garage_unitbox");
     private static readonly Mesh UnitCylinder = MeshFactory.Cylinder(0.5f, 1f, 20, "garage_unitcylinder");
@@ -17,26 +17,26 @@ internal sealed class GarageMeshBuilder
     private readonly List<byte> _colours = new();
     private readonly List<int> _indices = new();
 
-    public GarageMeshBuilder Box(Vector3 centre, Vector3 size, Color colour, float yaw = 0) =>
+    public HallMeshBuilder Box(Vector3 centre, Vector3 size, Color colour, float yaw = 0) =>
         Add(UnitBox, centre, size, colour, yaw);
 
     /// <summary>An upright cylinder <paramref name="height"/> high standing centred on <paramref name="centre"/>.</summary>
-    public GarageMeshBuilder Cylinder(Vector3 centre, float radius, float height, Color colour) =>
+    public HallMeshBuilder Cylinder(Vector3 centre, float radius, float height, Color colour) =>
         Add(UnitCylinder, centre, new Vector3(radius * 2, height, radius * 2), colour, 0);
 
     /// <summary>A cylinder lying along X (a tyre, a drum on its side).</summary>
-    public GarageMeshBuilder CylinderX(Vector3 centre, float radius, float width, Color colour)
+    public HallMeshBuilder CylinderX(Vector3 centre, float radius, float width, Color colour)
     {
         var place = Matrix4x4.CreateScale(radius * 2, width, radius * 2) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(centre);
         return Add(UnitCylinder, place, colour);
     }
 
-    public GarageMeshBuilder Sphere(Vector3 centre, Vector3 size, Color colour) => Add(UnitSphere, centre, size, colour, 0);
+    public HallMeshBuilder Sphere(Vector3 centre, Vector3 size, Color colour) => Add(UnitSphere, centre, size, colour, 0);
 
-    private GarageMeshBuilder Add(Mesh mesh, Vector3 centre, Vector3 size, Color colour, float yawDegrees) =>
+    private HallMeshBuilder Add(Mesh mesh, Vector3 centre, Vector3 size, Color colour, float yawDegrees) =>
         Add(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(yawDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(centre), colour);
 
-    private GarageMeshBuilder Add(Mesh mesh, Matrix4x4 place, Color colour)
+    private HallMeshBuilder Add(Mesh mesh, Matrix4x4 place, Color colour)
     {
         int start = _vertices.Count;
         Matrix4x4.Invert(place, out var inverse);
