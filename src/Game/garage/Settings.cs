@@ -42,7 +42,8 @@ public sealed class Settings : Component
         SetFrom(Bloom, GarageKeys.Bloom);
         SetFrom(amplifyColor, GarageKeys.AmplifyColor);
         if (viewDistance is not null) viewDistance.Value = prefs.GetFloat(GarageKeys.ViewDistance);
-        ShowQuality(prefs.GetInt(GarageKeys.Quality));
+        // Never chosen, the quality is the window's own (its default), not "Fastest".
+        ShowQuality(prefs.HasKey(GarageKeys.Quality) ? prefs.GetInt(GarageKeys.Quality) : Runtime.Graphics.Quality);
         int resolution = prefs.GetInt(GarageKeys.Resolution);
         if (resolution == 0)
         {

@@ -17,7 +17,7 @@ public static class GarageMenuScene
     public static void Build(Runtime runtime)
     {
         var shop = ShopDataLoader.Default;
-        var point = GarageShowroom.Build(runtime, new Vector3(-6.5f, 3.4f, 10.5f), new Vector3(-3.6f, 1.6f, 0.5f));
+        var point = GarageShowroom.Build(runtime, new Vector3(-9.6f, 3.8f, 14f), new Vector3(-6.9f, 1.5f, 0.5f));
         int truck = GarageChoice.Truck(runtime, TruckShow.Count);
         var model = TruckShow.BuildLooks(runtime, truck, runtime.Prefs.GetInt(GarageKeys.TruckColor(truck)));
         model.Transform.SetParent(point, keepWorldPose: false);

@@ -14,7 +14,7 @@ public static class GarageShowroom
     /// <summary>The object the truck on show stands on; it turns.</summary>
     public const string DisplayPoint = "displaypoint";
 
-    private const float HalfWidth = 13f, BackZ = -10f, FrontZ = 14f, Height = 7.5f;
+    private const float HalfWidth = 14f, BackZ = -10f, FrontZ = 20f, Height = 7.5f;
 
     private static readonly Lazy<Mesh> Props = new(MakeProps);
     private static readonly Lazy<Mesh> LightStrips = new(MakeLightStrips);

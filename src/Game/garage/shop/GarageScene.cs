@@ -18,7 +18,7 @@ public static class GarageScene
         var shop = ShopDataLoader.Default;
         // Started straight into the garage (the command line, a test), the mode still opens as on a first start.
         GarageProgress.WriteFirstRunDefaults(runtime.Prefs);
-        var point = GarageShowroom.Build(runtime, new Vector3(-4.2f, 3.3f, 11.2f), new Vector3(-0.9f, 1.5f, 0f), 48);
+        var point = GarageShowroom.Build(runtime, new Vector3(-5.6f, 3.9f, 15.5f), new Vector3(-1.7f, 1.4f, 0f), 46);
 
         // Made before the layout, whose buttons name them.
         runtime.CreateObject("GarageExit").AddComponent<GarageExit>();

@@ -4,12 +4,6 @@ using System.Text.Json.Serialization;
 
 namespace Game.Garage;
 
-/// <summary>A garage data file that cannot be used; the message names the file and the field.</summary>
-public sealed class GarageDataException : Exception
-{
-    public GarageDataException(string message, Exception? inner = null) : base(message, inner) { }
-}
-
 /// <summary>Reads and checks the garage's price file (content/garage/shop.json).</summary>
 public static class ShopDataLoader
 {
