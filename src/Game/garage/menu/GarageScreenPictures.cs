@@ -185,8 +185,8 @@ public static class GarageScreenPictures
         var (sky, land, far, road) = (n % 4) switch
         {
             0 => (new Color(0.45f, 0.7f, 0.95f), new Color(0.42f, 0.65f, 0.28f), new Color(0.7f, 0.6f, 0.3f), new Color(0.55f, 0.42f, 0.28f)),
-            1 => (new Color(0.85f, 0.75f, 0.55f), new Color(0.62f, 0.5f, 0.36f), new Color(0.75f, 0.62f, 0.45f), new Color(0.3f, 0.3f, 0.32f)),
-            2 => (new Color(0.55f, 0.72f, 0.8f), new Color(0.16f, 0.36f, 0.2f), new Color(0.1f, 0.26f, 0.16f), new Color(0.42f, 0.32f, 0.22f)),
+            1 => (new Color(0.55f, 0.72f, 0.8f), new Color(0.16f, 0.36f, 0.2f), new Color(0.1f, 0.26f, 0.16f), new Color(0.42f, 0.32f, 0.22f)),
+            2 => (new Color(0.95f, 0.72f, 0.48f), new Color(0.72f, 0.34f, 0.2f), new Color(0.62f, 0.24f, 0.16f), new Color(0.5f, 0.36f, 0.26f)),
             _ => (new Color(0.6f, 0.7f, 0.9f), new Color(0.5f, 0.52f, 0.55f), new Color(0.92f, 0.94f, 0.98f), new Color(0.28f, 0.28f, 0.3f)),
         };
         if (n >= 4) sky = Shade(sky, 0.7f);
@@ -203,7 +203,7 @@ public static class GarageScreenPictures
         }, _ => road, 0, 92, w, h);
         if (n == 0)
             for (int i = 0; i < 5; i++) p.FillCircle(30 + i * 48, 100 + (i % 2) * 6, 9, new Color(0.2f, 0.42f, 0.16f));
-        if (n == 2)
+        if (n == 1)
             for (int i = 0; i < 9; i++) p.Triangle(new Vector2(8 + i * 30, 108), new Vector2(28 + i * 30, 108), new Vector2(18 + i * 30, 74), new Color(0.08f, 0.22f, 0.12f));
         return p.ToTexture(Course(n));
     }
