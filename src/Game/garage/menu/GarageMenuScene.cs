@@ -17,6 +17,7 @@ public static class GarageMenuScene
     public static void Build(Runtime runtime)
     {
         var shop = ShopDataLoader.Default;
+        GameMusic.Play(runtime, MusicSounds.Menu);
         var point = GarageShowroom.Build(runtime, new Vector3(-9.6f, 3.8f, 14f), new Vector3(-6.9f, 1.5f, 0.5f));
         int truck = GarageChoice.Truck(runtime, TruckShow.Count);
         var model = TruckShow.BuildLooks(runtime, truck, runtime.Prefs.GetInt(GarageKeys.TruckColor(truck)));
@@ -65,6 +66,7 @@ public static class GarageMenuScene
         select.nightMode = Require(runtime, "nighttoggle").GetComponent<UiToggle>();
         select.chosenCourse = Label(runtime, "carselectcourse");
         Label(runtime, "carselecttruck").Text = TruckShow.Name(truck);
+        GarageHoverGlow.Add(runtime);
     }
 
     internal static SceneObject Require(Runtime runtime, string name) =>

@@ -22,6 +22,8 @@ public static class GarageScreenPictures
     public const string ArrowRight = "garage_arrow_right";
     public const string GearButton = "garage_btn_gear";
     public const string HomeButton = "garage_btn_home";
+    public const string Glow = "garage_glow";
+    public const string Ring = "garage_ring";
     public const string Floor = "garage_floor";
     public const string Wall = "garage_wall";
 
@@ -51,6 +53,8 @@ public static class GarageScreenPictures
         r.AddTexture(ArrowRight, () => Arrow(ArrowRight, 1));
         r.AddTexture(GearButton, GearPicture);
         r.AddTexture(HomeButton, HomePicture);
+        r.AddTexture(Glow, GlowPicture);
+        r.AddTexture(Ring, RingPicture);
         r.AddTexture(Floor, FloorPicture);
         r.AddTexture(Wall, WallPicture);
         for (int n = 0; n < ShopDataLoader.MostCourses; n++)
@@ -218,6 +222,28 @@ public static class GarageScreenPictures
         p.FillCircle(48, 48, 38, q => Color.Lerp(Shade(solid, 1.35f), Shade(solid, 0.8f), Math.Clamp((q.Y - 10) / 76f, 0, 1)));
         p.FillCircle(38, 34, 10, new Color(1, 1, 1, 0.3f));
         return p.ToTexture(name);
+    }
+
+    /// <summary>A soft warm glow, brightest at its rounded edge's inside, behind the button under the mouse.</summary>
+    private static Texture GlowPicture()
+    {
+        const int w = 160, h = 96;
+        var p = new Painter(w, h);
+        p.FillRoundRect(0, 0, w, h, 40, q =>
+        {
+            float edge = MathF.Min(MathF.Min(q.X, w - q.X), MathF.Min(q.Y, h - q.Y));
+            return new Color(1f, 0.85f, 0.35f, Math.Clamp(0.75f - edge / 28f, 0, 0.75f));
+        });
+        return p.ToTexture(Glow);
+    }
+
+    /// <summary>The ring round the paint chosen.</summary>
+    private static Texture RingPicture()
+    {
+        const int s = 96;
+        var p = new Painter(s, s);
+        p.Ring(48, 48, 44, 6, new Color(1f, 0.84f, 0.25f));
+        return p.ToTexture(Ring);
     }
 
     /// <summary>Polished concrete in large tiles, a little mottled; repeated across the floor.</summary>

@@ -16,6 +16,7 @@ public static class GarageScene
     public static void Build(Runtime runtime)
     {
         var shop = ShopDataLoader.Default;
+        GameMusic.Play(runtime, MusicSounds.Menu);
         // Started straight into the garage (the command line, a test), the mode still opens as on a first start.
         GarageProgress.WriteFirstRunDefaults(runtime.Prefs);
         var point = GarageShowroom.Build(runtime, new Vector3(-5.6f, 3.9f, 15.5f), new Vector3(-1.7f, 1.4f, 0f), 46);
@@ -49,6 +50,9 @@ public static class GarageScene
         select.Loading = GarageMenuScene.Require(runtime, "garageloading");
         select.upgrades = upgrades;
         paint.vehicles = select;
+        paint.chosenRing = GarageMenuScene.Require(runtime, "paintchosen").GetComponent<UiImage>();
+        select.paint = paint;
+        GarageHoverGlow.Add(runtime);
 
         upgrades.ScoreTXT = coins;
         upgrades.EngineTXT = GarageMenuScene.Label(runtime, "enginelevel");

@@ -26,6 +26,8 @@ public sealed class VehicleSelect : Component
     public string LevelNameNight = GarageScenes.NightRun;
     /// <summary>Refreshed for each truck shown, so its labels always speak of the truck on show.</summary>
     public UpgradeSystem? upgrades;
+    /// <summary>Told the shown truck's paint, to mark its button.</summary>
+    public ColorPicker? paint;
 
     private SceneObject? _shown;
     private int _lastOwned;
@@ -99,7 +101,9 @@ public sealed class VehicleSelect : Component
     private void ShowTruck()
     {
         if (_shown is not null) Runtime.Destroy(_shown);
-        _shown = TruckShow.BuildLooks(Runtime, ID, Runtime.Prefs.GetInt(GarageKeys.TruckColor(ID)));
+        int colour = Runtime.Prefs.GetInt(GarageKeys.TruckColor(ID));
+        _shown = TruckShow.BuildLooks(Runtime, ID, colour);
+        paint?.ShowChosen(colour);
         _shown.Tag = "Player";
         if (point is not null) _shown.Transform.SetParent(point, keepWorldPose: false);
         _shown.Transform.LocalPosition = Vector3.Zero;

@@ -138,9 +138,11 @@ public sealed class VehicleSelectTests
     public void Paint_IsStoredForTheTruckOnShow_ShownAtOnce_AndKeptForTheNextVisit()
     {
         var run = new GarageRun(GarageScenes.Garage, Profile(0, 0));
+        Assert.Equal(run.Drawn("paint0")!.Value.Rect.Center, run.Drawn("paintchosen")!.Value.Rect.Center);
         run.Tap("paint3");
         Assert.Equal(3, run.Prefs.GetInt("TruckColor0"));
         Assert.Equal(TruckShow.Palette[3], ShownTruck(run).Paint);
+        Assert.Equal(run.Drawn("paint3")!.Value.Rect.Center, run.Drawn("paintchosen")!.Value.Rect.Center);
         run.Tap("paint6");
         Assert.Equal(6, run.Prefs.GetInt("TruckColor0"));
         Assert.Equal(TruckShow.Palette[6], ShownTruck(run).Paint);
