@@ -18,7 +18,7 @@ public sealed class UpgradeSystem : Component
     public UiLabel? enginePriceText, speedPriceText, fuelPriceText;
     /// <summary>The not-enough-coins note.</summary>
     public SceneObject? Shop;
-    /// <summary>The menu itself: shown for an owned truck, hidden for a locked one.</summary>
+    /// <summary>The menu itself: out for an owned truck, away for a locked one; the menu button puts it away and out again.</summary>
     public SceneObject? menu;
 
     protected override void OnFirstFrame() => LoadUpgrade();
@@ -26,7 +26,7 @@ public sealed class UpgradeSystem : Component
     private int Truck => Runtime.Prefs.GetInt(GarageKeys.TruckID);
     private bool Owned => Runtime.Prefs.GetInt(GarageKeys.Truck(Truck)) == GarageKeys.On;
 
-    /// <summary>Reads the shown truck's levels and writes every label; a locked truck's menu is put away.</summary>
+    /// <summary>Reads the shown truck's levels and writes every label; the menu is out for an owned truck, away for a locked one.</summary>
     public void LoadUpgrade()
     {
         var prefs = Runtime.Prefs;
@@ -35,7 +35,8 @@ public sealed class UpgradeSystem : Component
         tSpeed = prefs.GetInt(GarageKeys.Speed(n));
         tFuel = prefs.GetInt(GarageKeys.Fuel(n));
         ShowAll();
-        if (!Owned) menu?.SetActive(false);
+        // Each truck shown opens with its menu out when it is owned (a truck just bought too), away when locked.
+        menu?.SetActive(Owned);
     }
 
     public void EngineUpgrade() => Upgrade(ref tEngine, GarageKeys.Engine(Truck), enginePrice);

@@ -103,9 +103,24 @@ public sealed class UpgradeSystemTests
         Assert.Equal(5000, run.Prefs.GetInt("Coins"));
 
         run.Tap("garageprev");
-        run.Tap("garageupgrades");
-        Assert.True(run.Shows("upgradeengine"), "an owned truck's menu opens again");
+        Assert.True(run.Shows("upgradeengine"), "an owned truck's menu is out again");
         run.Tap("garageupgrades");
         Assert.False(run.Shows("upgradeengine"));
+        run.Tap("garageupgrades");
+        Assert.True(run.Shows("upgradeengine"));
+    }
+
+    [Fact]
+    public void ATruckJustBought_HasItsUpgradeMenuOut_AndItsUpgradesForSale()
+    {
+        int price = ShopDataLoader.Default.Trucks[1];
+        int upgrade = Prices.Fuel[0];
+        var run = new GarageRun(GarageScenes.Garage, Profile(price + upgrade + 1, 1));
+        Assert.False(run.Shows("upgradefuel"));
+        run.Tap("garagebuy");
+        Assert.True(run.Shows("upgradefuel"));
+        run.Tap("upgradefuel");
+        Assert.Equal(1, run.Prefs.GetInt("Fuel1"));
+        Assert.Equal(1, run.Prefs.GetInt("Coins"));
     }
 }
