@@ -52,6 +52,24 @@ public sealed class ResetAndCheatTests
         Assert.Equal(before, run.Prefs.Snapshot());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HKey_ThenEnter_KeepsEverything_ForTheFocusStartsOnKeep(bool keysUsedBefore)
+    {
+        var run = new GarageRun(GarageScenes.Menu, MainGameAndGarageProgress);
+        var before = run.Prefs.Snapshot();
+        if (keysUsedBefore) run.Key(Key.Tab);
+        run.Key(Key.H);
+        if (!keysUsedBefore) run.Key(Key.Enter);     // the first key only shows where the focus is
+        Assert.Equal("resetno", run.Focused);
+        run.Key(Key.Enter);
+        run.Frames(2);
+        Assert.False(run.Shows("resetyes"));
+        Assert.Equal(before, run.Prefs.Snapshot());
+        if (keysUsedBefore) Assert.Equal("garagehome", run.Focused);
+    }
+
     [Fact]
     public void HKey_Confirmed_ClearsOnlyTheGarage_AndTheMenuStartsAfresh()
     {
