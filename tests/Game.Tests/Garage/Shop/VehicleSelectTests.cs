@@ -122,6 +122,21 @@ public sealed class VehicleSelectTests
         Assert.Equal(2, run.Prefs.GetInt("TruckID"));
     }
 
+    [Fact]
+    public void Escape_ClosesTheShopNoteFirst_ThenLeavesForTheGarageMenu()
+    {
+        var run = new GarageRun(GarageScenes.Garage, Profile(0, 1));
+        run.Tap("garagebuy");
+        Assert.True(run.Shows("garageshopclose"));
+        run.Key(Engine.Input.Key.Escape);
+        Assert.False(run.Shows("garageshopclose"));
+        Assert.Equal(GarageScenes.Garage, run.Scene);
+        run.Key(Engine.Input.Key.Escape);
+        run.Frames(1);
+        Assert.Equal(GarageScenes.Menu, run.Scene);
+        Assert.Equal(0, run.Prefs.GetInt("TruckID"));
+    }
+
     [Theory]
     [InlineData(-3, 0)]
     [InlineData(99, -1)]
