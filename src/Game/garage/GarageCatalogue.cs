@@ -3,9 +3,8 @@ using Engine;
 namespace Game.Garage;
 
 /// <summary>
-/// The garage mode's scenes, prefabs and pictures. The mode shares no rules and no session state with the main
-/// game (its screens are built from layout files as the front end's are): its menu, garage and run scenes register
-/// here, under the names its own buttons load.
+/// The garage mode's scenes, prefabs and pictures. The mode shares no code and no session state with the main
+/// game: its menu, garage and run scenes register here, under the names its own buttons load.
 /// </summary>
 public static class GarageCatalogue
 {
