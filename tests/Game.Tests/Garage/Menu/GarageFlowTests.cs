@@ -18,7 +18,7 @@ public sealed class GarageFlowTests : IDisposable
     [Fact]
     public void WithTheKeyboardAlone_APlayerGetsFromTheMainMenuToANightRun()
     {
-        var run = new GarageRun("Menu");
+        var run = new GarageMenuRun("Menu");
         run.Seconds(1.5f);
         run.PressWithKeys("garagebtn");
         run.Frames(2);

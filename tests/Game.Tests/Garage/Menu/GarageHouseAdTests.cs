@@ -8,7 +8,7 @@ public sealed class GarageHouseAdTests
     [Fact]
     public void TheGarageCard_IsOfferedTillTheGarageMenuIsFirstOpened()
     {
-        var run = new GarageRun("Menu");
+        var run = new GarageMenuRun("Menu");
         Assert.Contains(HouseAdSubjects.All(run.Runtime), s => s.Kind == HouseAdSubjects.GarageKind);
         run.Runtime.LoadSceneNow(GarageScenes.Menu);
         run.Frames(2);

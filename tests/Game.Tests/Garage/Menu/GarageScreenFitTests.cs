@@ -24,7 +24,7 @@ public sealed class GarageScreenFitTests
     [MemberData(nameof(ScreensAndSizes))]
     public void EveryButtonAndLabel_IsWholeOnTheScreen_AndNoTwoButtonsOverlap(string scene, string? open, int width, int height)
     {
-        var run = new GarageRun(scene, width: width, height: height);
+        var run = new GarageMenuRun(scene, width: width, height: height);
         if (open is not null) run.Tap(open);
         run.Frames(2);
         var shown = run.Runtime.Registry.UiElements.Where(e => e.IsShown && (e.Focusable || e is UiLabel)).ToList();

@@ -12,7 +12,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void FirstStart_WritesTheDefaultsOnce_AndASecondStartWritesNothing()
     {
-        var run = new GarageRun(GarageScenes.Menu);
+        var run = new GarageMenuRun(GarageScenes.Menu);
         var p = run.Prefs;
         Assert.Equal(3, p.GetInt("FirstRun"));
         Assert.Equal(1400, p.GetInt("Coins"));
@@ -40,7 +40,7 @@ public sealed class LevelSelectTests
     public void BuyingACourse_WithExactlyItsPrice_OpensItButDoesNotChooseIt_TillItIsTappedAgain()
     {
         int price = Price(1);
-        var run = new GarageRun(GarageScenes.Menu, p => { p.SetInt("FirstRun", 3); p.SetInt("Level0", 3); p.SetInt("Coins", price); });
+        var run = new GarageMenuRun(GarageScenes.Menu, p => { p.SetInt("FirstRun", 3); p.SetInt("Level0", 3); p.SetInt("Coins", price); });
         run.Tap("glevel1");
         Assert.Equal(3, run.Prefs.GetInt("Level1"));
         Assert.Equal(0, run.Prefs.GetInt("Coins"));
@@ -62,7 +62,7 @@ public sealed class LevelSelectTests
     public void ACourseOneCoinShort_ShowsTheShopNote_StoresNothing_AndHoldsTheScreenTillOK()
     {
         int price = Price(2);
-        var run = new GarageRun(GarageScenes.Menu, p => { p.SetInt("FirstRun", 3); p.SetInt("Level0", 3); p.SetInt("Coins", price - 1); });
+        var run = new GarageMenuRun(GarageScenes.Menu, p => { p.SetInt("FirstRun", 3); p.SetInt("Level0", 3); p.SetInt("Coins", price - 1); });
         run.Tap("glevel2");
         Assert.True(run.Shows("gshopclose"));
         Assert.Equal(price - 1, run.Prefs.GetInt("Coins"));
@@ -87,7 +87,7 @@ public sealed class LevelSelectTests
     [InlineData(0f, 59.99f, "Best Time 00:59")]
     public void BestTimeLabels_ShowTheStoredMinutesAndWholeSeconds(float? minutes, float? seconds, string expected)
     {
-        var run = new GarageRun(GarageScenes.Menu, p =>
+        var run = new GarageMenuRun(GarageScenes.Menu, p =>
         {
             if (minutes is float m) p.SetFloat("Minutes2", m);
             if (seconds is float s) p.SetFloat("Seconds2", s);
@@ -103,14 +103,14 @@ public sealed class LevelSelectTests
     [InlineData(0, 0f)]
     public void NightSwitch_ReadsOnOnlyForExactly3(int stored, float shown)
     {
-        var run = new GarageRun(GarageScenes.Menu, p => p.SetInt("NightMode", stored));
+        var run = new GarageMenuRun(GarageScenes.Menu, p => p.SetInt("NightMode", stored));
         Assert.Equal(shown, run.Drawn("nighttoggle")!.Value.Value);
     }
 
     [Fact]
     public void NightSwitch_IsStoredAs3And0AtTheEndOfTheFrame_AndShowsOnAtTheNextStart()
     {
-        var run = new GarageRun(GarageScenes.Menu);
+        var run = new GarageMenuRun(GarageScenes.Menu);
         var at = run.Drawn("nighttoggle")!.Value.Rect.Center;
         run.Host.Devices.PointerPosition = at;
         run.Host.Devices.PointerHeld = true;
@@ -128,7 +128,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void EscapeAndHome_GoBackAStepAtATime_ToTheMainMenu()
     {
-        var run = new GarageRun(GarageScenes.Menu);
+        var run = new GarageMenuRun(GarageScenes.Menu);
         run.Tap("glevel0");
         Assert.True(run.Shows("gotogarage"));
         run.Key(Key.Escape);
@@ -143,7 +143,7 @@ public sealed class LevelSelectTests
         run.Frames(1);
         Assert.Equal("Menu", run.Scene);
 
-        var again = new GarageRun(GarageScenes.Menu);
+        var again = new GarageMenuRun(GarageScenes.Menu);
         again.Tap("garagehome");
         again.Frames(1);
         Assert.Equal("Menu", again.Scene);

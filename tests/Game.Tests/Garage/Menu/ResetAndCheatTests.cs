@@ -38,7 +38,7 @@ public sealed class ResetAndCheatTests
     [Fact]
     public void HKey_OnlyAsks_AndNoOrEscapeKeepsEverything()
     {
-        var run = new GarageRun(GarageScenes.Menu, MainGameAndGarageProgress);
+        var run = new GarageMenuRun(GarageScenes.Menu, MainGameAndGarageProgress);
         var before = run.Prefs.Snapshot();
         run.Key(Key.H);
         Assert.True(run.Shows("resetyes"));
@@ -57,7 +57,7 @@ public sealed class ResetAndCheatTests
     [InlineData(true)]
     public void HKey_ThenEnter_KeepsEverything_ForTheFocusStartsOnKeep(bool keysUsedBefore)
     {
-        var run = new GarageRun(GarageScenes.Menu, MainGameAndGarageProgress);
+        var run = new GarageMenuRun(GarageScenes.Menu, MainGameAndGarageProgress);
         var before = run.Prefs.Snapshot();
         if (keysUsedBefore) run.Key(Key.Tab);
         run.Key(Key.H);
@@ -73,7 +73,7 @@ public sealed class ResetAndCheatTests
     [Fact]
     public void HKey_Confirmed_ClearsOnlyTheGarage_AndTheMenuStartsAfresh()
     {
-        var run = new GarageRun(GarageScenes.Menu, MainGameAndGarageProgress);
+        var run = new GarageMenuRun(GarageScenes.Menu, MainGameAndGarageProgress);
         var main = MainGameKeys.ToDictionary(k => k, k => run.Prefs.Snapshot()[k]);
         run.Key(Key.H);
         run.Tap("resetyes");
@@ -93,7 +93,7 @@ public sealed class ResetAndCheatTests
     [Fact]
     public void ResetButtonOnTheSettingsPanel_AsksTheSameQuestion()
     {
-        var run = new GarageRun(GarageScenes.Menu, MainGameAndGarageProgress);
+        var run = new GarageMenuRun(GarageScenes.Menu, MainGameAndGarageProgress);
         run.Tap("garagesettings");
         run.Tap("garagereset");
         Assert.True(run.Shows("resetyes"));
@@ -107,7 +107,7 @@ public sealed class ResetAndCheatTests
     [Fact]
     public void EKey_WithoutTheDeveloperSwitch_AddsNoCoins()
     {
-        var run = new GarageRun(GarageScenes.Menu);
+        var run = new GarageMenuRun(GarageScenes.Menu);
         Assert.False(run.Runtime.FindComponent<MainUtility>()!.developerKeys);
         for (int i = 0; i < 3; i++) run.Key(Key.E);
         Assert.Equal(1400, run.Prefs.GetInt("Coins"));
@@ -117,7 +117,7 @@ public sealed class ResetAndCheatTests
     [Fact]
     public void EKey_WithTheDeveloperSwitch_AddsItsCoins_AndNeverOverflows()
     {
-        var run = new GarageRun(GarageScenes.Menu);
+        var run = new GarageMenuRun(GarageScenes.Menu);
         run.Runtime.FindComponent<MainUtility>()!.developerKeys = true;
         run.Key(Key.E);
         Assert.Equal(15400, run.Prefs.GetInt("Coins"));

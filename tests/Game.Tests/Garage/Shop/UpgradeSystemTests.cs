@@ -37,7 +37,7 @@ public sealed class UpgradeSystemTests
     public void AnUpgrade_WithExactlyItsPrice_ShowsTheShopNote_AndOneCoinMoreBuysIt(string button, string key, string label)
     {
         int price = PriceOf(key, 0);
-        var run = new GarageRun(GarageScenes.Garage, Profile(price));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(price));
         Assert.Equal("0 /10", run.Text(label + "level"));
         Assert.Equal($"{price} $", run.Text(label + "price"));
         run.Tap(button);
@@ -60,7 +60,7 @@ public sealed class UpgradeSystemTests
     [MemberData(nameof(Upgrades))]
     public void AtLevel9_AnUpgradeReachesTheTop_ReadsCompleted_AndThenDoesNothing(string button, string key, string label)
     {
-        var run = new GarageRun(GarageScenes.Garage, Profile(100000, 0, (key + "0", 9)));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(100000, 0, (key + "0", 9)));
         run.Tap(button);
         Assert.Equal(10, run.Prefs.GetInt(key + "0"));
         Assert.Equal("10 /10", run.Text(label + "level"));
@@ -76,7 +76,7 @@ public sealed class UpgradeSystemTests
     [Fact]
     public void TheLabels_FollowTheTruckOnShow_WhenBrowsing()
     {
-        var run = new GarageRun(GarageScenes.Garage, Profile(5000, 0, ("Truck1", 3), ("Engine0", 4), ("Speed1", 7), ("Fuel1", 2)));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(5000, 0, ("Truck1", 3), ("Engine0", 4), ("Speed1", 7), ("Fuel1", 2)));
         Assert.Equal("4 /10", run.Text("enginelevel"));
         Assert.Equal("0 /10", run.Text("speedlevel"));
         run.Tap("garagenext");
@@ -92,7 +92,7 @@ public sealed class UpgradeSystemTests
     [Fact]
     public void ALockedTruck_HasNoUpgradeMenu_AndItsUpgradesCannotBeBought()
     {
-        var run = new GarageRun(GarageScenes.Garage, Profile(5000));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(5000));
         Assert.True(run.Shows("upgradeengine"));
         run.Tap("garagenext");
         Assert.False(run.Shows("upgradeengine"));
@@ -115,7 +115,7 @@ public sealed class UpgradeSystemTests
     {
         int price = ShopDataLoader.Default.Trucks[1];
         int upgrade = Prices.Fuel[0];
-        var run = new GarageRun(GarageScenes.Garage, Profile(price + upgrade + 1, 1));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(price + upgrade + 1, 1));
         Assert.False(run.Shows("upgradefuel"));
         run.Tap("garagebuy");
         Assert.True(run.Shows("upgradefuel"));

@@ -20,7 +20,7 @@ public sealed class VehicleSelectTests
         foreach (var (key, value) in more) p.SetInt(key, value);
     };
 
-    private static SceneObjectInfo ShownTruck(GarageRun run)
+    private static SceneObjectInfo ShownTruck(GarageMenuRun run)
     {
         var shown = run.Runtime.FindComponent<VehicleSelect>()!.Shown!;
         var loaders = new List<ColorLoader>();
@@ -34,7 +34,7 @@ public sealed class VehicleSelectTests
     public void BuyingATruck_WithExactlyItsPrice_Succeeds_AndPutsAwayTheLockAndBuyButton()
     {
         int price = Price(1);
-        var run = new GarageRun(GarageScenes.Garage, Profile(price, truck: 1));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(price, truck: 1));
         Assert.True(run.Shows("garagelockimg"));
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Text("garageprice"));
         run.Tap("garagebuy");
@@ -50,7 +50,7 @@ public sealed class VehicleSelectTests
     public void BuyingATruck_OneCoinShort_ShowsTheShopNote_AndChangesNothing()
     {
         int price = Price(2);
-        var run = new GarageRun(GarageScenes.Garage, Profile(price - 1, truck: 2));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(price - 1, truck: 2));
         var before = run.Prefs.Snapshot();
         run.Tap("garagebuy");
         Assert.True(run.Shows("garageshopclose"));
@@ -65,7 +65,7 @@ public sealed class VehicleSelectTests
     [Fact]
     public void Browsing_StoresTruckIDEvenForALockedTruck_ButStartRefusesIt()
     {
-        var run = new GarageRun(GarageScenes.Garage, Profile(50));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(50));
         Assert.Equal(TruckShow.Name(0), run.Text("garagetruckname"));
         run.Tap("garagenext");
         Assert.Equal(1, run.Prefs.GetInt("TruckID"));
@@ -87,7 +87,7 @@ public sealed class VehicleSelectTests
     [InlineData(3, GarageScenes.NightRun)]
     public void StartingAnOwnedTruck_LoadsTheDayRun_OrTheNightRunWhenNightModeIsExactly3(int nightMode, string scene)
     {
-        var run = new GarageRun(GarageScenes.Garage, Profile(50, 2, ("Truck2", 3), ("NightMode", nightMode)));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(50, 2, ("Truck2", 3), ("NightMode", nightMode)));
         run.Tap("garagestart");
         Assert.True(run.Shows("garageloadingtext"));
         Assert.True(run.Asked(scene), $"{scene} was not asked for");
@@ -99,7 +99,7 @@ public sealed class VehicleSelectTests
     public void TheArrows_StopAtTheEnds_AndShowTheSameTruckAgain()
     {
         int last = TruckShow.Count - 1;
-        var run = new GarageRun(GarageScenes.Garage, Profile(0, truck: last));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(0, truck: last));
         run.Tap("garagenext");
         Assert.Equal(last, run.Prefs.GetInt("TruckID"));
         Assert.Equal(TruckShow.Name(last), run.Text("garagetruckname"));
@@ -113,7 +113,7 @@ public sealed class VehicleSelectTests
     [Fact]
     public void LeavingTheGarage_WithALockedTruckOnShow_LeavesTheLastOwnedTruckChosen()
     {
-        var run = new GarageRun(GarageScenes.Garage, Profile(0, 2, ("Truck2", 3)));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(0, 2, ("Truck2", 3)));
         run.Tap("garagenext");
         Assert.Equal(3, run.Prefs.GetInt("TruckID"));
         run.Tap("garageback");
@@ -125,7 +125,7 @@ public sealed class VehicleSelectTests
     [Fact]
     public void Escape_ClosesTheShopNoteFirst_ThenLeavesForTheGarageMenu()
     {
-        var run = new GarageRun(GarageScenes.Garage, Profile(0, 1));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(0, 1));
         run.Tap("garagebuy");
         Assert.True(run.Shows("garageshopclose"));
         run.Key(Engine.Input.Key.Escape);
@@ -143,7 +143,7 @@ public sealed class VehicleSelectTests
     public void ATruckIDOutsideTheTrucks_ShowsTheNearestTruck_WithOneLogLine(int stored, int shown)
     {
         int expected = shown < 0 ? TruckShow.Count - 1 : shown;
-        var run = new GarageRun(GarageScenes.Garage, Profile(0, stored));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(0, stored));
         Assert.Equal(TruckShow.Name(expected), run.Text("garagetruckname"));
         Assert.Equal(expected, run.Prefs.GetInt("TruckID"));
         Assert.Contains(run.Log.Lines, l => l.Contains("Garage") && l.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -152,7 +152,7 @@ public sealed class VehicleSelectTests
     [Fact]
     public void Paint_IsStoredForTheTruckOnShow_ShownAtOnce_AndKeptForTheNextVisit()
     {
-        var run = new GarageRun(GarageScenes.Garage, Profile(0, 0));
+        var run = new GarageMenuRun(GarageScenes.Garage, Profile(0, 0));
         Assert.Equal(run.Drawn("paint0")!.Value.Rect.Center, run.Drawn("paintchosen")!.Value.Rect.Center);
         run.Tap("paint3");
         Assert.Equal(3, run.Prefs.GetInt("TruckColor0"));

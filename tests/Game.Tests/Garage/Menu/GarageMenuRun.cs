@@ -11,9 +11,9 @@ namespace Game.Tests.Garage.Menu;
 /// The whole game headless at 1280x720, started in one of the garage mode's scenes, played with a player's hands:
 /// taps on elements by name (down in one frame, up in the next), keys, and the focus moved with Tab.
 /// </summary>
-internal sealed class GarageRun
+internal sealed class GarageMenuRun
 {
-    public GarageRun(string scene, Action<PreferenceStore>? prefs = null, int width = 1280, int height = 720)
+    public GarageMenuRun(string scene, Action<PreferenceStore>? prefs = null, int width = 1280, int height = 720)
     {
         Host = new HeadlessHost(width, height);
         Log = new Engine.Diagnostics.Log { ToStandardError = false };
