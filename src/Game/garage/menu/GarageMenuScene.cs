@@ -69,9 +69,7 @@ public static class GarageMenuScene
         GarageHoverGlow.Add(runtime);
     }
 
-    internal static SceneObject Require(Runtime runtime, string name) =>
-        runtime.FindIncludingHidden(name) ?? throw new InvalidOperationException($"The garage screen has no object named '{name}'.");
+    private static SceneObject Require(Runtime runtime, string name) => GarageScreen.Require(runtime, name);
 
-    internal static UiLabel Label(Runtime runtime, string name) =>
-        Require(runtime, name).GetComponent<UiLabel>() ?? throw new InvalidOperationException($"'{name}' on the garage screen is not a label.");
+    private static UiLabel Label(Runtime runtime, string name) => GarageScreen.Label(runtime, name);
 }

@@ -19,6 +19,7 @@ public sealed class MainUtility : Component
     /// <summary>Coins the developer key E adds.</summary>
     public const int DeveloperCoins = 14000;
     public int startingScore = GarageProgress.StartingCoins;
+    /// <summary>The window size the design names; kept for reference only, since the menu leaves the window as the player has it.</summary>
     public int xResolution = 1280;
     public int yResolution = 720;
 

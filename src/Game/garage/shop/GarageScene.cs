@@ -35,36 +35,36 @@ public static class GarageScene
         });
         var select = ScreenLayouts.Build<VehicleSelect>(runtime, Name);
 
-        var coins = GarageMenuScene.Label(runtime, "garagecoins");
-        var shopNote = GarageMenuScene.Require(runtime, "garageshop");
+        var coins = GarageScreen.Label(runtime, "garagecoins");
+        var shopNote = GarageScreen.Require(runtime, "garageshop");
         shopNote.AddComponent<ModalPanel>();
 
         select.point = point;
         select.Values = shop.Trucks.ToArray();
-        select.Lock = GarageMenuScene.Require(runtime, "garagelock");
-        select.Buy = GarageMenuScene.Require(runtime, "garagebuy");
+        select.Lock = GarageScreen.Require(runtime, "garagelock");
+        select.Buy = GarageScreen.Require(runtime, "garagebuy");
         select.Shop = shopNote;
         select.TotalScore = coins;
-        select.VehicleValue = GarageMenuScene.Label(runtime, "garageprice");
-        select.VehicleName = GarageMenuScene.Label(runtime, "garagetruckname");
-        select.Loading = GarageMenuScene.Require(runtime, "garageloading");
+        select.VehicleValue = GarageScreen.Label(runtime, "garageprice");
+        select.VehicleName = GarageScreen.Label(runtime, "garagetruckname");
+        select.Loading = GarageScreen.Require(runtime, "garageloading");
         select.upgrades = upgrades;
         paint.vehicles = select;
-        paint.chosenRing = GarageMenuScene.Require(runtime, "paintchosen").GetComponent<UiImage>();
+        paint.chosenRing = GarageScreen.Require(runtime, "paintchosen").GetComponent<UiImage>();
         select.paint = paint;
         GarageHoverGlow.Add(runtime);
 
         upgrades.ScoreTXT = coins;
-        upgrades.EngineTXT = GarageMenuScene.Label(runtime, "enginelevel");
-        upgrades.SpeedTXT = GarageMenuScene.Label(runtime, "speedlevel");
-        upgrades.FuelTXT = GarageMenuScene.Label(runtime, "fuellevel");
-        upgrades.enginePriceText = GarageMenuScene.Label(runtime, "engineprice");
-        upgrades.speedPriceText = GarageMenuScene.Label(runtime, "speedprice");
-        upgrades.fuelPriceText = GarageMenuScene.Label(runtime, "fuelprice");
+        upgrades.EngineTXT = GarageScreen.Label(runtime, "enginelevel");
+        upgrades.SpeedTXT = GarageScreen.Label(runtime, "speedlevel");
+        upgrades.FuelTXT = GarageScreen.Label(runtime, "fuellevel");
+        upgrades.enginePriceText = GarageScreen.Label(runtime, "engineprice");
+        upgrades.speedPriceText = GarageScreen.Label(runtime, "speedprice");
+        upgrades.fuelPriceText = GarageScreen.Label(runtime, "fuelprice");
         upgrades.Shop = shopNote;
-        upgrades.menu = GarageMenuScene.Require(runtime, "UpgradeMenu");
+        upgrades.menu = GarageScreen.Require(runtime, "UpgradeMenu");
 
-        GarageMenuScene.Label(runtime, "garagecourse").Text = CourseLine(runtime, shop);
+        GarageScreen.Label(runtime, "garagecourse").Text = CourseLine(runtime, shop);
     }
 
     /// <summary>The course the start button drives, and whether by day or by night.</summary>

@@ -129,6 +129,15 @@ public sealed class SettingsTests
         Assert.Equal(0f, panel.Drawn("fog").Value);
     }
 
+    [Fact]
+    public void QualityNeverChosen_IsNamedAsTheWindowHasIt_NotFastest()
+    {
+        var panel = new Panel();
+        Assert.False(panel.Prefs.HasKey("Quality"));
+        Assert.Equal("Good", panel.Drawn("qualitystate").Text);
+        Assert.False(panel.Prefs.HasKey("Quality"));
+    }
+
     [Theory]
     [InlineData("quality0", 0)]
     [InlineData("quality3", 3)]
