@@ -49,6 +49,7 @@ public static class GarageScene
         select.VehicleName = GarageScreen.Label(runtime, "garagetruckname");
         select.Loading = GarageScreen.Require(runtime, "garageloading");
         select.upgrades = upgrades;
+        select.StartButton = GarageScreen.Require(runtime, "garagestart").GetComponent<UiButton>();
         paint.vehicles = select;
         paint.chosenRing = GarageScreen.Require(runtime, "paintchosen").GetComponent<UiImage>();
         select.paint = paint;

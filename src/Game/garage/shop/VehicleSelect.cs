@@ -26,6 +26,8 @@ public sealed class VehicleSelect : Component
     public string LevelNameNight = GarageScenes.NightRun;
     /// <summary>Refreshed for each truck shown, so its labels always speak of the truck on show.</summary>
     public UpgradeSystem? upgrades;
+    /// <summary>The start button: drawn disabled while a locked truck is on show.</summary>
+    public UiButton? StartButton;
     /// <summary>Told the shown truck's paint, to mark its button.</summary>
     public ColorPicker? paint;
 
@@ -117,6 +119,7 @@ public sealed class VehicleSelect : Component
         bool owned = IsOwned(ID);
         Lock?.SetActive(!owned);
         Buy?.SetActive(!owned);
+        if (StartButton is not null) StartButton.Interactable = owned;
         if (TotalScore is not null) TotalScore.Text = Runtime.Prefs.GetInt(GarageKeys.Coins).ToString(CultureInfo.InvariantCulture);
         if (VehicleValue is not null) VehicleValue.Text = Values[ID].ToString(CultureInfo.InvariantCulture);
     }

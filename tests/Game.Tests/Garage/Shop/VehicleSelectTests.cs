@@ -38,6 +38,7 @@ public sealed class VehicleSelectTests
         Assert.True(run.Shows("garagelockimg"));
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Text("garageprice"));
         run.Tap("garagebuy");
+        Assert.NotEqual(Engine.Gui.GuiLook.Disabled, run.Drawn("garagestart")!.Value.Look);
         Assert.Equal(3, run.Prefs.GetInt("Truck1"));
         Assert.Equal(0, run.Prefs.GetInt("Coins"));
         Assert.Equal("0", run.Text("garagecoins"));
@@ -73,7 +74,9 @@ public sealed class VehicleSelectTests
         Assert.True(run.Shows("garagelockimg"));
         Assert.Equal("Player", ShownTruck(run).Tag);
 
+        Assert.Equal(Engine.Gui.GuiLook.Disabled, run.Drawn("garagestart")!.Value.Look);
         run.Tap("garagestart");
+        run.Runtime.FindComponent<VehicleSelect>()!.SelectVehicle();
         run.Seconds(0.5f);
         Assert.Equal(GarageScenes.Garage, run.Scene);
         Assert.False(run.Asked(GarageScenes.DayRun));
