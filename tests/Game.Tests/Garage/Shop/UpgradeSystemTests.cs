@@ -25,6 +25,15 @@ public sealed class UpgradeSystemTests
         { "upgradefuel", "Fuel", "fuel" },
     };
 
+    /// <summary>Each upgrade from level 0, and the engine from the level whose next step costs 1000.</summary>
+    public static TheoryData<string, string, string, int> UpgradesFrom => new()
+    {
+        { "upgradeengine", "Engine", "engine", 0 },
+        { "upgradespeed", "Speed", "speed", 0 },
+        { "upgradefuel", "Fuel", "fuel", 0 },
+        { "upgradeengine", "Engine", "engine", Prices.Engine.IndexOf(1000) },
+    };
+
     private static int PriceOf(string key, int level) => key switch
     {
         "Engine" => Prices.Engine[level],
@@ -33,27 +42,29 @@ public sealed class UpgradeSystemTests
     };
 
     [Theory]
-    [MemberData(nameof(Upgrades))]
-    public void AnUpgrade_WithExactlyItsPrice_ShowsTheShopNote_AndOneCoinMoreBuysIt(string button, string key, string label)
+    [MemberData(nameof(UpgradesFrom))]
+    public void AnUpgrade_WithExactlyItsPrice_ShowsTheShopNote_AndOneCoinMoreBuysIt(string button, string key, string label, int level)
     {
-        int price = PriceOf(key, 0);
-        var run = new GarageMenuRun(GarageScenes.Garage, Profile(price));
-        Assert.Equal("0 /10", run.Text(label + "level"));
+        Assert.InRange(level, 0, 8);
+        int price = PriceOf(key, level);
+        var run = new GarageMenuRun(GarageScenes.Garage, level == 0 ? Profile(price) : Profile(price, 0, (key + "0", level)));
+        Assert.Equal($"{level} /10", run.Text(label + "level"));
         Assert.Equal($"{price} $", run.Text(label + "price"));
         run.Tap(button);
         Assert.True(run.Shows("garageshopclose"));
         Assert.Equal(price, run.Prefs.GetInt("Coins"));
-        Assert.False(run.Prefs.HasKey(key + "0"));
+        Assert.Equal(level, run.Prefs.GetInt(key + "0"));
+        if (level == 0) Assert.False(run.Prefs.HasKey(key + "0"));
         run.Tap("garageshopclose");
 
         run.Prefs.SetInt("Coins", price + 1);
         run.Tap(button);
         Assert.False(run.Shows("garageshopclose"));
-        Assert.Equal(1, run.Prefs.GetInt(key + "0"));
+        Assert.Equal(level + 1, run.Prefs.GetInt(key + "0"));
         Assert.Equal(1, run.Prefs.GetInt("Coins"));
         Assert.Equal("1", run.Text("garagecoins"));
-        Assert.Equal("1 /10", run.Text(label + "level"));
-        Assert.Equal($"{PriceOf(key, 1)} $", run.Text(label + "price"));
+        Assert.Equal($"{level + 1} /10", run.Text(label + "level"));
+        Assert.Equal($"{PriceOf(key, level + 1)} $", run.Text(label + "price"));
     }
 
     [Theory]
