@@ -42,6 +42,7 @@ public sealed class Settings : Component
         SetFrom(Bloom, GarageKeys.Bloom);
         SetFrom(amplifyColor, GarageKeys.AmplifyColor);
         if (viewDistance is not null) viewDistance.Value = prefs.GetFloat(GarageKeys.ViewDistance);
+        ShowViewDistance();
         // Never chosen, the quality is the window's own (its default), not "Fastest".
         ShowQuality(prefs.HasKey(GarageKeys.Quality) ? prefs.GetInt(GarageKeys.Quality) : Runtime.Graphics.Quality);
         int resolution = prefs.GetInt(GarageKeys.Resolution);
@@ -88,6 +89,14 @@ public sealed class Settings : Component
     public void SaveViewDistance()
     {
         if (viewDistance is not null) Runtime.Prefs.SetFloat(GarageKeys.ViewDistance, viewDistance.Value);
+        ShowViewDistance();
+    }
+
+    /// <summary>The slider names its distance, so the player reads what a drag chose.</summary>
+    private void ShowViewDistance()
+    {
+        if (viewDistance is not null)
+            viewDistance.Text = "View distance " + MathF.Round(viewDistance.Value).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
     }
 
     private IEnumerator<Wait> StoreSwitch(string key, UiToggle? toggle)

@@ -161,10 +161,12 @@ public sealed class SettingsTests
         panel.Host.Devices.PointerHeld = false;
         panel.Runtime.RunFrame();
         Assert.Equal(550, panel.Prefs.GetFloat("ViewDistance"), 1);
+        Assert.Equal("View distance 550 m", panel.Drawn("viewdistance").Text);
 
         panel.Key(Key.Tab);                       // the focus shows on the slider the pointer used
         panel.Key(Key.Right);
         Assert.Equal(560, panel.Prefs.GetFloat("ViewDistance"), 1);
+        Assert.Equal("View distance 560 m", panel.Drawn("viewdistance").Text);
     }
 
     [Theory]
