@@ -9,10 +9,15 @@ namespace Game.Garage;
 public static class GarageCatalogue
 {
     /// <summary>The garage mode's scenes, once they are built.</summary>
-    public static readonly string[] Scenes = { };
+    public static readonly string[] Scenes = { GarageMenuScene.Name, GarageScene.Name };
 
     public static void Register(Runtime runtime)
     {
         GarageTruckCatalogue.Register(runtime);
+        // The prices are read and checked at start, so a bad file stops the game before any screen.
+        ShopDataLoader.CheckTruckCount(ShopDataLoader.Default, TruckShow.Count);
+        GarageScreenPictures.Register(runtime, TruckShow.Palette);
+        runtime.Scenes.Register(GarageMenuScene.Name, GarageMenuScene.Build);
+        runtime.Scenes.Register(GarageScene.Name, GarageScene.Build);
     }
 }

@@ -7,7 +7,7 @@ namespace Game.Garage;
 /// <summary>
 /// The garage menu's settings panel: sound, fog, frame-rate, bloom and colour-grading switches, graphics quality
 /// and resolution buttons, and the view-distance slider, each stored in its preference key. Its screen is
-/// content/screens/GarageSettings.json; the elements are found by their names there when not set.
+/// content/screens/GarageSettings.json; the elements are found by their names there (the keys in lower case) when not set.
 /// </summary>
 public sealed class Settings : Component
 {
@@ -23,71 +23,91 @@ public sealed class Settings : Component
 
     protected override void OnCreate()
     {
-        AmbientSound ??= Element<UiToggle>("AmbientSound");
-        ShowFPS ??= Element<UiToggle>("ShowFPS");
-        Bloom ??= Element<UiToggle>("Bloom");
-        amplifyColor ??= Element<UiToggle>("AmplifyColor");
-        fog ??= Element<UiToggle>("Fog");
-        resolutionState ??= Element<UiLabel>("ResolutionState");
-        qualityState ??= Element<UiLabel>("QualityState");
-        viewDistance ??= Element<UiSlider>("ViewDistance");
+        AmbientSound ??= Element<UiToggle>("ambientsound");
+        ShowFPS ??= Element<UiToggle>("showfps");
+        Bloom ??= Element<UiToggle>("bloom");
+        amplifyColor ??= Element<UiToggle>("amplifycolor");
+        fog ??= Element<UiToggle>("fog");
+        resolutionState ??= Element<UiLabel>("resolutionstate");
+        qualityState ??= Element<UiLabel>("qualitystate");
+        viewDistance ??= Element<UiSlider>("viewdistance");
     }
 
     protected override void OnFirstFrame()
     {
         var prefs = Runtime.Prefs;
-        SetFrom(AmbientSound, "AmbientSound");
-        SetFrom(fog, "Fog");
-        SetFrom(ShowFPS, "ShowFPS");
-        SetFrom(Bloom, "Bloom");
-        SetFrom(amplifyColor, "AmplifyColor");
-        if (viewDistance is not null) viewDistance.Value = prefs.GetFloat("ViewDistance");
-        ShowQuality(prefs.GetInt("Quality"));
-        int resolution = prefs.GetInt("Resolution");
+        SetFrom(AmbientSound, GarageKeys.AmbientSound);
+        SetFrom(fog, GarageKeys.Fog);
+        SetFrom(ShowFPS, GarageKeys.ShowFPS);
+        SetFrom(Bloom, GarageKeys.Bloom);
+        SetFrom(amplifyColor, GarageKeys.AmplifyColor);
+        if (viewDistance is not null) viewDistance.Value = prefs.GetFloat(GarageKeys.ViewDistance);
+        ShowViewDistance();
+        // Never chosen, the quality is the window's own (its default), not "Fastest".
+        ShowQuality(prefs.HasKey(GarageKeys.Quality) ? prefs.GetInt(GarageKeys.Quality) : Runtime.Graphics.Quality);
+        int resolution = prefs.GetInt(GarageKeys.Resolution);
         if (resolution == 0)
         {
             resolution = 720;
-            prefs.SetInt("Resolution", resolution);
+            prefs.SetInt(GarageKeys.Resolution, resolution);
         }
         ShowResolution(resolution);
     }
 
     // Each switch is stored at the end of the frame, once the toggle shows its new state.
-    public void Set_AmbientSound() => StartRoutine(StoreSwitch("AmbientSound", AmbientSound));
-    public void SetFPS() => StartRoutine(StoreSwitch("ShowFPS", ShowFPS));
-    public void SetBloom() => StartRoutine(StoreSwitch("Bloom", Bloom));
-    public void SetAmplifyColor() => StartRoutine(StoreSwitch("AmplifyColor", amplifyColor));
-    public void SetFog() => StartRoutine(StoreSwitch("Fog", fog));
+    public void Set_AmbientSound() => StartRoutine(StoreSwitch(GarageKeys.AmbientSound, AmbientSound));
+    public void SetFPS() => StartRoutine(StoreSwitch(GarageKeys.ShowFPS, ShowFPS));
+    public void SetBloom() => StartRoutine(StoreSwitch(GarageKeys.Bloom, Bloom));
+    public void SetAmplifyColor() => StartRoutine(StoreSwitch(GarageKeys.AmplifyColor, amplifyColor));
+    public void SetFog() => StartRoutine(StoreSwitch(GarageKeys.Fog, fog));
 
-    /// <summary>Stores the graphics quality level (0, 3 or 5) and names it on the panel.</summary>
-    /// <remarks>The window backend has one quality; the level is kept for the level scenes to read.</remarks>
+    /// <summary>Stores the graphics quality level (0, 3 or 5), puts it into effect at once, and names it on the panel.</summary>
     public void SetQualityLevel(int id)
     {
-        Runtime.Prefs.SetInt("Quality", id);
+        Runtime.Prefs.SetInt(GarageKeys.Quality, id);
+        Runtime.Graphics.Quality = id;
         ShowQuality(id);
     }
+
+    /// <summary>The done button: back to the level selection.</summary>
+    public void Close()
+    {
+        if (Runtime.FindComponent<GarageMenuPanels>() is { } panels) panels.ShowLevels();
+        else SceneObject.SetActive(false);
+    }
+
+    /// <summary>The reset button: asks whether to reset the garage (the menu's reset question).</summary>
+    public void AskReset() => Runtime.FindComponent<MainUtility>()?.resetQuestion?.SetActive(true);
 
     /// <summary>Stores the screen height (506, 720 or 1080) for the next level scene and names it on the panel.</summary>
     public void SetResolution(int id)
     {
-        Runtime.Prefs.SetInt("Resolution", id);
+        Runtime.Prefs.SetInt(GarageKeys.Resolution, id);
         ShowResolution(id);
     }
 
     public void SaveViewDistance()
     {
-        if (viewDistance is not null) Runtime.Prefs.SetFloat("ViewDistance", viewDistance.Value);
+        if (viewDistance is not null) Runtime.Prefs.SetFloat(GarageKeys.ViewDistance, viewDistance.Value);
+        ShowViewDistance();
+    }
+
+    /// <summary>The slider names its distance, so the player reads what a drag chose.</summary>
+    private void ShowViewDistance()
+    {
+        if (viewDistance is not null)
+            viewDistance.Text = "View distance " + MathF.Round(viewDistance.Value).ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
     }
 
     private IEnumerator<Wait> StoreSwitch(string key, UiToggle? toggle)
     {
         yield return Wait.EndOfFrame;
-        Runtime.Prefs.SetInt(key, toggle is { IsOn: true } ? 3 : 0);
+        Runtime.Prefs.SetInt(key, toggle is { IsOn: true } ? GarageKeys.On : GarageKeys.Off);
     }
 
     private void SetFrom(UiToggle? toggle, string key)
     {
-        if (toggle is not null) toggle.IsOn = Runtime.Prefs.GetInt(key) == 3;
+        if (toggle is not null) toggle.IsOn = GarageKeys.IsOn(Runtime.Prefs, key);
     }
 
     private void ShowQuality(int level)

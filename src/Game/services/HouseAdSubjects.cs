@@ -60,7 +60,8 @@ public static class HouseAdSubjects
             list.Add(new HouseAdSubject(LevelKind, $"Level {next} is waiting", line, HouseAdPictures.Level));
         }
 
-        if (HasGarageMode())
+        // Until the player has opened the garage mode once (its first start writes "FirstRun").
+        if (HasGarageMode() && !GarageKeys.IsOn(prefs, GarageKeys.FirstRun))
             list.Add(new HouseAdSubject(GarageKind, "The garage is open", "Buy, upgrade and paint trucks, then race day or night", HouseAdPictures.GarageMode));
         return list;
     }

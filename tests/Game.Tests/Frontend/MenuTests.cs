@@ -1,6 +1,6 @@
 namespace Game.Tests.Frontend;
 
-/// <summary>The main menu: its entrance, and the way into the garage mode only once that mode has a menu.</summary>
+/// <summary>The main menu: its entrance, and the way into the garage mode's menu.</summary>
 public class MenuTests
 {
     [Fact]
@@ -19,16 +19,19 @@ public class MenuTests
     }
 
     [Fact]
-    public void GarageButton_IsNotShown_WhileTheGarageModeHasNoMenu()
+    public void GarageButton_IsShownOnceTheGarageModeHasItsMenu_AndLeadsThere()
     {
         var run = new FrontRun("Menu");
         run.Seconds(1.5f);
-        Assert.Null(Menunew.GarageMenuScene(run.Runtime));
-        Assert.False(run.Shows("garagebtn"));
-        Assert.False(run.Shows("garagecaption"));
+        Assert.Equal("GarageMenu", Menunew.GarageMenuScene(run.Runtime));
+        Assert.True(run.Shows("garagebtn"));
+        Assert.True(run.Shows("garagecaption"));
         Assert.True(run.Shows("playbtn"));
         Assert.True(run.Shows("settingsbtn"));
         Assert.True(run.Shows("moregamesbtn"));
+        run.Tap("garagebtn");
+        run.Frames(1);
+        Assert.Equal("GarageMenu", run.Scene);
     }
 
     [Fact]

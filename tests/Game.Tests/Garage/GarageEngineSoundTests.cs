@@ -21,14 +21,18 @@ public sealed class GarageEngineSoundTests
         FakeEngine engine = null!;
         AudioSource loop = null!;
         T sound = null!;
-        run.Runtime.Scenes.Register(scene, rt =>
+        void Build(Runtime rt)
         {
             var truck = rt.CreateObject("garagetruck");
             loop = truck.AddComponent(new AudioSource());
             engine = truck.AddComponent<FakeEngine>();
             sound = truck.AddComponent(new T { EngineSound = clip });
-        });
+        }
+        // A scene the game has (the garage itself) gets the truck added once it is loaded.
+        bool real = run.Runtime.Scenes.IsRegistered(scene);
+        if (!real) run.Runtime.Scenes.Register(scene, Build);
         run.Runtime.LoadSceneNow(scene);
+        if (real) Build(run.Runtime);
         run.Frames(1);
         return (run, engine, loop, sound);
     }

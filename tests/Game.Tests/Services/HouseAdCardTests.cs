@@ -159,6 +159,7 @@ public class HouseAdCardTests
         prefs.SetInt(gameEnum.LevelsUnlocked, 11);
         foreach (var key in new[] { gameEnum.Truck3UnLocked, gameEnum.Truck4UnLocked, gameEnum.Truck5UnLocked, gameEnum.Truck6UnLocked, gameEnum.Truck7UnLocked })
             prefs.SetString(key, "true");
+        prefs.SetInt("FirstRun", 3);    // the garage mode opened once
         ads.Seconds(0.6f);
         Assert.Contains("Network A: Interstitial ad failed to load with error: nothing in the game is left to show", ads.AdLines);
         ads.ShowAd("menu");

@@ -7,7 +7,7 @@ using Engine.Input;
 using Engine.Storage;
 using Game.Garage;
 
-namespace Game.Tests.Garage;
+namespace Game.Tests.Garage.Menu;
 
 /// <summary>The garage settings panel built from its layout: what it shows from the preferences and what its switches, buttons and slider store.</summary>
 public sealed class SettingsTests
@@ -19,6 +19,7 @@ public sealed class SettingsTests
             Host = new HeadlessHost(width, height);
             Runtime = new Runtime(Host, log: new Log { ToStandardError = false });
             prefs?.Invoke(Runtime.Prefs);
+            GarageScreenPictures.Register(Runtime, TruckShow.Palette);
             Runtime.Scenes.Register("GarageMenu", rt => Settings = Settings.Build(rt));
             Runtime.LoadSceneNow("GarageMenu");
             Runtime.RunFrame();
@@ -61,20 +62,20 @@ public sealed class SettingsTests
             p.SetFloat("ViewDistance", 430);
         });
         Assert.Equal(720, panel.Prefs.GetInt("Resolution"));
-        Assert.Equal("720P", panel.Drawn("ResolutionState").Text);
-        Assert.Equal("Fantastic", panel.Drawn("QualityState").Text);
-        Assert.Equal(1f, panel.Drawn("Bloom").Value);
-        Assert.Equal(0f, panel.Drawn("Fog").Value);
-        Assert.Equal(0f, panel.Drawn("AmbientSound").Value);
+        Assert.Equal("720P", panel.Drawn("resolutionstate").Text);
+        Assert.Equal("Fantastic", panel.Drawn("qualitystate").Text);
+        Assert.Equal(1f, panel.Drawn("bloom").Value);
+        Assert.Equal(0f, panel.Drawn("fog").Value);
+        Assert.Equal(0f, panel.Drawn("ambientsound").Value);
         Assert.Equal(430, panel.Settings.viewDistance!.Value);
     }
 
     [Theory]
-    [InlineData("AmbientSound", "AmbientSound")]
-    [InlineData("Fog", "Fog")]
-    [InlineData("ShowFPS", "ShowFPS")]
-    [InlineData("Bloom", "Bloom")]
-    [InlineData("AmplifyColor", "AmplifyColor")]
+    [InlineData("ambientsound", "AmbientSound")]
+    [InlineData("fog", "Fog")]
+    [InlineData("showfps", "ShowFPS")]
+    [InlineData("bloom", "Bloom")]
+    [InlineData("amplifycolor", "AmplifyColor")]
     public void TappingASwitch_StoresItsNewState_ByTheEndOfThatFrame(string element, string key)
     {
         var panel = new Panel();
@@ -85,10 +86,10 @@ public sealed class SettingsTests
     }
 
     [Theory]
-    [InlineData("QualityFastest", "Quality", 0, "QualityState", "Fastest")]
-    [InlineData("QualityFantastic", "Quality", 5, "QualityState", "Fantastic")]
-    [InlineData("Resolution506", "Resolution", 506, "ResolutionState", "506")]
-    [InlineData("Resolution1080", "Resolution", 1080, "ResolutionState", "1080P")]
+    [InlineData("quality0", "Quality", 0, "qualitystate", "Fastest")]
+    [InlineData("quality5", "Quality", 5, "qualitystate", "Fantastic")]
+    [InlineData("res506", "Resolution", 506, "resolutionstate", "506")]
+    [InlineData("res1080", "Resolution", 1080, "resolutionstate", "1080P")]
     public void QualityAndResolutionButtons_StoreTheirNumber_AndNameIt(string button, string key, int value, string label, string text)
     {
         var panel = new Panel(p => p.SetInt("Quality", 3));
@@ -97,21 +98,75 @@ public sealed class SettingsTests
         Assert.Equal(text, panel.Drawn(label).Text);
     }
 
+    [Theory]
+    [InlineData(3, 1f)]
+    [InlineData(1, 0f)]
+    [InlineData(2, 0f)]
+    [InlineData(4, 0f)]
+    [InlineData(-3, 0f)]
+    public void Switches_ReadBackOnOnlyWhenTheKeyIsExactly3(int stored, float shown)
+    {
+        var panel = new Panel(p =>
+        {
+            foreach (string key in new[] { "AmbientSound", "Fog", "ShowFPS", "Bloom", "AmplifyColor" }) p.SetInt(key, stored);
+        });
+        foreach (string element in new[] { "ambientsound", "fog", "showfps", "bloom", "amplifycolor" })
+            Assert.Equal(shown, panel.Drawn(element).Value);
+    }
+
+    [Fact]
+    public void ASwitch_IsStoredOneFrameAfterThePress_OnceTheToggleShowsItsNewState()
+    {
+        var panel = new Panel(p => p.SetInt("Fog", 3));
+        var at = panel.Drawn("fog").Rect.Center;
+        panel.Host.Devices.PointerPosition = at;
+        panel.Host.Devices.PointerHeld = true;
+        panel.Runtime.RunFrame();
+        Assert.Equal(3, panel.Prefs.GetInt("Fog"));        // pressed, not yet released: nothing changed
+        panel.Host.Devices.PointerHeld = false;
+        panel.Runtime.RunFrame();
+        Assert.Equal(0, panel.Prefs.GetInt("Fog"));
+        Assert.Equal(0f, panel.Drawn("fog").Value);
+    }
+
+    [Fact]
+    public void QualityNeverChosen_IsNamedAsTheWindowHasIt_NotFastest()
+    {
+        var panel = new Panel();
+        Assert.False(panel.Prefs.HasKey("Quality"));
+        Assert.Equal("Good", panel.Drawn("qualitystate").Text);
+        Assert.False(panel.Prefs.HasKey("Quality"));
+    }
+
+    [Theory]
+    [InlineData("quality0", 0)]
+    [InlineData("quality3", 3)]
+    [InlineData("quality5", 5)]
+    public void QualityButtons_PutTheQualityIntoEffectAtOnce(string button, int quality)
+    {
+        var panel = new Panel(p => p.SetInt("Quality", quality == 3 ? 5 : 3));
+        panel.Runtime.Graphics.Quality = quality == 3 ? 5 : 3;
+        panel.Tap(button);
+        Assert.Equal(quality, panel.Runtime.Graphics.Quality);
+    }
+
     [Fact]
     public void ViewDistance_FollowsADragAndTheArrowKeys_AndIsStored()
     {
         var panel = new Panel(p => p.SetFloat("ViewDistance", 430));
-        var track = panel.Drawn("ViewDistance").Rect;
+        var track = panel.Drawn("viewdistance").Rect;
         panel.Host.Devices.PointerPosition = new Vector2(track.X + track.Width / 2, track.Center.Y);
         panel.Host.Devices.PointerHeld = true;
         panel.Runtime.RunFrame();
         panel.Host.Devices.PointerHeld = false;
         panel.Runtime.RunFrame();
         Assert.Equal(550, panel.Prefs.GetFloat("ViewDistance"), 1);
+        Assert.Equal("View distance 550 m", panel.Drawn("viewdistance").Text);
 
         panel.Key(Key.Tab);                       // the focus shows on the slider the pointer used
         panel.Key(Key.Right);
         Assert.Equal(560, panel.Prefs.GetFloat("ViewDistance"), 1);
+        Assert.Equal("View distance 560 m", panel.Drawn("viewdistance").Text);
     }
 
     [Theory]
