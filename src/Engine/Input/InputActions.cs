@@ -100,6 +100,13 @@ public sealed class InputActions
         return IsHeld(action, now: true) && !IsHeld(action, now: false);
     }
 
+    /// <summary>True in the frame the action went from held to not held.</summary>
+    public bool Up(string name)
+    {
+        var action = Get(name);
+        return !IsHeld(action, now: true) && IsHeld(action, now: false);
+    }
+
     /// <summary>How far the action is pressed, 0 to 1: 1 for a held key or button, an axis's travel past the dead zone.</summary>
     public float Value(string name)
     {

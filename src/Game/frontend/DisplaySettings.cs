@@ -16,7 +16,8 @@ public static class DisplaySettings
     public const string WindowSizeKey = "WindowSize";
     public const string VSyncKey = "VSync";
     public const string FrameCapKey = "FrameCap";
-    public const string QualityKey = "GraphicsQuality";
+    /// <summary>One quality for the whole game: the garage's settings panel stores the same key.</summary>
+    public const string QualityKey = Game.Garage.GarageKeys.Quality;
     public const string RenderScaleKey = "RenderScale";
 
     /// <summary>The window sizes offered, in pixels.</summary>

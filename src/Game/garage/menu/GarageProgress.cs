@@ -5,8 +5,8 @@ namespace Game.Garage;
 
 /// <summary>
 /// The garage mode's own stored progress and settings, and the one way to clear them: every garage key goes, and
-/// nothing of the main game (its levels, score, trucks, sound, ads) is touched. "Controll" stays too: the main
-/// game's control selection writes it as well.
+/// nothing of the main game (its levels, score, trucks, sound, ads) is touched. "Controll" and "Quality" stay too:
+/// the main game's control selection and display page write them as well.
 /// </summary>
 public static partial class GarageProgress
 {
@@ -15,7 +15,7 @@ public static partial class GarageProgress
     {
         GarageKeys.FirstRun, GarageKeys.Coins, GarageKeys.LevelID, GarageKeys.NightMode, GarageKeys.TruckID,
         GarageKeys.Loaded, GarageKeys.AmbientSound, GarageKeys.Sea, GarageKeys.AmplifyColor, GarageKeys.Fog,
-        GarageKeys.ShowFPS, GarageKeys.Bloom, GarageKeys.Quality, GarageKeys.Resolution, GarageKeys.ViewDistance,
+        GarageKeys.ShowFPS, GarageKeys.Bloom, GarageKeys.Resolution, GarageKeys.ViewDistance,
         GarageKeys.Overlay,
     };
 

@@ -37,6 +37,24 @@ public class DriverKeysTests
 
     [Theory]
     [MemberData(nameof(BothInputs))]
+    public void AReboundHorn_SoundsOnTheNewKey_AndNoLongerOnH(int truck)
+    {
+        var w = GarageWorld.Start(p => p.SetInt(GarageKeys.TruckID, truck));
+        Assert.True(Controls.Of(w.Runtime).TryBindKey(Controls.Horn, Key.J, out _));
+        w.Frames(3);
+        var horn = w.Truck.GetComponent<VehicleHorn>()!;
+        w.Hold(Key.H);
+        w.Frames(2);
+        Assert.False(horn.hornSource!.IsPlaying);
+        w.Release(Key.H);
+        w.Hold(Key.J);
+        w.Frames(2);
+        Assert.True(horn.hornSource.IsPlaying);
+        Assert.Same(horn.horn, horn.hornSource.Clip);
+    }
+
+    [Theory]
+    [MemberData(nameof(BothInputs))]
     public void EscapeOrStart_PausesTheRun_OncePerPress(int truck)
     {
         PauseProbe pause = null!;
@@ -80,14 +98,14 @@ public class DriverKeysTests
     }
 
     [Fact]
-    public void PadA_FlipsTheSixWheelersDrive()
+    public void PadsReverseLeverButton_FlipsTheSixWheelersDrive_AsInTheMainMode()
     {
         var w = GarageWorld.Start();
         w.Frames(3);
         var input = w.Truck.GetComponent<InputSystem>()!;
-        w.Input.PadButtons.Add(PadButton.A);
+        w.Input.PadButtons.Add(PadButton.X);
         w.Frames(2);
-        w.Input.PadButtons.Remove(PadButton.A);
+        w.Input.PadButtons.Remove(PadButton.X);
         w.Frames(1);
         Assert.True(input.reversing);
     }

@@ -19,6 +19,7 @@ public sealed class ResetAndCheatTests
         p.SetString("Sound", "On");
         p.SetString("SteerSelection", "Right");
         p.SetInt("Controll", 1);
+        p.SetInt("Quality", 5);
         p.SetInt("FirstRun", 3);
         p.SetInt("Coins", 99999);
         p.SetInt("Level0", 3);
@@ -33,7 +34,7 @@ public sealed class ResetAndCheatTests
         p.SetInt("TruckID", 3);
     }
 
-    private static readonly string[] MainGameKeys = { "Score", "LevelsUnlocked", "bike2data", "Sound", "SteerSelection", "Controll" };
+    private static readonly string[] MainGameKeys = { "Score", "LevelsUnlocked", "bike2data", "Sound", "SteerSelection", "Controll", "Quality" };
 
     [Fact]
     public void HKey_OnlyAsks_AndNoOrEscapeKeepsEverything()
@@ -134,6 +135,7 @@ public sealed class ResetAndCheatTests
     [InlineData("Minutes3", true)]
     [InlineData("ViewDistance", true)]
     [InlineData("Controll", false)]
+    [InlineData("Quality", false)]
     [InlineData("LevelsUnlocked", false)]
     [InlineData("Score", false)]
     [InlineData("bike3data", false)]

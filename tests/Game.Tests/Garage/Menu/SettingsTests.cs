@@ -138,6 +138,18 @@ public sealed class SettingsTests
         Assert.False(panel.Prefs.HasKey("Quality"));
     }
 
+    [Fact]
+    public void Quality_IsOneSettingForTheWholeGame_TheMainDisplayPagesChoiceShowsHere_AndTheGaragesIsTheGamesAtTheNextStart()
+    {
+        var panel = new Panel(p => DisplaySettings.SetQuality(new Runtime(new HeadlessHost(), p, new Log { ToStandardError = false }), 5));
+        Assert.Equal("Fantastic", panel.Drawn("qualitystate").Text);
+        panel.Tap("quality0");
+
+        var nextStart = new Runtime(new HeadlessHost(), panel.Prefs, new Log { ToStandardError = false });
+        DisplaySettings.Apply(nextStart);
+        Assert.Equal(0, nextStart.Graphics.Quality);
+    }
+
     [Theory]
     [InlineData("quality0", 0)]
     [InlineData("quality3", 3)]
