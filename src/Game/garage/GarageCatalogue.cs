@@ -9,9 +9,12 @@ namespace Game.Garage;
 public static class GarageCatalogue
 {
     /// <summary>The garage mode's scenes, once they are built.</summary>
-    public static readonly string[] Scenes = { };
+    public static readonly string[] Scenes = { RunScene.DayName, RunScene.NightName };
 
     public static void Register(Runtime runtime)
     {
+        RunPictures.Register(runtime);
+        runtime.Scenes.Register(RunScene.DayName, RunScene.BuildDay);
+        runtime.Scenes.Register(RunScene.NightName, RunScene.BuildNight);
     }
 }

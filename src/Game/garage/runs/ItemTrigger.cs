@@ -1,0 +1,34 @@
+using Engine;
+using Engine.Physics;
+
+namespace Game.Garage;
+
+/// <summary>
+/// The collector: on the truck it takes the coins (colliders tagged "Item") it drives through; at a fuel pump it
+/// fills the truck (a "Player" collider) to 101 units and sounds the manager's alarm.
+/// </summary>
+public sealed class ItemTrigger : Component
+{
+    public ItemManager? manager;
+
+    protected override void OnFirstFrame() => manager ??= Runtime.FindComponent<ItemManager>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (manager is null) return;
+        if (other.SceneObject.Tag == RunTruck.ItemTag)
+        {
+            if (other.SceneObject.GetComponent<Item>() is { } item && item.Take())
+            {
+                manager.AddScore(item.score);
+                ScreenSounds.Play(Runtime, ScreenSounds.Coin, 0.6f);
+            }
+            return;
+        }
+        // The truck's own collector never fills itself: only a pump's collector answers the truck.
+        var truck = RunTruck.PlayerOf(other);
+        if (truck is null || Transform.IsChildOf(truck.Transform) || manager.OutOfFuel) return;
+        manager.TotalFuel = 101;
+        manager.Alarm?.Play();
+    }
+}
