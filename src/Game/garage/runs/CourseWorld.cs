@@ -14,6 +14,8 @@ internal static class CourseWorld
 {
     /// <summary>Height of the road's surface above the ground, for the eye only (the trucks drive on the ground).</summary>
     public const float RoadLift = 0.03f;
+    /// <summary>Metres of road drawn behind the start.</summary>
+    public const float BehindStart = 60f;
 
     public static void ApplyLook(Runtime runtime, CourseFile course, bool night)
     {
@@ -144,19 +146,22 @@ internal static class CourseWorld
             _ => new Color(0.45f, 0.4f, 0.3f),
         };
         int pa = -1, pb = -1, va = -1, vb = -1, wa = -1, wb = -1;
-        for (int i = 0; i < path.Count; i++)
+        // The road comes from beyond the start behind the truck, as roads do.
+        int before = (int)(BehindStart / CoursePath.Step);
+        for (int i = -before; i < path.Count; i++)
         {
-            var p = path.PointAtIndex(i);
-            var d = path.DirectionAtIndex(i);
+            float along = i < 0 ? i * CoursePath.Step : path.Along[i];
+            var p = i < 0 ? path.PointAt(along) : path.PointAtIndex(i);
+            var d = i < 0 ? path.DirectionAt(0) : path.DirectionAtIndex(i);
             var right = new Vector2(-d.Y, d.X);
-            float v = path.Along[i] / (course.Road.Width * 1.5f);
+            float v = along / (course.Road.Width * 1.5f);
             int a = road.AddVertex(At(p - right * half, RoadLift), Vector3.UnitY, new Vector2(0, v), Color.White);
             int b = road.AddVertex(At(p + right * half, RoadLift), Vector3.UnitY, new Vector2(1, v), Color.White);
             int c = verge.AddVertex(At(p - right * (half + 1.4f), RoadLift * 0.6f), Vector3.UnitY, new Vector2(0, v), vergeColour);
             int e = verge.AddVertex(At(p - right * (half - 0.05f), RoadLift * 0.6f), Vector3.UnitY, new Vector2(1, v), vergeColour);
             int f = verge.AddVertex(At(p + right * (half - 0.05f), RoadLift * 0.6f), Vector3.UnitY, new Vector2(0, v), vergeColour);
             int g = verge.AddVertex(At(p + right * (half + 1.4f), RoadLift * 0.6f), Vector3.UnitY, new Vector2(1, v), vergeColour);
-            if (i > 0)
+            if (i > -before)
             {
                 Quad(road, pa, pb, b, a);
                 Quad(verge, va, vb, e, c);
