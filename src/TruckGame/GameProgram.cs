@@ -273,7 +273,7 @@ public sealed class GameProgram
     internal static Exception? ContentError(Exception error)
     {
         for (Exception? e = error; e is not null; e = e.InnerException)
-            if (e is LevelFileException or TruckDataException) return e;
+            if (e is LevelFileException or TruckDataException or Game.Garage.GarageDataException) return e;
         return null;
     }
 

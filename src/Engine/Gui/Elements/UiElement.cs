@@ -26,6 +26,8 @@ public abstract class UiElement : Component
     public Rect Rect { get; set; }
     /// <summary>Tint of everything the element draws; an alpha of 0 hides it like hiding the object.</summary>
     public Color Color { get; set; } = Color.White;
+    /// <summary>Degrees the element is drawn turned, clockwise on the screen about its rectangle's centre; input still uses the rectangle.</summary>
+    public float Rotation { get; set; }
     /// <summary>Tab and focus order: a layout's element order. Elements made in code keep the order they were made in.</summary>
     public int Order { get; set; } = Interlocked.Increment(ref s_sequence);
 
@@ -74,7 +76,7 @@ public abstract class UiElement : Component
 
     /// <summary>A command of this element with its name, tint and look; its text style scaled like its rectangle.</summary>
     internal GuiCommand Command(GuiCommandKind kind, Rect rect, string? text, Rendering.Texture? texture, GuiStyle style, GuiLook look, float value = 0) =>
-        new(kind, rect, Matrix3x2.Identity, text, texture, Color, Scaled(style, Runtime.Screen.Width / ReferenceWidth), Name, look, value);
+        new(kind, rect, Rotation == 0 ? Matrix3x2.Identity : Matrix3x2.CreateRotation(Rotation * MathX.Deg2Rad, rect.Center), text, texture, Color, Scaled(style, Runtime.Screen.Width / ReferenceWidth), Name, look, value);
 
     private GuiStyle? _scaledFrom;
     private GuiStyle? _scaled;
