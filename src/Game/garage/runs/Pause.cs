@@ -1,24 +1,24 @@
 using System.Globalization;
 using Engine;
 using Engine.Gui;
-using Engine.Input;
 
 namespace Game.Garage;
 
 /// <summary>
-/// The run's menus: the pause panel (its button, Escape or the pad's Start), and the buttons of the pause, finish
+/// The run's menus: the pause panel (its button, Escape, or the pad's Start through the truck's input), and the buttons of the pause, finish
 /// and out-of-fuel menus that resume, retry the run or leave for another scene.
 /// </summary>
 /// <remarks>
 /// Paused is a time scale of 0. Resuming gives back the scale the run had (slow motion once the fuel has run out);
 /// every way out of the scene restores 1 first, and a run never starts frozen or slowed.
 /// </remarks>
-public sealed class Pause : Component, IUiBackHandler
+public sealed class Pause : Component, IUiBackHandler, IGaragePause
 {
     public SceneObject? PauseMenu;
     public UiLabel? ScoreText;
 
     private float _scaleBeforePause = 1f;
+    private int _resumedFrame = -1;
 
     /// <summary>The pause panel is up.</summary>
     public bool IsPaused => PauseMenu is { ActiveSelf: true };
@@ -32,9 +32,7 @@ public sealed class Pause : Component, IUiBackHandler
 
     protected override void OnFrame()
     {
-        var input = Runtime.Input;
-        if (input.GetPadButtonDown(PadButton.Start)) OnBack();
-        else if (input.FocusLost && !IsPaused) SetPause();
+        if (Runtime.Input.FocusLost && !IsPaused) SetPause();
     }
 
     /// <summary>Escape: pauses a running game and resumes a paused one.</summary>
@@ -48,6 +46,8 @@ public sealed class Pause : Component, IUiBackHandler
     /// <summary>Shows the pause panel with the coin balance and stops time.</summary>
     public void SetPause()
     {
+        // The truck's input hears the same Escape that has just resumed: that press was the resume.
+        if (_resumedFrame == Runtime.Time.FrameCount) return;
         if (Runtime.FindComponent<ItemManager>() is { } manager && ScoreText is not null)
             ScoreText.Text = manager.TotalScore.ToString(CultureInfo.InvariantCulture);
         if (!IsPaused) _scaleBeforePause = Runtime.Time.TimeScale;
@@ -57,6 +57,7 @@ public sealed class Pause : Component, IUiBackHandler
 
     public void Resume()
     {
+        _resumedFrame = Runtime.Time.FrameCount;
         Runtime.Time.TimeScale = _scaleBeforePause > 0 ? _scaleBeforePause : 1;
         PauseMenu?.SetActive(false);
     }

@@ -38,8 +38,11 @@ public static class RunScene
             CourseIndex = index,
         });
 
-        var truck = StandInTruck.Spawn(runtime, path.Beside(0, 0), path.RotationAt(0));
+        int truckId = GarageTrucks.CheckedId(runtime, runtime.Prefs.GetInt(GarageKeys.TruckID));
+        var truck = GarageTrucks.Spawn(runtime, truckId, path.Beside(0, 0, 0.4f), path.RotationAt(0));
         truck.AddComponent(new ItemTrigger());
+        // The window takes its stored size in place (SettingsLoader): no second load of the scene for it.
+        GarageChaseCamera.Create(runtime, reloadOnStart: false, farDistance: SettingsLoader.FarClipFor(runtime.Prefs.GetFloat(GarageKeys.ViewDistance)));
 
         var pause = ScreenLayouts.Build<Pause>(runtime, Hud);
         pause.PauseMenu = Element(runtime, "PauseMenu");
@@ -48,7 +51,8 @@ public static class RunScene
 
         var manager = runtime.CreateObject("ItemManager").AddComponent(new ItemManager
         {
-            FualInterval = course.FuelInterval,
+            // A bigger tank (the fuel upgrade) burns each unit for longer: the gauge still reads 100 when full.
+            FualInterval = course.FuelInterval * (truck.GetComponent<UpgradeLoader>()?.FuelFactor ?? 1f),
             ScoreText = Label(runtime, "ScoreText"),
             FinishMenuText = Label(runtime, "FinishMenuText"),
             FuelSlider = Element(runtime, "FuelSlider").GetComponent<UiSlider>(),

@@ -21,9 +21,9 @@ internal static class RunTruck
     }
 
     /// <summary>The drive train on the truck, or null.</summary>
-    public static IRunDriveTrain? DriveTrainOf(SceneObject truck) => truck.GetComponent<IRunDriveTrain>();
+    public static GarageDriveTrain? DriveTrainOf(SceneObject truck) => truck.GetComponent<GarageDriveTrain>();
 
     /// <summary>The drive train of the scene's player truck, or null.</summary>
-    public static IRunDriveTrain? DriveTrainOf(Runtime runtime) =>
+    public static GarageDriveTrain? DriveTrainOf(Runtime runtime) =>
         runtime.FindWithTag(PlayerTag) is { } truck ? DriveTrainOf(truck) : null;
 }

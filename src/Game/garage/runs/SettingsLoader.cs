@@ -6,7 +6,7 @@ namespace Game.Garage;
 
 /// <summary>
 /// Applies the stored settings to a run as it starts: the camera's far clipping distance ("ViewDistance"), the
-/// overlay, fog ("Fog"), bloom ("Bloom") and colour grading ("AmplifyColor"), each on only when its key reads 3.
+/// window's size ("Resolution"), the overlay, fog ("Fog"), bloom ("Bloom") and colour grading ("AmplifyColor"), each on only when its key reads 3.
 /// </summary>
 public sealed class SettingsLoader : Component
 {
@@ -31,6 +31,7 @@ public sealed class SettingsLoader : Component
         if (!GarageKeys.IsOn(prefs, GarageKeys.Overlay)) overlay?.SetActive(false);
         if (mainCamera is not null) mainCamera.FarClip = FarClipFor(prefs.GetFloat(GarageKeys.ViewDistance));
         Runtime.RenderSettings.Fog = GarageKeys.IsOn(prefs, GarageKeys.Fog);
+        WindowSize.Apply(Runtime, prefs.GetInt(GarageKeys.Resolution));
         yield return Wait.EndOfFrame;
         if (mainCamera is not null && !mainCamera.IsGone)
         {

@@ -63,7 +63,7 @@ public sealed class SwampState : Component
     /// <summary>How many swamps hold the truck.</summary>
     public int Depth => _swamps.Count;
 
-    internal void Enter(IRunDriveTrain drive, SwampTrigger swamp)
+    internal void Enter(GarageDriveTrain drive, SwampTrigger swamp)
     {
         if (_swamps.Count == 0)
         {
@@ -74,7 +74,7 @@ public sealed class SwampState : Component
         drive.DrivePower /= swamp.brakeMultiplier;
     }
 
-    internal void Leave(IRunDriveTrain drive, SwampTrigger swamp)
+    internal void Leave(GarageDriveTrain drive, SwampTrigger swamp)
     {
         if (!_swamps.Remove(swamp)) return;
         if (_swamps.Count == 0)
