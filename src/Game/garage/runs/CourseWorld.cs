@@ -26,7 +26,7 @@ internal static class CourseWorld
             rs.SkyTop = new Color(0.01f, 0.015f, 0.05f);
             rs.SkyHorizon = new Color(0.06f, 0.08f, 0.16f);
             rs.SkyGround = new Color(0.02f, 0.025f, 0.03f);
-            rs.Ambient = new Color(0.1f, 0.11f, 0.17f);
+            rs.Ambient = new Color(0.14f, 0.15f, 0.22f);
             rs.FogColor = new Color(0.03f, 0.04f, 0.08f);
             rs.FogStart = 40;
             rs.FogEnd = 360;
@@ -267,8 +267,8 @@ internal static class CourseWorld
             poles.AddBox(foot + new Vector3(0, 3.6f, 0), new Vector3(0.18f, 7.2f, 0.18f), rot, new Color(0.32f, 0.34f, 0.36f));
             poles.AddBox(foot + toward / 2 + new Vector3(0, 7.1f, 0), new Vector3(MathF.Abs(toward.Length()) + 0.2f, 0.12f, 0.14f), rot, new Color(0.32f, 0.34f, 0.36f));
             var head = foot + toward + new Vector3(0, 6.95f, 0);
-            heads.AddBox(head, new Vector3(0.8f, 0.2f, 0.42f), rot, Color.White);
-            if (night) AddPool(pools, new Vector3(head.X, RoadLift + 0.02f, head.Z), 5.5f);
+            heads.AddBox(head, new Vector3(1.0f, 0.3f, 0.5f), rot, Color.White);
+            if (night) AddPool(pools, new Vector3(head.X, RoadLift + 0.02f, head.Z), 7f);
         }
         Draw(runtime.CreateObject("lamppoles"), poles.ToMesh("grun_lamppoles"), new Material(), shadows: false);
         var headMaterial = night
@@ -284,7 +284,7 @@ internal static class CourseWorld
     private static void AddPool(RunMeshBuilder m, Vector3 centre, float radius)
     {
         const int segments = 16;
-        int c = m.AddVertex(centre, Vector3.UnitY, Vector2.Zero, new Color(1, 1, 1, 0.34f));
+        int c = m.AddVertex(centre, Vector3.UnitY, Vector2.Zero, new Color(1, 1, 1, 0.55f));
         int first = -1, previous = -1;
         for (int i = 0; i < segments; i++)
         {
