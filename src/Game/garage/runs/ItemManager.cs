@@ -148,8 +148,13 @@ public sealed class ItemManager : Component
         finishMenu?.SetActive(true);
         if (FinishMenuText is not null) FinishMenuText.Text = TotalScore.ToString(CultureInfo.InvariantCulture);
         Runtime.Prefs.SetInt(GarageKeys.Coins, TotalScore);
-        // An empty tank stops either drive train, not only the tractor's.
-        if (RunTruck.DriveTrainOf(Runtime) is { } truck) truck.Controllable = false;
+        // The engine dies on either drive train: no more drive, while the wheel and the brakes still answer. (The
+        // six-wheeler keeps its last wheel torques without control, so it keeps control with no power left.)
+        if (RunTruck.DriveTrainOf(Runtime) is { } truck)
+        {
+            truck.DrivePower = 0;
+            if (truck is not VehicleController2017) truck.Controllable = false;
+        }
         Runtime.Time.TimeScale = OutOfFuelTimeScale;
     }
 

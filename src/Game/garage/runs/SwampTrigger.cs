@@ -50,7 +50,10 @@ public sealed class SwampTrigger : Component
             return;
         }
         _inside.Remove(truck);
-        if (RunTruck.DriveTrainOf(truck) is { } drive) truck.GetComponent<SwampState>()?.Leave(drive, this);
+        if (RunTruck.DriveTrainOf(truck) is not { } drive) return;
+        truck.GetComponent<SwampState>()?.Leave(drive, this);
+        // Out of the mud with an empty tank: still no power.
+        if (Runtime.FindComponent<ItemManager>() is { OutOfFuel: true }) drive.DrivePower = 0;
     }
 }
 
