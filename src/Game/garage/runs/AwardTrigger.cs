@@ -22,7 +22,7 @@ public sealed class AwardTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Taken || manager is null || RunTruck.PlayerOf(other) is null) return;
+        if (Taken || manager is null || manager.OutOfFuel || RunTruck.PlayerOf(other) is null) return;
         Taken = true;
         if (itemType == AwardItem.CoinAward) manager.AddScore(awardScore);
         else manager.TotalFuel = 100;

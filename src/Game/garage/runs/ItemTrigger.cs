@@ -15,7 +15,8 @@ public sealed class ItemTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (manager is null) return;
+        // A run that has run dry is over: the truck rolling on in slow motion collects nothing the menu has not counted.
+        if (manager is null || manager.OutOfFuel) return;
         if (other.SceneObject.Tag == RunTruck.ItemTag)
         {
             if (other.SceneObject.GetComponent<Item>() is { } item && item.Take())
@@ -27,7 +28,7 @@ public sealed class ItemTrigger : Component
         }
         // The truck's own collector never fills itself: only a pump's collector answers the truck.
         var truck = RunTruck.PlayerOf(other);
-        if (truck is null || Transform.IsChildOf(truck.Transform) || manager.OutOfFuel) return;
+        if (truck is null || Transform.IsChildOf(truck.Transform)) return;
         manager.TotalFuel = 101;
         manager.Alarm?.Play();
     }
