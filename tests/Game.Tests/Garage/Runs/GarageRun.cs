@@ -69,7 +69,12 @@ internal sealed class GarageRun
     }
 
     /// <summary>The GUI command of this name drawn in the last frame, or null.</summary>
-    public GuiCommand? Drawn(string name) => Host.LastGui.FirstOrDefault(c => c.Name == name);
+    public GuiCommand? Drawn(string name)
+    {
+        foreach (var c in Host.LastGui)
+            if (c.Name == name) return c;
+        return null;
+    }
 
     /// <summary>The text drawn under this name in the last frame; fails when it was not drawn.</summary>
     public string Text(string name) => Drawn(name)?.Text ?? throw new Xunit.Sdk.XunitException($"Nothing named '{name}' was drawn.");
