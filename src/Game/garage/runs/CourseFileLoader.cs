@@ -62,7 +62,8 @@ public static class CourseFileLoader
         }
         catch (JsonException e)
         {
-            string where = string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path.TrimStart('$', '.');
+            string where = (e.Path ?? "").TrimStart('$', '.');
+            if (where.Length == 0) where = "(file)";
             throw new CourseFileException($"{name}: {where}: {FirstSentence(e.Message)}", e);
         }
         if (course is null) throw new CourseFileException($"{name}: (file): holds no course");
@@ -79,6 +80,17 @@ public static class CourseFileLoader
     private static void Check(CourseFile c, string file)
     {
         var k = new Checks(file);
+        // A field written null is as bad as a wrong one: each part must be there to be checked.
+        if (c.Road is null) k.Fail("road", "must be an object");
+        if (c.Road!.Path is null) k.Fail("road.path", "must be a list of sections");
+        if (c.Land is null) k.Fail("land", "must be an object");
+        foreach (var (list, field) in new (Array?, string)[] { (c.Coins, "coins"), (c.CoinAwards, "coinAwards"), (c.FuelAwards, "fuelAwards"),
+            (c.Pumps, "pumps"), (c.Swamps, "swamps"), (c.Buildings, "buildings") })
+        {
+            if (list is null) k.Fail(field, "must be a list (empty for none)");
+            for (int i = 0; i < list!.Length; i++)
+                if (list.GetValue(i) is null) k.Fail($"{field}[{i}]", "must be an entry, not null");
+        }
         k.Text(c.Name, "name");
         k.Between(c.FuelInterval, 0.05f, 5f, "fuelInterval");
         k.Between(c.Road.Width, 4f, 30f, "road.width");
@@ -110,7 +122,7 @@ public static class CourseFileLoader
         // The finish needs road before it to start from and after it to stop on.
         k.Between(c.Finish, 50, length - 20, "finish");
 
-        var land = c.Land;
+        var land = c.Land!;
         k.Colour(land.Low, "land.low");
         k.Colour(land.High, "land.high");
         k.Colour(land.Rock, "land.rock");
@@ -160,6 +172,7 @@ public static class CourseFileLoader
             string at = $"buildings[{i}]";
             k.Between(b.At, 0, length, at + ".at");
             k.Numbers(b.Size, 3, 1, 60, at + ".size");
+            k.Between(b.Side, -500, 500, at + ".side");
             // A building stands clear of the road it is beside.
             k.Between(MathF.Abs(b.Side) - MathF.Max(b.Size[0], b.Size[2]) / 2, side + 1, 500, at + ".side (its near wall from the road's edge)");
             k.Between(b.Yaw, -360, 360, at + ".yaw");

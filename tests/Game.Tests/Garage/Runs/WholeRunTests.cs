@@ -1,0 +1,43 @@
+using Game.Garage;
+
+namespace Game.Tests.Garage.Runs;
+
+/// <summary>Whole runs headless: the course pilot drives each course to the finish on the keys a player uses, collecting coins, and the best time is stored.</summary>
+public sealed class WholeRunTests
+{
+    [Theory]
+    [InlineData(0, RunScene.DayName)]
+    [InlineData(1, RunScene.DayName)]
+    [InlineData(2, RunScene.NightName)]
+    [InlineData(3, RunScene.DayName)]
+    public void EveryCourse_CanBeDrivenToTheFinish_CollectingCoins_AndStoresTheBestTime(int level, string scene)
+    {
+        var run = new GarageRun(p =>
+        {
+            p.SetInt(GarageKeys.LevelID, level);
+            p.SetInt(GarageKeys.Coins, 1400);
+        }, scene);
+        var pilot = new CoursePilot(run.Runtime);
+        bool finished = pilot.Run(240);
+        Assert.True(finished, $"course {level}: the pilot stopped at {pilot.Progress:0} m of {run.Course.Finish:0} (fuel {run.Manager.TotalFuel}, out of fuel: {run.Manager.OutOfFuel}) after {run.Manager.guiTime:0.0} s");
+        int collected = run.Manager.TotalScore - 1400 - 4300;
+        Assert.True(collected >= 20, $"course {level}: only {collected} coins collected");
+        Assert.Equal(run.Manager.TotalScore, run.Prefs.GetInt(GarageKeys.Coins));
+        Assert.Equal(GarageKeys.On, run.Prefs.GetInt(GarageKeys.First(level)));
+        Assert.Equal(run.Text("currentTime"), run.Text("bestTime"));
+        Assert.Equal("Finished!", run.Text("finishtitle"));
+    }
+
+    [Fact]
+    public void ARunIsRepeatable_ToTheLastDigit()
+    {
+        (float, int, System.Numerics.Vector3) Drive()
+        {
+            var run = new GarageRun(p => p.SetInt(GarageKeys.LevelID, 1));
+            var pilot = new CoursePilot(run.Runtime);
+            pilot.Run(25);
+            return (run.Manager.guiTime, run.Manager.TotalScore, run.Truck.Transform.Position);
+        }
+        Assert.Equal(Drive(), Drive());
+    }
+}
