@@ -13,6 +13,8 @@ public static class GarageCatalogue
 
     public static void Register(Runtime runtime)
     {
+        // The courses are read and checked at start: a bad file stops the game naming the file and the field.
+        _ = CourseCatalogue.Courses;
         RunPictures.Register(runtime);
         runtime.Scenes.Register(RunScene.DayName, RunScene.BuildDay);
         runtime.Scenes.Register(RunScene.NightName, RunScene.BuildNight);

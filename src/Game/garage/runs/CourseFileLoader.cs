@@ -5,10 +5,7 @@ using Engine.Mathematics;
 
 namespace Game.Garage;
 
-/// <summary>A course file that cannot be driven; the message names the file and the field.</summary>
-public sealed class CourseFileException(string message, Exception? inner = null) : Exception(message, inner);
-
-/// <summary>Reads a course file strictly (unknown fields refused) and checks every field against the course's limits.</summary>
+/// <summary>Reads a course file strictly (unknown fields refused) and checks every field against the course's limits; a bad file throws <see cref="GarageDataException"/> naming the file and the field.</summary>
 public static class CourseFileLoader
 {
     /// <summary>Largest course file read.</summary>
@@ -43,12 +40,12 @@ public static class CourseFileLoader
         try
         {
             long bytes = new FileInfo(path).Length;
-            if (bytes > MaxFileBytes) throw new CourseFileException($"{name}: (file): is {bytes} bytes long; a course file may be at most {MaxFileBytes}");
+            if (bytes > MaxFileBytes) throw new GarageDataException($"{name}: (file): is {bytes} bytes long; a course file may be at most {MaxFileBytes}");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new CourseFileException($"{name}: (file): cannot be read: {e.Message}", e);
+            throw new GarageDataException($"{name}: (file): cannot be read: {e.Message}", e);
         }
         return Parse(text, name);
     }
@@ -64,9 +61,9 @@ public static class CourseFileLoader
         {
             string where = (e.Path ?? "").TrimStart('$', '.');
             if (where.Length == 0) where = "(file)";
-            throw new CourseFileException($"{name}: {where}: {FirstSentence(e.Message)}", e);
+            throw new GarageDataException($"{name}: {where}: {FirstSentence(e.Message)}", e);
         }
-        if (course is null) throw new CourseFileException($"{name}: (file): holds no course");
+        if (course is null) throw new GarageDataException($"{name}: (file): holds no course");
         Check(course, name);
         return course;
     }
@@ -209,7 +206,7 @@ public static class CourseFileLoader
 
     private sealed class Checks(string file)
     {
-        public void Fail(string field, string reason) => throw new CourseFileException($"{file}: {field}: {reason}");
+        public void Fail(string field, string reason) => throw new GarageDataException($"{file}: {field}: {reason}");
 
         public void Between(float value, float min, float max, string field)
         {

@@ -56,7 +56,7 @@ public sealed class CourseFileTests
     public void ABadCourse_IsRefused_NamingTheFileAndTheField(string change, string message)
     {
         string json = JsonEdit.Apply(Shipped(0), change);
-        var error = Assert.Throws<CourseFileException>(() => CourseFileLoader.Parse(json, "course0.json"));
+        var error = Assert.Throws<GarageDataException>(() => CourseFileLoader.Parse(json, "course0.json"));
         Assert.StartsWith("course0.json: ", error.Message);
         Assert.Contains(message, error.Message);
     }
@@ -64,7 +64,7 @@ public sealed class CourseFileTests
     [Fact]
     public void AFileThatIsNotACourse_IsRefused()
     {
-        Assert.StartsWith("course9.json: (file)", Assert.Throws<CourseFileException>(() => CourseFileLoader.Parse("no course here", "course9.json")).Message);
-        Assert.Contains("course9.json: (file): cannot be read", Assert.Throws<CourseFileException>(() => CourseFileLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-folder-x", "course9.json"))).Message);
+        Assert.StartsWith("course9.json: (file)", Assert.Throws<GarageDataException>(() => CourseFileLoader.Parse("no course here", "course9.json")).Message);
+        Assert.Contains("course9.json: (file): cannot be read", Assert.Throws<GarageDataException>(() => CourseFileLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-folder-x", "course9.json"))).Message);
     }
 }
