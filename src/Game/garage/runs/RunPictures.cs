@@ -24,9 +24,9 @@ public static class RunPictures
     public static void Register(Runtime runtime)
     {
         var r = runtime.Resources;
-        r.AddTexture(Panel, () => RoundedBox(Panel, 128, 96, 18, new Color(0.06f, 0.08f, 0.12f, 0.82f), new Color(1f, 0.78f, 0.25f, 0.9f)));
-        r.AddTexture(Button, () => RoundedBox(Button, 160, 56, 20, new Color(0.95f, 0.55f, 0.12f), new Color(1f, 0.85f, 0.5f), shade: true));
-        r.AddTexture(GreenButton, () => RoundedBox(GreenButton, 160, 56, 20, new Color(0.2f, 0.65f, 0.28f), new Color(0.7f, 1f, 0.7f), shade: true));
+        r.AddTexture(Panel, () => RoundedBox(Panel, 320, 240, 30, new Color(0.06f, 0.08f, 0.12f, 0.82f), new Color(1f, 0.78f, 0.25f, 0.9f)));
+        r.AddTexture(Button, () => RoundedBox(Button, 320, 112, 36, new Color(0.95f, 0.55f, 0.12f), new Color(1f, 0.85f, 0.5f), shade: true));
+        r.AddTexture(GreenButton, () => RoundedBox(GreenButton, 320, 112, 36, new Color(0.2f, 0.65f, 0.28f), new Color(0.7f, 1f, 0.7f), shade: true));
         r.AddTexture(Coin, CoinIcon);
         r.AddTexture(Fuel, FuelIcon);
         r.AddTexture(Clock, ClockIcon);
@@ -51,8 +51,8 @@ public static class RunPictures
                 float d = RoundedDistance(x + 0.5f, y + 0.5f, w, h, radius);
                 if (d > 0.5f) { t.SetPixel(x, y, Color.Clear); continue; }
                 float edge = Math.Clamp(0.5f - d, 0, 1);
-                var c = d > -3f ? rim : fill;
-                if (shade && d <= -3f) c = Color.Lerp(c, Color.White, 0.25f * (1 - (float)y / h));
+                var c = d > -5f ? rim : fill;
+                if (shade && d <= -5f) c = Color.Lerp(c, Color.White, 0.25f * (1 - (float)y / h));
                 t.SetPixel(x, y, c.WithAlpha(c.A * edge));
             }
         return t;
