@@ -19,6 +19,8 @@ public sealed class FPSDisplay : Component
     {
         int h = gui.ScreenHeight;
         _style.FontSize = Math.Max(1, h * 2 / 60);
-        gui.Label(new Rect(0, 0, gui.ScreenWidth, h * 2 / 100), FPS.FrameRateText(deltaTime), _style, "FPSDisplay");
+        gui.Label(new Rect(0, 0, gui.ScreenWidth, h * 2 / 100), _text.For(deltaTime), _style, "FPSDisplay");
     }
+
+    private readonly FrameRateLabel _text = new();
 }

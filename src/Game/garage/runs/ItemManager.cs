@@ -72,11 +72,16 @@ public sealed class ItemManager : Component
     public void TimeUP()
     {
         guiTime = Runtime.Time.Time - startTime;
-        minutes = MathF.Floor(guiTime / 60f);
-        seconds = MathF.Floor(guiTime % 60f);
-        textTime = Clock(minutes, seconds);
+        float m = MathF.Floor(guiTime / 60f), s = MathF.Floor(guiTime % 60f);
+        // The text is made again only when the clock shows another second.
+        bool changed = m != minutes || s != seconds || _shownClock is null;
+        minutes = m;
+        seconds = s;
+        if (changed) _shownClock = textTime = Clock(minutes, seconds);
         if (timerText is not null) timerText.Text = textTime;
     }
+
+    private string? _shownClock;
 
     /// <summary>The fuel routine: one unit every <see cref="FualInterval"/> seconds; below zero the run is over.</summary>
     public IEnumerator<Wait> FuelValue()

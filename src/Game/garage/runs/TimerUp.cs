@@ -13,6 +13,8 @@ public sealed class TimerUp : Component
     public string textTime = "00:00";
     public UiLabel? textField;
 
+    private bool _shown;
+
     protected override void OnFirstFrame()
     {
         startTime = Runtime.Time.Time;
@@ -24,9 +26,11 @@ public sealed class TimerUp : Component
     private void Tick()
     {
         guiTime = Runtime.Time.Time - startTime;
-        minutes = MathF.Floor(guiTime / 60f);
-        seconds = MathF.Floor(guiTime % 60f);
-        textTime = ItemManager.Clock(minutes, seconds);
+        float m = MathF.Floor(guiTime / 60f), s = MathF.Floor(guiTime % 60f);
+        if (m != minutes || s != seconds || !_shown) textTime = ItemManager.Clock(m, s);
+        _shown = true;
+        minutes = m;
+        seconds = s;
         if (textField is not null) textField.Text = textTime;
     }
 }

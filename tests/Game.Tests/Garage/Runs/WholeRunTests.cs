@@ -29,6 +29,31 @@ public sealed class WholeRunTests
     }
 
     [Fact]
+    public void TheFirstCourse_IsFinished_WithTheMouseHeldOnTheOnScreenAccelerator()
+    {
+        var run = new GarageRun();
+        run.Frames(2);
+        var go = run.Drawn("throttle") ?? throw new Xunit.Sdk.XunitException("The on-screen accelerator is not drawn.");
+        run.Host.Devices.PointerPosition = go.Rect.Center;
+        run.Host.Devices.PointerHeld = true;
+        double end = run.Runtime.Time.TimeDouble + 60;
+        while (!run.Manager.Finished && run.Runtime.Time.TimeDouble < end) run.Frames(1);
+        run.Host.Devices.PointerHeld = false;
+        Assert.True(run.Manager.Finished, $"the truck got {run.Path.NearestTo(new System.Numerics.Vector2(run.Truck.Transform.Position.X, run.Truck.Transform.Position.Z)).Along:0} m along");
+        Assert.True(run.Manager.TotalScore >= 4300 + 20);
+        Assert.Equal(GarageKeys.On, run.Prefs.GetInt(GarageKeys.First(0)));
+    }
+
+    [Fact]
+    public void ABiggerTank_BurnsEachUnitForLonger()
+    {
+        float Interval(int fuelLevel) => new GarageRun(p => p.SetInt(GarageKeys.Fuel(0), fuelLevel)).Manager.FualInterval;
+        var course = CourseCatalogue.Courses[0];
+        Assert.Equal(course.FuelInterval, Interval(0), 4);
+        Assert.True(Interval(10) > Interval(5) && Interval(5) > Interval(0));
+    }
+
+    [Fact]
     public void ARunIsRepeatable_ToTheLastDigit()
     {
         (float, int, System.Numerics.Vector3) Drive()
