@@ -16,6 +16,9 @@ public sealed class Pause : Component, IUiBackHandler, IGaragePause
 {
     public SceneObject? PauseMenu;
     public UiLabel? ScoreText;
+    /// <summary>The HUD's pause button, and the other menus that hide it while they are up.</summary>
+    public SceneObject? PauseButton;
+    public SceneObject?[] OtherMenus = [];
 
     private float _scaleBeforePause = 1f;
     private int _resumedFrame = -1;
@@ -33,6 +36,11 @@ public sealed class Pause : Component, IUiBackHandler, IGaragePause
     protected override void OnFrame()
     {
         if (Runtime.Input.FocusLost && !IsPaused) SetPause();
+        bool menuUp = IsPaused;
+        foreach (var menu in OtherMenus) menuUp |= menu is { ActiveSelf: true };
+        PauseButton?.SetActive(!menuUp);
+        // While driving, the arrows steer and Space brakes: the pause button must not catch the focus and be pressed.
+        if (!menuUp && PauseButton is not null && Runtime.Ui.Focused?.SceneObject == PauseButton) Runtime.Ui.Focus(null);
     }
 
     /// <summary>Escape: pauses a running game and resumes a paused one.</summary>

@@ -32,7 +32,7 @@ public static class RunScene
         CourseWorld.BuildScenery(runtime, path, course, land, items.KeepFree);
         CourseWorld.BuildLamps(runtime, path, course, night);
 
-        var loader = runtime.CreateObject("LevelLoader").AddComponent(new LevelLoader
+        runtime.CreateObject("LevelLoader").AddComponent(new LevelLoader
         {
             Levels = CourseCatalogue.Courses.Select(c => c.Name).ToArray(),
             CourseIndex = index,
@@ -47,6 +47,8 @@ public static class RunScene
         var pause = ScreenLayouts.Build<Pause>(runtime, Hud);
         pause.PauseMenu = Element(runtime, "PauseMenu");
         pause.ScoreText = Label(runtime, "PauseScoreText");
+        pause.PauseButton = Element(runtime, "runpause");
+        pause.OtherMenus = [Element(runtime, "FinishMenu"), Element(runtime, "OutOfFuelMenu")];
         Element(runtime, "PauseTime").AddComponent(new TimerUp { textField = Label(runtime, "PauseTime") });
 
         var manager = runtime.CreateObject("ItemManager").AddComponent(new ItemManager
@@ -79,7 +81,6 @@ public static class RunScene
         var fps = runtime.CreateObject("FPS");
         fps.AddComponent(new FPS());
         fps.AddComponent(new FPSDisplay());
-        _ = loader;
     }
 
     private static SceneObject Element(Runtime runtime, string name) =>
