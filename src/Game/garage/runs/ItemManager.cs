@@ -12,7 +12,7 @@ namespace Game.Garage;
 /// fuel gauge that burns one unit every <see cref="FualInterval"/> seconds, and the level's best time.
 /// </summary>
 /// <remarks>
-/// The run ends once: at the finish (<see cref="FinishRun"/>; the fuel stops burning) or when the fuel runs out
+/// Leaving the scene stores the balance as well, so no coin picked up is lost. The run ends once: at the finish (<see cref="FinishRun"/>; the fuel stops burning) or when the fuel runs out
 /// (the out-of-fuel menu, the coins stored, slow motion; the finish no longer counts).
 /// </remarks>
 public sealed class ItemManager : Component
@@ -46,9 +46,11 @@ public sealed class ItemManager : Component
     public bool Finished { get; private set; }
 
     private RoutineHandle _fuel;
+    private bool _started;
 
     protected override void OnFirstFrame()
     {
+        _started = true;
         startTime = Runtime.Time.Time;
         TotalScore = Runtime.Prefs.GetInt(GarageKeys.Coins);
         ShowScore();
@@ -60,6 +62,12 @@ public sealed class ItemManager : Component
     }
 
     protected override void OnFrame() => TimeUP();
+
+    /// <summary>Leaving the run (retry, the menus): the coins picked up since the last store are kept too.</summary>
+    protected override void OnDestroyed()
+    {
+        if (_started) Runtime.Prefs.SetInt(GarageKeys.Coins, TotalScore);
+    }
 
     /// <summary>Adds coins to the balance and shows it.</summary>
     public void AddScore(int value)

@@ -89,4 +89,25 @@ public sealed class CoinTests
         Assert.All(coins, c => Assert.NotNull(c.GetComponent<Item>()));
         Assert.NotNull(run.Truck.GetComponent<ItemTrigger>());
     }
+
+    [Theory]
+    [InlineData("pauseretry")]
+    [InlineData("pausehome")]
+    public void CoinsPickedUpJustBeforeLeaving_AreKept(string button)
+    {
+        var run = new GarageRun(p => p.SetInt(GarageKeys.Coins, 70));
+        // The garage menu is another part of the mode; a bare scene stands in where it is not built.
+        if (!run.Runtime.Scenes.IsRegistered("GarageMenu")) run.Runtime.Scenes.Register("GarageMenu", rt => rt.CreateObject("menu"));
+        run.ParkAway();
+        run.OnlyCoins(0);
+        run.Frames(2);
+        run.PlaceTruckAt(CoinAt(run, 0));
+        run.Frames(2);
+        Assert.Equal(70, run.Prefs.GetInt(GarageKeys.Coins));
+        run.Press(Engine.Input.Key.Escape);
+        run.Tap(button);
+        run.Frames(2);
+        Assert.NotEqual(1, run.Runtime.Scenes.History.Count);
+        Assert.Equal(71, run.Prefs.GetInt(GarageKeys.Coins));
+    }
 }
