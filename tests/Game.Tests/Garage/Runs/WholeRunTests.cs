@@ -29,6 +29,21 @@ public sealed class WholeRunTests
     }
 
     [Fact]
+    public void EveryTruck_FinishesTheLastCourse()
+    {
+        for (int truck = 0; truck < GarageTrucks.Count; truck++)
+        {
+            var run = new GarageRun(p =>
+            {
+                p.SetInt(GarageKeys.LevelID, CourseCatalogue.Count - 1);
+                p.SetInt(GarageKeys.TruckID, truck);
+            });
+            var pilot = new CoursePilot(run.Runtime);
+            Assert.True(pilot.Run(240), $"truck {truck} stopped at {pilot.Progress:0} m of {run.Course.Finish:0} (out of fuel: {run.Manager.OutOfFuel})");
+        }
+    }
+
+    [Fact]
     public void TheFirstCourse_IsFinished_WithTheMouseHeldOnTheOnScreenAccelerator()
     {
         var run = new GarageRun();
