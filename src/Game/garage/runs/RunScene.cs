@@ -49,7 +49,8 @@ public static class RunScene
         pause.ScoreText = Label(runtime, "PauseScoreText");
         pause.PauseButton = Element(runtime, "runpause");
         pause.OtherMenus = [Element(runtime, "FinishMenu"), Element(runtime, "OutOfFuelMenu")];
-        Element(runtime, "PauseTime").AddComponent(new TimerUp { textField = Label(runtime, "PauseTime") });
+        // The pause menu's clock runs from the start, not from the first time the menu is shown.
+        runtime.CreateObject("RunClock").AddComponent(new TimerUp { textField = Label(runtime, "PauseTime") });
 
         var manager = runtime.CreateObject("ItemManager").AddComponent(new ItemManager
         {

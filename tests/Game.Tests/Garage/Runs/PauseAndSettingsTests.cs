@@ -10,8 +10,9 @@ public sealed class PauseAndSettingsTests
     public void Escape_PausesWithTheCoinBalanceShown_AndEscapeAgainResumes()
     {
         var run = new GarageRun(p => p.SetInt(GarageKeys.Coins, 1234));
-        run.Frames(5);
+        run.GameSeconds(2.5f);
         run.Press(Key.Escape);
+        Assert.Equal("00:02", run.Text("PauseTime"));
         Assert.Equal(0f, run.Runtime.Time.TimeScale);
         Assert.Equal("Paused", run.Text("pausetitle"));
         Assert.Equal("1234", run.Text("PauseScoreText"));
