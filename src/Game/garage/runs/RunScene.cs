@@ -79,6 +79,7 @@ public static class RunScene
             settings.mainCamera = camera;
             camera.SceneObject.AddComponent(new EffectLoader());
         }
+        runtime.CreateObject("RunAmbience").AddComponent(new RunAmbience());
         var fps = runtime.CreateObject("FPS");
         fps.AddComponent(new FPS());
         fps.AddComponent(new FPSDisplay());
