@@ -48,14 +48,17 @@ public sealed class GarageRunBench : IBenchmark
             var pilot = new CoursePilot(runtime);
             var clock = Stopwatch.StartNew();
             double start = runtime.Time.TimeDouble;
+            int frames = runtime.Time.FrameCount;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             bool finished = pilot.Run(300);
             double wall = clock.Elapsed.TotalSeconds;
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)Math.Max(1, runtime.Time.FrameCount - frames);
             double game = runtime.Time.TimeDouble - start;
             var manager = runtime.FindComponent<ItemManager>()!;
             double factor = game / wall;
             if (quiet) return;
             Console.WriteLine($"garage-run: course {course} ({CourseCatalogue.Courses[course].Name}) headless: {(finished ? "finished" : "NOT finished")} in {manager.textTime} " +
-                $"with {manager.TotalScore} coins; {game:0.0} s of game time in {wall * 1000:0} ms = {factor:0}x real time {(factor >= 100 ? "ok" : "UNDER the 100x goal")}; scene built in {buildMs:0} ms");
+                $"with {manager.TotalScore} coins; {game:0.0} s of game time in {wall * 1000:0} ms = {factor:0}x real time {(factor >= 100 ? "ok" : "UNDER the 100x goal")}; scene built in {buildMs:0} ms; {perFrame:0} bytes allocated a frame (pilot included)");
         }
     }
 
