@@ -77,7 +77,7 @@ public static class CourseFileLoader
     private static void Check(CourseFile c, string file)
     {
         var k = new Checks(file);
-        // A field written null is as bad as a wrong one: each part must be there to be checked.
+        // A field written null is as bad as a wrong one: each piece must be there to be checked.
         if (c.Road is null) k.Fail("road", "must be an object");
         if (c.Road!.Path is null) k.Fail("road.path", "must be a list of sections");
         if (c.Land is null) k.Fail("land", "must be an object");

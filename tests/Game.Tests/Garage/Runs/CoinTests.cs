@@ -96,7 +96,7 @@ public sealed class CoinTests
     public void CoinsPickedUpJustBeforeLeaving_AreKept(string button)
     {
         var run = new GarageRun(p => p.SetInt(GarageKeys.Coins, 70));
-        // The garage menu is another part of the mode; a bare scene stands in where it is not built.
+        // The garage menu is another screen of the mode; a bare scene stands in where it is not built.
         if (!run.Runtime.Scenes.IsRegistered("GarageMenu")) run.Runtime.Scenes.Register("GarageMenu", rt => rt.CreateObject("menu"));
         run.ParkAway();
         run.OnlyCoins(0);
