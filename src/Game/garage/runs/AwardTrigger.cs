@@ -6,7 +6,7 @@ namespace Game.Garage;
 
 public enum AwardItem { CoinAward = 0, FualAward = 1 }
 
-/// <summary>A pick-up the truck drives through once: a bag of <see cref="awardScore"/> coins or a full tank (100 units). It goes when taken.</summary>
+/// <summary>A pick-up the truck drives through once: a bag of <see cref="awardScore"/> coins or a full tank (100 units, more with the fuel upgrade). It goes when taken.</summary>
 public sealed class AwardTrigger : Component
 {
     public AwardItem itemType;
@@ -25,7 +25,7 @@ public sealed class AwardTrigger : Component
         if (Taken || manager is null || manager.OutOfFuel || RunTruck.PlayerOf(other) is null) return;
         Taken = true;
         if (itemType == AwardItem.CoinAward) manager.AddScore(awardScore);
-        else manager.TotalFuel = 100;
+        else manager.FillTank(atPump: false);
         if (playAudio) awardAudioSource?.Play();
         ScreenSounds.Play(Runtime, itemType == AwardItem.CoinAward ? ScreenSounds.Coin : ScreenSounds.Fuel);
         Runtime.Destroy(SceneObject);

@@ -28,6 +28,8 @@ public sealed class ItemManager : Component
     public UiSlider? FuelSlider;
     public UiLabel? FuelText;
     public int TotalFuel = 100;
+    /// <summary>Fuel units of a full tank: 100, more with the fuel upgrade. The gauge reads from 0 to this.</summary>
+    public int TankSize = 100;
     public float FualInterval = 0.3f;
     public AudioSource? Alarm;
     public SceneObject? finishMenu;
@@ -54,7 +56,11 @@ public sealed class ItemManager : Component
         startTime = Runtime.Time.Time;
         TotalScore = Runtime.Prefs.GetInt(GarageKeys.Coins);
         ShowScore();
-        if (FuelSlider is not null) FuelSlider.Value = TotalFuel;
+        if (FuelSlider is not null)
+        {
+            FuelSlider.Max = TankSize;
+            FuelSlider.Value = TotalFuel;
+        }
         ShowFuel();
         _fuel = StartRoutine(FuelValue());
         StartRoutine(StoreCoinsEvery3Seconds());
@@ -107,6 +113,9 @@ public sealed class ItemManager : Component
             }
         }
     }
+
+    /// <summary>Fills up: a fuel can to a full tank, a pump to one unit over it (101 of 100).</summary>
+    public void FillTank(bool atPump) => TotalFuel = TankSize + (atPump ? 1 : 0);
 
     /// <summary>Called by the finish: the fuel stops burning so no out-of-fuel menu follows the finish menu.</summary>
     public void FinishRun()

@@ -5,7 +5,7 @@ namespace Game.Garage;
 
 /// <summary>
 /// The collector: on the truck it takes the coins (colliders tagged "Item") it drives through; at a fuel pump it
-/// fills the truck (a "Player" collider) to 101 units and sounds the manager's alarm.
+/// fills the truck (a "Player" collider) to a unit over a full tank (101 of 100) and sounds the manager's alarm.
 /// </summary>
 public sealed class ItemTrigger : Component
 {
@@ -29,7 +29,7 @@ public sealed class ItemTrigger : Component
         // The truck's own collector never fills itself: only a pump's collector answers the truck.
         var truck = RunTruck.PlayerOf(other);
         if (truck is null || Transform.IsChildOf(truck.Transform)) return;
-        manager.TotalFuel = 101;
+        manager.FillTank(atPump: true);
         manager.Alarm?.Play();
     }
 }

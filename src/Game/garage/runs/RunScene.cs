@@ -52,10 +52,13 @@ public static class RunScene
         // The pause menu's clock runs from the start, not from the first time the menu is shown.
         runtime.CreateObject("RunClock").AddComponent(new TimerUp { textField = Label(runtime, "PauseTime") });
 
+        // The fuel upgrade buys a bigger tank (the garage's rule): more units, each burning as fast as ever.
+        int tank = (int)MathF.Round(100 * MathF.Max(1f, truck.GetComponent<UpgradeLoader>()?.FuelFactor ?? 1f));
         var manager = runtime.CreateObject("ItemManager").AddComponent(new ItemManager
         {
-            // A bigger tank (the fuel upgrade) burns each unit for longer: the gauge still reads 100 when full.
-            FualInterval = course.FuelInterval * (truck.GetComponent<UpgradeLoader>()?.FuelFactor ?? 1f),
+            FualInterval = course.FuelInterval,
+            TankSize = tank,
+            TotalFuel = tank,
             ScoreText = Label(runtime, "ScoreText"),
             FinishMenuText = Label(runtime, "FinishMenuText"),
             FuelSlider = Element(runtime, "FuelSlider").GetComponent<UiSlider>(),

@@ -59,13 +59,25 @@ public sealed class WholeRunTests
         Assert.Equal(GarageKeys.On, run.Prefs.GetInt(GarageKeys.First(0)));
     }
 
-    [Fact]
-    public void ABiggerTank_BurnsEachUnitForLonger()
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(5, 150)]
+    [InlineData(10, 200)]
+    public void TheFuelUpgrade_BuysABiggerTank_WhichTheGaugeAndTheFillUpsFollow(int level, int tank)
     {
-        float Interval(int fuelLevel) => new GarageRun(p => p.SetInt(GarageKeys.Fuel(0), fuelLevel)).Manager.FualInterval;
-        var course = CourseCatalogue.Courses[0];
-        Assert.Equal(course.FuelInterval, Interval(0), 4);
-        Assert.True(Interval(10) > Interval(5) && Interval(5) > Interval(0));
+        var run = new GarageRun(p => p.SetInt(GarageKeys.Fuel(0), level));
+        run.ParkAway();
+        Assert.Equal(tank.ToString(), run.Text("FuelText"));
+        Assert.Equal(1f, run.Knob("FuelSlider"));
+        Assert.Equal(CourseCatalogue.Courses[0].FuelInterval, run.Manager.FualInterval);
+        run.GameSeconds(4);
+        Assert.True(run.Manager.TotalFuel < tank);
+        run.PlaceTruck(run.Course.FuelAwards[0].At, run.Course.FuelAwards[0].Side);
+        run.Frames(3);
+        Assert.Equal(tank, run.Manager.TotalFuel);
+        run.PlaceTruckAt(run.Runtime.Find("pump0")!.Transform.Position);
+        run.Frames(3);
+        Assert.Equal(tank + 1, run.Manager.TotalFuel);
     }
 
     [Fact]
