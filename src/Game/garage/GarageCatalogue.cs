@@ -9,15 +9,19 @@ namespace Game.Garage;
 public static class GarageCatalogue
 {
     /// <summary>The garage mode's scenes, once they are built.</summary>
-    public static readonly string[] Scenes = { GarageMenuScene.Name, GarageScene.Name };
+    public static readonly string[] Scenes = { GarageMenuScene.Name, GarageScene.Name, RunScene.DayName, RunScene.NightName };
 
     public static void Register(Runtime runtime)
     {
         GarageTruckCatalogue.Register(runtime);
-        // The prices are read and checked at start, so a bad file stops the game before any screen.
+        // The prices and courses are read and checked at start: a bad file stops the game naming the file and field.
         ShopDataLoader.CheckTruckCount(ShopDataLoader.Default, TruckShow.Count);
+        ShopDataLoader.CheckCourses(ShopDataLoader.Default, CourseCatalogue.Names);
         GarageScreenPictures.Register(runtime, TruckShow.Palette);
+        RunPictures.Register(runtime);
         runtime.Scenes.Register(GarageMenuScene.Name, GarageMenuScene.Build);
         runtime.Scenes.Register(GarageScene.Name, GarageScene.Build);
+        runtime.Scenes.Register(RunScene.DayName, RunScene.BuildDay);
+        runtime.Scenes.Register(RunScene.NightName, RunScene.BuildNight);
     }
 }

@@ -44,7 +44,7 @@ public sealed class GarageEngineSoundTests
     [InlineData(1.5f, 6f)]   // past the band: held at the top
     public void TruckAudio_PitchFollowsTheRevs(float revs, float pitch)
     {
-        var (run, engine, loop, _) = Truck<TruckAudio>("MainLevel");
+        var (run, engine, loop, _) = Truck<TruckAudio>("TestRun");
         engine.Revs = revs;
         run.Frames(1);
         Assert.Equal(pitch, loop.Pitch, 4);
@@ -54,7 +54,7 @@ public sealed class GarageEngineSoundTests
     [Fact]
     public void VehicleAudio2017_UsesItsOwnPitchRange_AndIsHeardRisingWithTheRevs()
     {
-        var (run, engine, loop, sound) = Truck<VehicleAudio2017>("MainLevel");
+        var (run, engine, loop, sound) = Truck<VehicleAudio2017>("TestRun");
         run.Runtime.Audio.MusicVolume = 0;
         Assert.Equal((0.4343f, 1.7f), (sound.PitchMin, sound.PitchMax));
         engine.Revs = 0.2f;
@@ -84,7 +84,7 @@ public sealed class GarageEngineSoundTests
     [Fact]
     public void ChangeGear_PlaysTheGearClipFromTheStart()
     {
-        var (run, _, _, sound) = Truck<TruckAudio>("MainLevel");
+        var (run, _, _, sound) = Truck<TruckAudio>("TestRun");
         sound.gearShiftClip = run.Runtime.Resources.Sound(TruckSounds.GearChange);
         sound.ChangeGear();
         Assert.True(sound.gearSource!.IsPlaying);

@@ -71,6 +71,21 @@ public static class ShopDataLoader
             throw new GarageDataException($"{fileName}: trucks must list {truckCount} prices, one for each garage truck, not {data.Trucks.Count}.");
     }
 
+    /// <summary>
+    /// The courses on sale are the runs' courses: one entry for each course file, under the name the file gives it,
+    /// so the menu never sells a course the runs do not have or calls it by another name.
+    /// </summary>
+    public static void CheckCourses(ShopData data, IReadOnlyList<string> courseNames, string fileName = FileName)
+    {
+        if (data.Courses.Count != courseNames.Count)
+            throw new GarageDataException($"{fileName}: courses must list {courseNames.Count} courses, one for each course file, not {data.Courses.Count}.");
+        for (int i = 0; i < courseNames.Count; i++)
+        {
+            if (data.Courses[i].Name != courseNames[i])
+                throw new GarageDataException($"{fileName}: courses[{i}].name must be \"{courseNames[i]}\" as course{i}.json names it, not \"{data.Courses[i].Name}\".");
+        }
+    }
+
     private static void Check(ShopData s, string file)
     {
         void Fail(string field, string problem) => throw new GarageDataException($"{file}: {field} {problem}.");

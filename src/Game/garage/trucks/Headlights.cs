@@ -9,7 +9,7 @@ public sealed class Headlights : Component
 
     /// <summary>Whether the headlights belong on in the scene <paramref name="sceneName"/>.</summary>
     public static bool OnIn(Runtime runtime, string sceneName) =>
-        !sceneName.Contains("Garage", StringComparison.Ordinal) && GarageKeys.IsOn(runtime.Prefs, GarageKeys.NightMode);
+        !sceneName.Contains("Garage", StringComparison.Ordinal) && (GarageKeys.IsOn(runtime.Prefs, GarageKeys.NightMode) || sceneName == RunScene.NightName);
 
     protected override void OnFirstFrame() => frontLight?.SetActive(OnIn(Runtime, Runtime.Scenes.LoadedSceneName));
 }

@@ -192,7 +192,7 @@ public class CameraTests
     {
         var w = GarageWorld.Start(p => p.SetInt(GarageKeys.Loaded, loaded), reloadOnStart: true);
         w.Frames(10);
-        Assert.Equal(loads, w.Runtime.Scenes.History.Count(h => h.Name == "MainLevel"));
+        Assert.Equal(loads, w.Runtime.Scenes.History.Count(h => h.Name == "TestRun"));
         Assert.Equal(7, w.Runtime.Prefs.GetInt(GarageKeys.Loaded));
     }
 }

@@ -40,7 +40,7 @@ public class DriverKeysTests
     public void AReboundHorn_SoundsOnTheNewKey_AndNoLongerOnH(int truck)
     {
         var w = GarageWorld.Start(p => p.SetInt(GarageKeys.TruckID, truck));
-        Assert.True(Controls.Of(w.Runtime).TryBindKey(Controls.Horn, Key.J, out _));
+        Assert.True(Game.Controls.Of(w.Runtime).TryBindKey(Game.Controls.Horn, Key.J, out _));
         w.Frames(3);
         var horn = w.Truck.GetComponent<VehicleHorn>()!;
         w.Hold(Key.H);

@@ -55,4 +55,16 @@ public sealed class ShopDataTests
         Assert.Equal("shop.json: trucks must list 3 prices, one for each garage truck, not 2.", e.Message);
         ShopDataLoader.CheckTruckCount(shop, 2);
     }
+
+    [Fact]
+    public void CoursesOnSale_MustBeTheRunsCourses_InNumberAndName()
+    {
+        var shop = ShopDataLoader.Parse(Good, "shop.json");
+        ShopDataLoader.CheckCourses(shop, new[] { "A", "B" });
+        var fewer = Assert.Throws<GarageDataException>(() => ShopDataLoader.CheckCourses(shop, new[] { "A", "B", "C" }));
+        Assert.Equal("shop.json: courses must list 3 courses, one for each course file, not 2.", fewer.Message);
+        var renamed = Assert.Throws<GarageDataException>(() => ShopDataLoader.CheckCourses(shop, new[] { "A", "Bay" }));
+        Assert.Equal("shop.json: courses[1].name must be \"Bay\" as course1.json names it, not \"B\".", renamed.Message);
+        ShopDataLoader.CheckCourses(ShopDataLoader.Default, CourseCatalogue.Names);
+    }
 }

@@ -10,7 +10,7 @@ using Game.Garage;
 namespace Game.Tests.Garage.Trucks;
 
 /// <summary>
-/// A garage run headless on flat test ground: the game's catalogue, a scene named like a run ("MainLevel" unless
+/// A garage run headless on flat test ground: the game's catalogue, a scene named like a run ("TestRun" unless
 /// told) with a ground plate, a sun, the truck chosen by "TruckID" spawned at the origin facing −z, and the chase
 /// camera; helpers to step frames and hold keys.
 /// </summary>
@@ -32,7 +32,8 @@ internal sealed class GarageWorld
 
     /// <param name="prefs">Stored keys set before the scene is built ("TruckID", "Controll", upgrades ...).</param>
     /// <param name="extras">More scene objects, made before the truck.</param>
-    public static GarageWorld Start(Action<PreferenceStore>? prefs = null, string scene = "MainLevel", Action<Runtime>? extras = null,
+    /// <param name="scene">The test ground's scene name: one the game does not register ("TestGarage" stands for a garage, "TestMenu" for a menu).</param>
+    public static GarageWorld Start(Action<PreferenceStore>? prefs = null, string scene = "TestRun", Action<Runtime>? extras = null,
         int width = 1280, int height = 720, bool camera = true, IHost? host = null, bool reloadOnStart = false)
     {
         host ??= new HeadlessHost(width, height);

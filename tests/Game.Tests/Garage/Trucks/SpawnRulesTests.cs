@@ -70,8 +70,8 @@ public class SpawnRulesTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData("Garage")]
-    [InlineData("GarageMenu")]
+    [InlineData("TestGarage")]
+    [InlineData("TestMenu")]
     public void InTheGarageOrAMenu_UpgradesAreNotApplied(string scene)
     {
         var w = GarageWorld.Start(p => p.SetInt(GarageKeys.Engine(0), 6), scene: scene);
@@ -127,13 +127,13 @@ public class SpawnRulesTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(0, "MainLevel", 3, true)]
-    [InlineData(0, "MainLevel", 0, false)]
-    [InlineData(0, "MainLevel", 1, false)]
-    [InlineData(0, "Garage", 3, false)]
-    [InlineData(4, "MainLevel", 3, true)]
-    [InlineData(4, "MainLevel", 0, false)]
-    [InlineData(4, "Garage", 3, false)]
+    [InlineData(0, "TestRun", 3, true)]
+    [InlineData(0, "TestRun", 0, false)]
+    [InlineData(0, "TestRun", 1, false)]
+    [InlineData(0, "TestGarage", 3, false)]
+    [InlineData(4, "TestRun", 3, true)]
+    [InlineData(4, "TestRun", 0, false)]
+    [InlineData(4, "TestGarage", 3, false)]
     public void Headlights_OnOnlyAtNightOutsideTheGarage(int truck, string scene, int nightMode, bool on)
     {
         var w = GarageWorld.Start(p =>
@@ -150,7 +150,7 @@ public class SpawnRulesTests(ITestOutputHelper output)
     [Fact]
     public void ShowroomLooks_ArePaintedAsAsked_AndRepaintable_WithoutPhysicsOrInput()
     {
-        var w = GarageWorld.Start(scene: "Garage", extras: rt => GarageTrucks.BuildLooks(rt, 3, GaragePaint.Colors[6]).Name = "display");
+        var w = GarageWorld.Start(scene: "TestGarage", extras: rt => GarageTrucks.BuildLooks(rt, 3, GaragePaint.Colors[6]).Name = "display");
         w.Frames(2);
         var display = w.Runtime.Find("display")!;
         var loader = display.GetComponent<ColorLoader>()!;

@@ -27,7 +27,7 @@ public sealed class TruckWindowTests(ITestOutputHelper output)
         var rt = new Runtime(host, store, log);
         GameCatalogue.Register(rt);
         SceneObject spawned = null!;
-        rt.Scenes.Register("MainLevel", r =>
+        rt.Scenes.Register("TestRun", r =>
         {
             var ground = r.CreateObject("ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -47,7 +47,7 @@ public sealed class TruckWindowTests(ITestOutputHelper output)
             spawned = GarageTrucks.Spawn(r, r.Prefs.GetInt(GarageKeys.TruckID), Vector3.Zero, Quaternion.Identity);
             GarageChaseCamera.Create(r, reloadOnStart: false);
         });
-        rt.LoadSceneNow("MainLevel");
+        rt.LoadSceneNow("TestRun");
         for (int i = 0; i < 60; i++) rt.RunFrame(1f / 60f);
         var path = Path.Combine(Path.GetTempPath(), $"garagetruck_{(night ? "night" : "day")}_{Environment.ProcessId}.png");
         host.SaveScreenshot(path);
