@@ -42,7 +42,7 @@ public sealed class Runtime
         Invoker = new Invoker(Time);
         Tweens = new TweenService(Time);
         Physics = new PhysicsWorld(this);
-        Frame = new FrameView(Registry, Gui, RenderSettings, Resources, Audio);
+        Frame = new FrameView(Registry, Gui, RenderSettings, Resources, Audio, Graphics);
         Ui = new Gui.UiSystem(this);
         Screen.Width = host.ScreenWidth;
         Screen.Height = host.ScreenHeight;
