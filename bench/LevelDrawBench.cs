@@ -108,7 +108,7 @@ public sealed class LevelDrawBench : IBenchmark
     private sealed record Row(string Scene, Pass Uncapped, Pass? Capped, double? OursFrozen, double? RawFrozen, int Renderers, long WorkingSetMb);
 
     /// <summary>One stretch of frames: frame rates, the slow frames, and the garbage made by the game's frames.</summary>
-    private sealed record Pass(int Frames, double MedianFps, double P99Ms, double BytesPerFrame, int FullCollections, int Collections, int Draws, int Triangles, string Timings, string? EndedIn);
+    private sealed record Pass(int Frames, double MedianFps, double P99Ms, double CpuMs, double BytesPerFrame, int FullCollections, int Collections, double Draws, double Triangles, string Timings, string? EndedIn);
 
     private Row MeasureScene(Runtime runtime, DesktopHost host, string scene)
     {
@@ -154,9 +154,13 @@ public sealed class LevelDrawBench : IBenchmark
             string? ended = null;
             long bytes = 0;
             int full = 0, all = 0;
+            double draws = 0, triangles = 0;
+            using var me = Process.GetCurrentProcess();
+            TimeSpan cpuStart = TimeSpan.Zero;
             while (clock.Elapsed.TotalSeconds < WarmUpSeconds + seconds && ended is null)
             {
                 bool counted = clock.Elapsed.TotalSeconds > WarmUpSeconds;
+                if (counted && frames.Count == 0) { me.Refresh(); cpuStart = me.TotalProcessorTime; }
                 frame.Restart();
                 pilot.Drive();
                 int fullBefore = GC.CollectionCount(2), allBefore = GC.CollectionCount(0);
@@ -168,14 +172,18 @@ public sealed class LevelDrawBench : IBenchmark
                     full += GC.CollectionCount(2) - fullBefore;
                     all += GC.CollectionCount(0) - allBefore;
                     frames.Add(frame.Elapsed.TotalSeconds);
+                    draws += host.MeshDrawCalls;
+                    triangles += host.Triangles;
                 }
                 if (runtime.Scenes.Pending is { } next) ended = next;
             }
-            if (frames.Count == 0) return new Pass(0, 0, 0, 0, 0, 0, host.MeshDrawCalls, host.Triangles, host.Timings.Summary(), ended);
+            me.Refresh();
+            double cpuMs = frames.Count == 0 ? 0 : (me.TotalProcessorTime - cpuStart).TotalMilliseconds / frames.Count;
+            if (frames.Count == 0) return new Pass(0, 0, 0, 0, 0, 0, 0, 0, 0, host.Timings.Summary(), ended);
             double bytesPerFrame = (double)bytes / frames.Count;
             frames.Sort();
-            return new Pass(frames.Count, 1 / frames[frames.Count / 2], 1000 * frames[Math.Min(frames.Count - 1, (int)(frames.Count * 0.99))],
-                bytesPerFrame, full, all, host.MeshDrawCalls, host.Triangles, host.Timings.Summary(), ended);
+            return new Pass(frames.Count, 1 / frames[frames.Count / 2], 1000 * frames[Math.Min(frames.Count - 1, (int)(frames.Count * 0.99))], cpuMs,
+                bytesPerFrame, full, all, draws / frames.Count, triangles / frames.Count, host.Timings.Summary(), ended);
         }
         finally
         {
@@ -218,7 +226,7 @@ public sealed class LevelDrawBench : IBenchmark
     {
         var u = r.Uncapped;
         Console.WriteLine($"level-draw: {r.Scene}: uncapped {u.MedianFps:0.0} fps median, p99 frame {u.P99Ms:0.0} ms over {u.Frames} frames{(u.EndedIn is null ? "" : $" (left for '{u.EndedIn}')")}; " +
-            $"{u.Draws} mesh draws, {u.Triangles} triangles in the last frame");
+            $"{u.CpuMs:0.0} ms of processor time a frame (all threads, OpenGL's included); {u.Draws:0} mesh draws and {u.Triangles:0} triangles a frame on average (shadow pass included)");
         if (r.Capped is { } c)
             Console.WriteLine($"level-draw: {r.Scene}: capped {c.MedianFps:0.0} fps median, p99 frame {c.P99Ms:0.0} ms over {c.Frames} frames");
         Console.WriteLine($"level-draw: {r.Scene}: {u.BytesPerFrame:0} managed bytes a game frame, {u.FullCollections} full and {u.Collections} young collections while measured, working set {r.WorkingSetMb} MB");
@@ -231,7 +239,7 @@ public sealed class LevelDrawBench : IBenchmark
     {
         var reference = rows.FirstOrDefault(r => r.Scene == DrawScenes.Reference);
         Console.WriteLine();
-        Console.WriteLine("level-draw: scene                uncapped  p99 ms  capped  p99 ms  of LEVEL1  bytes/frame  full GCs  MB   verdict");
+        Console.WriteLine("level-draw: scene                uncapped  p99 ms  capped  p99 ms  of LEVEL1  cpu ms  draws  triangles  bytes/frame  full GCs  MB   verdict");
         foreach (var r in rows)
         {
             var problems = new List<string>();
@@ -248,7 +256,7 @@ public sealed class LevelDrawBench : IBenchmark
             if (level && r.Uncapped.FullCollections > 0) problems.Add("full GC");
             if (r.WorkingSetMb >= 400) problems.Add("over 400 MB");
             Console.WriteLine(FormattableString.Invariant(
-                $"level-draw: {r.Scene,-20} {r.Uncapped.MedianFps,8:0.0} {r.Uncapped.P99Ms,7:0.0} {r.Capped?.MedianFps ?? double.NaN,7:0.0} {r.Capped?.P99Ms ?? double.NaN,7:0.0} {(share is double s ? s.ToString("P0", CultureInfo.InvariantCulture) : "-"),10} {r.Uncapped.BytesPerFrame,12:0} {r.Uncapped.FullCollections,9} {r.WorkingSetMb,4}   {(problems.Count == 0 ? "ok" : string.Join(", ", problems))}"));
+                $"level-draw: {r.Scene,-20} {r.Uncapped.MedianFps,8:0.0} {r.Uncapped.P99Ms,7:0.0} {r.Capped?.MedianFps ?? double.NaN,7:0.0} {r.Capped?.P99Ms ?? double.NaN,7:0.0} {(share is double s ? s.ToString("P0", CultureInfo.InvariantCulture) : "-"),10} {r.Uncapped.CpuMs,7:0.0} {r.Uncapped.Draws,6:0} {r.Uncapped.Triangles,10:0} {r.Uncapped.BytesPerFrame,12:0} {r.Uncapped.FullCollections,9} {r.WorkingSetMb,4}   {(problems.Count == 0 ? "ok" : string.Join(", ", problems))}"));
         }
     }
 
@@ -263,7 +271,7 @@ public sealed class LevelDrawBench : IBenchmark
             Settle(runtime);
             var p = Measure(runtime, host, DrawScenes.Reference, seconds, capped: false, out var pilot)!;
             pilot.Stop();
-            Console.WriteLine(FormattableString.Invariant($"level-draw: {DrawScenes.Reference} {what,-34} {p.MedianFps,7:0.0} fps median, p99 frame {p.P99Ms,5:0.0} ms"));
+            Console.WriteLine(FormattableString.Invariant($"level-draw: {DrawScenes.Reference} {what,-34} {p.MedianFps,7:0.0} fps median, p99 frame {p.P99Ms,5:0.0} ms, {p.CpuMs,5:0.0} ms of processor time a frame"));
         }
         for (int q = GraphicsSettings.LowestQuality; q <= GraphicsSettings.HighestQuality; q++)
         {

@@ -423,8 +423,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Far groups wholly beyond the detail distance are drawn coarse in one call each (queued in the far draws); their
-    /// members are marked so they are not drawn again, as are the members of groups out of view.
+    /// A far group whose members are all in view and all drawn at the same coarse level is drawn in one call (queued in
+    /// the far draws) and its members are marked so they are not drawn again: the same triangles as the members alone,
+    /// in fewer draws. Any other group leaves its members to be drawn one by one.
     /// </summary>
     private void MarkFarGroups(EngineCamera cam, in Frustum frustum)
     {
@@ -432,14 +433,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_inFarGroup.Length < count) _inFarGroup = new bool[count];
         Array.Clear(_inFarGroup, 0, count);
         var groups = _statics.FarGroups;
+        var batches = _statics.All;
         var eye = cam.Transform.Position;
+        float detail = _quality.DetailDistance;
         for (int g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
-            bool culled = Culled(cam, frustum, group.Layer, group.Centre, group.Radius);
-            float edge = Vector3.Distance(eye, group.Centre) - group.Radius;
-            if (!culled && edge <= _quality.DetailDistance) continue;
-            if (!culled) _farDraws.Add((edge, g, true));
+            if (Culled(cam, frustum, group.Layer, group.Centre, group.Radius)) continue;
+            int level = -1;
+            float nearest = float.MaxValue;
+            bool together = true;
+            foreach (int m in group.Members)
+            {
+                var b = batches[m];
+                float edge = Vector3.Distance(eye, b.Centre) - b.Radius;
+                int own = edge > 2 * detail ? 2 : edge > detail ? 1 : 0;
+                if (Culled(cam, frustum, b.Layer, b.Centre, b.Radius) || own == 0 || (level >= 0 && own != level)) { together = false; break; }
+                level = own;
+                nearest = MathF.Min(nearest, edge);
+            }
+            if (!together) continue;
+            _farDraws.Add((nearest, g, true));
             foreach (int m in group.Members) _inFarGroup[m] = true;
         }
     }

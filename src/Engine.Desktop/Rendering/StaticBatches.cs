@@ -16,7 +16,7 @@ internal sealed class StaticBatches : IDisposable
     public const float CellSize = 64f;
 
     /// <summary>A large mesh of fewer triangles than this stays whole: cutting it by area would cost more draws than the few triangles it saves.</summary>
-    public const int SplitTriangles = 4096;
+    public const int SplitTriangles = 256;
     /// <summary>Areas a side of the square the coarse copies of far areas are merged over, so far land draws in a few calls.</summary>
     public const int FarGroupCells = 2;
     /// <summary>The merging cube of each coarser level, in metres.</summary>
