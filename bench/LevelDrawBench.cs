@@ -21,7 +21,9 @@ namespace Bench;
 /// </remarks>
 public sealed class LevelDrawBench : IBenchmark
 {
-    private const double WarmUpSeconds = 1.5;
+    // Unmeasured seconds after a scene loads: a level settles its truck and cargo; a screen has nothing to settle, and
+    // the splash screen itself lasts only a second.
+    private const double WarmUpSeconds = 1.5, ScreenWarmUpSeconds = 0.3;
     private const int RawRounds = 3, RawFramesPerRound = 30;
 
     private double _seconds = 8, _cappedSeconds = 4;
@@ -47,12 +49,13 @@ public sealed class LevelDrawBench : IBenchmark
         var runtime = new Runtime(host, log: log);
         Game.GameCatalogue.Register(runtime);
         Console.WriteLine($"level-draw: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {host.Renderer}, quality {_quality}, render scale {_scale:0.##}{(_bloom ? ", bloom" : "")}{(_grading ? ", colour grading" : "")}; " +
-            $"{_seconds:0.#} s uncapped and {_cappedSeconds:0.#} s capped at 60 a scene after {WarmUpSeconds:0.#} s unmeasured");
+            $"{_seconds:0.#} s uncapped and {_cappedSeconds:0.#} s capped at 60 a scene after {WarmUpSeconds:0.#} s unmeasured ({ScreenWarmUpSeconds:0.#} s on a screen with nothing in 3D)");
 
         // A first drive of LEVEL1, not counted: the first level in a window also pays for the shaders and the
         // first uploads, which would flatter every scene measured after it.
         Settle(runtime);
-        Measure(runtime, host, DrawScenes.Reference, 2, capped: false, out _);
+        Measure(runtime, host, DrawScenes.Reference, 5, capped: false, out var first);
+        first.Stop();
 
         var rows = new List<Row>();
         foreach (var scene in scenes)
@@ -65,6 +68,14 @@ public sealed class LevelDrawBench : IBenchmark
             var row = MeasureScene(runtime, host, scene);
             rows.Add(row);
             PrintScene(row);
+        }
+        // The reference once more at the end: the shares are taken of both its runs, so a machine that grows busier
+        // or quieter during the run does not favour the scenes at either end.
+        if (rows.Any(r => r.Scene == DrawScenes.Reference))
+        {
+            var again = MeasureScene(runtime, host, DrawScenes.Reference) with { Scene = DrawScenes.Reference + " again" };
+            rows.Add(again);
+            PrintScene(again);
         }
         PrintSummary(rows);
         if (_extras && DrawScenes.Exists(runtime, DrawScenes.Reference) && scenes.Contains(DrawScenes.Reference)) PrintExtras(runtime, host, rows);
@@ -144,6 +155,7 @@ public sealed class LevelDrawBench : IBenchmark
     {
         pilot = DrawScenes.Enter(runtime, scene);
         SwitchPasses(runtime);
+        double warmUp = runtime.Frame.Renderers.Length > 0 ? WarmUpSeconds : ScreenWarmUpSeconds;
         Raylib.SetTargetFPS(capped ? 60 : 0);
         try
         {
@@ -157,9 +169,9 @@ public sealed class LevelDrawBench : IBenchmark
             double draws = 0, triangles = 0;
             using var me = Process.GetCurrentProcess();
             TimeSpan cpuStart = TimeSpan.Zero;
-            while (clock.Elapsed.TotalSeconds < WarmUpSeconds + seconds && ended is null)
+            while (clock.Elapsed.TotalSeconds < warmUp + seconds && ended is null)
             {
-                bool counted = clock.Elapsed.TotalSeconds > WarmUpSeconds;
+                bool counted = clock.Elapsed.TotalSeconds > warmUp;
                 if (counted && frames.Count == 0) { me.Refresh(); cpuStart = me.TotalProcessorTime; }
                 frame.Restart();
                 pilot.Drive();
@@ -237,13 +249,15 @@ public sealed class LevelDrawBench : IBenchmark
 
     private static void PrintSummary(List<Row> rows)
     {
-        var reference = rows.FirstOrDefault(r => r.Scene == DrawScenes.Reference);
+        var references = rows.Where(r => r.Scene.StartsWith(DrawScenes.Reference, StringComparison.Ordinal) && (r.Scene.Length == DrawScenes.Reference.Length || r.Scene[DrawScenes.Reference.Length] == ' ')).ToList();
+        double? referenceFps = references.Count == 0 ? null : references.Average(r => r.Uncapped.MedianFps);
+        if (referenceFps is double rf) Console.WriteLine(FormattableString.Invariant($"level-draw: {DrawScenes.Reference}'s uncapped median, both runs averaged: {rf:0.0} fps"));
         Console.WriteLine();
         Console.WriteLine("level-draw: scene                uncapped  p99 ms  capped  p99 ms  of LEVEL1  cpu ms  draws  triangles  bytes/frame  full GCs  MB   verdict");
         foreach (var r in rows)
         {
             var problems = new List<string>();
-            double? share = reference is null ? null : r.Uncapped.MedianFps / reference.Uncapped.MedianFps;
+            double? share = r.Uncapped.MedianFps / referenceFps;
             if (r.Capped is { } c)
             {
                 if (c.MedianFps < 59) problems.Add("capped under 60");
@@ -251,7 +265,7 @@ public sealed class LevelDrawBench : IBenchmark
             }
             if (share < 0.9) problems.Add("under 90 % of LEVEL1");
             if (r.Scene == "LEVEL10" && r.Uncapped.MedianFps < 75) problems.Add("LEVEL10 under 75");
-            bool level = Game.LevelNumbers.Parse(r.Scene) is not null;
+            bool level = Game.LevelNumbers.Parse(r.Scene.Split(' ')[0]) is not null;
             if (level && r.Uncapped.BytesPerFrame >= 1) problems.Add("allocates");
             if (level && r.Uncapped.FullCollections > 0) problems.Add("full GC");
             if (r.WorkingSetMb >= 400) problems.Add("over 400 MB");
