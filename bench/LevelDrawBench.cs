@@ -116,7 +116,7 @@ public sealed class LevelDrawBench : IBenchmark
     }
 
     /// <summary>What one scene measured.</summary>
-    private sealed record Row(string Scene, Pass Uncapped, Pass? Capped, double? OursFrozen, double? RawFrozen, int Renderers, long WorkingSetMb);
+    private sealed record Row(string Scene, Pass Uncapped, Pass? Capped, double? OursFrozen, double? RawFrozen, int Renderers, long WorkingSetMb, long HeapMb);
 
     /// <summary>One stretch of frames: frame rates, the slow frames, and the garbage made by the game's frames.</summary>
     private sealed record Pass(int Frames, double MedianFps, double P99Ms, double CpuMs, double BytesPerFrame, int FullCollections, int Collections, double Draws, double Triangles, string Timings, string? EndedIn);
@@ -132,7 +132,7 @@ public sealed class LevelDrawBench : IBenchmark
         var capped = _cappedSeconds > 0 ? Measure(runtime, host, scene, _cappedSeconds, capped: true, out pilot) : null;
         pilot.Stop();
         using var me = Process.GetCurrentProcess();
-        return new Row(scene, uncapped, capped, ours, raw, renderers, me.WorkingSet64 / (1024 * 1024));
+        return new Row(scene, uncapped, capped, ours, raw, renderers, me.WorkingSet64 / (1024 * 1024), GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024));
     }
 
     /// <summary>The graphics settings and camera switches asked for on the command line, on the loaded scene.</summary>
@@ -241,7 +241,7 @@ public sealed class LevelDrawBench : IBenchmark
             $"{u.CpuMs:0.0} ms of processor time a frame (all threads, OpenGL's included); {u.Draws:0} mesh draws and {u.Triangles:0} triangles a frame on average (shadow pass included)");
         if (r.Capped is { } c)
             Console.WriteLine($"level-draw: {r.Scene}: capped {c.MedianFps:0.0} fps median, p99 frame {c.P99Ms:0.0} ms over {c.Frames} frames");
-        Console.WriteLine($"level-draw: {r.Scene}: {u.BytesPerFrame:0} managed bytes a game frame, {u.FullCollections} full and {u.Collections} young collections while measured, working set {r.WorkingSetMb} MB");
+        Console.WriteLine($"level-draw: {r.Scene}: {u.BytesPerFrame:0} managed bytes a game frame, {u.FullCollections} full and {u.Collections} young collections while measured, working set {r.WorkingSetMb} MB (managed heap {r.HeapMb} MB)");
         if (r.OursFrozen is double ours && r.RawFrozen is double raw)
             Console.WriteLine($"level-draw: {r.Scene}: held still, ours {ours:0.0} fps against raw Raylib {raw:0.0} fps drawing the same {r.Renderers} renderers one call each ({ours / raw:P0})");
         Console.WriteLine($"level-draw: {r.Scene}: {u.Timings}");
