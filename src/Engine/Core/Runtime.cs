@@ -379,6 +379,14 @@ public sealed class Runtime
         Log.Info($"Scene '{name}' loaded.");
         var build = Scenes.Builder(name);
         Build(() => build(this));
+        // In a window, the old scene's garbage goes now, while the load holds the picture anyway, so a level
+        // never stops for a full collection later and memory does not pile up scene after scene. Headless runs
+        // (tests, scripts) load scenes by the thousand and skip the pause.
+        if (!Host.IsHeadless)
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
     }
 
     // ---- creation and removal ---------------------------------------------------------------------
