@@ -67,7 +67,7 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
 
         _gpu = new GpuResources();
         _fonts = new FontSet(log);
-        _scene = new SceneRenderer(_gpu, _fonts, options.ShadowMapSize);
+        _scene = new SceneRenderer(_gpu, _fonts);
         _overlay = new OverlayRenderer(_gpu, _fonts);
         _sound = new StreamPlayer(log, Engine.Audio.AudioMixer.SampleRate);
         if (options.Fullscreen) ToggleFullscreen();

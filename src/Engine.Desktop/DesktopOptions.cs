@@ -11,6 +11,4 @@ public sealed class DesktopOptions
     public bool FrameCap = true;
     /// <summary>Multisampled edges (4x) where a graphics card draws; software OpenGL (as under Xvfb) draws without, to hold 60 frames a second.</summary>
     public bool Antialiasing = true;
-    /// <summary>Side of the sun's shadow map in texels: 1024 over the 90 m around the view keeps shadow edges near 9 cm and spares software OpenGL a quarter of its depth pixels.</summary>
-    public int ShadowMapSize = 1024;
 }

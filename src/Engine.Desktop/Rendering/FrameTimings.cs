@@ -7,7 +7,7 @@ namespace Engine.Desktop.Rendering;
 public sealed class FrameTimings
 {
     /// <summary>The phases of a window frame, in drawing order.</summary>
-    public enum Phase { Game, Shadows, Sky, Opaque, Scene, Overlay, Swap }
+    public enum Phase { Game, Shadows, Sky, Opaque, Scene, Post, Overlay, Swap }
 
     private const int Kept = 1024;
     private static readonly int PhaseCount = Enum.GetValues<Phase>().Length;

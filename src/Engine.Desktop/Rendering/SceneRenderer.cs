@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Engine.Desktop.Interop;
 using Engine.Hosting;
@@ -7,7 +8,11 @@ using EngineCamera = Engine.Rendering.Camera;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Draws the 3D world: sky, sun shadows, lit meshes (static batches and single renderers), 3D text and particles, for every enabled camera.</summary>
+/// <summary>
+/// Draws the 3D world: sky, sun shadows, lit meshes (static batches and single renderers), 3D text and particles, for
+/// every enabled camera, at the quality level's shadow detail and distances; through the post passes when the view is
+/// drawn smaller than the window or the main camera asks for a glow or a colour grade.
+/// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuResources _gpu;
@@ -28,7 +33,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _litMaterial;
     private Raylib_cs.Material _staticMaterial;
     private Raylib_cs.Material _depthMaterial;
-    private readonly ShadowMap _shadow;
+    private ShadowMap _shadow;
+    private readonly PostPasses _post = new();
+    private QualityLevel _quality;
     private readonly StaticBatches _statics = new();
     private readonly ParticlePainter _particles;
     private readonly TextMeshPainter _texts;
@@ -37,14 +44,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer Renderer, Matrix4x4 World, Vector3 Centre, float Radius)> _dynamic = new();
     private readonly List<(float Distance, int Index, bool IsStatic)> _transparent = new();
     private readonly List<(float Distance, int Index, bool IsStatic)> _opaque = new();
+    // Far groups drawn coarse this frame (index into the far groups), and the batches they stand in for.
+    private readonly List<(float Distance, int Index, bool IsStatic)> _farDraws = new();
+    private bool[] _inFarGroup = [];
     private readonly List<(Light Light, float Distance)> _lampCandidates = new();
     private readonly Vector4[] _lampPos = new Vector4[ShaderSources.MaxLamps];
     private readonly Vector4[] _lampColor = new Vector4[ShaderSources.MaxLamps];
     private readonly Vector3[] _lampDir = new Vector3[ShaderSources.MaxLamps];
-    // Made once: sorting with a lambda would wrap it anew every frame.
-    private static readonly Comparer<(Light Light, float Distance)> NearestFirst = Comparer<(Light Light, float Distance)>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
-    private static readonly Comparer<(float Distance, int Index, bool IsStatic)> NearestEdgeFirst = Comparer<(float Distance, int Index, bool IsStatic)>.Create(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Index.CompareTo(b.Index));
-    private static readonly Comparer<(float Distance, int Index, bool IsStatic)> FarthestFirst = Comparer<(float Distance, int Index, bool IsStatic)>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+    // Made once and sorted with over spans: a list's sort by a comparer wraps the comparer in a new delegate every call.
+    private static readonly Comparison<(Light Light, float Distance)> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<(float Distance, int Index, bool IsStatic)> NearestEdgeFirst = static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Index.CompareTo(b.Index);
+    private static readonly Comparison<(float Distance, int Index, bool IsStatic)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private bool _shadowsThisFrame;
     private Matrix4x4 _lightViewProj;
 
@@ -53,8 +63,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles sent in the last frame (shadow pass included), for the benchmark.</summary>
     public int Triangles { get; private set; }
 
-    public SceneRenderer(GpuResources gpu, Text.FontSet fonts, int shadowMapSize = 1024)
+    public SceneRenderer(GpuResources gpu, Text.FontSet fonts)
     {
+        _quality = QualityLevel.For(GraphicsSettings.DefaultQuality);
         _gpu = gpu;
         _lit = new LitShader();
         _litInstanced = new LitShader(instanced: true);
@@ -75,13 +86,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _staticMaterial.Shader = _litStatic.Shader;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
-        _shadow = new ShadowMap(shadowMapSize);
+        _shadow = new ShadowMap(_quality.ShadowMapSize) { Extent = _quality.ShadowDistance };
         _particles = new ParticlePainter(gpu);
         _texts = new TextMeshPainter(fonts);
     }
 
+    /// <summary>Draws the frame's 3D view over a window of <paramref name="width"/> x <paramref name="height"/>.</summary>
     public void Draw(FrameView frame, int width, int height, FrameTimings? timings = null)
     {
+        var (bloom, grading, scaled) = PostPasses.Wanted(frame, width, height);
+        if (!bloom && !grading && !scaled)
+        {
+            DrawWorld(frame, width, height, timings, null);
+            return;
+        }
+        var (w, h) = frame.Graphics.SceneSize(width, height);
+        DrawWorld(frame, w, h, timings, _post.SceneTarget(w, h));
+        _post.Present(width, height, bloom, grading);
+        timings?.Mark(FrameTimings.Phase.Post);
+    }
+
+    /// <summary>The shadow quality, shadow reach and detail distances of the frame's quality level (a new shadow map when its size changes).</summary>
+    private void ApplyQuality(GraphicsSettings graphics)
+    {
+        var level = graphics.Level;
+        if (level == _quality) return;
+        if (level.ShadowMapSize != _shadow.Size)
+        {
+            _shadow.Dispose();
+            _shadow = new ShadowMap(level.ShadowMapSize);
+        }
+        _shadow.Extent = level.ShadowDistance;
+        _quality = level;
+    }
+
+    private void DrawWorld(FrameView frame, int width, int height, FrameTimings? timings, RenderTexture2D? target)
+    {
+        ApplyQuality(frame.Graphics);
         MeshDrawCalls = 0;
         Triangles = 0;
         _gpu.BeginFrame();
@@ -89,15 +130,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         CollectCameras(frame.Cameras);
         if (_cameras.Count == 0)
         {
+            if (target is { } empty) Raylib.BeginTextureMode(empty);
             Raylib.ClearBackground(Color.Black);
+            if (target is not null) Raylib.EndTextureMode();
             return;
         }
         CollectDynamic(frame.Renderers);
         var sun = FindSun(frame.Lights);
         var focusCamera = frame.MainCamera ?? _cameras[^1];
-        _shadowsThisFrame = sun is { Shadows: true } && _shadow.IsValid;
+        _shadowsThisFrame = sun is { Shadows: true } && _quality.Shadows && _shadow.IsValid;
         if (_shadowsThisFrame) DrawShadowMap(sun!, focusCamera);
         timings?.Mark(FrameTimings.Phase.Shadows);
+        // After the shadow map: its own picture ends by going back to the screen.
+        if (target is { } picture) Raylib.BeginTextureMode(picture);
 
         float aspect = (float)width / Math.Max(1, height);
         for (int i = 0; i < _cameras.Count; i++)
@@ -119,6 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndMode3D();
         }
         Rlgl.DrawRenderBatchActive();
+        if (target is not null) Raylib.EndTextureMode();
         timings?.Mark(FrameTimings.Phase.Scene);
     }
 
@@ -176,8 +222,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Begin3D(_shadow.View, _shadow.Projection);
         Rlgl.SetCullFace(0); // front faces: depth of the far sides keeps lit faces free of acne
         float reach = _shadow.Extent * 1.5f;
-        foreach (var b in _statics.All)
+        var batches = _statics.All;
+        for (int i = 0; i < batches.Count; i++)
         {
+            var b = batches[i];
             if (!b.CastShadows || b.Transparent || !CastsIntoShadowMap(b.Centre, b.Radius, focus, reach)) continue;
             foreach (var chunk in b.Chunks) { Raylib.DrawMesh(chunk, _depthMaterial, Matrix4x4.Identity); Count(chunk); }
         }
@@ -309,7 +357,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!l.IsLive || l.Kind == LightKind.Directional || l.Intensity <= 0 || l.Range <= 0) continue;
             _lampCandidates.Add((l, Vector3.Distance(l.Transform.Position, eye) - l.Range));
         }
-        _lampCandidates.Sort(NearestFirst);
+        CollectionsMarshal.AsSpan(_lampCandidates).Sort(NearestFirst);
         int n = Math.Min(ShaderSources.MaxLamps, _lampCandidates.Count);
         for (int i = 0; i < n; i++)
         {
@@ -343,17 +391,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var eye = cam.Transform.Position;
         var batches = _statics.All;
         _opaque.Clear();
+        _farDraws.Clear();
+        MarkFarGroups(cam, frustum);
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (Culled(cam, frustum, b.Layer, b.Centre, b.Radius)) continue;
+            if (_inFarGroup[i] || Culled(cam, frustum, b.Layer, b.Centre, b.Radius)) continue;
             float distance = Vector3.Distance(eye, b.Centre);
+            // Small props (batches with no coarser copies) far off are left out at the lower quality levels.
+            if (b.Far.Length == 0 && distance - b.Radius > _quality.PropDistance) continue;
             if (b.Transparent) { _transparent.Add((distance, i, true)); continue; }
             _opaque.Add((distance - b.Radius, i, true));
         }
         // Nearest first: what stands behind fails the depth test before it is shaded.
-        _opaque.Sort(NearestEdgeFirst);
-        foreach (var (edge, i, _) in _opaque) DrawBatch(batches[i], StaticBatches.ChunksAt(batches[i], edge));
+        CollectionsMarshal.AsSpan(_opaque).Sort(NearestEdgeFirst);
+        foreach (var (edge, i, _) in _opaque) DrawBatch(batches[i], StaticBatches.ChunksAt(batches[i], edge, _quality.DetailDistance));
+        CollectionsMarshal.AsSpan(_farDraws).Sort(NearestEdgeFirst);
+        var groups = _statics.FarGroups;
+        foreach (var (edge, g, _) in _farDraws)
+            DrawSurface(groups[g].Texture, groups[g].Emission, groups[g].Unlit, StaticBatches.FarAt(groups[g].Far, edge, _quality.DetailDistance)!);
         _groups.Clear();
         for (int i = 0; i < _dynamic.Count; i++)
         {
@@ -364,6 +420,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _groups.Add(new InstanceGroups.Key(d.Renderer.Mesh!, m.Texture, m.TextureScale, m.TextureOffset, StaticBatches.Emissive(m), m.Unlit), i);
         }
         DrawGroups();
+    }
+
+    /// <summary>
+    /// A far group whose members are all in view and all drawn at the same coarse level is drawn in one call (queued in
+    /// the far draws) and its members are marked so they are not drawn again: the same triangles as the members alone,
+    /// in fewer draws. Any other group leaves its members to be drawn one by one.
+    /// </summary>
+    private void MarkFarGroups(EngineCamera cam, in Frustum frustum)
+    {
+        int count = _statics.All.Count;
+        if (_inFarGroup.Length < count) _inFarGroup = new bool[count];
+        Array.Clear(_inFarGroup, 0, count);
+        var groups = _statics.FarGroups;
+        var batches = _statics.All;
+        var eye = cam.Transform.Position;
+        float detail = _quality.DetailDistance;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (Culled(cam, frustum, group.Layer, group.Centre, group.Radius)) continue;
+            int level = -1;
+            float nearest = float.MaxValue;
+            bool together = true;
+            foreach (int m in group.Members)
+            {
+                var b = batches[m];
+                float edge = Vector3.Distance(eye, b.Centre) - b.Radius;
+                int own = edge > 2 * detail ? 2 : edge > detail ? 1 : 0;
+                if (Culled(cam, frustum, b.Layer, b.Centre, b.Radius) || own == 0 || (level >= 0 && own != level)) { together = false; break; }
+                level = own;
+                nearest = MathF.Min(nearest, edge);
+            }
+            if (!together) continue;
+            _farDraws.Add((nearest, g, true));
+            foreach (int m in group.Members) _inFarGroup[m] = true;
+        }
     }
 
     /// <summary>The opaque moving renderers: alone as they are, or all copies of a mesh with one look in one draw.</summary>
@@ -410,7 +502,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTransparent(EngineCamera cam, in Frustum frustum)
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(FarthestFirst);
+        CollectionsMarshal.AsSpan(_transparent).Sort(FarthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var t in _transparent)
@@ -421,11 +513,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawBatch(StaticBatches.Batch b, List<Raylib_cs.Mesh> chunks)
+    private void DrawBatch(StaticBatches.Batch b, List<Raylib_cs.Mesh> chunks) => DrawSurface(b.Texture, b.Emission, b.Unlit, chunks);
+
+    /// <summary>Meshes already placed in the world, with one look.</summary>
+    private void DrawSurface(Texture? texture, Mathematics.Color emission, bool unlit, List<Raylib_cs.Mesh> chunks)
     {
-        _staticMaterial.Maps[0].Texture = _gpu.Texture(b.Texture);
+        _staticMaterial.Maps[0].Texture = _gpu.Texture(texture);
         _staticMaterial.Maps[0].Color = Color.White;
-        _litStatic.SetSurface(Vector2.One, Vector2.Zero, b.Emission, b.Unlit);
+        _litStatic.SetSurface(Vector2.One, Vector2.Zero, emission, unlit);
         foreach (var chunk in chunks) { Raylib.DrawMesh(chunk, _staticMaterial, Matrix4x4.Identity); Count(chunk); }
     }
 
@@ -451,6 +546,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _statics.Dispose();
         _shadow.Dispose();
+        _post.Dispose();
         _particles.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();

@@ -15,8 +15,10 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Side of the square areas static geometry is grouped by, in metres, so far areas can be skipped.</summary>
     public const float CellSize = 64f;
 
-    /// <summary>Beyond these distances (metres from the camera to a batch's edge) large geometry is drawn coarser.</summary>
-    public static readonly float[] FarDistances = [160f, 320f];
+    /// <summary>A large mesh of fewer triangles than this stays whole: cutting it by area would cost more draws than the few triangles it saves.</summary>
+    public const int SplitTriangles = 256;
+    /// <summary>Areas a side of the square the coarse copies of far areas are merged over, so far land draws in a few calls.</summary>
+    public const int FarGroupCells = 2;
     /// <summary>The merging cube of each coarser level, in metres.</summary>
     public static readonly float[] FarCells = [4f, 10f];
 
@@ -33,22 +35,49 @@ internal sealed class StaticBatches : IDisposable
         public float Radius;
     }
 
+    /// <summary>The coarse copies of the cut batches of one look over a square of areas, drawn in one go when the whole square lies beyond the detail distance.</summary>
+    public sealed class FarGroup
+    {
+        /// <summary>Coarse meshes, index 0 for beyond the detail distance, 1 beyond twice it.</summary>
+        public required List<Raylib_cs.Mesh>[] Far;
+        /// <summary>The batches (indices into <see cref="All"/>) whose coarse copies this holds.</summary>
+        public required List<int> Members;
+        public Texture? Texture;
+        public bool Unlit;
+        public EngineColor Emission;
+        public int Layer;
+        public Vector3 Centre;
+        public float Radius;
+    }
+
     private readonly record struct Key(Texture? Texture, bool Transparent, bool Unlit, bool CastShadows, EngineColor Emission, int Layer, int CellX, int CellZ);
 
+    /// <summary>The cell a large mesh that stays whole is filed under: one batch per look for the whole level.</summary>
+    private const int WholeLevel = int.MinValue;
+
     private readonly List<Batch> _batches = new();
+    private readonly List<FarGroup> _farGroups = new();
+
     private readonly ChunkedMeshBuilder _builder = new();
     private FrameView? _frame;
     private int _version = -1;
     private int _fingerprint;
 
     public IReadOnlyList<Batch> All => _batches;
+    /// <summary>The far groups of the cut batches (opaque only).</summary>
+    public IReadOnlyList<FarGroup> FarGroups => _farGroups;
 
-    /// <summary>The meshes to draw for a batch seen from <paramref name="distance"/> metres (to its nearest edge).</summary>
-    public static List<Raylib_cs.Mesh> ChunksAt(Batch b, float distance)
+    /// <summary>The meshes to draw for a batch seen from <paramref name="distance"/> metres (to its nearest edge): coarser beyond
+    /// <paramref name="detailDistance"/>, coarser still beyond twice it.</summary>
+    public static List<Raylib_cs.Mesh> ChunksAt(Batch b, float distance, float detailDistance) =>
+        b.Far.Length == 0 ? b.Chunks : FarAt(b.Far, distance, detailDistance) ?? b.Chunks;
+
+    /// <summary>The coarse meshes for <paramref name="distance"/> metres, or null when it is within the detail distance.</summary>
+    public static List<Raylib_cs.Mesh>? FarAt(List<Raylib_cs.Mesh>[] far, float distance, float detailDistance)
     {
-        for (int level = b.Far.Length - 1; level >= 0; level--)
-            if (distance > FarDistances[level]) return b.Far[level];
-        return b.Chunks;
+        for (int level = far.Length - 1; level >= 0; level--)
+            if (distance > detailDistance * (level + 1)) return far[level];
+        return null;
     }
 
     /// <summary>Brings the batches up to date with the frame's renderers.</summary>
@@ -105,11 +134,12 @@ internal sealed class StaticBatches : IDisposable
             var world = r.Transform.LocalToWorld;
             var (min, max) = WorldBounds(mesh, world);
             bool large = max.X - min.X > CellSize || max.Z - min.Z > CellSize;
-            if (!large)
+            bool cut = large && mesh.Indices.Length / 3 >= SplitTriangles;
+            if (!cut)
             {
                 var piece = new Piece(r, Enumerable.Repeat<Engine.Rendering.Mesh?>(mesh, levels).ToArray(),
                     Enumerable.Repeat(world, levels).ToArray(), new List<int>?[levels], false);
-                PiecesOf(groups, KeyOf(r, (min + max) / 2))[r] = piece;
+                PiecesOf(groups, KeyOf(r, (min + max) / 2, wholeLevel: large))[r] = piece;
                 continue;
             }
             for (int level = 0; level < levels; level++)
@@ -135,6 +165,7 @@ internal sealed class StaticBatches : IDisposable
                 }
             }
         }
+        var farGroups = new Dictionary<Key, List<(int Batch, Dictionary<MeshRenderer, Piece> Pieces)>>();
         foreach (var (key, pieces) in groups)
         {
             bool split = false;
@@ -165,8 +196,51 @@ internal sealed class StaticBatches : IDisposable
                 Centre = (min + max) / 2,
                 Radius = (max - min).Length() / 2,
             });
+            if (split && !key.Transparent)
+            {
+                var groupKey = key with { CellX = FloorDiv(key.CellX, FarGroupCells), CellZ = FloorDiv(key.CellZ, FarGroupCells) };
+                if (!farGroups.TryGetValue(groupKey, out var members)) farGroups[groupKey] = members = new();
+                members.Add((_batches.Count - 1, pieces));
+            }
+        }
+        foreach (var (key, members) in farGroups)
+        {
+            if (members.Count < 2) continue;
+            var far = new List<Raylib_cs.Mesh>[levels - 1];
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int level = 1; level < levels; level++)
+            {
+                foreach (var (_, pieces) in members)
+                    foreach (var p in pieces.Values)
+                    {
+                        if (p.Meshes[level] is not { } m) continue;
+                        var mat = p.Renderer.Material;
+                        _builder.Append(m, p.Worlds[level], mat.Color, mat.TextureScale, mat.TextureOffset, p.Triangles[level]);
+                    }
+                far[level - 1] = _builder.Finish();
+            }
+            foreach (var (b, _) in members)
+            {
+                var batch = _batches[b];
+                min = Vector3.Min(min, batch.Centre - new Vector3(batch.Radius));
+                max = Vector3.Max(max, batch.Centre + new Vector3(batch.Radius));
+            }
+            _farGroups.Add(new FarGroup
+            {
+                Far = far,
+                Members = members.Select(m => m.Batch).ToList(),
+                Texture = key.Texture,
+                Unlit = key.Unlit,
+                Emission = key.Emission,
+                Layer = key.Layer,
+                Centre = (min + max) / 2,
+                // The members' spheres sit inside this one: a far group out of view has every member out of view.
+                Radius = (max - min).Length() / 2,
+            });
         }
     }
+
+    private static int FloorDiv(int a, int b) => (int)MathF.Floor(a / (float)b);
 
     private static Dictionary<MeshRenderer, Piece> PiecesOf(Dictionary<Key, Dictionary<MeshRenderer, Piece>> groups, Key key)
     {
@@ -190,11 +264,11 @@ internal sealed class StaticBatches : IDisposable
         return cells;
     }
 
-    private static Key KeyOf(MeshRenderer r, Vector3 centre)
+    private static Key KeyOf(MeshRenderer r, Vector3 centre, bool wholeLevel = false)
     {
         var m = r.Material;
         return new Key(m.Texture, m.Transparent, m.Unlit, r.CastShadows, Emissive(m), r.SceneObject.Layer,
-            (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+            wholeLevel ? WholeLevel : (int)MathF.Floor(centre.X / CellSize), wholeLevel ? WholeLevel : (int)MathF.Floor(centre.Z / CellSize));
     }
 
     private static (Vector3 Min, Vector3 Max) WorldBounds(Engine.Rendering.Mesh mesh, Matrix4x4 world)
@@ -227,6 +301,9 @@ internal sealed class StaticBatches : IDisposable
             foreach (var level in b.Far) foreach (var c in level) Raylib_cs.Raylib.UnloadMesh(c);
         }
         _batches.Clear();
+        foreach (var g in _farGroups)
+            foreach (var level in g.Far) foreach (var c in level) Raylib_cs.Raylib.UnloadMesh(c);
+        _farGroups.Clear();
     }
 
     public void Dispose() => Release();

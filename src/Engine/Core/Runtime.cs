@@ -42,7 +42,7 @@ public sealed class Runtime
         Invoker = new Invoker(Time);
         Tweens = new TweenService(Time);
         Physics = new PhysicsWorld(this);
-        Frame = new FrameView(Registry, Gui, RenderSettings, Resources, Audio);
+        Frame = new FrameView(Registry, Gui, RenderSettings, Resources, Audio, Graphics);
         Ui = new Gui.UiSystem(this);
         Screen.Width = host.ScreenWidth;
         Screen.Height = host.ScreenHeight;
@@ -379,6 +379,14 @@ public sealed class Runtime
         Log.Info($"Scene '{name}' loaded.");
         var build = Scenes.Builder(name);
         Build(() => build(this));
+        // In a window, the old scene's garbage goes now, while the load holds the picture anyway, so a level
+        // never stops for a full collection later and memory does not pile up scene after scene. Headless runs
+        // (tests, scripts) load scenes by the thousand and skip the pause.
+        if (!Host.IsHeadless)
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
     }
 
     // ---- creation and removal ---------------------------------------------------------------------

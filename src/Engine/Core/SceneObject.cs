@@ -102,9 +102,11 @@ public sealed class SceneObject
     {
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the children's read-only list would box its enumerator, on paths run every frame.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>();
+            var found = children[i].SceneObject.GetComponentInChildren<T>();
             if (found is not null) return found;
         }
         return null;
@@ -113,7 +115,8 @@ public sealed class SceneObject
     public void GetComponentsInChildren<T>(List<T> into) where T : class
     {
         GetComponents(into);
-        foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(into);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(into);
     }
 
     /// <summary>Nearest component of type T on this object or an ancestor.</summary>

@@ -22,8 +22,9 @@ public sealed class FrameView
     private readonly Gui.Gui _gui;
     private readonly ResourceCatalogue _resources;
 
-    internal FrameView(SceneRegistry registry, Gui.Gui gui, RenderSettings renderSettings, ResourceCatalogue resources, AudioMixer audio)
+    internal FrameView(SceneRegistry registry, Gui.Gui gui, RenderSettings renderSettings, ResourceCatalogue resources, AudioMixer audio, GraphicsSettings graphics)
     {
+        Graphics = graphics;
         _registry = registry;
         _gui = gui;
         _resources = resources;
@@ -47,6 +48,9 @@ public sealed class FrameView
 
     /// <summary>Ambient light, fog and sky colours of the loaded scene.</summary>
     public RenderSettings RenderSettings { get; }
+
+    /// <summary>The quality level and render scale to draw with.</summary>
+    public GraphicsSettings Graphics { get; }
 
     /// <summary>The camera the chase views and the pointer use this frame (tagged "MainCamera", else the first enabled one), or null.</summary>
     public Camera? MainCamera { get; private set; }

@@ -24,6 +24,7 @@ public partial class newsmoothfollow
     public float initTime = 120f;
     public int totalTime;
     public string timstring = "";
+    private int _shownTime = int.MinValue;
     public int maxnumgoodss;
     public int minnumgoodss;
     public bool gamestarted = true;
@@ -175,7 +176,12 @@ public partial class newsmoothfollow
         }
         restSeconds = -elapsed;
         roundedRestSeconds = (int)MathF.Ceiling(restSeconds);
-        timstring = timeconverting(totalTime);
+        // The clock's text changes once a second: made anew only then, not every frame.
+        if (totalTime != _shownTime || timstring.Length == 0)
+        {
+            timstring = timeconverting(totalTime);
+            _shownTime = totalTime;
+        }
 
         int level = JControlledCar.currentlevel;
         if (level >= 1 && level <= selectlevel.maxgoods.Length)

@@ -76,6 +76,29 @@ internal sealed class CourseLine
         return new Nearest(along, side, half, height);
     }
 
+    /// <summary>
+    /// Whether the road's drawn surface (shoulders included) lies over a place seen from above, at least
+    /// <paramref name="margin"/> metres in from its edge and square across a piece of it; bridges never count, the
+    /// land under them being the ravine.
+    /// </summary>
+    public bool Covers(Vector2 p, float margin)
+    {
+        for (int i = 0; i < _segments.Count; i++)
+        {
+            var s = _segments[i];
+            if (s.Bridge) continue;
+            var ab = s.B - s.A;
+            float len2 = ab.LengthSquared();
+            if (len2 < 1e-6f) continue;
+            float t = Vector2.Dot(p - s.A, ab) / len2;
+            if (t >= 0 && t <= 1 && Vector2.Distance(p, s.A + ab * t) < s.HalfWidth - margin) return true;
+            // Round the outside of a bend, where the road goes on into the next piece of the line.
+            if (t > 1 && i + 1 < _segments.Count && !_segments[i + 1].Bridge && Vector2.DistanceSquared(_segments[i + 1].A, s.B) < 1e-4f &&
+                Vector2.Distance(p, s.B) < s.HalfWidth - margin) return true;
+        }
+        return false;
+    }
+
     /// <summary>How far into a bridge crossing a distance along the line is: 1 well inside one, 0 more than
     /// <paramref name="fade"/> metres outside every crossing, where <paramref name="inset"/> metres of each end still count as outside.</summary>
     public float InBridge(float along, float inset, float fade)

@@ -86,15 +86,18 @@ internal sealed class LevelTerrain
         // Land far from the road is drawn in blocks of Block x Block cells, each a fan from its middle to every
         // grid point of its rim: a quarter of the triangles, and no cracks, since every rim point is shared with the
         // neighbouring block, fine or coarse. Near the road every cell keeps its two triangles.
+        // A cell wholly under the road's surface is never seen (the road is drawn over it): it is left out.
         var idx = new List<int>(cells * cells * 3);
         var far = FarFromRoad(centre, extent, step, n);
+        var covered = UnderRoad(centre, extent, step, n);
         for (int bj = 0; bj < cells; bj += Block)
             for (int bi = 0; bi < cells; bi += Block)
             {
                 if (bi + Block <= cells && bj + Block <= cells && BlockIsFar(far, n, bi, bj)) Fan(idx, n, bi, bj);
                 else
                     for (int j = bj; j < Math.Min(cells, bj + Block); j++)
-                        for (int i = bi; i < Math.Min(cells, bi + Block); i++) Quad(idx, n, i, j);
+                        for (int i = bi; i < Math.Min(cells, bi + Block); i++)
+                            if (!CellCovered(covered, n, i, j)) Quad(idx, n, i, j);
             }
         return new Mesh("terrain", verts, normals, uvs, idx.ToArray()) { Colors = colours };
     }
@@ -117,6 +120,22 @@ internal sealed class LevelTerrain
             }
         return far;
     }
+
+    /// <summary>Metres in from the road's edge a grid point must lie to count as under the road: the road's pieces follow its line in straight runs.</summary>
+    private const float HiddenInsideRoad = 1f;
+
+    /// <summary>For every grid point: whether the road's surface covers it.</summary>
+    private bool[] UnderRoad(Vector2 centre, float extent, float step, int n)
+    {
+        var covered = new bool[n * n];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+                covered[j * n + i] = _line.Covers(new Vector2(centre.X - extent + i * step, centre.Y - extent + j * step), HiddenInsideRoad);
+        return covered;
+    }
+
+    private static bool CellCovered(bool[] covered, int n, int i, int j) =>
+        covered[j * n + i] && covered[j * n + i + 1] && covered[(j + 1) * n + i] && covered[(j + 1) * n + i + 1];
 
     private static bool BlockIsFar(bool[] far, int n, int bi, int bj)
     {
