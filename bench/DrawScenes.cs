@@ -37,6 +37,8 @@ public static class DrawScenes
     private static readonly Dictionary<string, Func<Runtime, string, IScenePilot>> Pilots = new()
     {
         [TimeTrialScene.Name] = CircuitDriver.Enter,
+        [Game.Garage.RunScene.DayName] = RunDriver.Enter,
+        [Game.Garage.RunScene.NightName] = RunDriver.Enter,
     };
 
     /// <summary>Loads <paramref name="scene"/> in <paramref name="runtime"/> (a level through the level entrance, with truck1) and returns who plays it.</summary>
@@ -72,6 +74,27 @@ public static class DrawScenes
 
         public void Drive() => pilot.Drive();
         public void Stop() => pilot.Stop();
+    }
+
+    /// <summary>A garage run on the profile's course and truck, driven along its road by the course pilot.</summary>
+    private sealed class RunDriver(Runtime runtime) : IScenePilot
+    {
+        private Game.Garage.CoursePilot? _pilot;
+
+        public static IScenePilot Enter(Runtime runtime, string scene)
+        {
+            runtime.LoadSceneNow(scene);
+            return new RunDriver(runtime);
+        }
+
+        // The run's course is known once the scene has built its loader.
+        public void Drive() => (_pilot ??= new Game.Garage.CoursePilot(runtime)).Drive();
+
+        public void Stop()
+        {
+            foreach (var key in new[] { Engine.Input.Key.Up, Engine.Input.Key.Down, Engine.Input.Key.Left, Engine.Input.Key.Right })
+                runtime.Input.Injected.HeldKeys.Remove(key);
+        }
     }
 
     private sealed class NoPilot : IScenePilot
