@@ -6,22 +6,26 @@ using Engine.Mathematics;
 namespace Game;
 
 /// <summary>
-/// A soft glow behind the button under the mouse, so a mouse player sees what a click would press (the keyboard
-/// and pad have the focus ring). It follows the button as it slides and fades with it.
+/// A soft glow behind the button or switch under the mouse, so a mouse player sees what a click would press (the
+/// keyboard and pad have the focus ring). It follows the element as it slides and fades with it. The main mode's
+/// screens and the garage's use it, each with its own glow picture.
 /// </summary>
 public sealed class HoverGlow : Component
 {
-    /// <summary>How far the glow reaches past the button's edges, in reference pixels.</summary>
-    public const float Reach = 14f;
+    /// <summary>How far the main mode's glow reaches past the element's edges, in reference pixels.</summary>
+    public const float DefaultReach = 14f;
+
+    /// <summary>How far this glow reaches past the element's edges, in reference pixels.</summary>
+    public float Reach { get; init; } = DefaultReach;
 
     private UiImage _glow = null!;
 
-    /// <summary>Adds the glow to the screen being built.</summary>
-    public static void Add(Runtime runtime)
+    /// <summary>Adds the glow to the screen being built: the main mode's picture unless another is named.</summary>
+    public static void Add(Runtime runtime, string picture = MenuPictures.Glow, float reach = DefaultReach, string name = "hoverglow")
     {
-        var obj = runtime.CreateObject("hoverglow");
-        obj.AddComponent(new UiImage { Picture = runtime.Resources.Texture(MenuPictures.Glow), Color = Color.White.WithAlpha(0) });
-        obj.AddComponent<HoverGlow>();
+        var obj = runtime.CreateObject(name);
+        obj.AddComponent(new UiImage { Picture = runtime.Resources.Texture(picture), Color = Color.White.WithAlpha(0) });
+        obj.AddComponent(new HoverGlow { Reach = reach });
     }
 
     protected override void OnCreate() => _glow = SceneObject.GetComponent<UiImage>()!;
@@ -29,7 +33,7 @@ public sealed class HoverGlow : Component
     protected override void OnFrame()
     {
         var ui = Runtime.Ui;
-        if (ui.Hovered is not UiButton { Interactable: true } button || ui.FocusVisible || ui.Pressed is not null && ui.Pressed != button)
+        if (ui.Hovered is not UiSelectable { Interactable: true } button || ui.FocusVisible || ui.Pressed is not null && ui.Pressed != button)
         {
             _glow.Color = _glow.Color.WithAlpha(0);
             return;

@@ -66,7 +66,7 @@ public static class GarageMenuScene
         select.nightMode = Require(runtime, "nighttoggle").GetComponent<UiToggle>();
         select.chosenCourse = Label(runtime, "carselectcourse");
         Label(runtime, "carselecttruck").Text = TruckShow.Name(truck);
-        GarageHoverGlow.Add(runtime);
+        HoverGlow.Add(runtime, GarageScreenPictures.Glow, reach: 12f, name: "garagehoverglow");
     }
 
     private static SceneObject Require(Runtime runtime, string name) => GarageScreen.Require(runtime, name);

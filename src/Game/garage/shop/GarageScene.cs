@@ -53,7 +53,7 @@ public static class GarageScene
         paint.vehicles = select;
         paint.chosenRing = GarageScreen.Require(runtime, "paintchosen").GetComponent<UiImage>();
         select.paint = paint;
-        GarageHoverGlow.Add(runtime);
+        HoverGlow.Add(runtime, GarageScreenPictures.Glow, reach: 12f, name: "garagehoverglow");
 
         upgrades.ScoreTXT = coins;
         upgrades.EngineTXT = GarageScreen.Label(runtime, "enginelevel");
