@@ -19,7 +19,7 @@ public static class TruckShow
     public const int PaintButtons = GaragePaint.LevelColours;
 
     /// <summary>The name shown for truck <paramref name="id"/>.</summary>
-    public static string Name(int id) => GarageTrucks.Specs[GarageTrucks.NearestId(id)].Name.ToUpperInvariant();
+    public static string Name(int id) => GarageTrucks.Entries[GarageTrucks.NearestId(id)].Name.ToUpperInvariant();
 
     /// <summary>The colour of paint index <paramref name="index"/>; an index off the palette gives its first colour.</summary>
     public static Color PaintColour(int index) => Palette[index >= 0 && index < Palette.Count ? index : 0];

@@ -21,9 +21,9 @@ internal static class GarageTrailerBuilder
     private static readonly Color Tyre = new(0.09f, 0.09f, 0.10f);
     private static readonly Color Chrome = new(0.80f, 0.82f, 0.85f);
 
-    public static SceneObject Build(Runtime runtime, GarageTruckSpec spec, int id, SceneObject tractor, in GarageTruckLayout l, Material paint)
+    public static SceneObject Build(Runtime runtime, GarageTruckEntry entry, int id, SceneObject tractor, in GarageTruckLayout l, Material paint)
     {
-        GarageJson.TryParseColor(spec.Look.Load, out var load);
+        GarageJson.TryParseColor(entry.Look.Load, out var load);
         float r = l.WheelRadius;
         float deck = l.DeckY + 0.15f;
         var kingpinOnTractor = l.FifthWheel + new Vector3(0, 0.12f, 0);
@@ -56,7 +56,7 @@ internal static class GarageTrailerBuilder
         runtime.CreateObject("trailerpaint", root.Transform).AddComponent(new MeshRenderer { Mesh = band.Build("garagetrailerpaint" + id), Material = paint });
 
         var rb = root.AddComponent<RigidBody>();
-        rb.Mass = spec.Tuning.TrailerMass;
+        rb.Mass = entry.Tuning.TrailerMass;
         rb.AngularDrag = 0.05f;
         // Just ahead of the axles: the wheels carry most of the weight, the fifth wheel the rest.
         var centre = new Vector3(0, deck + 0.9f, axle1 - 1.2f);
@@ -91,9 +91,9 @@ internal static class GarageTrailerBuilder
             tyre.AddComponent(new MeshRenderer { Mesh = tyreMesh, Material = new Material { Color = Color.White } });
             visuals[i] = visual.Transform;
         }
-        root.AddComponent(new EasySuspension { naturalFrequency = spec.Tuning.NaturalFrequency, dampingRatio = spec.Tuning.DampingRatio });
+        root.AddComponent(new EasySuspension { naturalFrequency = entry.Tuning.NaturalFrequency, dampingRatio = entry.Tuning.DampingRatio });
         for (int axle = 0; axle < 2; axle++)
-            root.AddComponent(new AntiRoll { WheelL = wheels[axle * 2 + 1], WheelR = wheels[axle * 2], AntiRollValue = spec.Tuning.AntiRoll });
+            root.AddComponent(new AntiRoll { WheelL = wheels[axle * 2 + 1], WheelR = wheels[axle * 2], AntiRollValue = entry.Tuning.AntiRoll });
 
         var joint = root.AddComponent(new BallJoint { Anchor = new Vector3(0, kingpinOnTractor.Y, frontZ + KingpinFromFront) });
         joint.ConnectedBody = tractor.GetComponent<RigidBody>();

@@ -14,21 +14,21 @@ internal static class GarageTruckAssembly
     private const float BuildTravel = 0.25f;
     private const float WheelMass = 60f;
 
-    public static SceneObject Looks(Runtime runtime, GarageTruckSpec spec, int id, Color paint)
+    public static SceneObject Looks(Runtime runtime, GarageTruckEntry entry, int id, Color paint)
     {
-        var parts = GarageTruckModel.Build(runtime, spec, id, paint);
+        var parts = GarageTruckModel.Build(runtime, entry, id, paint);
         parts.FrontLight.SetActive(false);
         parts.Root.AddComponent(new ColorLoader { Colors = PaletteOrEmpty(runtime), mat = parts.Paint, CarID = Id(id), applyOnStart = false });
-        parts.Root.AddComponent(new GarageTruckInfo { TruckId = id, Spec = spec });
+        parts.Root.AddComponent(new GarageTruckInfo { TruckId = id, Entry = entry });
         return parts.Root;
     }
 
-    public static SceneObject Driveable(Runtime runtime, GarageTruckSpec spec, int id, Vector3 position, Quaternion rotation)
+    public static SceneObject Driveable(Runtime runtime, GarageTruckEntry entry, int id, Vector3 position, Quaternion rotation)
     {
-        var l = new GarageTruckLayout(spec);
-        var t = spec.Tuning;
-        GarageJson.TryParseColor(spec.Look.Paint, out var factory);
-        var parts = GarageTruckModel.Build(runtime, spec, id, factory);
+        var l = new GarageTruckLayout(entry);
+        var t = entry.Tuning;
+        GarageJson.TryParseColor(entry.Look.Paint, out var factory);
+        var parts = GarageTruckModel.Build(runtime, entry, id, factory);
         var root = parts.Root;
         root.Transform.SetPositionAndRotation(position, rotation);
 
@@ -37,11 +37,11 @@ internal static class GarageTruckAssembly
         var body = root.AddComponent<RigidBody>();
         body.Mass = t.Mass;
         // The six-wheeler sets its own drag as it drives; the tractor keeps this light one.
-        body.Drag = spec.DriveKind == GarageDriveKind.Tractor ? 0.05f : 0.1f;
+        body.Drag = entry.DriveKind == GarageDriveKind.Tractor ? 0.05f : 0.1f;
         body.AngularDrag = 0.05f;
         body.CenterOfMass = com.Transform.LocalPosition;
         body.Interpolate = true;
-        AddBodyColliders(runtime, root, spec, l);
+        AddBodyColliders(runtime, root, entry, l);
         var wheels = AddWheels(runtime, root, l);
 
         // The engine loop is the truck's first audio source: the engine sound takes it as its loop.
@@ -51,8 +51,8 @@ internal static class GarageTruckAssembly
         var crash = Source(runtime, root, "crashsound", LevelSounds.StoneImpact, loop: false);
         var backing = Source(runtime, root, "backingup", TruckSounds.ReverseBeeper, loop: true);
         var gear = runtime.Resources.Sound(TruckSounds.GearChange);
-        var (smoke, dust) = AddEffects(runtime, root, spec, l);
-        if (spec.DriveKind == GarageDriveKind.Tractor)
+        var (smoke, dust) = AddEffects(runtime, root, entry, l);
+        if (entry.DriveKind == GarageDriveKind.Tractor)
         {
             root.AddComponent(new TruckController
             {
@@ -75,8 +75,8 @@ internal static class GarageTruckAssembly
                 gearRatio = (float[])t.GearsPower.Clone(),
                 GearShiftDelay = t.GearShiftDelay,
                 CentreOfMass = com.Transform.LocalPosition,
-                motorPower = spec.Upgrades.EnginePower[0],
-                MaxSpeed = spec.Upgrades.MaxSpeed[0],
+                motorPower = entry.Upgrades.EnginePower[0],
+                MaxSpeed = entry.Upgrades.MaxSpeed[0],
                 smoke = smoke,
                 roadParticle = dust,
             });
@@ -101,8 +101,8 @@ internal static class GarageTruckAssembly
                 brakeLightMaterial = parts.BrakeGlass,
                 reverseLightMaterial = parts.ReverseGlass,
                 com = com.Transform,
-                enginePower = spec.Upgrades.EnginePower[0],
-                maxSpeed = spec.Upgrades.MaxSpeed[0],
+                enginePower = entry.Upgrades.EnginePower[0],
+                maxSpeed = entry.Upgrades.MaxSpeed[0],
                 smoke = smoke,
                 roadParticle = dust,
             });
@@ -118,20 +118,20 @@ internal static class GarageTruckAssembly
             horn = runtime.Resources.Sound(TruckSounds.Horn),
             airBrake = runtime.Resources.Sound(TruckSounds.AirBrake),
         });
-        if (spec.DriveKind == GarageDriveKind.Tractor) root.AddComponent<TruckInput>();
+        if (entry.DriveKind == GarageDriveKind.Tractor) root.AddComponent<TruckInput>();
         else root.AddComponent(new InputSystem { autoSwitch = true });
         root.AddComponent(new ColorLoader { Colors = PaletteOrEmpty(runtime), mat = parts.Paint, CarID = Id(id) });
         root.AddComponent(new UpgradeLoader
         {
             TruckNumber = id,
-            enginePower = (float[])spec.Upgrades.EnginePower.Clone(),
-            maxSpeed = (float[])spec.Upgrades.MaxSpeed.Clone(),
-            fuelUpgrade = (float[])spec.Upgrades.FuelUpgrade.Clone(),
+            enginePower = (float[])entry.Upgrades.EnginePower.Clone(),
+            maxSpeed = (float[])entry.Upgrades.MaxSpeed.Clone(),
+            fuelUpgrade = (float[])entry.Upgrades.FuelUpgrade.Clone(),
         });
-        var info = root.AddComponent(new GarageTruckInfo { TruckId = id, Spec = spec, ChaseDistance = 8f + (l.BackZ - l.FrontZ) * 0.5f });
-        if (spec.DriveKind == GarageDriveKind.Tractor)
+        var info = root.AddComponent(new GarageTruckInfo { TruckId = id, Entry = entry, ChaseDistance = 8f + (l.BackZ - l.FrontZ) * 0.5f });
+        if (entry.DriveKind == GarageDriveKind.Tractor)
         {
-            info.Trailer = GarageTrailerBuilder.Build(runtime, spec, id, root, l, parts.Paint);
+            info.Trailer = GarageTrailerBuilder.Build(runtime, entry, id, root, l, parts.Paint);
             info.ChaseDistance = 8f + (l.BackZ - l.FrontZ) * 0.5f + GarageTrailerBuilder.Length * 0.9f;
             info.ChaseHeight = 7f;
         }
@@ -139,10 +139,10 @@ internal static class GarageTruckAssembly
     }
 
     /// <summary>Exhaust smoke at the stacks (or under the cab) and road dust behind the last axle.</summary>
-    private static (ParticleEmitter Smoke, ParticleEmitter Dust) AddEffects(Runtime runtime, SceneObject root, GarageTruckSpec spec, in GarageTruckLayout l)
+    private static (ParticleEmitter Smoke, ParticleEmitter Dust) AddEffects(Runtime runtime, SceneObject root, GarageTruckEntry entry, in GarageTruckLayout l)
     {
         float cw = GarageTruckLayout.CabWidth / 2f;
-        var exhaustAt = spec.Look.Stacks
+        var exhaustAt = entry.Look.Stacks
             ? new Vector3(cw - 0.12f, l.CabRoofY + 0.95f, l.CabBackZ + 0.12f)
             : new Vector3(cw - 0.3f, l.RailBottomY, l.CabBackZ + 0.1f);
         var exhaust = runtime.CreateObject("exhaust", root.Transform);
@@ -185,14 +185,14 @@ internal static class GarageTruckAssembly
         return wheels;
     }
 
-    private static void AddBodyColliders(Runtime runtime, SceneObject root, GarageTruckSpec spec, in GarageTruckLayout l)
+    private static void AddBodyColliders(Runtime runtime, SceneObject root, GarageTruckEntry entry, in GarageTruckLayout l)
     {
         var holder = runtime.CreateObject("colliders", root.Transform);
         float cw = GarageTruckLayout.CabWidth, bw = GarageTruckLayout.BodyWidth;
         Box(runtime, holder, "chassis", new Vector3(0, (l.RailBottomY + l.DeckY) * 0.5f, 0), new Vector3(1.4f, l.DeckY - l.RailBottomY, l.BackZ - l.FrontZ - 0.2f));
         float cabFront = l.CabFrontZ - l.HoodLength;
         Box(runtime, holder, "cab", new Vector3(0, (l.CabFloorY + l.CabRoofY) * 0.5f, (cabFront + l.CabBackZ) * 0.5f), new Vector3(cw, l.CabRoofY - l.CabFloorY, l.CabBackZ - cabFront));
-        float height = spec.Look.Body switch { "box" => 2.6f, "tanker" => 2.25f, "tipper" => 1.45f, "flatbed" => 0.5f, _ => 0f };
+        float height = entry.Look.Body switch { "box" => 2.6f, "tanker" => 2.25f, "tipper" => 1.45f, "flatbed" => 0.5f, _ => 0f };
         if (height > 0)
             Box(runtime, holder, "load", new Vector3(0, l.DeckY + height * 0.5f, (l.BodyFrontZ + l.BodyBackZ) * 0.5f), new Vector3(bw, height, l.BodyBackZ - l.BodyFrontZ));
     }

@@ -7,7 +7,7 @@ public static class GarageTruckCatalogue
 {
     public static void Register(Runtime runtime)
     {
-        _ = GarageTrucks.Specs;
+        _ = GarageTrucks.Entries;
         _ = GaragePaint.Colors;
         GaragePictures.Register(runtime);
     }

@@ -3,7 +3,7 @@ namespace Game.Garage;
 /// <summary>The garage trucks' data file (content/garage/trucks.json): truck N is entry N.</summary>
 public sealed class GarageTruckFile
 {
-    public required List<GarageTruckSpec> Trucks { get; init; }
+    public required List<GarageTruckEntry> Trucks { get; init; }
 }
 
 /// <summary>The two drive trains a garage truck can have.</summary>
@@ -16,7 +16,7 @@ public enum GarageDriveKind
 }
 
 /// <summary>One garage truck as a designer writes it: its name, drive train, look, tuning and upgrade tables.</summary>
-public sealed class GarageTruckSpec
+public sealed class GarageTruckEntry
 {
     /// <summary>Shown in the garage.</summary>
     public required string Name { get; init; }

@@ -6,7 +6,7 @@ namespace Game.Garage;
 public sealed class GarageTruckInfo : Component
 {
     public int TruckId;
-    public GarageTruckSpec? Spec;
+    public GarageTruckEntry? Entry;
     /// <summary>Metres behind and above the truck a chase camera looks from (longer with a trailer).</summary>
     public float ChaseDistance = 11f, ChaseHeight = 4.5f;
     /// <summary>The towed trailer, when the truck has one.</summary>

@@ -5,12 +5,12 @@ namespace Game.Garage;
 /// <summary>Where a garage truck's cab, body and axles sit, in its own frame: origin on the ground under its middle, forward −z.</summary>
 internal readonly struct GarageTruckLayout
 {
-    public GarageTruckLayout(GarageTruckSpec spec)
+    public GarageTruckLayout(GarageTruckEntry entry)
     {
-        Cabover = spec.Look.Cab == "cabover";
-        Tractor = spec.DriveKind == GarageDriveKind.Tractor;
-        WheelRadius = spec.Tuning.WheelRadius;
-        BodyLength = spec.Look.BodyLength;
+        Cabover = entry.Look.Cab == "cabover";
+        Tractor = entry.DriveKind == GarageDriveKind.Tractor;
+        WheelRadius = entry.Tuning.WheelRadius;
+        BodyLength = entry.Look.BodyLength;
         HoodLength = Cabover ? 0f : 1.7f;
         CabLength = Cabover ? 2.2f : 2.0f;
         float total = 0.25f + HoodLength + CabLength + 0.25f + BodyLength + 0.2f;

@@ -14,10 +14,10 @@ public static class GarageTruckLoader
     public static string DefaultPath => GarageJson.PathOf(FileName);
 
     /// <summary>Reads the file at <paramref name="path"/>; a missing or bad file throws <see cref="GarageDataException"/>.</summary>
-    public static IReadOnlyList<GarageTruckSpec> Load(string path) => Parse(GarageJson.ReadFile(path), GarageJson.Named(Path.GetFileName(path)));
+    public static IReadOnlyList<GarageTruckEntry> Load(string path) => Parse(GarageJson.ReadFile(path), GarageJson.Named(Path.GetFileName(path)));
 
     /// <summary>Reads the text of a trucks file; <paramref name="fileName"/> names it in messages.</summary>
-    public static IReadOnlyList<GarageTruckSpec> Parse(string json, string fileName = GarageJson.Folder + FileName)
+    public static IReadOnlyList<GarageTruckEntry> Parse(string json, string fileName = GarageJson.Folder + FileName)
     {
         var file = GarageJson.Parse<GarageTruckFile>(json, fileName);
         var check = new GarageChecker(fileName);
@@ -42,7 +42,7 @@ public static class GarageTruckLoader
         return file.Trucks;
     }
 
-    private static void CheckLook(GarageChecker check, GarageTruckSpec t)
+    private static void CheckLook(GarageChecker check, GarageTruckEntry t)
     {
         var look = t.Look;
         if (look is null) check.Fail("look", "is missing");
@@ -58,7 +58,7 @@ public static class GarageTruckLoader
         check.Between(look.BodyLength, 1.5f, 9f, "look.bodyLength");
     }
 
-    private static void CheckTuning(GarageChecker check, GarageTruckSpec t)
+    private static void CheckTuning(GarageChecker check, GarageTruckEntry t)
     {
         var g = t.Tuning;
         if (g is null) check.Fail("tuning", "is missing");

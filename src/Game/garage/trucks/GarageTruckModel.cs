@@ -35,19 +35,19 @@ internal static class GarageTruckModel
     private static readonly Color Tyre = new(0.09f, 0.09f, 0.10f);
     private static readonly Color White = new(1f, 1f, 1f);
 
-    public static GarageTruckParts Build(Runtime runtime, GarageTruckSpec spec, int truckId, Color paintColour)
+    public static GarageTruckParts Build(Runtime runtime, GarageTruckEntry entry, int truckId, Color paintColour)
     {
-        var l = new GarageTruckLayout(spec);
-        GarageJson.TryParseColor(spec.Look.Trim, out var trim);
-        GarageJson.TryParseColor(spec.Look.Load, out var load);
+        var l = new GarageTruckLayout(entry);
+        GarageJson.TryParseColor(entry.Look.Trim, out var trim);
+        GarageJson.TryParseColor(entry.Look.Load, out var load);
         var paint = new Material { Color = paintColour };
         var root = runtime.CreateObject("GarageTruck" + truckId);
         root.Tag = "Player";
 
         string key = "garagetruck" + truckId;
         var body = Child(runtime, root.Transform, "body", Vector3.Zero);
-        Draw(Child(runtime, body.Transform, "paint", Vector3.Zero), PaintMesh(spec, l).Build(key + "_paint"), paint);
-        Draw(Child(runtime, body.Transform, "trim", Vector3.Zero), TrimMesh(spec, l, trim, load).Build(key + "_trim"), new Material { Color = White });
+        Draw(Child(runtime, body.Transform, "paint", Vector3.Zero), PaintMesh(entry, l).Build(key + "_paint"), paint);
+        Draw(Child(runtime, body.Transform, "trim", Vector3.Zero), TrimMesh(entry, l, trim, load).Build(key + "_trim"), new Material { Color = White });
 
         var headGlass = new Material { Color = White, Emission = new Color(1f, 0.95f, 0.8f), EmissionIntensity = 0.6f };
         var brakeGlass = new Material { Color = new Color(0.7f, 0.06f, 0.05f), Emission = new Color(1f, 0.08f, 0.04f), EmissionIntensity = 0.35f };
@@ -58,7 +58,7 @@ internal static class GarageTruckModel
         float lampX = l.Cabover ? cw - 0.3f : cw - 0.45f;
         var head = new GarageMeshBuilder();
         foreach (float s in new[] { -1f, 1f }) head.Box(new Vector3(s * lampX, lampY, l.FrontZ + 0.2f), new Vector3(0.42f, 0.2f, 0.06f), White);
-        if (spec.Look.LightBar)
+        if (entry.Look.LightBar)
             for (int i = -2; i <= 2; i++) head.Box(new Vector3(i * 0.38f, l.CabRoofY + 0.12f, l.CabFrontZ + 0.25f), new Vector3(0.26f, 0.14f, 0.1f), White);
         Draw(Child(runtime, body.Transform, "headlamps", Vector3.Zero), head.Build(key + "_head"), headGlass);
 
@@ -139,7 +139,7 @@ internal static class GarageTruckModel
     }
 
     /// <summary>The panels that take the paint (white here; the paint material tints them).</summary>
-    private static GarageMeshBuilder PaintMesh(GarageTruckSpec spec, in GarageTruckLayout l)
+    private static GarageMeshBuilder PaintMesh(GarageTruckEntry entry, in GarageTruckLayout l)
     {
         var m = new GarageMeshBuilder();
         float cw = GarageTruckLayout.CabWidth / 2f;
@@ -175,7 +175,7 @@ internal static class GarageTruckModel
         }
 
         float deck = l.DeckY;
-        switch (spec.Look.Body)
+        switch (entry.Look.Body)
         {
             case "flatbed":
                 m.Span(new(-bw, deck, l.BodyFrontZ), new(bw, deck + 0.14f, l.BodyBackZ), White);
@@ -206,7 +206,7 @@ internal static class GarageTruckModel
     }
 
     /// <summary>Everything in its own colour: chassis, glass, grille, bumpers, the body's unpainted parts.</summary>
-    private static GarageMeshBuilder TrimMesh(GarageTruckSpec spec, in GarageTruckLayout l, Color trim, Color load)
+    private static GarageMeshBuilder TrimMesh(GarageTruckEntry entry, in GarageTruckLayout l, Color trim, Color load)
     {
         var m = new GarageMeshBuilder();
         float cw = GarageTruckLayout.CabWidth / 2f;
@@ -260,17 +260,17 @@ internal static class GarageTruckModel
             m.Span(new(s * (cw + 0.05f), belt + 0.2f, l.CabFrontZ + 0.1f), new(s * (cw + 0.35f), belt + 0.25f, l.CabFrontZ + 0.15f), trim);
             m.Span(new(s * (cw + 0.3f), belt + 0.05f, l.CabFrontZ + 0.08f), new(s * (cw + 0.4f), belt + 0.55f, l.CabFrontZ + 0.2f), Black);
         }
-        if (spec.Look.Stacks)
+        if (entry.Look.Stacks)
             foreach (float s in new[] { -1f, 1f })
                 m.Span(new(s * (cw - 0.2f), floor, l.CabBackZ + 0.05f), new(s * (cw - 0.05f), roof + 0.9f, l.CabBackZ + 0.2f), Chrome);
-        if (spec.Look.LightBar)
+        if (entry.Look.LightBar)
             m.Span(new(-1f, roof, l.CabFrontZ + 0.2f), new(1f, roof + 0.06f, l.CabFrontZ + 0.32f), Black);
         // Mud flaps behind the last axle.
         foreach (float s in new[] { -1f, 1f })
             m.Span(new(s * (GarageTruckLayout.WheelX - 0.22f), 0.15f, l.RearAxle2Z + r + 0.15f), new(s * (GarageTruckLayout.WheelX + 0.24f), r + 0.35f, l.RearAxle2Z + r + 0.19f), Black);
 
         float deck = l.DeckY;
-        switch (spec.Look.Body)
+        switch (entry.Look.Body)
         {
             case "flatbed":
                 // Stake posts and low side rails.

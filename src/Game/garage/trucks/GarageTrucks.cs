@@ -10,13 +10,13 @@ namespace Game.Garage;
 /// </summary>
 public static class GarageTrucks
 {
-    private static IReadOnlyList<GarageTruckSpec>? s_shipped;
+    private static IReadOnlyList<GarageTruckEntry>? s_shipped;
 
     /// <summary>The trucks, read from the shipped file on first use.</summary>
-    public static IReadOnlyList<GarageTruckSpec> Specs => s_shipped ??= GarageTruckLoader.Load(GarageTruckLoader.DefaultPath);
+    public static IReadOnlyList<GarageTruckEntry> Entries => s_shipped ??= GarageTruckLoader.Load(GarageTruckLoader.DefaultPath);
 
     /// <summary>How many trucks there are; truck ids run from 0 to one less.</summary>
-    public static int Count => Specs.Count;
+    public static int Count => Entries.Count;
 
     /// <summary>The truck with this id, or the nearest one when the id is out of range.</summary>
     public static int NearestId(int truckId) => Math.Clamp(truckId, 0, Count - 1);
@@ -43,7 +43,7 @@ public static class GarageTrucks
     public static SceneObject Spawn(Runtime runtime, int truckId, Vector3 position, Quaternion rotation)
     {
         int id = CheckedId(runtime, truckId);
-        return GarageTruckAssembly.Driveable(runtime, Specs[id], id, position, rotation);
+        return GarageTruckAssembly.Driveable(runtime, Entries[id], id, position, rotation);
     }
 
     /// <summary>
@@ -54,9 +54,9 @@ public static class GarageTrucks
     public static SceneObject BuildLooks(Runtime runtime, int truckId, Color paint)
     {
         int id = CheckedId(runtime, truckId);
-        return GarageTruckAssembly.Looks(runtime, Specs[id], id, paint);
+        return GarageTruckAssembly.Looks(runtime, Entries[id], id, paint);
     }
 
-    /// <summary>Uses <paramref name="specs"/> in place of the shipped file (tests; null goes back to the file).</summary>
-    internal static void UseSpecs(IReadOnlyList<GarageTruckSpec>? specs) => s_shipped = specs;
+    /// <summary>Uses <paramref name="entries"/> in place of the shipped file (tests; null goes back to the file).</summary>
+    internal static void UseEntries(IReadOnlyList<GarageTruckEntry>? entries) => s_shipped = entries;
 }

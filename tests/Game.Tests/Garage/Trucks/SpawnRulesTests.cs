@@ -13,7 +13,7 @@ public class SpawnRulesTests(ITestOutputHelper output)
 
     private static Color Factory(int truck)
     {
-        GarageJson.TryParseColor(GarageTrucks.Specs[truck].Look.Paint, out var c);
+        GarageJson.TryParseColor(GarageTrucks.Entries[truck].Look.Paint, out var c);
         return c;
     }
 
@@ -34,7 +34,7 @@ public class SpawnRulesTests(ITestOutputHelper output)
             p.SetInt(GarageKeys.Speed(truck + 1), 9);
         });
         w.Frames(2);
-        var tables = GarageTrucks.Specs[truck].Upgrades;
+        var tables = GarageTrucks.Entries[truck].Upgrades;
         Assert.Equal(tables.EnginePower[engine], w.Drive.DrivePower);
         Assert.Equal(tables.MaxSpeed[speed], w.Drive.TopSpeed);
         Assert.DoesNotContain(w.Log, l => l.Contains("upgrade levels"));
@@ -50,7 +50,7 @@ public class SpawnRulesTests(ITestOutputHelper output)
             w.Seconds(30);
             return w.Drive.SpeedMph;
         }
-        var table = GarageTrucks.Specs[0].Upgrades.MaxSpeed;
+        var table = GarageTrucks.Entries[0].Upgrades.MaxSpeed;
         float slow = TopSpeed(0), fast = TopSpeed(10);
         output.WriteLine($"top speed at level 0: {slow:F1} mph (table {table[0]}); at level 10: {fast:F1} mph (table {table[10]})");
         Assert.InRange(slow, table[0] - 3f, table[0] + 1.5f);
@@ -65,7 +65,7 @@ public class SpawnRulesTests(ITestOutputHelper output)
     {
         var w = GarageWorld.Start(p => p.SetInt(GarageKeys.Engine(0), stored));
         w.Frames(2);
-        Assert.Equal(GarageTrucks.Specs[0].Upgrades.EnginePower[used], w.Drive.DrivePower);
+        Assert.Equal(GarageTrucks.Entries[0].Upgrades.EnginePower[used], w.Drive.DrivePower);
         Assert.Single(w.Log, l => l.Contains($"Engine0 holds {stored}"));
     }
 
@@ -76,7 +76,7 @@ public class SpawnRulesTests(ITestOutputHelper output)
     {
         var w = GarageWorld.Start(p => p.SetInt(GarageKeys.Engine(0), 6), scene: scene);
         w.Frames(2);
-        Assert.Equal(GarageTrucks.Specs[0].Upgrades.EnginePower[0], w.Drive.DrivePower);
+        Assert.Equal(GarageTrucks.Entries[0].Upgrades.EnginePower[0], w.Drive.DrivePower);
     }
 
     [Theory]
