@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Game.Garage;
 
@@ -13,16 +11,6 @@ public static class ShopDataLoader
     /// <summary>The level selection has room for this many courses.</summary>
     public const int MostCourses = 6;
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-        RespectNullableAnnotations = true,
-    };
-
     private static ShopData? s_default;
 
     /// <summary>Where the game finds the file: beside the program, under content/garage.</summary>
@@ -32,34 +20,12 @@ public static class ShopDataLoader
     public static ShopData Default => s_default ??= Load(DefaultPath);
 
     /// <summary>Reads the file at <paramref name="path"/>; a missing or bad file throws <see cref="GarageDataException"/>.</summary>
-    public static ShopData Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new GarageDataException($"{path}: the garage's price file cannot be read ({e.Message}).", e);
-        }
-        return Parse(text, Path.GetFileName(path));
-    }
+    public static ShopData Load(string path) => Parse(GarageJson.ReadFile(path), Path.GetFileName(path));
 
     /// <summary>Reads the text of a price file; <paramref name="fileName"/> names it in messages.</summary>
     public static ShopData Parse(string json, string fileName)
     {
-        ShopData? data;
-        try
-        {
-            data = JsonSerializer.Deserialize<ShopData>(json, s_options);
-        }
-        catch (JsonException e)
-        {
-            string where = string.IsNullOrEmpty(e.Path) ? "" : $" at {e.Path}";
-            throw new GarageDataException($"{fileName}{where}: {e.Message}", e);
-        }
-        if (data is null) throw new GarageDataException($"{fileName}: the file holds no prices.");
+        var data = GarageJson.Parse<ShopData>(json, fileName);
         Check(data, fileName);
         return data;
     }
