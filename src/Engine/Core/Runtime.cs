@@ -93,6 +93,14 @@ public sealed class Runtime
         return obj;
     }
 
+    /// <summary>Makes an empty object under <paramref name="parent"/>, at <paramref name="localPosition"/> in the parent's space.</summary>
+    public SceneObject CreateObject(string name, Transform parent, Vector3 localPosition)
+    {
+        var obj = CreateObject(name, parent);
+        obj.Transform.LocalPosition = localPosition;
+        return obj;
+    }
+
     /// <summary>Builds the prefab of this name and places its root; its components are created when it is complete.</summary>
     public SceneObject Instantiate(string prefabName, Vector3 position, Quaternion rotation)
     {

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>An object of the loaded scene: a name, a tag, an active flag, a transform and components.</summary>
 /// <remarks>
-/// Objects are made through <see cref="Runtime.CreateObject"/> or by instantiating a prefab, and live until the
+/// Objects are made through <see cref="Runtime.CreateObject(string, Transform?)"/> or by instantiating a prefab, and live until the
 /// scene is replaced or <see cref="Runtime.Destroy(SceneObject, float)"/> takes them at the end of a frame.
 /// </remarks>
 public sealed class SceneObject

@@ -28,7 +28,7 @@ internal static class DashboardBuilder
         });
 
         // The panel faces the dashboard camera: its frame is the camera's, 3 m in front of it.
-        var dash = Child(runtime, cam.Transform, "dashboard", new Vector3(0, 0, -3));
+        var dash = runtime.CreateObject("dashboard", cam.Transform, new Vector3(0, 0, -3));
         var plate = new MeshMerger();
         var box = MeshFactory.Box(Vector3.One);
         plate.Add(box, MeshMerger.Place(new Vector3(0, -0.8f, -0.08f), Quaternion.Identity, new Vector3(1.9f, 0.68f, 0.06f)), new Color(0.07f, 0.075f, 0.085f));
@@ -39,7 +39,7 @@ internal static class DashboardBuilder
             plate.Add(box, MeshMerger.Place(new Vector3(0, y + 0.075f, 0.09f), Quaternion.Identity, new Vector3(0.3f, 0.05f, 0.02f)), new Color(0.22f, 0.23f, 0.25f));
             plate.Add(box, MeshMerger.Place(new Vector3(0, y - 0.075f, 0.09f), Quaternion.Identity, new Vector3(0.3f, 0.05f, 0.02f)), new Color(0.22f, 0.23f, 0.25f));
         }
-        Draw(Child(runtime, dash.Transform, "dashplate", Vector3.Zero), plate.ToMesh("dash_plate"), new Material { Unlit = true });
+        Draw(runtime.CreateObject("dashplate", dash.Transform, Vector3.Zero), plate.ToMesh("dash_plate"), new Material { Unlit = true });
 
         var speedNeedle = Gauge(runtime, dash, "speedo", new Vector3(-0.58f, -0.78f, 0), CircuitPictures.SpeedDial);
         var odometer = Odometer(runtime, dash, new Vector3(-0.58f, -0.975f, 0.03f));
@@ -55,7 +55,7 @@ internal static class DashboardBuilder
         var drive = DrumWindow(runtime, dash, "drivedrum", new Vector3(0, -0.95f, 0), CircuitPictures.DriveLabels, CircuitPictures.DriveTexts.Length, 51f, 0.22f);
         drive.AddComponent(new JDisplayDrive { car = truck });
 
-        var arrow = Child(runtime, dash.Transform, "arrow", new Vector3(0, 0.86f, -0.6f));
+        var arrow = runtime.CreateObject("arrow", dash.Transform, new Vector3(0, 0.86f, -0.6f));
         Draw(arrow, CircuitMeshes.Arrow("dash_arrow", new Color(1f, 0.78f, 0.1f)),
             new Material { Color = Color.White, Emission = new Color(0.9f, 0.6f, 0.05f), EmissionIntensity = 0.6f });
         arrow.Transform.LocalScale = new Vector3(0.42f, 0.42f, 0.42f);
@@ -71,15 +71,15 @@ internal static class DashboardBuilder
     /// </summary>
     private static Engine.Transform Gauge(Runtime runtime, SceneObject dash, string name, Vector3 at, string face)
     {
-        var gauge = Child(runtime, dash.Transform, name, at);
-        Draw(Child(runtime, gauge.Transform, name + "_face", Vector3.Zero), CircuitMeshes.Card(name + "_face", 0.62f, 0.62f),
+        var gauge = runtime.CreateObject(name, dash.Transform, at);
+        Draw(runtime.CreateObject(name + "_face", gauge.Transform, Vector3.Zero), CircuitMeshes.Card(name + "_face", 0.62f, 0.62f),
             new Material { Texture = runtime.Resources.Texture(face), Unlit = true });
         // The pivot's vertical axis points into the dial, away from the camera; its +Z points up the face.
-        var pivot = Child(runtime, gauge.Transform, name + "_pivot", new Vector3(0, 0, 0.03f));
+        var pivot = runtime.CreateObject(name + "_pivot", gauge.Transform, new Vector3(0, 0, 0.03f));
         pivot.Transform.LocalRotation = MathX.Euler(-90, 0, 0);
-        var needle = Child(runtime, pivot.Transform, name + "_needle", Vector3.Zero);
+        var needle = runtime.CreateObject(name + "_needle", pivot.Transform, Vector3.Zero);
         // Zero sits at half past seven: 225 degrees clockwise from the top.
-        var shape = Child(runtime, needle.Transform, name + "_needleshape", Vector3.Zero);
+        var shape = runtime.CreateObject(name + "_needleshape", needle.Transform, Vector3.Zero);
         shape.Transform.LocalRotation = MathX.Euler(0, 225, 0);
         Draw(shape, CircuitMeshes.Needle(name + "_needle", 0.25f, 0.035f, new Color(1f, 0.35f, 0.1f)), new Material { Unlit = true });
         return needle.Transform;
@@ -99,10 +99,10 @@ internal static class DashboardBuilder
         slot.Add(box, MeshMerger.Place(new Vector3(0, 0, -0.06f), Quaternion.Identity, new Vector3(width * count + 0.02f, 0.07f, 0.02f)), new Color(0.02f, 0.02f, 0.02f));
         foreach (float y in new[] { 0.04f, -0.04f })
             slot.Add(box, MeshMerger.Place(new Vector3(0, y, radius + 0.01f), Quaternion.Identity, new Vector3(width * count + 0.02f, 0.036f, 0.01f)), new Color(0.32f, 0.33f, 0.35f));
-        Draw(Child(runtime, dash.Transform, "odometerslot", at), slot.ToMesh("dash_odoslot"), new Material { Unlit = true });
+        Draw(runtime.CreateObject("odometerslot", dash.Transform, at), slot.ToMesh("dash_odoslot"), new Material { Unlit = true });
         for (int i = 0; i < count; i++)
         {
-            var drum = Child(runtime, dash.Transform, "odometer" + i, at + new Vector3((count - 1) / 2f * width - i * width, 0, 0));
+            var drum = runtime.CreateObject("odometer" + i, dash.Transform, at + new Vector3((count - 1) / 2f * width - i * width, 0, 0));
             Draw(drum, mesh, material);
             drums[i] = drum.Transform;
         }
@@ -111,16 +111,9 @@ internal static class DashboardBuilder
 
     private static SceneObject DrumWindow(Runtime runtime, SceneObject dash, string name, Vector3 at, string labels, int count, float factor, float width)
     {
-        var drum = Child(runtime, dash.Transform, name, at);
+        var drum = runtime.CreateObject(name, dash.Transform, at);
         Draw(drum, CircuitMeshes.Drum(name, count, factor, 0.08f, width), new Material { Texture = runtime.Resources.Texture(labels), Unlit = true });
         return drum;
-    }
-
-    private static SceneObject Child(Runtime runtime, Engine.Transform parent, string name, Vector3 local)
-    {
-        var o = runtime.CreateObject(name, parent);
-        o.Transform.LocalPosition = local;
-        return o;
     }
 
     private static void Draw(SceneObject obj, Mesh mesh, Material material)

@@ -63,22 +63,22 @@ internal static class TruckPrefab
         body.Interpolate = true;
 
         // The body: everything that stays together in a blast, with the colliders that carry the load.
-        var truck = Child(runtime, root, "truck", BodyOrigin);
+        var truck = runtime.CreateObject("truck", root.Transform, BodyOrigin);
         Draw(truck, BodyMesh(tuning.Name, layout, cab, trim, bed), paint);
-        Draw(Child(runtime, truck.Transform, "headlights", Vector3.Zero), FrontLamps(tuning.Name, layout),
+        Draw(runtime.CreateObject("headlights", truck.Transform, Vector3.Zero), FrontLamps(tuning.Name, layout),
             new Material { Color = Color.White, Emission = new Color(1f, 0.95f, 0.8f), EmissionIntensity = 1.2f });
-        Draw(Child(runtime, truck.Transform, "taillights", Vector3.Zero), RearLamps(tuning.Name, layout),
+        Draw(runtime.CreateObject("taillights", truck.Transform, Vector3.Zero), RearLamps(tuning.Name, layout),
             new Material { Color = new Color(0.9f, 0.1f, 0.08f), Emission = new Color(0.9f, 0.1f, 0.05f), EmissionIntensity = 1f });
-        Draw(Child(runtime, truck.Transform, "markerlights", Vector3.Zero), MarkerLamps(tuning.Name, layout),
+        Draw(runtime.CreateObject("markerlights", truck.Transform, Vector3.Zero), MarkerLamps(tuning.Name, layout),
             new Material { Color = new Color(1f, 0.6f, 0.1f), Emission = new Color(1f, 0.55f, 0.05f), EmissionIntensity = 0.9f });
         if (solid) AddBodyColliders(truck, layout);
 
-        Child(runtime, root, "Driverposition", new Vector3(-layout.CabWidth * 0.25f, layout.CabFloorY + 1.25f, layout.CabFrontZ + 0.9f));
-        Child(runtime, root, "CubeCamara", new Vector3(0, layout.CabRoofY + 3.2f, layout.BackZ + 8.5f));
+        runtime.CreateObject("Driverposition", root.Transform, new Vector3(-layout.CabWidth * 0.25f, layout.CabFloorY + 1.25f, layout.CabFrontZ + 0.9f));
+        runtime.CreateObject("CubeCamara", root.Transform, new Vector3(0, layout.CabRoofY + 3.2f, layout.BackZ + 8.5f));
         // High above and well behind: the view from above still shows the road far enough ahead to steer by.
-        Child(runtime, root, "topviewcamera", new Vector3(0, 22f, layout.BackZ + 12f));
+        runtime.CreateObject("topviewcamera", root.Transform, new Vector3(0, 22f, layout.BackZ + 12f));
 
-        var traffic = Child(runtime, root, "COLLIDER", new Vector3(0, (layout.CabFloorY + layout.CabRoofY) * 0.5f, (layout.CabFrontZ + layout.CabBackZ) * 0.5f));
+        var traffic = runtime.CreateObject("COLLIDER", root.Transform, new Vector3(0, (layout.CabFloorY + layout.CabRoofY) * 0.5f, (layout.CabFrontZ + layout.CabBackZ) * 0.5f));
         if (solid)
         {
             // A trigger: traffic triggers see it enter, and it pushes nothing (not even the cab when a blast throws it off).
@@ -87,7 +87,7 @@ internal static class TruckPrefab
             trafficBox.Size = new Vector3(layout.CabWidth, layout.CabRoofY - layout.CabFloorY, layout.CabLength);
         }
 
-        var cargo = Child(runtime, root, "cargobed", new Vector3(0, layout.BedTopY, layout.BedCentreZ));
+        var cargo = runtime.CreateObject("cargobed", root.Transform, new Vector3(0, layout.BedTopY, layout.BedCentreZ));
         cargo.AddComponent(new CargoBed { Size = new Vector3(layout.BedWidth - 0.16f, layout.RailHeight, layout.BedLength - 0.12f) });
 
         var wheelMesh = WheelMesh(runtime, tuning, trim);
@@ -95,9 +95,9 @@ internal static class TruckPrefab
         string[] names = { "wheelFR", "wheelFL", "wheelBR", "wheelBL", "wheelBR2", "wheelBL2" };
         for (int i = 0; i < 6; i++)
         {
-            var wheel = Child(runtime, root, names[i], layout.Wheel(i));
+            var wheel = runtime.CreateObject(names[i], root.Transform, layout.Wheel(i));
             // The rim faces out on both sides: left wheels carry the mesh turned half round.
-            var tyre = Child(runtime, wheel.Transform, "tyre", Vector3.Zero);
+            var tyre = runtime.CreateObject("tyre", wheel.Transform, Vector3.Zero);
             if (i % 2 == 1) tyre.Transform.LocalRotation = MathX.Euler(0, 180, 0);
             Draw(tyre, wheelMesh, paint);
             slots[i] = wheel.Transform;
@@ -175,16 +175,6 @@ internal static class TruckPrefab
         var points = new Vector2[keys.Length];
         for (int i = 0; i < keys.Length; i++) points[i] = new Vector2(keys[i][0], keys[i][1]);
         return new KeyCurve(points);
-    }
-
-    private static SceneObject Child(Runtime runtime, SceneObject parent, string name, Vector3 localPosition) =>
-        Child(runtime, parent.Transform, name, localPosition);
-
-    private static SceneObject Child(Runtime runtime, Transform parent, string name, Vector3 localPosition)
-    {
-        var obj = runtime.CreateObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        return obj;
     }
 
     private static void Draw(SceneObject obj, Mesh mesh, Material material)
@@ -513,5 +503,5 @@ internal static class TruckPrefab
     }
 
     private static void Part(Runtime runtime, SceneObject root, string name, Vector3 position, Mesh mesh, Material material) =>
-        Draw(Child(runtime, root, name, position), mesh, material);
+        Draw(runtime.CreateObject(name, root.Transform, position), mesh, material);
 }

@@ -45,9 +45,9 @@ internal static class GarageTruckModel
         root.Tag = "Player";
 
         string key = "garagetruck" + truckId;
-        var body = Child(runtime, root.Transform, "body", Vector3.Zero);
-        Draw(Child(runtime, body.Transform, "paint", Vector3.Zero), PaintMesh(entry, l).Build(key + "_paint"), paint);
-        Draw(Child(runtime, body.Transform, "trim", Vector3.Zero), TrimMesh(entry, l, trim, load).Build(key + "_trim"), new Material { Color = White });
+        var body = runtime.CreateObject("body", root.Transform, Vector3.Zero);
+        Draw(runtime.CreateObject("paint", body.Transform, Vector3.Zero), PaintMesh(entry, l).Build(key + "_paint"), paint);
+        Draw(runtime.CreateObject("trim", body.Transform, Vector3.Zero), TrimMesh(entry, l, trim, load).Build(key + "_trim"), new Material { Color = White });
 
         var headGlass = new Material { Color = White, Emission = new Color(1f, 0.95f, 0.8f), EmissionIntensity = 0.6f };
         var brakeGlass = new Material { Color = new Color(0.7f, 0.06f, 0.05f), Emission = new Color(1f, 0.08f, 0.04f), EmissionIntensity = 0.35f };
@@ -60,7 +60,7 @@ internal static class GarageTruckModel
         foreach (float s in new[] { -1f, 1f }) head.Box(new Vector3(s * lampX, lampY, l.FrontZ + 0.2f), new Vector3(0.42f, 0.2f, 0.06f), White);
         if (entry.Look.LightBar)
             for (int i = -2; i <= 2; i++) head.Box(new Vector3(i * 0.38f, l.CabRoofY + 0.12f, l.CabFrontZ + 0.25f), new Vector3(0.26f, 0.14f, 0.1f), White);
-        Draw(Child(runtime, body.Transform, "headlamps", Vector3.Zero), head.Build(key + "_head"), headGlass);
+        Draw(runtime.CreateObject("headlamps", body.Transform, Vector3.Zero), head.Build(key + "_head"), headGlass);
 
         float rearX = (l.Tractor ? cw : bw) - 0.2f;
         float rearY = l.RailBottomY + 0.2f;
@@ -71,14 +71,14 @@ internal static class GarageTruckModel
             tail.Box(new Vector3(s * rearX, rearY, l.BackZ - 0.02f), new Vector3(0.3f, 0.16f, 0.06f), White);
             back.Box(new Vector3(s * (rearX - 0.3f), rearY, l.BackZ - 0.02f), new Vector3(0.18f, 0.14f, 0.06f), White);
         }
-        Draw(Child(runtime, body.Transform, "taillamps", Vector3.Zero), tail.Build(key + "_tail"), brakeGlass);
-        Draw(Child(runtime, body.Transform, "reverselamps", Vector3.Zero), back.Build(key + "_reverse"), reverseGlass);
+        Draw(runtime.CreateObject("taillamps", body.Transform, Vector3.Zero), tail.Build(key + "_tail"), brakeGlass);
+        Draw(runtime.CreateObject("reverselamps", body.Transform, Vector3.Zero), back.Build(key + "_reverse"), reverseGlass);
 
         // Headlights: shown only on night courses, by the drive train.
-        var frontLight = Child(runtime, root.Transform, "frontLight", Vector3.Zero);
+        var frontLight = runtime.CreateObject("frontLight", root.Transform, Vector3.Zero);
         foreach (float s in new[] { -1f, 1f })
         {
-            var beam = Child(runtime, frontLight.Transform, s < 0 ? "headlightL" : "headlightR", new Vector3(s * lampX, lampY, l.FrontZ - 0.1f));
+            var beam = runtime.CreateObject(s < 0 ? "headlightL" : "headlightR", frontLight.Transform, new Vector3(s * lampX, lampY, l.FrontZ - 0.1f));
             beam.Transform.LocalRotation = MathX.Euler(-6f, 0f, 0f);
             beam.AddComponent(new Light { Kind = LightKind.Spot, Color = new Color(1f, 0.96f, 0.85f), Intensity = 2.2f, Range = 55f, SpotAngle = 55f });
         }
@@ -87,9 +87,9 @@ internal static class GarageTruckModel
         for (int i = 0; i < 2; i++)
         {
             float s = i == 0 ? -1f : 1f;
-            brakeLights[i] = Child(runtime, root.Transform, "brakelight" + i, new Vector3(s * rearX, rearY, l.BackZ + 0.3f))
+            brakeLights[i] = runtime.CreateObject("brakelight" + i, root.Transform, new Vector3(s * rearX, rearY, l.BackZ + 0.3f))
                 .AddComponent(new Light { Kind = LightKind.Point, Color = new Color(1f, 0.1f, 0.05f), Intensity = 0f, Range = 5f });
-            reverseLights[i] = Child(runtime, root.Transform, "reverselight" + i, new Vector3(s * (rearX - 0.3f), rearY, l.BackZ + 0.4f))
+            reverseLights[i] = runtime.CreateObject("reverselight" + i, root.Transform, new Vector3(s * (rearX - 0.3f), rearY, l.BackZ + 0.4f))
                 .AddComponent(new Light { Kind = LightKind.Point, Color = White, Intensity = 0f, Range = 7f });
         }
 
@@ -101,9 +101,9 @@ internal static class GarageTruckModel
         string[] names = { "wheelFR", "wheelFL", "wheelRR", "wheelRL", "wheelRR2", "wheelRL2" };
         for (int i = 0; i < 6; i++)
         {
-            var wheel = Child(runtime, root.Transform, names[i], l.Wheel(i));
+            var wheel = runtime.CreateObject(names[i], root.Transform, l.Wheel(i));
             // The rim faces out on both sides: the left wheels carry the mesh turned half round.
-            var tyre = Child(runtime, wheel.Transform, "tyre", Vector3.Zero);
+            var tyre = runtime.CreateObject("tyre", wheel.Transform, Vector3.Zero);
             if (i % 2 == 1) tyre.Transform.LocalRotation = MathX.Euler(0, 180, 0);
             Draw(tyre, tyreMesh, wheelMaterial);
             wheels[i] = wheel.Transform;
@@ -111,14 +111,14 @@ internal static class GarageTruckModel
 
         // The cab's own steering wheel and the driver's view.
         var seat = new Vector3(-cw * 0.45f, l.CabFloorY + 0.95f, l.CabFrontZ + 0.65f);
-        var steering = Child(runtime, root.Transform, "steeringwheel", seat + new Vector3(0, 0, -0.1f));
+        var steering = runtime.CreateObject("steeringwheel", root.Transform, seat + new Vector3(0, 0, -0.1f));
         var rim = new GarageMeshBuilder();
         rim.Box(Vector3.Zero, new Vector3(0.42f, 0.42f, 0.04f), Black);
         rim.Box(new Vector3(0, 0, -0.01f), new Vector3(0.08f, 0.3f, 0.05f), DarkMetal);
         Draw(steering, rim.Build(key + "_steering"), new Material { Color = White });
         // The driver's view, from just ahead of the windscreen (the glass is not see-through): over the bonnet, or
         // straight onto the road from a cab-over.
-        var cabCamera = Child(runtime, root.Transform, "cabcamera", new Vector3(seat.X, l.CabFloorY + 1.35f, l.CabFrontZ - 0.35f));
+        var cabCamera = runtime.CreateObject("cabcamera", root.Transform, new Vector3(seat.X, l.CabFloorY + 1.35f, l.CabFrontZ - 0.35f));
         cabCamera.Transform.LocalRotation = MathX.Euler(-5f, 0f, 0f);
         cabCamera.AddComponent(new Camera { FieldOfView = 70f, NearClip = 0.05f });
         cabCamera.SetActive(false);
@@ -318,13 +318,6 @@ internal static class GarageTruckModel
                 break;
         }
         return m;
-    }
-
-    private static SceneObject Child(Runtime runtime, Transform parent, string name, Vector3 localPosition)
-    {
-        var obj = runtime.CreateObject(name, parent);
-        obj.Transform.LocalPosition = localPosition;
-        return obj;
     }
 
     private static void Draw(SceneObject obj, Mesh mesh, Material material)
