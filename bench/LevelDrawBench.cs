@@ -15,7 +15,7 @@ namespace Bench;
 /// renderer against raw Raylib drawing the same meshes.
 /// </summary>
 /// <remarks>
-/// `level-draw [SCENE...] [--seconds S] [--capped-seconds S] [--quality Q] [--scale F] [--bloom] [--grading] [--no-extras]`.
+/// `level-draw [SCENE...] [--seconds S] [--capped-seconds S] [--quality Q] [--scale F] [--bloom] [--grading] [--no-early-flushes] [--no-extras]`.
 /// Goals: capped median 60 and 99th-percentile frame at most 25 ms everywhere; uncapped at least 90 % of LEVEL1's,
 /// LEVEL10 at least 75; no managed bytes a level frame, no full collection in a level, working set under 400 MB.
 /// </remarks>
@@ -29,7 +29,7 @@ public sealed class LevelDrawBench : IBenchmark
     private double _seconds = 8, _cappedSeconds = 4;
     private int _quality = GraphicsSettings.DefaultQuality;
     private float _scale = 1;
-    private bool _bloom, _grading, _extras = true;
+    private bool _bloom, _grading, _extras = true, _earlyFlushes = true;
 
     public string Name => "level-draw";
 
@@ -46,9 +46,10 @@ public sealed class LevelDrawBench : IBenchmark
         if (scenes is null) return;
         var log = new Log { ToStandardError = false };
         using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, FrameCap = false, Title = "level draw benchmark" }, log);
+        host.EarlyFlushes = _earlyFlushes;
         var runtime = new Runtime(host, log: log);
         Game.GameCatalogue.Register(runtime);
-        Console.WriteLine($"level-draw: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {host.Renderer}, quality {_quality}, render scale {_scale:0.##}{(_bloom ? ", bloom" : "")}{(_grading ? ", colour grading" : "")}; " +
+        Console.WriteLine($"level-draw: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {host.Renderer}, quality {_quality}, render scale {_scale:0.##}{(_bloom ? ", bloom" : "")}{(_grading ? ", colour grading" : "")}{(host.EarlyFlushes ? ", early flushes" : "")}; " +
             $"{_seconds:0.#} s uncapped and {_cappedSeconds:0.#} s capped at 60 a scene after {WarmUpSeconds:0.#} s unmeasured ({ScreenWarmUpSeconds:0.#} s on a screen with nothing in 3D)");
 
         // A first drive of LEVEL1, not counted: the first level in a window also pays for the shaders and the
@@ -100,6 +101,7 @@ public sealed class LevelDrawBench : IBenchmark
                     case "--bloom": _bloom = true; break;
                     case "--grading": _grading = true; break;
                     case "--no-extras": _extras = false; break;
+                    case "--no-early-flushes": _earlyFlushes = false; break;
                     default:
                         if (a.StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"unknown option {a}");
                         scenes.Add(a);
@@ -303,6 +305,10 @@ public sealed class LevelDrawBench : IBenchmark
             Line(what);
         }
         (_quality, _scale, _bloom, _grading) = saved;
+        bool flushes = host.EarlyFlushes;
+        host.EarlyFlushes = !flushes;
+        Line(flushes ? "without early flushes" : "with early flushes");
+        host.EarlyFlushes = flushes;
         Settle(runtime);
     }
 }

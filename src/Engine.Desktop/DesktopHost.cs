@@ -68,6 +68,7 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
         _gpu = new GpuResources();
         _fonts = new FontSet(log);
         _scene = new SceneRenderer(_gpu, _fonts);
+        EarlyFlushes = options.EarlyFlushes;
         _overlay = new OverlayRenderer(_gpu, _fonts);
         _sound = new StreamPlayer(log, Engine.Audio.AudioMixer.SampleRate);
         if (options.Fullscreen) ToggleFullscreen();
@@ -101,6 +102,19 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
     public bool IsHeadless => false;
     public bool ShouldQuit => _quit || Raylib.WindowShouldClose();
     public bool IsFullscreen => Raylib.IsWindowFullscreen();
+
+    /// <summary>Parts the main view is flushed in on software OpenGL, so its drawing threads start while the rest is sent.</summary>
+    private const int SoftwareFlushParts = 4;
+
+    /// <summary>Whether the main view is flushed in parts (only ever on software OpenGL); the benchmark switches it to show what it gains.</summary>
+    internal bool EarlyFlushes
+    {
+        get => _scene.FlushParts > 1;
+        set => _scene.FlushParts = value && NativeGl.IsSoftware(Renderer) ? SoftwareFlushParts : 0;
+    }
+
+    /// <summary>Flushes made while the last frame's main view was sent.</summary>
+    internal int EarlyFlushesMade => _scene.EarlyFlushesMade;
 
     /// <summary>Mesh draw calls of the last frame (for the benchmark).</summary>
     internal int MeshDrawCalls => _scene.MeshDrawCalls;

@@ -11,4 +11,6 @@ public sealed class DesktopOptions
     public bool FrameCap = true;
     /// <summary>Multisampled edges (4x) where a graphics card draws; software OpenGL (as under Xvfb) draws without, to hold 60 frames a second.</summary>
     public bool Antialiasing = true;
+    /// <summary>On software OpenGL, flush the main view in parts while it is sent so its drawing threads start early (a graphics card is left alone).</summary>
+    public bool EarlyFlushes = true;
 }

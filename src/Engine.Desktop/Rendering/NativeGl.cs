@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>The OpenGL calls rlgl lacks: clearing only the depth buffer (cameras drawn over another), depth comparison in a shadow map's sampler, and the renderer's name.</summary>
+/// <summary>The OpenGL calls rlgl lacks: clearing only the depth buffer (cameras drawn over another), depth comparison in a shadow map's sampler, flushing, and the renderer's name.</summary>
 internal static unsafe class NativeGl
 {
     private const uint DepthBufferBit = 0x00000100;
@@ -10,6 +10,7 @@ internal static unsafe class NativeGl
     private static readonly nint Library = Open();
     private static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
     private static readonly delegate* unmanaged<void> FinishGl = (delegate* unmanaged<void>)Export("glFinish");
+    private static readonly delegate* unmanaged<void> FlushGl = (delegate* unmanaged<void>)Export("glFlush");
     private static readonly delegate* unmanaged<uint, uint, int, void> TexParameteri = (delegate* unmanaged<uint, uint, int, void>)Export("glTexParameteri");
     private static readonly delegate* unmanaged<uint, byte*> GetString = (delegate* unmanaged<uint, byte*>)Export("glGetString");
 
@@ -46,6 +47,14 @@ internal static unsafe class NativeGl
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         FinishGl();
         return true;
+    }
+
+    /// <summary>Hands OpenGL everything asked of it so far, without waiting for it to be drawn.</summary>
+    public static void Flush()
+    {
+        if (FlushGl == null) return;
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        FlushGl();
     }
 
     /// <summary>Makes a depth texture compare in its sampler, filtered between its four nearest texels: one fetch gives a softened shadow test.</summary>

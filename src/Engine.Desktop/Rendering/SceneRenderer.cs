@@ -37,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PostPasses _post = new();
     private QualityLevel _quality;
     private readonly StaticBatches _statics = new();
+    private readonly EarlyFlushes _flushes = new();
     private readonly ParticlePainter _particles;
     private readonly TextMeshPainter _texts;
 
@@ -62,6 +63,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int MeshDrawCalls { get; private set; }
     /// <summary>Triangles sent in the last frame (shadow pass included), for the benchmark.</summary>
     public int Triangles { get; private set; }
+
+    /// <summary>Parts the main view is flushed in while it is sent (0 or 1: only when the frame is shown); for software OpenGL.</summary>
+    public int FlushParts
+    {
+        get => _flushes.Parts;
+        set => _flushes.Parts = value;
+    }
+
+    /// <summary>Flushes made while the last frame's main view was sent.</summary>
+    public int EarlyFlushesMade => _flushes.Made;
 
     public SceneRenderer(GpuResources gpu, Text.FontSet fonts)
     {
@@ -154,7 +165,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Begin3D(view, proj);
             SetSceneUniforms(frame.RenderSettings, cam, sun, frame.Lights, view * proj);
             var frustum = Frustum.FromViewProjection(view * proj);
+            if (i == 0) _flushes.BeginView();
             DrawOpaque(cam, frustum);
+            if (i == 0) _flushes.EndView();
             timings?.Mark(FrameTimings.Phase.Opaque);
             if (sky) DrawSky(frame.RenderSettings, view * proj, cam.Transform.Position);
             timings?.Mark(FrameTimings.Phase.Sky);
@@ -538,6 +551,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         MeshDrawCalls++;
         Triangles += chunk.TriangleCount * copies;
+        _flushes.Sent(chunk.TriangleCount * copies);
     }
 
     private static Vector3 Rgb(Mathematics.Color c) => new(c.R, c.G, c.B);

@@ -39,10 +39,7 @@ public sealed class WindowDrawingTests
     private Screenshot Shoot(DesktopHost host, Runtime runtime, string name, int frames = 2)
     {
         for (int i = 0; i < frames; i++) runtime.RunFrame(1f / 60f);
-        var path = Path.Combine(Path.GetTempPath(), $"desktop_{name}_{Environment.ProcessId}.png");
-        host.SaveScreenshot(path);
-        _out.WriteLine($"screenshot: {path}");
-        return Screenshot.Load(path);
+        return Save(host, name);
     }
 
     private static Vector2 OnScreen(Runtime rt, Vector3 world)
@@ -69,6 +66,37 @@ public sealed class WindowDrawingTests
             crate.SetActive(true);
             Assert.True(IsBlue(Shoot(host, rt, "crate_again").At(at.X, at.Y)), "The crate shown again is missing.");
         }
+    }
+
+    [WindowFact]
+    public void EarlyFlushes_LeaveThePictureAsItWas()
+    {
+        var (host, rt) = Open(TestScene.Build, 960, 540);
+        using (host)
+        {
+            for (int i = 0; i < 3; i++) rt.RunFrame(1f / 60f);
+            // The same frame drawn both ways (the smoke moves from frame to frame).
+            host.EarlyFlushes = false;
+            var whole = Save(host, "flushed_once");
+            host.EarlyFlushes = true;
+            host.Present(rt.Frame); // the parts are sized by the frame before
+            var parts = Save(host, "flushed_in_parts");
+            // Software OpenGL (as under Xvfb) is flushed in parts; a graphics card never is, and draws as it did.
+            if (host.EarlyFlushes) Assert.True(host.EarlyFlushesMade > 0, "The main view was not flushed in parts.");
+            int differing = 0;
+            for (int y = 0; y < whole.Height; y++)
+                for (int x = 0; x < whole.Width; x++)
+                    if (!whole.At(x, y).Equals(parts.At(x, y))) differing++;
+            Assert.Equal(0, differing);
+        }
+    }
+
+    private Screenshot Save(DesktopHost host, string name)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"desktop_{name}_{Environment.ProcessId}.png");
+        host.SaveScreenshot(path);
+        _out.WriteLine($"screenshot: {path}");
+        return Screenshot.Load(path);
     }
 
     [WindowTheory]
