@@ -29,6 +29,8 @@ internal sealed class StaticBatches : IDisposable
         public List<Raylib_cs.Mesh>[] Far = [];
         public Texture? Texture;
         public bool Transparent, Unlit, CastShadows;
+        /// <summary>Large meshes of few triangles kept whole for the whole level (a floor under it, a backdrop).</summary>
+        public bool Whole;
         public EngineColor Emission;
         public int Layer;
         public Vector3 Centre;
@@ -191,6 +193,7 @@ internal sealed class StaticBatches : IDisposable
                 Transparent = key.Transparent,
                 Unlit = key.Unlit,
                 CastShadows = key.CastShadows,
+                Whole = key.CellX == WholeLevel,
                 Emission = key.Emission,
                 Layer = key.Layer,
                 Centre = (min + max) / 2,
