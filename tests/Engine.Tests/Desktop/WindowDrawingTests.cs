@@ -130,6 +130,43 @@ public sealed class WindowDrawingTests
         }
     }
 
+    [WindowFact]
+    public void FloorUnderTheLevel_DrawnAfterTheLand_ShowsOnlyWhereTheLandLeavesItOpen()
+    {
+        // A 400 m box of twelve triangles under a finely cut plane of land that covers half the view: the floor is
+        // drawn after the land, and the land still hides it.
+        var (host, rt) = Open(r =>
+        {
+            var cam = r.CreateObject("Camera");
+            cam.Transform.SetPositionAndRotation(new Vector3(0, 50, 0), MathX.LookRotation(-Vector3.UnitY, -Vector3.UnitZ));
+            var c = cam.AddComponent<Engine.Rendering.Camera>();
+            c.DrawSky = false;
+            c.ClearColor = EngineColor.Black;
+            var floor = r.CreateObject("Floor");
+            floor.Transform.Position = new Vector3(0, -3, 0);
+            var f = floor.AddComponent<MeshRenderer>();
+            f.Mesh = MeshFactory.Box(new Vector3(400, 2, 400));
+            f.Material = new Engine.Rendering.Material { Color = new EngineColor(0.1f, 0.2f, 0.9f), Unlit = true };
+            f.Static = true;
+            var land = r.CreateObject("Land");
+            land.Transform.Position = new Vector3(-100, 0, 0);
+            var l = land.AddComponent<MeshRenderer>();
+            l.Mesh = Grid(100, 200f);
+            l.Material = new Engine.Rendering.Material { Color = new EngineColor(0.9f, 0.1f, 0.1f), Unlit = true };
+            l.Static = true;
+        });
+        using (host)
+        {
+            var shot = Shoot(host, rt, "floor_under_land");
+            foreach (var (p, land) in new[] { (new Vector3(-15, 0, 5), true), (new Vector3(-5, 0, -8), true), (new Vector3(15, 0, 5), false), (new Vector3(5, 0, -8), false) })
+            {
+                var s = OnScreen(rt, p);
+                var c = shot.At(s.X, s.Y);
+                Assert.True(land ? IsRed(c) : IsBlue(c), $"At {p} the {(land ? "land" : "floor")} should show (pixel {s}): {c}.");
+            }
+        }
+    }
+
     [WindowTheory]
     [InlineData(true)]
     [InlineData(false)]
