@@ -36,6 +36,7 @@ public sealed class GameProgram
     private Log? _log;
     private Runtime? _runtime;
     private ScriptRunner? _script;
+    private QualityWatch? _qualityWatch;
     private GameWindow? _window;
     private Engine.Audio.WavRecorder? _audioOut;
     private int _framesRun;
@@ -184,7 +185,10 @@ public sealed class GameProgram
         LevelStart.Prepare(_options);
         // A player's run shows house ads on a fresh profile; a run made for testing (headless, scripted or timed)
         // only when its profile says "On".
-        HouseAdPolicy.OnWhenUnset = !_options.Headless && commands is null && _options.Seconds is null && _options.Frames is null;
+        bool playersRun = !_options.Headless && commands is null && _options.Seconds is null && _options.Frames is null;
+        HouseAdPolicy.OnWhenUnset = playersRun;
+        // A player's window finds the quality the machine holds its frame rate at; a run made for testing draws as told.
+        _qualityWatch = playersRun ? new QualityWatch() : null;
         string first = _options.Scene ?? GameCatalogue.FirstScene;
         _log.Info($"Starting in scene '{first}' (seed {_options.Seed.ToString(CultureInfo.InvariantCulture)}).");
         _runtime.LoadSceneNow(first);
@@ -217,6 +221,7 @@ public sealed class GameProgram
             }
 
             runtime.RunFrame();
+            _qualityWatch?.AfterFrame(runtime);
             _framesRun++;
         }
     }

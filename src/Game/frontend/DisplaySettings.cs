@@ -34,6 +34,7 @@ public static class DisplaySettings
     {
         var prefs = runtime.Prefs;
         if (prefs.HasKey(QualityKey)) runtime.Graphics.Quality = prefs.GetInt(QualityKey);
+        else QualityWatch.Apply(runtime);
         if (prefs.HasKey(RenderScaleKey)) runtime.Graphics.RenderScale = prefs.GetFloat(RenderScaleKey);
         if (runtime.Host is not IDisplayModes modes) return;
         if (prefs.HasKey(VSyncKey)) modes.SetVSync(VSync(runtime));
