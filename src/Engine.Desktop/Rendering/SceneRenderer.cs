@@ -416,14 +416,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.Transparent) { _transparent.Add((distance, i, true)); continue; }
             _opaque.Add((distance - b.Radius, i, true));
         }
-        // Nearest first: what stands behind fails the depth test before it is shaded. Large meshes of few triangles
-        // (a floor under the level) come last: their nearest edge is always near, so first they would be shaded
-        // whole and then covered by the land and all that stands on it, and drawn late they cost few triangles.
+        // Nearest first: what stands behind fails the depth test before it is shaded.
         CollectionsMarshal.AsSpan(_opaque).Sort(NearestEdgeFirst);
         foreach (var (edge, i, _) in _opaque)
             if (!batches[i].Whole) DrawBatch(batches[i], StaticBatches.ChunksAt(batches[i], edge, _quality.DetailDistance));
-        foreach (var (_, i, _) in _opaque)
-            if (batches[i].Whole) DrawBatch(batches[i], batches[i].Chunks);
         CollectionsMarshal.AsSpan(_farDraws).Sort(NearestEdgeFirst);
         var groups = _statics.FarGroups;
         foreach (var (edge, g, _) in _farDraws)
@@ -438,6 +434,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _groups.Add(new InstanceGroups.Key(d.Renderer.Mesh!, m.Texture, m.TextureScale, m.TextureOffset, StaticBatches.Emissive(m), m.Unlit), i);
         }
         DrawGroups();
+        // Large meshes of few triangles (a floor under the level) come last: their nearest edge is always near, so
+        // first they would be shaded whole and then covered by the land and all on it; late they cost few triangles.
+        foreach (var (_, i, _) in _opaque)
+            if (batches[i].Whole) DrawBatch(batches[i], batches[i].Chunks);
     }
 
     /// <summary>
