@@ -409,6 +409,7 @@ public sealed class Runtime
 
     internal void OnComponentAdded(Component c)
     {
+        PhysicsWorld.Learn(c.GetType());
         _components.Add(c);
         _awaitingCreate.Add(c);
         if (_buildDepth == 0) FlushCreation();
