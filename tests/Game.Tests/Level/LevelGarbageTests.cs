@@ -4,9 +4,10 @@ namespace Game.Tests.Level;
 
 /// <summary>
 /// A level driven by the autopilot makes no managed garbage on its steady path, so it never stops for a collection:
-/// once the start is over, a frame in which nothing is made, shown, hidden or destroyed allocates nothing. The
-/// physics library's own lists may still grow when bodies first touch more things at once; that growth is counted
-/// apart and held to a small bound.
+/// once the start is over, a frame in which nothing is made, shown, hidden or destroyed allocates nothing, and a frame
+/// in which something is (a stone let go) takes only what that thing needs, not a sound made on the spot. The physics
+/// library's own lists may still grow when bodies first touch more things at once; that growth is counted apart and
+/// held to a small bound.
 /// </summary>
 /// <remarks>
 /// The bytes are this thread's own (<see cref="GC.GetAllocatedBytesForCurrentThread"/>), exact and untouched by tests
@@ -17,6 +18,10 @@ public class LevelGarbageTests
     /// <summary>Seconds driven before frames are counted: the truck settles, level 1's help picture comes and goes.</summary>
     private const float WarmUpSeconds = 8f;
     private const float MeasuredSeconds = 15f;
+    /// <summary>From here on an event's frame is held to <see cref="EventBound"/>: the first second builds the level's start.</summary>
+    private const float EventsFromSeconds = 1f;
+    /// <summary>The most a stone let go or a picture shown may allocate: its own objects, not a sound or a mesh made on the spot.</summary>
+    private const long EventBound = 32 * 1024;
     /// <summary>The most the physics library may grow its own lists over the measured drive: a few new contacts' worth, not a step's garbage.</summary>
     private const long LibraryGrowthBound = 4096;
 
@@ -34,20 +39,18 @@ public class LevelGarbageTests
         var runtime = run.Runtime;
         LevelEntrance.EnterNow(runtime, new LevelEntry(LevelNumbers.Parse(scene)!.Value, "truck1"));
         var pilot = Autopilot.ForScene(runtime, scene);
-        for (int i = 0; i < WarmUpSeconds * 60; i++)
-        {
-            pilot.Drive();
-            runtime.RunFrame();
-        }
-        Assert.True(runtime.Scenes.Pending is null, $"{scene} ended during the warm-up, asking for '{runtime.Scenes.Pending}'");
 
         var found = new List<string>();
-        long libraryStart = runtime.Physics.LibraryAllocatedBytes;
+        long libraryAtWarm = 0, biggestEvent = 0;
+        string biggestEventAt = "";
         int frames = 0, steady = 0;
         var shape = Shape(runtime);
         bool changedLastFrame = false;
-        for (; frames < MeasuredSeconds * 60 && runtime.Scenes.Pending is null; frames++)
+        for (; frames < (WarmUpSeconds + MeasuredSeconds) * 60 && runtime.Scenes.Pending is null; frames++)
         {
+            bool warm = frames >= WarmUpSeconds * 60;
+            if (frames == WarmUpSeconds * 60) libraryAtWarm = runtime.Physics.LibraryAllocatedBytes;
+            // The autopilot stands for the player's hands: its work is outside the frame.
             pilot.Drive();
             long library = runtime.Physics.LibraryAllocatedBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -59,17 +62,25 @@ public class LevelGarbageTests
             // An event (a stone let go, a trigger spent, a picture shown) builds what it shows in its frame and the next.
             bool eventFrame = changed || changedLastFrame;
             changedLastFrame = changed;
-            if (eventFrame) continue;
+            if (eventFrame)
+            {
+                if (frames >= EventsFromSeconds * 60 && made > biggestEvent) (biggestEvent, biggestEventAt) = (made, $"{runtime.Time.Time:0.00} s");
+                continue;
+            }
+            if (!warm) continue;
             steady++;
             if (made != 0) found.Add($"frame {frames} ({runtime.Time.Time:0.00} s): {made} bytes");
         }
         pilot.Stop();
-        long libraryGrowth = runtime.Physics.LibraryAllocatedBytes - libraryStart;
-        _output.WriteLine($"{scene}: {steady} steady frames of {frames}, {found.Count} allocating; the physics library grew by {libraryGrowth} bytes");
+        Assert.True(frames > WarmUpSeconds * 60, $"{scene} ended during the warm-up, asking for '{runtime.Scenes.Pending}'");
+        int counted = frames - (int)(WarmUpSeconds * 60);
+        long libraryGrowth = runtime.Physics.LibraryAllocatedBytes - libraryAtWarm;
+        _output.WriteLine($"{scene}: {steady} steady frames of {counted}, {found.Count} allocating; the physics library grew by {libraryGrowth} bytes; the biggest event took {biggestEvent} bytes at {biggestEventAt}");
 
         Assert.True(found.Count == 0, $"{scene}: {found.Count} of {steady} steady frames allocate: {string.Join("; ", found.Take(10))}");
-        Assert.True(steady >= frames * 0.9, $"{scene}: only {steady} of {frames} frames were free of events");
-        Assert.True(libraryGrowth <= LibraryGrowthBound, $"{scene}: the physics library allocated {libraryGrowth} bytes over {frames} frames");
+        Assert.True(steady >= counted * 0.9, $"{scene}: only {steady} of {counted} frames were free of events");
+        Assert.True(libraryGrowth <= LibraryGrowthBound, $"{scene}: the physics library allocated {libraryGrowth} bytes over {counted} frames");
+        Assert.True(biggestEvent <= EventBound, $"{scene}: an event at {biggestEventAt} allocated {biggestEvent} bytes: something was made mid-drive that the level's start should have made");
     }
 
     /// <summary>How many objects the scene has and how many are shown: any change is an event of the level.</summary>
