@@ -111,7 +111,7 @@ public sealed class JFinish : Component
 
     // The running clocks change their text every frame; the round and the past times only now and then.
     private readonly TimeLine _total = new("Total time: "), _roundClock = new("Round time: "), _last = new("Last round: "), _best = new("Best round: ");
-    private static readonly NumberTexts RoundTexts = new(1000, n => "Round " + n.ToString(CultureInfo.InvariantCulture));
+    private static readonly NumberTexts RoundTexts = new(100, n => "Round " + n.ToString(CultureInfo.InvariantCulture));
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -160,7 +160,7 @@ public sealed class ItemManager : Component
     /// <summary>Whole minutes and seconds as "mm:ss", each with a leading zero below 10.</summary>
     public static string Clock(float minutes, float seconds) =>
         // A clock the running timers show (whole minutes and seconds) is one of the texts made once.
-        minutes >= 0 && seconds >= 0 && seconds < 60 && minutes == MathF.Floor(minutes) && seconds == MathF.Floor(seconds) && minutes < 100
+        minutes >= 0 && minutes < 1_000_000 && seconds >= 0 && seconds < 60 && minutes == MathF.Floor(minutes) && seconds == MathF.Floor(seconds)
             ? ClockTexts.MinutesSeconds((long)minutes * 60 + (long)seconds)
             : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 
