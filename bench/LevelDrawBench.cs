@@ -121,7 +121,7 @@ public sealed class LevelDrawBench : IBenchmark
     private sealed record Row(string Scene, Pass Uncapped, Pass? Capped, double? OursFrozen, double? RawFrozen, int Renderers, long WorkingSetMb, long HeapMb);
 
     /// <summary>One stretch of frames: frame rates, the slow frames, and the garbage made by the game's frames.</summary>
-    private sealed record Pass(int Frames, double MedianFps, double P99Ms, double CpuMs, double BytesPerFrame, int FullCollections, int Collections, double Draws, double Triangles, string Timings, string? EndedIn);
+    private sealed record Pass(int Frames, double MedianFps, double P99Ms, double CpuMs, double BytesPerFrame, double LibraryBytesPerFrame, int FullCollections, int Collections, double Draws, double Triangles, string Timings, string? EndedIn);
 
     private Row MeasureScene(Runtime runtime, DesktopHost host, string scene)
     {
@@ -166,7 +166,7 @@ public sealed class LevelDrawBench : IBenchmark
             var frame = new Stopwatch();
             var game = new Stopwatch();
             string? ended = null;
-            long bytes = 0;
+            long bytes = 0, library = 0;
             int full = 0, all = 0;
             double draws = 0, triangles = 0;
             using var me = Process.GetCurrentProcess();
@@ -178,11 +178,13 @@ public sealed class LevelDrawBench : IBenchmark
                 frame.Restart();
                 pilot.Drive();
                 int fullBefore = GC.CollectionCount(2), allBefore = GC.CollectionCount(0);
+                long libraryBefore = runtime.Physics.LibraryAllocatedBytes;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 runtime.RunFrame();
                 if (counted)
                 {
                     bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    library += runtime.Physics.LibraryAllocatedBytes - libraryBefore;
                     full += GC.CollectionCount(2) - fullBefore;
                     all += GC.CollectionCount(0) - allBefore;
                     frames.Add(frame.Elapsed.TotalSeconds);
@@ -193,11 +195,11 @@ public sealed class LevelDrawBench : IBenchmark
             }
             me.Refresh();
             double cpuMs = frames.Count == 0 ? 0 : (me.TotalProcessorTime - cpuStart).TotalMilliseconds / frames.Count;
-            if (frames.Count == 0) return new Pass(0, 0, 0, 0, 0, 0, 0, 0, 0, host.Timings.Summary(), ended);
+            if (frames.Count == 0) return new Pass(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, host.Timings.Summary(), ended);
             double bytesPerFrame = (double)bytes / frames.Count;
             frames.Sort();
             return new Pass(frames.Count, 1 / frames[frames.Count / 2], 1000 * frames[Math.Min(frames.Count - 1, (int)(frames.Count * 0.99))], cpuMs,
-                bytesPerFrame, full, all, draws / frames.Count, triangles / frames.Count, host.Timings.Summary(), ended);
+                bytesPerFrame, (double)library / frames.Count, full, all, draws / frames.Count, triangles / frames.Count, host.Timings.Summary(), ended);
         }
         finally
         {
@@ -243,7 +245,7 @@ public sealed class LevelDrawBench : IBenchmark
             $"{u.CpuMs:0.0} ms of processor time a frame (all threads, OpenGL's included); {u.Draws:0} mesh draws and {u.Triangles:0} triangles a frame on average (shadow pass included)");
         if (r.Capped is { } c)
             Console.WriteLine($"level-draw: {r.Scene}: capped {c.MedianFps:0.0} fps median, p99 frame {c.P99Ms:0.0} ms over {c.Frames} frames");
-        Console.WriteLine($"level-draw: {r.Scene}: {u.BytesPerFrame:0} managed bytes a game frame, {u.FullCollections} full and {u.Collections} young collections while measured, working set {r.WorkingSetMb} MB (managed heap {r.HeapMb} MB)");
+        Console.WriteLine($"level-draw: {r.Scene}: {u.BytesPerFrame:0} managed bytes a game frame ({u.LibraryBytesPerFrame:0} of them the physics library's own lists growing), {u.FullCollections} full and {u.Collections} young collections while measured, working set {r.WorkingSetMb} MB (managed heap {r.HeapMb} MB)");
         if (r.OursFrozen is double ours && r.RawFrozen is double raw)
             Console.WriteLine($"level-draw: {r.Scene}: held still, ours {ours:0.0} fps against raw Raylib {raw:0.0} fps drawing the same {r.Renderers} renderers one call each ({ours / raw:P0})");
         Console.WriteLine($"level-draw: {r.Scene}: {u.Timings}");

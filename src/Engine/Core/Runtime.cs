@@ -284,6 +284,7 @@ public sealed class Runtime
         Routines.RunEndOfFrame();
         ApplyDestroys();
         Prefs.Flush();
+        CollectAfterSceneLoad();
     }
 
     /// <summary>Mixes this frame's sound, heard from the main camera, quieter while the window is in the background.</summary>
@@ -387,14 +388,22 @@ public sealed class Runtime
         Log.Info($"Scene '{name}' loaded.");
         var build = Scenes.Builder(name);
         Build(() => build(this));
-        // In a window, the old scene's garbage goes now, while the load holds the picture anyway, so a level
-        // never stops for a full collection later and memory does not pile up scene after scene. Headless runs
-        // (tests, scripts) load scenes by the thousand and skip the pause.
-        if (!Host.IsHeadless)
-        {
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        }
+        // In a window, the old scene's garbage goes at the end of the new scene's first frame, while the load holds
+        // the picture anyway, so a level never stops for a full collection later and memory does not pile up scene
+        // after scene. Not at once: that first frame's drawing also merges the new scene's meshes, and leaves the
+        // garbage of it. Headless runs (tests, scripts) load scenes by the thousand and skip the pause.
+        _collectAfterFrame = !Host.IsHeadless;
+    }
+
+    private bool _collectAfterFrame;
+
+    /// <summary>The full, compacting collection a window run makes after a scene's first frame.</summary>
+    private void CollectAfterSceneLoad()
+    {
+        if (!_collectAfterFrame) return;
+        _collectAfterFrame = false;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     // ---- creation and removal ---------------------------------------------------------------------
@@ -409,6 +418,7 @@ public sealed class Runtime
 
     internal void OnComponentAdded(Component c)
     {
+        PhysicsWorld.Learn(c.GetType());
         _components.Add(c);
         _awaitingCreate.Add(c);
         if (_buildDepth == 0) FlushCreation();

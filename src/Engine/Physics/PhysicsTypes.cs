@@ -19,8 +19,26 @@ public enum ForceMode
 public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation, Collider ThisCollider, Collider OtherCollider);
 
 /// <summary>What a contact call tells: the other collider, its object and body, the relative velocity and the contact points.</summary>
+/// <remarks>
+/// The physics hands the same objects out again for later calls, so a contact call costs no garbage: read it during
+/// the call, and keep a <see cref="Copy"/> of one that is wanted later.
+/// </remarks>
 public sealed class Collision
 {
+    /// <summary>Contact points a pair of shapes has at most.</summary>
+    internal const int MaxPoints = 4;
+
+    // One point array of each length, filled again each time this collision is handed out.
+    private ContactPoint[][] _pointsByCount = [];
+
+    /// <summary>A collision for the physics to fill, with a point array of every length a pair can have.</summary>
+    internal Collision()
+    {
+        Collider = null!;
+        Contacts = Array.Empty<ContactPoint>();
+        Grow(MaxPoints);
+    }
+
     public Collision(Collider collider, RigidBody? rigidBody, Vector3 relativeVelocity, ContactPoint[] contacts)
     {
         Collider = collider;
@@ -30,14 +48,36 @@ public sealed class Collision
     }
 
     /// <summary>The other collider.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; }
     /// <summary>The other collider's scene object.</summary>
     public SceneObject SceneObject => Collider.SceneObject;
     /// <summary>The other collider's rigid body, or null for static ground.</summary>
-    public RigidBody? RigidBody { get; }
+    public RigidBody? RigidBody { get; private set; }
     /// <summary>Velocity of the other body relative to this one at first touch.</summary>
-    public Vector3 RelativeVelocity { get; }
-    public ContactPoint[] Contacts { get; }
+    public Vector3 RelativeVelocity { get; private set; }
+    public ContactPoint[] Contacts { get; private set; }
+
+    /// <summary>A collision of its own with the same values, to keep past the call.</summary>
+    public Collision Copy() => new(Collider, RigidBody, RelativeVelocity, (ContactPoint[])Contacts.Clone());
+
+    /// <summary>Fills this collision for another call; returns its point array of <paramref name="pointCount"/> points to fill.</summary>
+    internal ContactPoint[] Refill(Collider collider, RigidBody? rigidBody, Vector3 relativeVelocity, int pointCount)
+    {
+        Collider = collider;
+        RigidBody = rigidBody;
+        RelativeVelocity = relativeVelocity;
+        if (pointCount >= _pointsByCount.Length) Grow(pointCount);
+        Contacts = _pointsByCount[pointCount];
+        return Contacts;
+    }
+
+    private void Grow(int pointCount)
+    {
+        var grown = new ContactPoint[pointCount + 1][];
+        _pointsByCount.CopyTo(grown, 0);
+        for (int n = _pointsByCount.Length; n < grown.Length; n++) grown[n] = n == 0 ? Array.Empty<ContactPoint>() : new ContactPoint[n];
+        _pointsByCount = grown;
+    }
 }
 
 /// <summary>The nearest thing a ray met.</summary>

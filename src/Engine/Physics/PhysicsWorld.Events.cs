@@ -9,13 +9,19 @@ namespace Engine.Physics;
 // delivered (enter, stay, exit) to the components of each collider's object and of its rigid body's object.
 public sealed partial class PhysicsWorld
 {
-    private Dictionary<PairKey, ContactPair> _contactsNow = new();
-    private Dictionary<PairKey, ContactPair> _contactsBefore = new();
-    private Dictionary<PairKey, TriggerPair> _triggersNow = new();
-    private Dictionary<PairKey, TriggerPair> _triggersBefore = new();
-    private readonly List<ContactSample> _samples = new();
-    private readonly List<PendingCall> _pending = new();
+    // Made with room for a busy scene (a truck, its cargo and the road under them), so they need not grow mid-level.
+    private const int RoomForPairs = 128;
+    private Dictionary<PairKey, ContactPair> _contactsNow = new(RoomForPairs);
+    private Dictionary<PairKey, ContactPair> _contactsBefore = new(RoomForPairs);
+    private Dictionary<PairKey, TriggerPair> _triggersNow = new(RoomForPairs);
+    private Dictionary<PairKey, TriggerPair> _triggersBefore = new(RoomForPairs);
+    private readonly List<ContactSample> _samples = new(4 * RoomForPairs);
+    private readonly List<PendingCall> _pending = new(RoomForPairs);
     private readonly List<Component> _recipients = new();
+    // Collisions handed to this step's contact calls, and those free to hand out again once the calls are made.
+    private readonly List<Collision> _collisionsOut = new(RoomForPairs);
+    private readonly Stack<Collision> _collisionsFree = new(RoomForPairs);
+    private const int CollisionsMadeAtOnce = 32;
     private static readonly ConcurrentDictionary<Type, Handlers> HandlerCache = new();
 
     private enum CallKind { ContactEnter, ContactStay, ContactExit, TriggerEnter, TriggerStay, TriggerExit }
@@ -74,6 +80,13 @@ public sealed partial class PhysicsWorld
         }
         _recipients.Clear();
         _pending.Clear();
+        FreeCollisions();
+    }
+
+    private void FreeCollisions()
+    {
+        foreach (var c in _collisionsOut) _collisionsFree.Push(c);
+        _collisionsOut.Clear();
     }
 
     private void AddLive(SceneObject obj)
@@ -146,14 +159,20 @@ public sealed partial class PhysicsWorld
         Vector3? point = fresh && pair.SampleCount > 0 ? _samples[pair.FirstSample].Point : null;
         var velocityB = VelocityAt(pair.B, point, useStart);
         var velocityA = VelocityAt(pair.A, point, useStart);
-        if (toA) _pending.Add(new PendingCall(kind, pair.A, bodyA, pair.B, new Collision(pair.B, pair.B.Owner?.Component, velocityB - velocityA, Points(pair, fresh, true))));
-        if (toB) _pending.Add(new PendingCall(kind, pair.B, bodyB, pair.A, new Collision(pair.A, pair.A.Owner?.Component, velocityA - velocityB, Points(pair, fresh, false))));
+        if (toA) _pending.Add(new PendingCall(kind, pair.A, bodyA, pair.B, CollisionFor(pair, fresh, forA: true, velocityB - velocityA)));
+        if (toB) _pending.Add(new PendingCall(kind, pair.B, bodyB, pair.A, CollisionFor(pair, fresh, forA: false, velocityA - velocityB)));
     }
 
-    private ContactPoint[] Points(ContactPair pair, bool fresh, bool forA)
+    /// <summary>What the call to one side of a pair tells, in a collision of the free ones (a new one only when none is free).</summary>
+    private Collision CollisionFor(ContactPair pair, bool fresh, bool forA, Vector3 relativeVelocity)
     {
-        if (!fresh || pair.SampleCount == 0) return Array.Empty<ContactPoint>();
-        var points = new ContactPoint[pair.SampleCount];
+        var other = forA ? pair.B : pair.A;
+        // The first contact call of a run makes room for a busy step at once, rather than a few at a time mid-level.
+        if (_collisionsFree.Count == 0 && _collisionsOut.Count == 0)
+            for (int i = 0; i < CollisionsMadeAtOnce; i++) _collisionsFree.Push(new Collision());
+        var collision = _collisionsFree.Count > 0 ? _collisionsFree.Pop() : new Collision();
+        _collisionsOut.Add(collision);
+        var points = collision.Refill(other, other.Owner?.Component, relativeVelocity, fresh ? pair.SampleCount : 0);
         for (int i = 0; i < points.Length; i++)
         {
             var s = _samples[pair.FirstSample + i];
@@ -161,7 +180,7 @@ public sealed partial class PhysicsWorld
                 ? new ContactPoint(s.Point, s.Normal, s.Separation, pair.A, pair.B)
                 : new ContactPoint(s.Point, -s.Normal, s.Separation, pair.B, pair.A);
         }
-        return points;
+        return collision;
     }
 
     /// <summary>Velocity of a collider's body at the first contact point; at first touch, the speed it came in with.</summary>
@@ -230,6 +249,9 @@ public sealed partial class PhysicsWorld
             if ((HandlersOf(components[i].GetType()) & need) != 0 && components[i].IsLive) return true;
         return false;
     }
+
+    /// <summary>Finds out now which contact and trigger calls a component of this type answers, so the first call costs no reflection mid-level.</summary>
+    internal static void Learn(Type componentType) => HandlersOf(componentType);
 
     private static Handlers HandlersOf(Type type)
     {

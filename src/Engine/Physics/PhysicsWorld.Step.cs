@@ -13,6 +13,14 @@ public sealed partial class PhysicsWorld
     private float _stepDt = GameTime.FixedStep;
     private int _substepCounter;
     private bool _posesInterpolated;
+    private long _ownBytesInStep;
+
+    /// <summary>
+    /// Managed bytes the physics library has allocated inside its steps so far, our wheel code in them left out: its own
+    /// lists growing when bodies first touch more things at once than before. For the benchmark and the tests, which
+    /// tell this first-time growth from garbage of ours.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
 
     /// <summary>Advances the world by one fixed step (after the physics-step calls).</summary>
     internal void Step(float dt)
@@ -21,7 +29,10 @@ public sealed partial class PhysicsWorld
         FlushPending();
         for (int i = 0; i < _bodies.Count; i++) BeforeStep(_bodies[i], dt);
         _triggersNow.Clear();
+        _ownBytesInStep = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, false);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before - _ownBytesInStep;
         _writingBack = true;
         try
         {
@@ -87,6 +98,7 @@ public sealed partial class PhysicsWorld
     internal void Reset()
     {
         _pending.Clear();
+        FreeCollisions();
     }
 
     private void BeforeStep(PhysicsBody body, float dt)
@@ -195,6 +207,13 @@ public sealed partial class PhysicsWorld
     }
 
     private void OnPreSubStep(TimeStep step)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SubStepWheels();
+        _ownBytesInStep += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void SubStepWheels()
     {
         float h = _stepDt / _world.SubstepCount;
         // Wheels take turns in alternating order, so that no side of a vehicle always goes first and pulls it off line.

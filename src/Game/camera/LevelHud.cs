@@ -46,12 +46,10 @@ public sealed class LevelHud : Component
     private bool _helpWanted = true;
     private float _startTime = -1f;
 
-    // Texts made once per value, so the pass does not build a string every frame.
-    private int _speedShown = -1;
-    private bool _speedMph;
-    private string _speedText = "";
-    private int _boardShown = -1;
-    private string _boardText = "";
+    // Every text the speedometer and the box count can show, made once: the pass builds no string while the truck runs.
+    private static readonly NumberTexts KmhTexts = new(400, v => v.ToString(CultureInfo.InvariantCulture) + " km/h");
+    private static readonly NumberTexts MphTexts = new(250, v => v.ToString(CultureInfo.InvariantCulture) + " mph");
+    private static readonly NumberTexts BoardTexts = new(100, v => "On board: " + v.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The help panel's opacity now, 0 gone to 1 shown.</summary>
     public float HelpAlpha => _helpAlpha;
@@ -123,28 +121,17 @@ public sealed class LevelHud : Component
         bool mph = Runtime.Prefs.GetString(SpeedUnitKey) == "mph";
         float metresPerSecond = JControlledCar.LiveSpeed;
         int shown = (int)MathF.Round(metresPerSecond * (mph ? 2.23694f : 3.6f));
-        if (shown != _speedShown || mph != _speedMph)
-        {
-            _speedShown = shown;
-            _speedMph = mph;
-            _speedText = shown.ToString(CultureInfo.InvariantCulture) + (mph ? " mph" : " km/h");
-        }
         if (_panel is not null) gui.DrawTexture(l.Speed, _panel);
         _speedStyle.FontSize = l.SpeedFont;
-        gui.Label(l.Speed, _speedText, _speedStyle, SpeedName);
+        gui.Label(l.Speed, (mph ? MphTexts : KmhTexts)[shown], _speedStyle, SpeedName);
     }
 
     private void DrawBoard(Gui gui, in HudLayout l)
     {
         int onBoard = Math.Max(0, selectlevel.goodscount);
-        if (onBoard != _boardShown)
-        {
-            _boardShown = onBoard;
-            _boardText = "On board: " + onBoard.ToString(CultureInfo.InvariantCulture);
-        }
         if (_panel is not null) gui.DrawTexture(l.Board, _panel);
         _boardStyle.FontSize = l.BoardFont;
-        gui.Label(l.BoardText, _boardText, _boardStyle, BoardName);
+        gui.Label(l.BoardText, BoardTexts[onBoard], _boardStyle, BoardName);
         if (_crate is null) return;
         int level = JControlledCar.currentlevel;
         int start = level >= 1 && level <= selectlevel.maxgoods.Length ? selectlevel.maxgoods[level - 1] : onBoard;

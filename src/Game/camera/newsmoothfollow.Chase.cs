@@ -49,12 +49,8 @@ public partial class newsmoothfollow
     public static void ResetTimer() => startTime = s_live.AliveOrNull()?.Runtime.Time.Time ?? 0f;
 
     /// <summary>Whole seconds as minutes and seconds, "02:00"; the sign is dropped.</summary>
-    public static string timeconverting(int t)
-    {
-        // Widened first: the size of the smallest int has no int of its own.
-        long a = Math.Abs((long)t);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", a / 60, a % 60);
-    }
+    // Widened first: the size of the smallest int has no int of its own.
+    public static string timeconverting(int t) => ClockTexts.MinutesSeconds(t);
 
     protected override void OnFirstFrame()
     {

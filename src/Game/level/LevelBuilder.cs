@@ -17,7 +17,11 @@ public static class LevelBuilder
     /// <summary>Metres each road box reaches past its end points, so neighbouring boxes overlap at the bends.</summary>
     private const float RoadOverlap = 0.6f;
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LevelScenery, Mesh> TerrainMeshes = new();
+    /// <summary>Levels whose land is kept made: a retry or a replay finds it, a whole session does not keep every level's.</summary>
+    internal const int LandsKept = 2;
+
+    // Keyed by the level file's scenery, which the catalogue keeps as long as the level file.
+    private static readonly Engine.Resources.RecentCache<LevelScenery, Mesh> TerrainMeshes = new(LandsKept);
 
     public static void Build(Runtime runtime, LevelFile level)
     {
@@ -370,8 +374,8 @@ public static class LevelBuilder
         centre = n > 0 ? centre / n : Vector2.Zero;
         // About two metres a cell: fine enough that the land meets the road edge cleanly.
         int cells = (int)Math.Clamp(scenery.Extent, 40, 300);
-        // The land of a level file is always the same: made once, and shared by every load of the level.
-        var land = TerrainMeshes.GetValue(scenery, _ => terrain.BuildMesh(centre, cells));
+        // The land of a level file is always the same: made once, and shared by the loads of the level that follow.
+        var land = TerrainMeshes.GetOrAdd(scenery, _ => terrain.BuildMesh(centre, cells));
         Visual(runtime, parent, "terrain", land, new Material { Color = Color.White }, castShadows: false);
 
         var trunk = MeshFactory.Cylinder(0.25f, 2.4f, 8, "tree_trunk");

@@ -77,7 +77,10 @@ public sealed class JFinish : Component
     }
 
     /// <summary>Minutes, a colon and seconds with two decimals: 75.5 is "1:15.50", 65.25 is "1:05.25".</summary>
-    public static string FmtTime(float t)
+    public static string FmtTime(float t) => TimeText("", t);
+
+    /// <summary><paramref name="label"/> and the time as <see cref="FmtTime"/> writes it, made as one string.</summary>
+    private static string TimeText(string label, float t)
     {
         // Rounded to hundredths first, so 59.999 reads 1:00.00 and never 0:60.00.
         double centis = Math.Round((double)t * 100);
@@ -85,8 +88,30 @@ public sealed class JFinish : Component
         int minutes = (int)Math.Floor(total / 60);
         double s = total - minutes * 60;
         if (s < 0) s += 60;
-        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + (s < 10 ? "0" : "") + s.ToString("0.00", CultureInfo.InvariantCulture);
+        return string.Create(CultureInfo.InvariantCulture, $"{label}{minutes}:{s:00.00}");
     }
+
+    /// <summary>A line of the round panel, its text made again only when the hundredths it shows change.</summary>
+    private sealed class TimeLine(string label)
+    {
+        private double _shown = double.NaN;
+        private string _text = "";
+
+        public string For(float t)
+        {
+            double centis = Math.Round((double)t * 100);
+            if (centis != _shown)
+            {
+                _shown = centis;
+                _text = TimeText(label, t);
+            }
+            return _text;
+        }
+    }
+
+    // The running clocks change their text every frame; the round and the past times only now and then.
+    private readonly TimeLine _total = new("Total time: "), _roundClock = new("Round time: "), _last = new("Last round: "), _best = new("Best round: ");
+    private static readonly NumberTexts RoundTexts = new(100, n => "Round " + n.ToString(CultureInfo.InvariantCulture));
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -124,11 +149,11 @@ public sealed class JFinish : Component
                 "Use left-right arrow keys to steer, up-down to accelerate, decelerate and space to brake.", skin.Label, "controlshelp");
             return;
         }
-        float line = skin.Panel(gui, rect, "Round " + (round + 1).ToString(CultureInfo.InvariantCulture), PanelName);
-        Line(gui, skin, rect, ref line, "Total time: " + FmtTime(clock - startTime), "totaltime");
-        Line(gui, skin, rect, ref line, "Round time: " + FmtTime(clock - passTime), "roundtime");
-        if (roundTime > 0) Line(gui, skin, rect, ref line, "Last round: " + FmtTime(roundTime), "lastround");
-        if (bestTime > 0) Line(gui, skin, rect, ref line, "Best round: " + FmtTime(bestTime), "bestround");
+        float line = skin.Panel(gui, rect, RoundTexts[round + 1], PanelName);
+        Line(gui, skin, rect, ref line, _total.For(clock - startTime), "totaltime");
+        Line(gui, skin, rect, ref line, _roundClock.For(clock - passTime), "roundtime");
+        if (roundTime > 0) Line(gui, skin, rect, ref line, _last.For(roundTime), "lastround");
+        if (bestTime > 0) Line(gui, skin, rect, ref line, _best.For(bestTime), "bestround");
     }
 
     private static void Line(Gui gui, RaceSkin skin, Rect panel, ref float y, string text, string name)

@@ -18,7 +18,10 @@ public sealed class RaceSkin
     public float Panel(Gui gui, Rect rect, string title, string? name = null)
     {
         if (Background is not null) gui.DrawTexture(rect, Background, name);
-        gui.Label(new Rect(rect.X, rect.Y, rect.Width, 20), title, Window, name is null ? null : name + "_title");
+        gui.Label(new Rect(rect.X, rect.Y, rect.Width, 20), title, Window, name is null ? null : TitleNames.GetOrAdd(name, static n => n + "_title"));
         return rect.Y + 20;
     }
+
+    // The title's name of each panel, made once rather than every frame the panel is drawn.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> TitleNames = new();
 }

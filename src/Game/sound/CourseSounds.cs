@@ -37,11 +37,16 @@ public sealed class CourseSounds : Component
         // The stones and the road's ends are all built by now. The stones wait hidden until the truck lets them go,
         // so they are looked for among every object, shown or not.
         var objects = Runtime.Objects;
+        bool stones = false;
         for (int i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
-            if (obj.GetComponent<StoneRelease>() is not null && obj.GetComponent<StoneSound>() is null) obj.AddComponent<StoneSound>();
+            if (obj.GetComponent<StoneRelease>() is null) continue;
+            stones = true;
+            if (obj.GetComponent<StoneSound>() is null) obj.AddComponent<StoneSound>();
         }
+        // Made now, while the level starts: made when the first stone is let go, they held up a frame of the drive.
+        if (stones) StoneSound.MakeSounds(Runtime);
         PlaceBirds();
     }
 

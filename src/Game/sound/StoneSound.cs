@@ -17,6 +17,13 @@ public sealed class StoneSound : Component
     private AudioClip? _impact;
     private float _last = -1f;
 
+    /// <summary>Makes the stones' rumble and crash, which are otherwise made when the first stone is let go.</summary>
+    public static void MakeSounds(Runtime runtime)
+    {
+        runtime.Resources.Sound(LevelSounds.StoneImpact);
+        runtime.Resources.Sound(LevelSounds.StoneRoll);
+    }
+
     protected override void OnCreate()
     {
         _body = SceneObject.GetComponent<RigidBody>();

@@ -86,7 +86,8 @@ internal sealed class CallRecorder : Component
     protected internal override void OnContactEnter(Collision collision)
     {
         ContactEnters++;
-        FirstEnter ??= collision;
+        // The physics hands the same collision out again for later calls: the first one is kept as a copy.
+        FirstEnter ??= collision.Copy();
         Log.Add("enter " + collision.SceneObject.Name);
     }
 

@@ -159,7 +159,10 @@ public sealed class ItemManager : Component
 
     /// <summary>Whole minutes and seconds as "mm:ss", each with a leading zero below 10.</summary>
     public static string Clock(float minutes, float seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        // A clock the running timers show (whole minutes and seconds) is one of the texts made once.
+        minutes >= 0 && minutes < 1_000_000 && seconds >= 0 && seconds < 60 && minutes == MathF.Floor(minutes) && seconds == MathF.Floor(seconds)
+            ? ClockTexts.MinutesSeconds((long)minutes * 60 + (long)seconds)
+            : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 
     /// <summary>The level whose best time this run keeps: "LevelID" as the course was chosen (past the last course, the course driven).</summary>
     public int LevelNumber => Runtime.FindComponent<LevelLoader>()?.CourseIndex ?? Runtime.Prefs.GetInt(GarageKeys.LevelID);
@@ -196,7 +199,11 @@ public sealed class ItemManager : Component
 
     private void ShowFuel()
     {
-        if (FuelText is not null)
-            FuelText.Text = (FuelSlider?.Value ?? TotalFuel).ToString(CultureInfo.InvariantCulture);
+        if (FuelText is null) return;
+        float fuel = FuelSlider?.Value ?? TotalFuel;
+        // The gauge ticks down a unit every fuelInterval: its texts are made once, not at every tick.
+        FuelText.Text = fuel >= 0 && fuel < FuelTexts.Count && fuel == MathF.Floor(fuel) ? FuelTexts[(int)fuel] : fuel.ToString(CultureInfo.InvariantCulture);
     }
+
+    private static readonly NumberTexts FuelTexts = new(1000, n => n.ToString(CultureInfo.InvariantCulture));
 }

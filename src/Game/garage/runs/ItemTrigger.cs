@@ -11,7 +11,12 @@ public sealed class ItemTrigger : Component
 {
     public ItemManager? manager;
 
-    protected override void OnFirstFrame() => manager ??= Runtime.FindComponent<ItemManager>();
+    protected override void OnFirstFrame()
+    {
+        manager ??= Runtime.FindComponent<ItemManager>();
+        // Made now rather than at the first coin, which it held up for a frame.
+        Runtime.Resources.Sound(ScreenSounds.Coin);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
