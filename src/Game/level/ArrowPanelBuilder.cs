@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Mathematics;
 using Engine.Physics;
@@ -55,7 +56,7 @@ internal sealed class ArrowPanelBuilder : ThingBuilder<ArrowPanel>
         // Not static: its picture moves every step, so it cannot join the merged scenery.
         board.AddComponent(new MeshRenderer
         {
-            Mesh = MeshFactory.Box(new Vector3(w, h, 0.08f), "arrowpanel_board"),
+            Mesh = site.SharedMesh(string.Create(CultureInfo.InvariantCulture, $"arrowpanel_board_{w}x{h}"), () => MeshFactory.Box(new Vector3(w, h, 0.08f), "arrowpanel_board")),
             Material = new Material { Texture = picture, TextureScale = new Vector2(MathF.Max(1, MathF.Round(w / h)), 1), Emission = new Color(0.25f, 0.2f, 0.05f) },
         });
         board.AddComponent(new BoxCollider { Size = new Vector3(w, h, 0.08f) });

@@ -77,7 +77,7 @@ internal sealed class ObstacleBuilder : ThingBuilder<LevelObstacle>
         var body = new Material { Color = paint };
         var glass = new Material { Color = new Color(0.12f, 0.16f, 0.22f) };
         var tyre = new Material { Color = new Color(0.08f, 0.08f, 0.09f) };
-        Part(runtime, car, "obstacle_body", MeshFactory.Box(size, "obstacle_" + o.Look), body, new Vector3(0, bodyBottom + size.Y / 2, 0));
+        Part(runtime, car, "obstacle_body", site.SharedMesh("obstacle_" + o.Look, () => MeshFactory.Box(size, "obstacle_" + o.Look)), body, new Vector3(0, bodyBottom + size.Y / 2, 0));
         // The cab on top: the car's roof, the van's windscreen band, the digger's cabin.
         var cab = o.Look switch
         {
@@ -85,17 +85,17 @@ internal sealed class ObstacleBuilder : ThingBuilder<LevelObstacle>
             "van" => (new Vector3(size.X * 1.01f, 0.6f, 0.9f), new Vector3(0, bodyBottom + size.Y * 0.7f, -size.Z / 2 + 0.5f)),
             _ => (new Vector3(1.6f, 1.5f, 1.8f), new Vector3(-0.4f, bodyBottom + size.Y + 0.75f, 0.6f)),
         };
-        Part(runtime, car, "obstacle_cab", MeshFactory.Box(cab.Item1, "obstacle_cab_" + o.Look), o.Look == "car" ? body : glass, cab.Item2);
+        Part(runtime, car, "obstacle_cab", site.SharedMesh("obstacle_cab_" + o.Look, () => MeshFactory.Box(cab.Item1, "obstacle_cab_" + o.Look)), o.Look == "car" ? body : glass, cab.Item2);
         if (o.Look == "car")
-            Part(runtime, car, "obstacle_glass", MeshFactory.Box(cab.Item1 * new Vector3(1.02f, 0.6f, 1.02f), "obstacle_glass"), glass, cab.Item2 + new Vector3(0, 0.05f, 0));
+            Part(runtime, car, "obstacle_glass", site.SharedMesh("obstacle_glass", () => MeshFactory.Box(cab.Item1 * new Vector3(1.02f, 0.6f, 1.02f), "obstacle_glass")), glass, cab.Item2 + new Vector3(0, 0.05f, 0));
         if (o.Look == "digger")
         {
             // The arm reaching out in front, so it reads as machinery from far off.
-            var arm = Part(runtime, car, "obstacle_arm", MeshFactory.Box(new Vector3(0.4f, 0.4f, 3.2f), "obstacle_arm"), body, new Vector3(0.6f, bodyBottom + size.Y + 1.2f, -size.Z / 2 - 0.8f));
+            var arm = Part(runtime, car, "obstacle_arm", site.SharedMesh("obstacle_arm", () => MeshFactory.Box(new Vector3(0.4f, 0.4f, 3.2f), "obstacle_arm")), body, new Vector3(0.6f, bodyBottom + size.Y + 1.2f, -size.Z / 2 - 0.8f));
             arm.Transform.LocalRotation = MathX.Euler(25, 0, 0);
         }
 
-        var wheelMesh = MeshFactory.Cylinder(wheelRadius, 0.3f, 14, "obstacle_wheel_" + o.Look);
+        var wheelMesh = site.SharedMesh("obstacle_wheel_" + o.Look, () => MeshFactory.Cylinder(wheelRadius, 0.3f, 14, "obstacle_wheel_" + o.Look));
         foreach (float side in new[] { -1f, 1f })
             foreach (float end in new[] { -1f, 1f })
             {
