@@ -42,6 +42,16 @@ public sealed class WindowDrawingTests
         return Save(host, name);
     }
 
+    /// <summary>A camera 50 m up looking straight down on black, north at the top.</summary>
+    private static void LookDownFrom50m(Runtime r)
+    {
+        var cam = r.CreateObject("Camera");
+        cam.Transform.SetPositionAndRotation(new Vector3(0, 50, 0), MathX.LookRotation(-Vector3.UnitY, -Vector3.UnitZ));
+        var c = cam.AddComponent<Engine.Rendering.Camera>();
+        c.DrawSky = false;
+        c.ClearColor = EngineColor.Black;
+    }
+
     private static Vector2 OnScreen(Runtime rt, Vector3 world)
     {
         var p = rt.MainCamera!.WorldToScreenPoint(world);
@@ -109,11 +119,7 @@ public sealed class WindowDrawingTests
         Assert.True(grid.Vertices.Length > 65535);
         var (host, rt) = Open(r =>
         {
-            var cam = r.CreateObject("Camera");
-            cam.Transform.SetPositionAndRotation(new Vector3(0, 50, 0), MathX.LookRotation(-Vector3.UnitY, -Vector3.UnitZ));
-            var c = cam.AddComponent<Engine.Rendering.Camera>();
-            c.DrawSky = false;
-            c.ClearColor = EngineColor.Black;
+            LookDownFrom50m(r);
             var mr = r.CreateObject("Grid").AddComponent<MeshRenderer>();
             mr.Mesh = grid;
             mr.Static = isStatic;
@@ -137,11 +143,7 @@ public sealed class WindowDrawingTests
         // drawn after the land, and the land still hides it.
         var (host, rt) = Open(r =>
         {
-            var cam = r.CreateObject("Camera");
-            cam.Transform.SetPositionAndRotation(new Vector3(0, 50, 0), MathX.LookRotation(-Vector3.UnitY, -Vector3.UnitZ));
-            var c = cam.AddComponent<Engine.Rendering.Camera>();
-            c.DrawSky = false;
-            c.ClearColor = EngineColor.Black;
+            LookDownFrom50m(r);
             var floor = r.CreateObject("Floor");
             floor.Transform.Position = new Vector3(0, -3, 0);
             var f = floor.AddComponent<MeshRenderer>();
