@@ -11,6 +11,7 @@ namespace Engine.Tests.Regression;
 /// grouping of moving meshes, which took a look that changes every frame (a scrolling arrow panel) for a new group.
 /// Bytes are this thread's own (<see cref="GC.GetAllocatedBytesForCurrentThread"/>), so tests running beside these do not count.
 /// </summary>
+[Collection(Engine.Tests.MeasuredAloneCollection.Name)]
 public class FrameGarbageRegressionTests
 {
     /// <summary>Counts the calls it gets and keeps nothing.</summary>

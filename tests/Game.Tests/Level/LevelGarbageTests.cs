@@ -13,6 +13,7 @@ namespace Game.Tests.Level;
 /// The bytes are this thread's own (<see cref="GC.GetAllocatedBytesForCurrentThread"/>), exact and untouched by tests
 /// running elsewhere; the autopilot's work between frames stands for the player's hands and is not counted.
 /// </remarks>
+[Collection(Game.Tests.MeasuredAloneCollection.Name)]
 public class LevelGarbageTests
 {
     /// <summary>Seconds driven before frames are counted: the truck settles, level 1's help picture comes and goes.</summary>
