@@ -48,8 +48,7 @@ public partial class newsmoothfollow
     /// <summary>Starts the countdown now (at time 0 when no level is loaded).</summary>
     public static void ResetTimer() => startTime = s_live.AliveOrNull()?.Runtime.Time.Time ?? 0f;
 
-    /// <summary>Whole seconds as minutes and seconds, "02:00"; the sign is dropped.</summary>
-    // Widened first: the size of the smallest int has no int of its own.
+    /// <summary>Whole seconds as minutes and seconds, "02:00"; the sign is dropped (the smallest int too: the clock widens it first).</summary>
     public static string timeconverting(int t) => ClockTexts.MinutesSeconds(t);
 
     protected override void OnFirstFrame()
