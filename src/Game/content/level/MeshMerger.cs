@@ -28,7 +28,9 @@ internal sealed class MeshMerger
         for (int i = 0; i < mesh.Vertices.Length; i++)
         {
             _vertices.Add(Vector3.Transform(mesh.Vertices[i], placement));
-            _normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix)));
+            // A piece squashed flat along a side keeps an upright normal there rather than none.
+            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            _normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
             _uvs.Add(mesh.Uvs[i]);
             _colours.Add(r); _colours.Add(g); _colours.Add(b); _colours.Add(a);
         }

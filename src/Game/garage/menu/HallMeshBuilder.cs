@@ -11,11 +11,7 @@ internal sealed class HallMeshBuilder
     private static readonly Mesh UnitCylinder = MeshFactory.Cylinder(0.5f, 1f, 20, "garage_unitcylinder");
     private static readonly Mesh UnitSphere = MeshFactory.Sphere(0.5f, 8, 12, "garage_unitsphere");
 
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uvs = new();
-    private readonly List<byte> _colours = new();
-    private readonly List<int> _indices = new();
+    private readonly MeshMerger _merger = new();
 
     public HallMeshBuilder Box(Vector3 centre, Vector3 size, Color colour, float yaw = 0) =>
         Add(UnitBox, centre, size, colour, yaw);
@@ -38,21 +34,9 @@ internal sealed class HallMeshBuilder
 
     private HallMeshBuilder Add(Mesh mesh, Matrix4x4 place, Color colour)
     {
-        int start = _vertices.Count;
-        Matrix4x4.Invert(place, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        byte r = Texture.ToByte(colour.R), g = Texture.ToByte(colour.G), b = Texture.ToByte(colour.B), a = Texture.ToByte(colour.A);
-        for (int i = 0; i < mesh.Vertices.Length; i++)
-        {
-            _vertices.Add(Vector3.Transform(mesh.Vertices[i], place));
-            _normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix)));
-            _uvs.Add(mesh.Uvs[i]);
-            _colours.Add(r); _colours.Add(g); _colours.Add(b); _colours.Add(a);
-        }
-        foreach (int i in mesh.Indices) _indices.Add(start + i);
+        _merger.Add(mesh, place, colour);
         return this;
     }
 
-    public Mesh Build(string name) =>
-        new(name, _vertices.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray()) { Colors = _colours.ToArray() };
+    public Mesh Build(string name) => _merger.ToMesh(name);
 }

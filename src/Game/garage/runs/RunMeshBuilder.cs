@@ -7,67 +7,25 @@ namespace Game.Garage;
 /// <summary>Gathers many coloured pieces (boxes, cylinders, strips) into one mesh, so a course draws in a few calls.</summary>
 internal sealed class RunMeshBuilder
 {
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uvs = new();
-    private readonly List<byte> _colors = new();
-    private readonly List<int> _indices = new();
+    private readonly MeshMerger _merger = new();
 
-    public int VertexCount => _vertices.Count;
+    public int VertexCount => _merger.VertexCount;
 
     /// <summary>Adds a mesh placed by <paramref name="placement"/> and tinted <paramref name="color"/>.</summary>
-    public void Add(Mesh mesh, Matrix4x4 placement, Color color)
-    {
-        int first = _vertices.Count;
-        Matrix4x4.Invert(placement, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        for (int i = 0; i < mesh.Vertices.Length; i++)
-        {
-            _vertices.Add(Vector3.Transform(mesh.Vertices[i], placement));
-            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-            _normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
-            _uvs.Add(mesh.Uvs[i]);
-            AddColor(color);
-        }
-        foreach (int i in mesh.Indices) _indices.Add(first + i);
-    }
+    public void Add(Mesh mesh, Matrix4x4 placement, Color color) => _merger.Add(mesh, placement, color);
 
     /// <summary>Adds one vertex; returns its index.</summary>
-    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
-    {
-        _vertices.Add(position);
-        _normals.Add(normal);
-        _uvs.Add(uv);
-        AddColor(color);
-        return _vertices.Count - 1;
-    }
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color) => _merger.AddVertex(position, normal, uv, color);
 
-    public void AddTriangle(int a, int b, int c)
-    {
-        _indices.Add(a);
-        _indices.Add(b);
-        _indices.Add(c);
-    }
+    public void AddTriangle(int a, int b, int c) => _merger.AddTriangle(a, b, c);
 
     /// <summary>A box of <paramref name="size"/> centred at <paramref name="centre"/>, turned by <paramref name="rotation"/>.</summary>
     public void AddBox(Vector3 centre, Vector3 size, Quaternion rotation, Color color) =>
         Add(UnitBox, Place(centre, rotation, size), color);
 
-    public static Matrix4x4 Place(Vector3 position, Quaternion rotation, Vector3 scale) =>
-        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+    public static Matrix4x4 Place(Vector3 position, Quaternion rotation, Vector3 scale) => MeshMerger.Place(position, rotation, scale);
 
-    public Mesh ToMesh(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray())
-    {
-        Colors = _colors.ToArray(),
-    };
-
-    private void AddColor(Color c)
-    {
-        _colors.Add(Texture.ToByte(c.R));
-        _colors.Add(Texture.ToByte(c.G));
-        _colors.Add(Texture.ToByte(c.B));
-        _colors.Add(Texture.ToByte(c.A));
-    }
+    public Mesh ToMesh(string name) => _merger.ToMesh(name);
 
     public static readonly Mesh UnitBox = MeshFactory.Box(Vector3.One, "run_unitbox");
     public static readonly Mesh UnitCylinder = MeshFactory.Cylinder(0.5f, 1f, 10, "run_unitcylinder");
