@@ -159,35 +159,14 @@ public sealed class WindowPostPassTests
     [InlineData(5, true)]
     public void QualityLevel_SunShadowOnlyFromLevelOneUp(int quality, bool shadowed)
     {
-        var (host, rt) = Open(r =>
-        {
-            var cam = r.CreateObject("Camera");
-            cam.Transform.SetPositionAndRotation(new Vector3(0, 30, 0), MathX.LookRotation(-Vector3.UnitY, -Vector3.UnitZ));
-            cam.AddComponent<Engine.Rendering.Camera>();
-            var sun = r.CreateObject("Sun");
-            sun.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(1, -1, 0)), Vector3.UnitZ);
-            sun.AddComponent(new Light { Kind = LightKind.Directional, Intensity = 1.2f, Shadows = true });
-            var ground = r.CreateObject("Ground").AddComponent<MeshRenderer>();
-            ground.Mesh = MeshFactory.Plane(40, 40);
-            ground.Static = true;
-            ground.CastShadows = false;
-            ground.Material = new Engine.Rendering.Material { Color = EngineColor.White };
-            var block = r.CreateObject("Block");
-            block.Transform.Position = new Vector3(0, 1, 0);
-            var mr = block.AddComponent<MeshRenderer>();
-            mr.Mesh = MeshFactory.Box(new Vector3(2, 2, 2));
-            mr.Material = new Engine.Rendering.Material { Color = new EngineColor(0.9f, 0.1f, 0.1f) };
-        });
+        var (host, rt) = Open(r => SunlitBlock.Build(r));
         using (host)
         {
             rt.Graphics.Quality = quality;
             var shot = Shoot(host, rt, $"quality_{quality}");
-            var behind = OnScreen(rt, new Vector3(2, 0, 0));
-            var open = OnScreen(rt, new Vector3(-3, 0, 0));
-            float dark = Screenshot.Brightness(shot.At(behind.X, behind.Y)), lit = Screenshot.Brightness(shot.At(open.X, open.Y));
+            var (dark, lit) = SunlitBlock.GroundBrightness(rt, shot);
             _out.WriteLine($"quality {quality}: ground behind the block {dark}, in the open {lit}");
-            if (shadowed) Assert.True(dark < lit * 0.75f, $"No shadow at quality {quality}: {dark} against {lit} in the open.");
-            else Assert.True(MathF.Abs(dark - lit) < lit * 0.1f, $"A shadow at quality {quality}: {dark} against {lit} in the open.");
+            SunlitBlock.AssertShadow(shadowed, dark, lit, $"at quality {quality}");
         }
     }
 }
