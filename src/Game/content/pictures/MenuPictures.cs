@@ -107,14 +107,25 @@ public static class MenuPictures
         return p.ToTexture(name);
     }
 
-    /// <summary>A round button with an icon.</summary>
-    private static Texture Round(string name, Color colour, Icon icon)
+    /// <summary>Pixels a side of a round button's picture.</summary>
+    internal const int RoundSize = 112;
+
+    /// <summary>A round button's disc in <paramref name="colour"/> (shadow, darker rim, lit from above), its icon still to draw round the middle.</summary>
+    internal static Painter RoundDisc(Color colour)
     {
-        const int s = 112;
+        const int s = RoundSize;
         var p = new Painter(s, s);
         p.FillCircle(s / 2f + 2, s / 2f + 4, 52, new Color(0, 0, 0, 0.35f));
         p.FillCircle(s / 2f, s / 2f, 52, Shade(colour, 0.55f));
         p.FillCircle(s / 2f, s / 2f - 2, 47, q => Color.Lerp(Shade(colour, 1.3f), colour, Math.Clamp((q.Y - 8) / 90f, 0, 1)));
+        return p;
+    }
+
+    /// <summary>A round button with an icon.</summary>
+    private static Texture Round(string name, Color colour, Icon icon)
+    {
+        const int s = RoundSize;
+        var p = RoundDisc(colour);
         p.FillCircle(s / 2f - 12, s / 2f - 22, 16, new Color(1, 1, 1, 0.18f));
         icon(p, new Vector2(s / 2f, s / 2f - 2), 52, White);
         return p.ToTexture(name);

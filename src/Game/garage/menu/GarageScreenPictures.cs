@@ -108,12 +108,9 @@ public static class GarageScreenPictures
 
     private static Texture Arrow(string name, int direction)
     {
-        const int s = 112;
-        var p = new Painter(s, s);
+        const int s = MenuPictures.RoundSize;
         var orange = new Color(0.98f, 0.58f, 0.12f);
-        p.FillCircle(s / 2f + 2, s / 2f + 4, 52, new Color(0, 0, 0, 0.35f));
-        p.FillCircle(s / 2f, s / 2f, 52, Shade(orange, 0.55f));
-        p.FillCircle(s / 2f, s / 2f - 2, 47, q => Color.Lerp(Shade(orange, 1.3f), orange, Math.Clamp((q.Y - 8) / 90f, 0, 1)));
+        var p = MenuPictures.RoundDisc(orange);
         var c = new Vector2(s / 2f, s / 2f - 2);
         float d = direction;
         p.Triangle(c + new Vector2(-14 * d, -26), c + new Vector2(-14 * d, 26), c + new Vector2(24 * d, 0), White);
@@ -122,12 +119,9 @@ public static class GarageScreenPictures
 
     private static Texture GearPicture()
     {
-        const int s = 112;
-        var p = new Painter(s, s);
+        const int s = MenuPictures.RoundSize;
         var steel = new Color(0.38f, 0.42f, 0.5f);
-        p.FillCircle(s / 2f + 2, s / 2f + 4, 52, new Color(0, 0, 0, 0.35f));
-        p.FillCircle(s / 2f, s / 2f, 52, Shade(steel, 0.55f));
-        p.FillCircle(s / 2f, s / 2f - 2, 47, q => Color.Lerp(Shade(steel, 1.3f), steel, Math.Clamp((q.Y - 8) / 90f, 0, 1)));
+        var p = MenuPictures.RoundDisc(steel);
         var c = new Vector2(s / 2f, s / 2f - 2);
         for (int i = 0; i < 8; i++)
         {
@@ -142,12 +136,9 @@ public static class GarageScreenPictures
 
     private static Texture HomePicture()
     {
-        const int s = 112;
-        var p = new Painter(s, s);
+        const int s = MenuPictures.RoundSize;
         var blue = new Color(0.2f, 0.5f, 0.88f);
-        p.FillCircle(s / 2f + 2, s / 2f + 4, 52, new Color(0, 0, 0, 0.35f));
-        p.FillCircle(s / 2f, s / 2f, 52, Shade(blue, 0.55f));
-        p.FillCircle(s / 2f, s / 2f - 2, 47, q => Color.Lerp(Shade(blue, 1.3f), blue, Math.Clamp((q.Y - 8) / 90f, 0, 1)));
+        var p = MenuPictures.RoundDisc(blue);
         var c = new Vector2(s / 2f, s / 2f);
         p.Triangle(c + new Vector2(-28, -2), c + new Vector2(28, -2), c + new Vector2(0, -28), White);
         p.FillRect(c.X - 18, c.Y - 4, 36, 26, White);
