@@ -82,20 +82,13 @@ internal sealed class FrontRun
 
     public void TapAt(Vector2 at)
     {
-        Host.Devices.PointerPosition = at;
-        Host.Devices.PointerHeld = true;
-        Frames(1);
-        Host.Devices.PointerHeld = false;
-        Frames(1);
+        PlayerHands.Tap(Host.Devices, at, () => Frames(1));
     }
 
     /// <summary>A key pressed in one frame and let go in the next.</summary>
     public void Key(Key key)
     {
-        Host.Devices.HeldKeys.Add(key);
-        Frames(1);
-        Host.Devices.HeldKeys.Remove(key);
-        Frames(1);
+        PlayerHands.Key(Host.Devices, key, () => Frames(1));
     }
 
     public void Pad(PadButton button)

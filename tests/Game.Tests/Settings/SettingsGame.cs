@@ -77,20 +77,13 @@ internal sealed class SettingsGame
     {
         var drawn = Drawn(name) ?? throw new Xunit.Sdk.XunitException($"'{name}' is not on the screen, so it cannot be tapped.");
         var at = drawn.Rect.Center;
-        Devices.PointerPosition = new Vector2(at.X, at.Y);
-        Devices.PointerHeld = true;
-        Frames(1);
-        Devices.PointerHeld = false;
-        Frames(1);
+        PlayerHands.Tap(Devices, new Vector2(at.X, at.Y), () => Frames(1));
     }
 
     /// <summary>A key pressed in one frame and let go in the next.</summary>
     public void Key(Key key)
     {
-        Devices.HeldKeys.Add(key);
-        Frames(1);
-        Devices.HeldKeys.Remove(key);
-        Frames(1);
+        PlayerHands.Key(Devices, key, () => Frames(1));
     }
 
     /// <summary>A pad button pressed in one frame and let go in the next (the pad plugged in).</summary>

@@ -64,20 +64,13 @@ internal sealed class GarageMenuRun
 
     public void TapAt(Vector2 at)
     {
-        Host.Devices.PointerPosition = at;
-        Host.Devices.PointerHeld = true;
-        Frames(1);
-        Host.Devices.PointerHeld = false;
-        Frames(1);
+        PlayerHands.Tap(Host.Devices, at, () => Frames(1));
     }
 
     /// <summary>A key pressed in one frame and let go in the next.</summary>
     public void Key(Key key)
     {
-        Host.Devices.HeldKeys.Add(key);
-        Frames(1);
-        Host.Devices.HeldKeys.Remove(key);
-        Frames(1);
+        PlayerHands.Key(Host.Devices, key, () => Frames(1));
     }
 
     /// <summary>The element with the keyboard's focus ring, or null.</summary>

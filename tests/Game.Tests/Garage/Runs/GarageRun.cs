@@ -62,10 +62,7 @@ internal sealed class GarageRun
 
     public void Press(Key key)
     {
-        Input.HeldKeys.Add(key);
-        Frames(1);
-        Input.HeldKeys.Remove(key);
-        Frames(1);
+        PlayerHands.Key(Input, key, () => Frames(1));
     }
 
     /// <summary>The GUI command of this name drawn in the last frame, or null.</summary>
@@ -86,11 +83,7 @@ internal sealed class GarageRun
     public void Tap(string name)
     {
         var at = (Drawn(name) ?? throw new Xunit.Sdk.XunitException($"Nothing named '{name}' was drawn to tap.")).Rect.Center;
-        Host.Devices.PointerPosition = at;
-        Host.Devices.PointerHeld = true;
-        Frames(1);
-        Host.Devices.PointerHeld = false;
-        Frames(1);
+        PlayerHands.Tap(Host.Devices, at, () => Frames(1));
     }
 
     /// <summary>Puts the truck, at rest, on the road at <paramref name="along"/> metres, <paramref name="side"/> right of the centre, facing along it.</summary>
