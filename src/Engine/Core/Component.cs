@@ -11,12 +11,13 @@ namespace Engine;
 ///    frame's input as soon as it is read: every call below then sees none;
 /// 1. a requested scene load is applied, and new components get <see cref="OnCreate"/> in build order;
 /// 2. <see cref="OnFirstFrame"/> for components that have not had it;
-/// 3. physics steps of 0.02 s: <see cref="OnPhysicsStep"/>, the world step, then contact and trigger calls;
-/// 4. the retained screen elements take the pointer, keys and pad (their actions run here); then
+/// 3. the retained screen elements take the pointer, keys and pad (their actions run here); then
 ///    <see cref="OnPointerPress"/> / <see cref="OnPointerRelease"/> on screen images and colliders under a pointer no element took;
-/// 5. <see cref="OnFrame"/>, then routines, delayed calls and tweens;
-/// 6. render: the retained screen elements' commands, then the GUI pass (<see cref="OnGui"/>), then a modal layer's;
-/// 7. end-of-frame routines, then destroyed objects go.
+/// 4. <see cref="OnInput"/>: controls turn this frame's input into what drives the world, before the world moves;
+/// 5. physics steps of 0.02 s: <see cref="OnPhysicsStep"/>, the world step, then contact and trigger calls;
+/// 6. <see cref="OnFrame"/>, then routines, delayed calls and tweens;
+/// 7. render: the retained screen elements' commands, then the GUI pass (<see cref="OnGui"/>), then a modal layer's;
+/// 8. end-of-frame routines, then destroyed objects go.
 /// Only enabled components on active objects are called, except <see cref="OnDestroyed"/>.
 /// </remarks>
 public abstract class Component
@@ -57,6 +58,11 @@ public abstract class Component
     protected internal virtual void OnFirstFrame() { }
     /// <summary>Every frame.</summary>
     protected internal virtual void OnFrame() { }
+    /// <summary>
+    /// Every frame, after the pointer has been dispatched and before the physics steps: read this frame's input
+    /// here into what the simulation reads, so a key pressed in a frame acts in that frame's first physics step.
+    /// </summary>
+    protected internal virtual void OnInput() { }
     /// <summary>Every fixed physics step of 0.02 s of game time, before the world steps.</summary>
     protected internal virtual void OnPhysicsStep() { }
     /// <summary>Every GUI pass; draw with <paramref name="gui"/>.</summary>

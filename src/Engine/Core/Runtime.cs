@@ -246,13 +246,21 @@ public sealed class Runtime
             }
         }
 
-        // 3. physics steps
-        RunPhysics();
-
-        // 4. pointer presses and releases
+        // 3. pointer presses and releases
         DispatchPointer();
 
-        // 5. every-frame calls, then routines, delayed calls, tweens
+        // 4. controls read the frame's input
+        count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsLive) c.OnInput();
+        }
+
+        // 5. physics steps
+        RunPhysics();
+
+        // 6. every-frame calls, then routines, delayed calls, tweens
         count = _components.Count;
         for (int i = 0; i < count; i++)
         {
@@ -263,7 +271,7 @@ public sealed class Runtime
         Invoker.Run();
         Tweens.Advance();
 
-        // 6. render: retained screen elements, the GUI pass, then the host draws 3D, screen images and the GUI's commands
+        // 7. render: retained screen elements, the GUI pass, then the host draws 3D, screen images and the GUI's commands
         Gui.BeginPass(Input, Screen.Width, Screen.Height);
         Ui.Emit(Gui, Input, Screen.Width, Screen.Height);
         count = _components.Count;
@@ -280,7 +288,7 @@ public sealed class Runtime
         Host.Present(Frame);
         Audio.EndFrame();
 
-        // 7. end of frame
+        // 8. end of frame
         Routines.RunEndOfFrame();
         ApplyDestroys();
         Prefs.Flush();
