@@ -136,8 +136,8 @@ public sealed class Caption : Component
 public sealed class LevelInfo : Component
 {
     protected override void OnGui(Gui gui) => gui.Label(new Rect(10, 10, 800, 30),
-        $"level {selectlevel.kkcurrentlevel} {selectlevel.kklevelname} cargo {selectlevel.goodscount} " +
-        $"time {selectlevel.kkmaxtime} truck {selectedBikeData.selectedbike}");
+        $"level {Runtime.Session().kkcurrentlevel} {Runtime.Session().kklevelname} cargo {Runtime.Level().goodscount} " +
+        $"time {Runtime.Level().kkmaxtime} truck {Runtime.Session().selectedbike}");
 }
 
 /// <summary>Loads a scene when its picture is pressed.</summary>
