@@ -20,9 +20,9 @@ public sealed class LevelWindowTests(ITestOutputHelper output)
     {
         var log = new Log { ToStandardError = false };
         using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "LEVEL1 window test" }, log);
-        LevelRun.PrepareLevel1("truck1");
         var rt = new Runtime(host, log: log);
         GameCatalogue.Register(rt);
+        LevelRun.PrepareLevel1(rt, "truck1");
         rt.LoadSceneNow("LEVEL1");
         // A second of play: the truck settles on its wheels and the chase camera comes round behind it.
         for (int i = 0; i < 60; i++) rt.RunFrame(1f / 60f);

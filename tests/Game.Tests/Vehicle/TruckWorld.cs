@@ -66,7 +66,13 @@ internal sealed class TruckWorld
             rt.CreateObject("standby");
             var help = rt.CreateObject("helpPop");
             help.AddComponent(new ScreenImage { Texture = Texture.Solid("help", Engine.Mathematics.Color.White), PixelInset = new Engine.Mathematics.Rect(0, 0, 400, 200) });
-            for (int i = 2; i <= 4; i++) rt.CreateObject("fallingston" + i);
+            // Level 1's three stones, waiting out of sight as the stone builder leaves them.
+            for (int i = 2; i <= 4; i++)
+            {
+                var stone = rt.CreateObject("fallingston" + i);
+                stone.AddComponent<StoneRelease>();
+                stone.SetActive(false);
+            }
             var controls = rt.CreateObject("NewPlayareabtns");
             controls.SetActive(false);
             var holder = rt.CreateObject("truckcontrols");
