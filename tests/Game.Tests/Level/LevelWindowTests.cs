@@ -11,6 +11,7 @@ namespace Game.Tests.Level;
 
 /// <summary>The first level in a real window, as the player first sees it: sky above, the road under the chase view, the red truck, the HUD's labels.</summary>
 /// <remarks>Places come from the scene itself (the main camera, the truck's mesh, the road under a ray, the GUI's rectangles), so the checks follow the level's layout.</remarks>
+[Collection(WindowCollection.Name)]
 public sealed class LevelWindowTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
