@@ -48,15 +48,19 @@ public sealed class LevelReferee : Component
         }
     }
 
-    /// <summary>Fails the level once: hides the driving controls and loads "Fail"; later calls do nothing.</summary>
+    /// <summary>
+    /// Fails the level once: hides the driving controls and loads "Fail"; later calls do nothing. A fail that comes
+    /// when no level is on the screen any more (a late call after its scene was left) opens no fail screen.
+    /// </summary>
     public static void Fail(Runtime runtime)
     {
         var level = runtime.Level();
         if (level.levelfail) return;
         level.levelfail = true;
         level.disableLoadDrag = false;
-        level.Truckcontrols?.maincontrols?.SetActive(false);
-        runtime.Scenes.Load("Fail");
+        var controls = level.Truckcontrols;
+        controls?.maincontrols?.SetActive(false);
+        if (controls is not null || level.Truck is not null) runtime.Scenes.Load("Fail");
     }
 
     /// <summary>The truck reached the destination: won with enough boxes aboard, else lost for too few.</summary>
