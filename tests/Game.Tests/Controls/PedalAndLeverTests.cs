@@ -82,7 +82,7 @@ public class PedalAndLeverTests
         var run = LevelRun.Level1();
         run.Frames(1);
         Assert.False(run.Object(DrivingControls.GroupName).ActiveInHierarchy);
-        // The truck, placed on the camera's first frame, starts in its first GUI pass one frame later.
+        // The truck, placed on the camera's first frame, is let go by its referee on its own first frame, one frame later.
         run.Frames(1);
         Assert.True(run.Object(DrivingControls.GroupName).ActiveInHierarchy);
         Assert.True(run.Runtime.Level().started);

@@ -131,7 +131,7 @@ public class ButtonDispatchTests
     {
         var run = new FrontRun("levelcomplete");
         run.Runtime.Level().currentlevel = 6; // the level just played
-        run.Runtime.Session().kkcurrentlevel = 2;  // another level left in the session
+        run.Runtime.Session().kkcurrentlevel = 2; // another level left in the session
         Assert.True(Onbtnclick.Dispatch(run.Runtime, "replaybtn"));
         Assert.Equal("LEVEL6", run.Runtime.Session().levelName);
         Assert.Equal(selectlevel.maxgoods[5], run.Runtime.Level().goodscount);
