@@ -59,9 +59,14 @@ public class DriverInputTimingTests
         Assert.True(run.Runtime.Level().started, "the drive has begun");
         var probe = run.Runtime.CreateObject("probe").AddComponent<TorqueProbe>();
 
-        // The next frame that holds a physics step (a frame of 1/60 s holds one most of the time).
-        var time = run.Runtime.Time;
-        while (time.PhysicsTime + GameTime.FixedStep > time.TimeDouble + 1.0 / 60 + 1e-9) run.Frames(1);
+        // Frames of 1/60 s and steps of 1/50 s: five frames in six hold a step. After a frame that held none, the
+        // next one surely holds one.
+        for (int i = 0; i < 12; i++)
+        {
+            int before = probe.Steps.Count;
+            run.Frames(1);
+            if (probe.Steps.Count == before) break;
+        }
         Assert.All(probe.Steps, s => Assert.Equal(0f, s.Torque));
 
         probe.Frame = 1;
