@@ -64,6 +64,7 @@ public static class ControlTableLoader
 
     private static void Check(ControlTable table, string file)
     {
+        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
         void Fail(string field, string problem) => throw new ContentException(file, field, problem);
         if (table.Actions.Count == 0) Fail("actions", "must list at least one action");
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -71,6 +72,7 @@ public static class ControlTableLoader
         {
             var a = table.Actions[i];
             string at = $"actions[{i}]";
+            if (a is null) Fail(at, "must be an action, not null");
             if (string.IsNullOrWhiteSpace(a.Name) || a.Name.Any(c => !char.IsAsciiLetterLower(c)))
                 Fail(at + ".name", $"must be lower-case letters, not '{a.Name}'");
             if (!names.Add(a.Name)) Fail(at + ".name", $"'{a.Name}' is listed twice");

@@ -20,9 +20,9 @@ public sealed class HostileContentFileTests : IDisposable
 
     /// <summary>
     /// One kind of content file: the shipped file, how messages name it, its loader, a field to spoil (and what it
-    /// holds), and a field to leave out with the field the loader then names.
+    /// holds), a field to leave out with the field the loader then names, and an entry of a list.
     /// </summary>
-    public sealed record Kind(string Shipped, string Named, Func<string, object> Load, string Field, Holds Holds, string Missing, string MissingNamed)
+    public sealed record Kind(string Shipped, string Named, Func<string, object> Load, string Field, Holds Holds, string Missing, string MissingNamed, string Entry)
     {
         public override string ToString() => Named;
     }
@@ -31,16 +31,16 @@ public sealed class HostileContentFileTests : IDisposable
 
     public static readonly Kind[] Kinds =
     {
-        new(Content("levels/LEVEL1.json"), "LEVEL1.json", p => LevelFileLoader.Load(p), "roads[0].width", Holds.Number, "start", "start"),
-        new(Content("trucks.json"), "trucks.json", p => TruckTuningLoader.Load(p), "trucks[0].mass", Holds.Number, "trucks[0].mass", "trucks[0].mass"),
-        new(Content("garage/trucks.json"), "garage/trucks.json", p => GarageTruckLoader.Load(p), "trucks[0].tuning.mass", Holds.Number, "trucks[0].name", "trucks[0].name"),
-        new(Content("garage/paint.json"), "garage/paint.json", p => GaragePaint.Load(p), "colors[0]", Holds.Text, "colors", "colors"),
-        new(Content("garage/shop.json"), "shop.json", p => ShopDataLoader.Load(p), "trucks[0]", Holds.WholeNumber, "upgrades", "upgrades"),
-        new(Content("garage/courses/course0.json"), "course0.json", p => CourseFileLoader.Load(p), "road.width", Holds.Number, "name", "name"),
-        new(Content("circuit/timetrial.json"), "timetrial.json", p => CircuitFile.Load(p), "width", Holds.Number, "checkpoints", "checkpoints"),
-        new(Content("services.json"), "services.json", p => ServiceSettingsLoader.Load(p), "mediation.loadSeconds", Holds.Number, "storePage", "storePage"),
-        new(Content("controls.json"), "controls.json", p => ControlTableLoader.Load(p), "actions[0].context", Holds.Text, "actions[0].label", "actions[0].label"),
-        new(Content("screens/Menu.json"), "Menu.json", p => ScreenLayoutLoader.Load(p), "elements[0].rect[0]", Holds.Number, "elements[0].name", "elements[0].name"),
+        new(Content("levels/LEVEL1.json"), "LEVEL1.json", p => LevelFileLoader.Load(p), "roads[0].width", Holds.Number, "start", "start", "roads[0]"),
+        new(Content("trucks.json"), "trucks.json", p => TruckTuningLoader.Load(p), "trucks[0].mass", Holds.Number, "trucks[0].mass", "trucks[0].mass", "trucks[0]"),
+        new(Content("garage/trucks.json"), "garage/trucks.json", p => GarageTruckLoader.Load(p), "trucks[0].tuning.mass", Holds.Number, "trucks[0].name", "trucks[0].name", "trucks[0]"),
+        new(Content("garage/paint.json"), "garage/paint.json", p => GaragePaint.Load(p), "colors[0]", Holds.Text, "colors", "colors", "colors[0]"),
+        new(Content("garage/shop.json"), "shop.json", p => ShopDataLoader.Load(p), "trucks[0]", Holds.WholeNumber, "upgrades", "upgrades", "courses[0]"),
+        new(Content("garage/courses/course0.json"), "course0.json", p => CourseFileLoader.Load(p), "road.width", Holds.Number, "name", "name", "road.path[0]"),
+        new(Content("circuit/timetrial.json"), "timetrial.json", p => CircuitFile.Load(p), "width", Holds.Number, "checkpoints", "checkpoints", "grandstands[0]"),
+        new(Content("services.json"), "services.json", p => ServiceSettingsLoader.Load(p), "mediation.loadSeconds", Holds.Number, "storePage", "storePage", "mediation.adUnits[0]"),
+        new(Content("controls.json"), "controls.json", p => ControlTableLoader.Load(p), "actions[0].context", Holds.Text, "actions[0].label", "actions[0].label", "actions[0]"),
+        new(Content("screens/Menu.json"), "Menu.json", p => ScreenLayoutLoader.Load(p), "elements[0].rect[0]", Holds.Number, "elements[0].name", "elements[0].name", "elements[0]"),
     };
 
     /// <summary>A hostile file: how it is made from the shipped one, the field the error must name and the start of its problem.</summary>
@@ -63,6 +63,7 @@ public sealed class HostileContentFileTests : IDisposable
         new("a number too large for its type", (k, path) => Write(k, path, k.Field, "1e39"), k => k.Field, k => WrongValue(k.Holds, number: "must be a finite number")),
         new("null", (k, path) => Write(k, path, k.Field, "null"), k => k.Field, k => k.Holds == Holds.Text ? "" : WrongValue(k.Holds, number: "must be a number")),
         new("missing field", (k, path) => Write(k, path, k.Missing, null), k => k.MissingNamed, _ => ""),
+        new("a null entry in a list", (k, path) => Write(k, path, k.Entry, "null"), k => k.Entry, _ => ""),
         new("a field written twice", (k, path) => File.WriteAllText(path, WithRepeatedField(k)), k => FirstField(Shipped(k)), _ => "is written twice"),
         new("trailing comma", (k, path) => File.WriteAllText(path, Shipped(k).TrimEnd()[..^1].TrimEnd() + ",}"), _ => "(file)", _ => "is not valid JSON (line "),
         new("a named pipe", (k, path) => MakePipe(path), _ => "(file)", _ => "is not a regular file (a pipe, a device or a socket), so it is not opened"),

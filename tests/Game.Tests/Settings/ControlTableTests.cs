@@ -32,7 +32,7 @@ public class ControlTableTests
     [InlineData("""{ "name": "Go", "label": "Go", "context": "driving", "keys": ["Up"], "pad": [] }""", "actions[0].name: must be lower-case letters")]
     [InlineData("""{ "name": "go", "label": "", "context": "driving", "keys": ["Up"], "pad": [] }""", "actions[0].label: must not be empty")]
     [InlineData("""{ "name": "go", "label": "Go", "context": "flying", "keys": ["Up"], "pad": [] }""", "actions[0].context: must be one of driving, menus, timetrial")]
-    [InlineData("""{ "name": "go", "label": "Go", "context": "driving", "keys": ["Up"], "pad": [], "colour": 1 }""", "controls.json at $.actions[0].colour")]
+    [InlineData("""{ "name": "go", "label": "Go", "context": "driving", "keys": ["Up"], "pad": [], "colour": 1 }""", "controls.json: actions[0].colour: is not a field this file may have")]
     public void BadAction_IsRefused_NamingTheFileAndTheField(string action, string message)
     {
         var e = Assert.Throws<ContentException>(() => ControlTableLoader.Parse(File(action), "controls.json"));
