@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Game.Tests.Program;
 using TruckGame;
+using Engine.Storage;
 using TruckGame.Platform;
 
 namespace Game.Tests.Regression;
