@@ -27,6 +27,8 @@ public sealed class GameProgram
     public const int ExitCrash = 1;
     public const int ExitUsage = 2;
     public const int ExitScript = 3;
+    /// <summary>The X connection was lost (the X server ended): 128 + 1, as for a hang-up.</summary>
+    public const int ExitDisplayLost = 129;
 
     private readonly IReadOnlyList<string> _args;
     private readonly ProgramOptions _options;
@@ -175,7 +177,7 @@ public sealed class GameProgram
         }
         else
         {
-            _window = WindowFactory.Open(_options, _log, out string? problem);
+            _window = WindowFactory.Open(_options, _log, out string? problem, OnDisplayLost);
             if (_window is null)
             {
                 // One line on the console says it; the log file and the report still get the ending.
@@ -284,6 +286,18 @@ public sealed class GameProgram
         _profileLock?.Dispose();
         Attempt(_stdout.Flush);
         return code;
+    }
+
+    /// <summary>
+    /// The X connection died inside a window call: nothing can be drawn or closed any more, but the progress, the
+    /// report and the log's last line still can. Ends the process, since the X library would end it anyway.
+    /// </summary>
+    private void OnDisplayLost()
+    {
+        _window = null;
+        _stderr.WriteLine("TruckGame: the connection to the X display was lost; the game ends after saving what it can.");
+        int code = Finish(ExitDisplayLost, "the connection to the X display was lost");
+        Environment.Exit(code);
     }
 
     /// <summary>Runs one step of the ending; the reason it failed in one line, or null.</summary>
