@@ -24,6 +24,7 @@ public sealed class WavRecorder : IDisposable
     private long _frames;
     private bool _closed;
     private bool _stopped;
+    private bool _failed;
 
     /// <exception cref="IOException">The file cannot be made.</exception>
     public WavRecorder(string path, int sampleRate, Diagnostics.Log? log = null) : this(path, sampleRate, log, MaxFrames) { }
@@ -42,10 +43,11 @@ public sealed class WavRecorder : IDisposable
             WriteFaults.ThrowIfInjected(_file.Name);
             _file.Write(header);
         }
-        catch
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _file.Dispose();
-            throw;
+            // Made but not written (a full disk): the run goes on without its recording.
+            _failed = true;
+            Stop($"the sound could not be written to {_file.Name} ({e.Message}); nothing is recorded");
         }
     }
 
@@ -73,6 +75,7 @@ public sealed class WavRecorder : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _failed = true;
             Stop($"the sound could not be written to {_file.Name} ({e.Message}); the recording stops here");
             return;
         }
@@ -131,7 +134,8 @@ public sealed class WavRecorder : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Warning($"Audio out: the header of {_file.Name} could not be completed ({e.Message}).");
+            // After a failed write that was said already: one line for one fault.
+            if (!_failed) _log?.Warning($"Audio out: the header of {_file.Name} could not be completed ({e.Message}).");
         }
         try
         {
