@@ -82,6 +82,22 @@ public sealed class WriteFailureRegressionTests : IDisposable
         Assert.True(run.Json.GetProperty("logDropped").GetInt64() == 0, writer);
     }
 
+    [WindowFact]
+    public void WindowRun_WhoseScreenshotCannotBeWritten_SaysSoInOneLine_AndStillSavesAndReports()
+    {
+        string shot = Path.Combine(_fixture.Folder, "last.png");
+        RunResult run;
+        using (WriteFaults.Inject(p => p == shot))
+            run = _fixture.Run("--frames", "5", "--scene", ProgramFixture.StartScene, "--profile", _fixture.Profile,
+                "--report", _fixture.ReportPath, "--screenshot", shot, "--script", _fixture.WriteScript("set-pref Sound Off\n"));
+
+        Assert.Equal(GameProgram.ExitCrash, run.Code);
+        Assert.Single(run.Stderr.Split('\n'), l => l.Contains("the screenshot could not be saved", StringComparison.Ordinal));
+        Assert.EndsWith("; the screenshot could not be saved", run.ExitReason);
+        Assert.False(File.Exists(shot));
+        Assert.Equal("Off", new PreferenceStore(Path.Combine(_fixture.Profile, "prefs.json"), null).GetString("Sound"));
+    }
+
     [Fact]
     public void Program_CrashWithTheCrashLogFailing_SaysSoInOneLine_AndStillWritesTheReport()
     {
