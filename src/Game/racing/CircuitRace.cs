@@ -128,6 +128,12 @@ public sealed class CircuitRace : Component
         if (!best) SpawnBestGhost();
     }
 
+    protected override void OnDestroyed()
+    {
+        // Leaving the circuit is the last chance this visit has to keep a best lap whose save failed.
+        if (Stored is not null && Runtime.Saves.IsFailing(SaveName)) Save(Stored);
+    }
+
     /// <summary>The best lap's name among the saves the player is told about.</summary>
     private const string SaveName = "best lap";
 

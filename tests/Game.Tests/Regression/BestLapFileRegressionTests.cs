@@ -101,6 +101,23 @@ public sealed class BestLapFileRegressionTests : IDisposable
     }
 
     [Fact]
+    public void GhostSave_ThatFails_IsTriedAgainWhenThePlayerLeavesTheCircuit()
+    {
+        using var run = new CircuitRun(_profile);
+        using (WriteFaults.Inject(p => p == Ghost))
+        {
+            run.StartRace(5);
+            run.TeleportRound(5);
+        }
+        Assert.False(File.Exists(Ghost));
+        float lap = run.Race.Stored!.Time;
+        run.Runtime.Scenes.Load("Menu");
+        run.Frames(3);
+        Assert.Equal(lap, BestLapFile.Load(Ghost, null)!.Time);
+        Assert.False(run.Runtime.Saves.AnyFailing);
+    }
+
+    [Fact]
     public void GhostSave_ThatFails_ShowsTheNotice_AndTheNextRoundSavesIt()
     {
         using var run = new CircuitRun(_profile);
