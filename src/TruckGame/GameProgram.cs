@@ -308,8 +308,9 @@ public sealed class GameProgram
             step();
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or ObjectDisposedException)
+        catch (Exception e)
         {
+            // Whatever a step of the ending meets, the steps after it (the report, the lock) still run.
             return e.Message.ReplaceLineEndings(" ");
         }
     }
