@@ -177,6 +177,7 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
         Raylib.EndDrawing();
         try
         {
+            Engine.Storage.WriteFaults.ThrowIfInjected(full);
             if (!Raylib.ExportImage(image, full)) throw new IOException($"The screenshot could not be written to {full}.");
         }
         finally

@@ -18,7 +18,8 @@ namespace TruckGame;
 /// Exit codes: 0 a normal end, 1 a crash (a crash log is written into the profile), a bad content file (its
 /// message names the file and the field), no window, or a report that could not be written; 2 a command line that
 /// is refused (the reason and the usage go to standard error); 3 a script that stopped (a bad line, a name that is
-/// not there, a scene that did not come in time).
+/// not there, a scene that did not come in time); 128 + the signal's number for SIGTERM, SIGINT or SIGHUP (the
+/// run still saves, writes its report and logs its end).
 /// </remarks>
 public sealed class GameProgram
 {
@@ -26,6 +27,8 @@ public sealed class GameProgram
     public const int ExitCrash = 1;
     public const int ExitUsage = 2;
     public const int ExitScript = 3;
+    /// <summary>The X connection was lost (the X server ended): 128 + 1, as for a hang-up.</summary>
+    public const int ExitDisplayLost = 129;
 
     private readonly IReadOnlyList<string> _args;
     private readonly ProgramOptions _options;
@@ -40,6 +43,8 @@ public sealed class GameProgram
     private GameWindow? _window;
     private Engine.Audio.WavRecorder? _audioOut;
     private int _framesRun;
+    private ProfileLock? _profileLock;
+    private SignalWatch? _signals;
 
     private GameProgram(IReadOnlyList<string> args, ProgramOptions options, TextWriter stdout, TextWriter stderr, Action<Runtime>? registerExtra)
     {
@@ -90,6 +95,13 @@ public sealed class GameProgram
             // Refused before anything was set up: no report, no log.
             return ExitUsage;
         }
+        catch (ProfileInUseException e)
+        {
+            // The other copy owns the profile's files, its log included: this one touches none of them.
+            _stderr.WriteLine($"TruckGame: {e.Message}");
+            _log = null;
+            (code, reason) = (ExitCrash, e.Message);
+        }
         catch (Exception e) when (ContentError(e) is { } content)
         {
             // A bad content file is the content's fault, not a crash: its message names the file and field.
@@ -119,7 +131,7 @@ public sealed class GameProgram
     private (int Code, string Reason) Play()
     {
         // The engine's log lines go to the console only when this program speaks to the console.
-        _log = new Log { ToStandardError = ReferenceEquals(_stderr, Console.Error) };
+        _log = new Log { ToStandardError = ReferenceEquals(_stderr, Console.Error), Console = _stderr };
         if (_options.Scene is not null) CommandLineParser.RequireScene(_options, name => CatalogueHas(name, _registerExtra));
 
         // The whole script is read before anything opens, so a bad line stops the run at once.
@@ -149,11 +161,12 @@ public sealed class GameProgram
             throw new UsageException($"--profile: the folder '{_profile}' cannot be made ({e.Message})");
         }
 
-        // The log is opened for writing where it lies: a pipe, a device or a link out of the profile is left alone.
-        string logFile = ProfileFolder.LogFile(_profile);
-        if (OutputFile.Resolve(logFile, out string? refusal) is { } logPath) _log.OpenFile(logPath);
-        else _log.Warning($"Log file {logFile} is not written: {refusal}; logging to the console only.");
+        // One copy a profile: a second would write its older progress over the first one's.
+        _profileLock = TakeProfileLock();
+        // The log is appended to; a pipe, a device or a link out of the profile is moved aside, never opened.
+        ProfileLogFile.Open(_log, _profile);
         var prefs = new PreferenceStore(ProfileFolder.PreferencesFile(_profile), _log);
+        _signals = new SignalWatch();
 
         if (_options.AudioOutFile is { } wav) _audioOut = OpenAudioOut(wav);
 
@@ -164,7 +177,7 @@ public sealed class GameProgram
         }
         else
         {
-            _window = WindowFactory.Open(_options, _log, out string? problem);
+            _window = WindowFactory.Open(_options, _log, out string? problem, OnDisplayLost);
             if (_window is null)
             {
                 // One line on the console says it; the log file and the report still get the ending.
@@ -199,6 +212,7 @@ public sealed class GameProgram
     {
         while (true)
         {
+            if (_signals?.Caught is { } signal) return (SignalWatch.ExitCode(signal), $"{SignalWatch.Name(signal)} received");
             if (host.ShouldQuit) return (ExitOk, _window is null ? "the game quit" : "the window was closed");
             if (_options.Frames is int frames && _framesRun >= frames)
                 return (ExitOk, $"{frames.ToString(CultureInfo.InvariantCulture)} frames run");
@@ -234,17 +248,15 @@ public sealed class GameProgram
     }
 
     /// <summary>The screenshot, the report, the last preferences; returns the exit code, raised when one of them fails.</summary>
+    /// <remarks>Never throws: each step that fails is said in one line and the rest still run.</remarks>
     private int Finish(int code, string reason)
     {
         if (_window is not null && _options.ScreenshotFile is { } shot && _framesRun > 0)
         {
-            try
+            string? failure = Attempt(() => _window.SaveScreenshot(OutputFile.Resolve(shot, out string? refusal) ?? throw new IOException(refusal)));
+            if (failure is not null)
             {
-                _window.SaveScreenshot(OutputFile.Resolve(shot, out string? refusal) ?? throw new IOException(refusal));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                _stderr.WriteLine($"TruckGame: the screenshot could not be saved to {shot}: {e.Message}");
+                _stderr.WriteLine($"TruckGame: the screenshot could not be saved to {shot}: {failure}");
                 if (code == ExitOk) code = ExitCrash;
                 reason += "; the screenshot could not be saved";
             }
@@ -252,26 +264,73 @@ public sealed class GameProgram
 
         // The WAV's header is completed before anything else can fail.
         _audioOut?.Dispose();
+        _signals?.Dispose();
         _log?.Info($"Run ended: {reason}.");
-        _runtime?.Prefs.Flush();
+        // Tried once more even when the last save failed: the disk may have room again.
+        if (_runtime is { } runtime && Attempt(runtime.Prefs.FlushAtEnd) is { } saveFailure)
+            _log?.Error($"Preferences could not be saved at the end: {saveFailure}");
 
         if (_options.ReportFile is { } report)
         {
-            try
+            string? failure = Attempt(() => RunReport.Write(report, _runtime, _log?.Lines ?? [], _script?.Tracked ?? [], code, reason, _log?.DroppedLines ?? 0));
+            if (failure is not null)
             {
-                RunReport.Write(report, _runtime, _log?.Lines ?? [], _script?.Tracked ?? [], code, reason);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _stderr.WriteLine($"TruckGame: the report could not be written to {report}: {e.Message}");
+                _stderr.WriteLine($"TruckGame: the report could not be written to {report}: {failure}");
                 if (code == ExitOk) code = ExitCrash;
             }
         }
 
-        _window?.Dispose();
+        if (_window is not null && Attempt(_window.Dispose) is { } closeFailure) _stderr.WriteLine($"TruckGame: the window did not close cleanly: {closeFailure}");
         _log?.Dispose();
-        _stdout.Flush();
+        // Let go last, so the next copy finds everything written.
+        _profileLock?.Dispose();
+        Attempt(_stdout.Flush);
         return code;
+    }
+
+    /// <summary>
+    /// The X connection died inside a window call: nothing can be drawn or closed any more, but the progress, the
+    /// report and the log's last line still can. Ends the process, since the X library would end it anyway.
+    /// </summary>
+    private void OnDisplayLost()
+    {
+        _window = null;
+        _stderr.WriteLine("TruckGame: the connection to the X display was lost; the game ends after saving what it can.");
+        int code = Finish(ExitDisplayLost, "the connection to the X display was lost");
+        Environment.Exit(code);
+    }
+
+    /// <summary>Runs one step of the ending; the reason it failed in one line, or null.</summary>
+    private static string? Attempt(Action step)
+    {
+        try
+        {
+            step();
+            return null;
+        }
+        catch (Exception e)
+        {
+            // Whatever a step of the ending meets, the steps after it (the report, the lock) still run.
+            return e.Message.ReplaceLineEndings(" ");
+        }
+    }
+
+    /// <summary>The profile's lock, or null when the profile does not take files (the run goes on unlocked, as on a read-only profile).</summary>
+    /// <exception cref="ProfileInUseException">Another copy of the game holds it.</exception>
+    private ProfileLock? TakeProfileLock()
+    {
+        var notes = new List<string>();
+        try
+        {
+            var taken = ProfileLock.TryTake(_profile, notes.Add) ?? throw new ProfileInUseException(_profile);
+            foreach (var note in notes) _log?.Warning(note);
+            return taken;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"The profile {_profile} cannot be locked ({e.Message}); another copy of the game on it would not be noticed.");
+            return null;
+        }
     }
 
     /// <summary>The content error behind <paramref name="error"/> (any content file the game reads), also when wrapped; else null.</summary>
@@ -282,11 +341,11 @@ public sealed class GameProgram
         return null;
     }
 
-    private static Engine.Audio.WavRecorder OpenAudioOut(string path)
+    private Engine.Audio.WavRecorder OpenAudioOut(string path)
     {
         try
         {
-            return new Engine.Audio.WavRecorder(path, Engine.Audio.AudioMixer.SampleRate);
+            return new Engine.Audio.WavRecorder(path, Engine.Audio.AudioMixer.SampleRate, _log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

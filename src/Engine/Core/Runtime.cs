@@ -35,6 +35,7 @@ public sealed class Runtime
         Log = log ?? new Log();
         Log.Clock = () => Time.Time;
         Prefs = prefs ?? new PreferenceStore(Log);
+        Saves = new SaveStatus(Prefs);
         Seed = seed;
         Random = new Random(seed);
         Scenes = new SceneManager(Log, Time);
@@ -56,6 +57,8 @@ public sealed class Runtime
     /// <summary>The retained screen elements' focus, pointer and "back".</summary>
     public Gui.UiSystem Ui { get; }
     public PreferenceStore Prefs { get; }
+    /// <summary>Whether progress is reaching the disk; while it is not, every screen shows a short notice.</summary>
+    public SaveStatus Saves { get; }
     public Log Log { get; }
     public ResourceCatalogue Resources { get; } = new();
     public RoutineScheduler Routines { get; }
@@ -283,6 +286,7 @@ public sealed class Runtime
             if (c.Started && c.IsLive) c.OnGui(Gui);
         }
         if (ModalLayer is { IsUp: true } over) over.DrawOver(Gui);
+        Engine.Gui.SaveNotice.Draw(Gui, Saves);
         Gui.EndPass();
         var camera = MainCamera;
         Frame.Fill(camera);

@@ -41,14 +41,13 @@ internal static class PreferenceFile
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (stream.Length > MaxBytes)
-            {
-                problem = $"it is larger than {MaxBytes / (1024 * 1024)} MiB";
-                return null;
-            }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            // A pipe or a device is refused before it is opened (a pipe would wait for a writer for ever).
+            bytes = ProfileEntry.ReadAll(path, MaxBytes);
+        }
+        catch (InvalidDataException e)
+        {
+            problem = e.Message;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -111,6 +111,10 @@ public sealed class PreferenceStore
         return all;
     }
 
+    /// <summary>True while the last try to save failed (a full disk, a folder that no longer takes files): the game
+    /// plays on from memory, tells the player, and tries again at the next change and at the end of the run.</summary>
+    public bool SaveFailing => _writeFailing;
+
     /// <summary>Writes the store to its file if it changed.</summary>
     /// <remarks>
     /// A failed write is logged once and tried again after the next change, not every frame: a full disk or a
@@ -118,21 +122,32 @@ public sealed class PreferenceStore
     /// </remarks>
     public void Flush()
     {
-        if (!IsDirty || FilePath is null || _waitForChange || IsMemoryOnly) return;
+        if (_waitForChange) return;
+        Save();
+    }
+
+    /// <summary>The last save of a run: tried even when the last one failed and nothing changed since.</summary>
+    public void FlushAtEnd() => Save();
+
+    private void Save()
+    {
+        if (!IsDirty || FilePath is null || IsMemoryOnly) return;
         try
         {
             AtomicFile.Write(FilePath, stream =>
             {
                 using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 Serialize(writer);
-            }, BackupPath);
+            }, BackupPath, note => _log?.Warning("Preferences: " + note));
             IsDirty = false;
+            if (_writeFailing) _log?.Info($"Preferences saved to {FilePath} again.");
             _writeFailing = false;
+            _waitForChange = false;
             Saved?.Invoke();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailing) _log?.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            if (!_writeFailing) _log?.Error($"Preferences could not be saved to {FilePath}: {e.Message}; the game plays on and tries again at the next change.");
             _writeFailing = true;
             _waitForChange = true;
         }
@@ -145,7 +160,7 @@ public sealed class PreferenceStore
     {
         string path = FilePath!;
         string backup = BackupPath!;
-        if (!File.Exists(path))
+        if (!ProfileEntry.Exists(path))
         {
             // A run that died between putting a damaged file aside and writing the new one leaves only the backup.
             if (!File.Exists(backup)) return;
@@ -167,7 +182,7 @@ public sealed class PreferenceStore
             // JSON with some entries of the wrong shape: the good ones are kept, the file as it was is kept aside.
             string? copy = PutAside(path, move: false, out string? copyFailure);
             string rest = "the rest is kept";
-            if (File.Exists(backup))
+            if (ProfileEntry.Exists(backup))
             {
                 // The backup is one save older: it fills in what the wrong entries lost.
                 rest = TryBackup(out string note)
@@ -196,7 +211,7 @@ public sealed class PreferenceStore
     {
         string backup = BackupPath!;
         note = "";
-        if (!File.Exists(backup))
+        if (!ProfileEntry.Exists(backup))
         {
             note = "there is no backup";
             return false;
@@ -254,34 +269,10 @@ public sealed class PreferenceStore
     /// <summary>
     /// Moves (or copies) a damaged file to a name of its own beside it, "prefs.json.damaged-20260101120000" and
     /// then "-2", "-3" for more in the same second; null with the reason when the folder does not allow it.
+    /// An entry that is not a file (a pipe, a folder, a link out of the profile) is always moved, never opened.
     /// </summary>
-    private static string? PutAside(string path, bool move, out string? failure)
-    {
-        failure = null;
-        string stem = $"{path}.damaged-{DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
-        for (int n = 1; n <= 1000; n++)
-        {
-            string aside = n == 1 ? stem : $"{stem}-{n.ToString(CultureInfo.InvariantCulture)}";
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
-            {
-                if (move) File.Move(path, aside, overwrite: false);
-                else File.Copy(path, aside, overwrite: false);
-                return aside;
-            }
-            catch (IOException) when (File.Exists(aside))
-            {
-                // Taken between the look and the move: try the next name.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                failure = e.Message;
-                return null;
-            }
-        }
-        failure = "every name for it is taken";
-        return null;
-    }
+    private static string? PutAside(string path, bool move, out string? failure) =>
+        ProfileEntry.PutAside(path, "damaged", move || ProfileEntry.Unfit(path) is not null, out failure);
 
     private void Take(PreferenceFileContent content)
     {

@@ -21,12 +21,20 @@ public static class BestLapFile
     /// <summary>More samples than any lap could have (two hours of steps): a count above it is damage.</summary>
     private const int MaxSamples = 360_000;
     private const int MaxSplits = 64;
+    /// <summary>Bytes of one sample: position, rotation, velocity, accelerator, steering, gear.</summary>
+    private const int SampleBytes = 13 * 4;
+    /// <summary>
+    /// The largest file a lap can make (the longest samples, checkpoints and a truck name of 255 bytes); a larger
+    /// one is damage and is refused before it is read.
+    /// </summary>
+    public const long MaxBytes = 8 + 4 + (2 + 255) + 4 + MaxSplits * 4 + 4 + (long)MaxSamples * SampleBytes + 4;
 
     /// <summary>The file in the folder of the preferences file, or null when the preferences live only in memory.</summary>
     public static string? PathBeside(string? prefsPath) =>
         prefsPath is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, FileName);
 
-    public static void Save(string path, BestLap lap) => AtomicFile.Write(path, stream =>
+    /// <param name="note">Hears one line for each odd entry (a folder, a pipe, a link out of the profile) put aside to save.</param>
+    public static void Save(string path, BestLap lap, Action<string>? note = null) => AtomicFile.Write(path, stream =>
     {
         using var buffer = new MemoryStream();
         using (var w = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true))
@@ -50,21 +58,23 @@ public static class BestLapFile
         var bytes = buffer.ToArray();
         stream.Write(bytes);
         stream.Write(BitConverter.GetBytes(Checksum(bytes)));
-    });
+    }, note: note);
 
     /// <summary>The stored lap, or null when there is none; a damaged file is moved aside and logged once.</summary>
     public static BestLap? Load(string? path, Log? log)
     {
-        if (path is null || !File.Exists(path)) return null;
+        if (path is null || !ProfileEntry.Exists(path)) return null;
         try
         {
-            return Parse(File.ReadAllBytes(path));
+            // A pipe, a device or a link out of the profile is refused unopened, a file too large unread.
+            return Parse(ProfileEntry.ReadAll(path, MaxBytes));
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or FormatException or ArgumentException or IOException or UnauthorizedAccessException)
         {
-            string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(path, aside, overwrite: true); } catch (Exception m) when (m is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }
-            log?.Warning($"Best-lap ghost {path} is damaged ({e.Message}); moved to {aside}; the circuit starts without a record.");
+            // Each damaged ghost keeps a name of its own: an earlier one rescued in the same second stays.
+            string? aside = ProfileEntry.PutAside(path, "damaged", move: true, out string? failure);
+            string moved = aside is not null ? $"moved to {aside}" : $"it cannot be moved aside ({failure})";
+            log?.Warning($"Best-lap ghost {path} is damaged ({e.Message}); {moved}; the circuit starts without a record.");
             return null;
         }
     }
@@ -72,7 +82,8 @@ public static class BestLapFile
     /// <summary>Removes the stored lap (time, checkpoint times and ghost go together, being one file).</summary>
     public static void Delete(string? path)
     {
-        if (path is not null && File.Exists(path)) File.Delete(path);
+        // A link is removed itself, never what it leads to.
+        if (path is not null && ProfileEntry.Exists(path) && FileKinds.Of(path) != FileKind.Directory) File.Delete(path);
     }
 
     private static BestLap Parse(byte[] bytes)

@@ -116,6 +116,11 @@ public sealed class CircuitRace : Component
         {
             Runtime.Log.Info("The lap was longer than the recorder holds; it is not kept as the best lap.");
         }
+        else if (Stored is not null && Runtime.Saves.IsFailing(SaveName))
+        {
+            // The best lap could not be saved before: each round tries again.
+            Save(Stored);
+        }
         Array.Clear(_splits);
 
         bestGhosts?.RemoveAll();
@@ -123,16 +128,28 @@ public sealed class CircuitRace : Component
         if (!best) SpawnBestGhost();
     }
 
+    protected override void OnDestroyed()
+    {
+        // Leaving the circuit is the last chance this visit has to keep a best lap whose save failed.
+        if (Stored is not null && Runtime.Saves.IsFailing(SaveName)) Save(Stored);
+    }
+
+    /// <summary>The best lap's name among the saves the player is told about.</summary>
+    private const string SaveName = "best lap";
+
     private void Save(BestLap lap)
     {
         if (FilePath is null) return;
         try
         {
-            BestLapFile.Save(FilePath, lap);
+            BestLapFile.Save(FilePath, lap, note => Runtime.Log.Warning("Best lap: " + note));
+            Runtime.Saves.Saved(SaveName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Runtime.Log.Error($"The best lap could not be saved to {FilePath}: {e.Message}");
+            // Logged once while it keeps failing; the lap stays raced from memory and is saved at the next best.
+            if (!Runtime.Saves.IsFailing(SaveName)) Runtime.Log.Error($"The best lap could not be saved to {FilePath}: {e.Message}");
+            Runtime.Saves.Failed(SaveName);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.Storage;
 using TruckGame.Platform;
 
 namespace TruckGame.CommandLine;

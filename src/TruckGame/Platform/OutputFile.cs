@@ -1,3 +1,5 @@
+using Engine.Storage;
+
 namespace TruckGame.Platform;
 
 /// <summary>

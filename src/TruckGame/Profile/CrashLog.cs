@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine.Storage;
 
 namespace TruckGame.Profile;
 
@@ -26,14 +27,54 @@ public static class CrashLog
             Directory.CreateDirectory(profile);
             // Several crashes in one second each keep their own file.
             string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            string path = Path.Combine(profile, $"crash-{stamp}.log");
-            for (int n = 2; File.Exists(path); n++) path = Path.Combine(profile, $"crash-{stamp}-{n}.log");
-            File.WriteAllText(path, text.ToString());
-            return path;
+            for (int n = 1; n <= 1000; n++)
+            {
+                string path = Path.Combine(profile, n == 1 ? $"crash-{stamp}.log" : $"crash-{stamp}-{n}.log");
+                // Always a new file: whatever stands at the name (a pipe, a link out of the profile) is never opened.
+                if (ProfileEntry.Exists(path)) continue;
+                FileStream file;
+                try
+                {
+                    file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                }
+                catch (IOException) when (ProfileEntry.Exists(path))
+                {
+                    // Taken between the look and the making: try the next name.
+                    continue;
+                }
+                try
+                {
+                    using (file)
+                    {
+                        WriteFaults.ThrowIfInjected(path);
+                        file.Write(Encoding.UTF8.GetBytes(text.ToString()));
+                    }
+                    return path;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A full disk: a half crash log is not left to take the space.
+                    TryDelete(path);
+                    return null;
+                }
+            }
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left as it is: the crash is still said on the console.
         }
     }
 

@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine;
 using Engine.Gui;
+using Engine.Storage;
 using TruckGame.Platform;
 using TruckGame.Scripting;
 
@@ -17,28 +18,32 @@ public static class RunReport
 {
     /// <summary>Writes the report to <paramref name="path"/> atomically: a side file, flushed to disk, then renamed over it.</summary>
     /// <exception cref="IOException">The path is (now) something other than a new or regular file, or cannot be written.</exception>
-    public static void Write(string path, Runtime? runtime, IReadOnlyList<string> logLines, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason)
+    /// <param name="droppedLines">Log lines of the run no longer kept in memory (a long session keeps its last lines).</param>
+    public static void Write(string path, Runtime? runtime, IReadOnlyList<string> logLines, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason, long droppedLines = 0)
     {
         // Asked again at the end: what lies at the path may have changed during the run.
         string full = OutputFile.Resolve(path, out string? refusal) ?? throw new IOException(refusal);
         string side = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
         try
         {
-            using (var stream = new FileStream(side, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A stale side file (or a link planted there) is removed itself; the new one is made new, never followed.
+            if (FileKinds.Of(side) is FileKind.Regular or FileKind.SymbolicLink or FileKind.Other) File.Delete(side);
+            using (var stream = new FileStream(side, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                WriteFaults.ThrowIfInjected(full);
                 using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-                    Serialize(w, runtime, logLines, tracked, exitCode, exitReason);
+                    Serialize(w, runtime, logLines, tracked, exitCode, exitReason, droppedLines);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(side, full, overwrite: true);
         }
         finally
         {
-            if (File.Exists(side)) File.Delete(side);
+            if (FileKinds.Of(side) == FileKind.Regular) File.Delete(side);
         }
     }
 
-    private static void Serialize(Utf8JsonWriter w, Runtime? runtime, IReadOnlyList<string> logLines, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason)
+    private static void Serialize(Utf8JsonWriter w, Runtime? runtime, IReadOnlyList<string> logLines, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason, long droppedLines)
     {
         w.WriteStartObject();
         w.WriteStartObject("exit");
@@ -94,6 +99,7 @@ public static class RunReport
         w.WriteStartArray("log");
         foreach (var line in logLines) w.WriteStringValue(line);
         w.WriteEndArray();
+        w.WriteNumber("logDropped", droppedLines);
         w.WriteEndObject();
     }
 

@@ -92,11 +92,17 @@ public static class ScriptParser
         if (args.Length != expected) throw Bad(line, $"expected: {form}");
     }
 
+    /// <summary>The longest time a wait, a hold, a drag or a scene's timeout may take: a day, far beyond any test.</summary>
+    public const double MaxSeconds = 86_400;
+
     private static double Seconds(ScriptLine line, string text, bool allowZero)
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v)
             || !double.IsFinite(v) || v < 0 || (!allowZero && v == 0))
             throw Bad(line, $"'{ScriptLine.Clip(text)}' is not a {(allowZero ? "" : "positive ")}number of seconds");
+        // A script that waits for ever never ends a headless run.
+        if (v > MaxSeconds)
+            throw Bad(line, $"'{ScriptLine.Clip(text)}' seconds is longer than a script may wait ({MaxSeconds.ToString(CultureInfo.InvariantCulture)} s, a day)");
         return v;
     }
 

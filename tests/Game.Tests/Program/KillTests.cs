@@ -97,6 +97,64 @@ public sealed partial class KillTests(ITestOutputHelper output) : IDisposable
         return null;
     }
 
+    [Fact]
+    public void GhostWriter_KilledWhileSavingTheBestLap_AlwaysLeavesAWholeGhost_NoOlderThanTheLastSaveItSaid()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        int kills = Math.Max(20, Kills / 2);
+        int workers = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
+        var failures = new List<string>();
+        Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, worker =>
+        {
+            string profile = Path.Combine(_folder, $"ghosts-{worker}");
+            Directory.CreateDirectory(profile);
+            var random = new Random(2000 + worker);
+            for (int run = worker; run < kills; run += workers)
+            {
+                string? failure = KillGhostWriter(profile, random);
+                if (failure is null) continue;
+                lock (failures) failures.Add($"run {run}: {failure}");
+            }
+        });
+        output.WriteLine($"{kills} kills of the ghost writer in {workers} profiles.");
+        Assert.Empty(failures);
+    }
+
+    /// <summary>Starts the ghost writer, kills it a random moment after its first save, and checks the ghost; null when all is well.</summary>
+    private static string? KillGhostWriter(string profile, Random random)
+    {
+        var info = new ProcessStartInfo(ProgramProcess.Host) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "GhostWriter.dll"));
+        info.ArgumentList.Add(profile);
+        info.ArgumentList.Add("1000000");
+        long lastSaid = 0;
+        using (var p = Process.Start(info)!)
+        {
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is { } line && line.StartsWith("saved ", StringComparison.Ordinal))
+                    Interlocked.Exchange(ref lastSaid, long.Parse(line[6..], CultureInfo.InvariantCulture));
+            };
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            var started = Stopwatch.StartNew();
+            while (!p.HasExited && Interlocked.Read(ref lastSaid) == 0 && started.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(2);
+            Thread.Sleep(random.Next(0, 150));
+            if (p.HasExited) return $"the ghost writer ended by itself with {p.ExitCode}";
+            p.Kill();
+            p.WaitForExit();
+        }
+        long said = Interlocked.Read(ref lastSaid);
+        if (said == 0) return "the ghost writer reported no save";
+        var log = new Log { ToStandardError = false };
+        var lap = Game.BestLapFile.Load(Path.Combine(profile, Game.BestLapFile.FileName), log);
+        if (lap is null) return "no whole ghost was left: " + string.Join(" | ", log.Lines);
+        // The file holds the last save it said, or the one it was writing when it was killed.
+        if (lap.Time < said || lap.Time > said + 1) return $"the ghost holds save {lap.Time}, but the writer last said {said}";
+        return null;
+    }
+
     /// <summary>The count of the last save the log reported, or null.</summary>
     private static long? LastSaved(string log)
     {

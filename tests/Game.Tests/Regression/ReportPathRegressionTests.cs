@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Game.Tests.Program;
 using TruckGame;
+using Engine.Storage;
 using TruckGame.Platform;
 
 namespace Game.Tests.Regression;
@@ -83,7 +84,10 @@ public sealed class ReportPathRegressionTests : IDisposable
         var run = RunTo(_fixture.ReportPath);
         Assert.Equal(GameProgram.ExitOk, run.Code);
         Assert.Equal("keep me", File.ReadAllText(precious));
-        Assert.Contains(run.LogLines, l => l.Contains("outside its folder") && l.Contains("logging to the console only"));
+        // The link is moved aside (not followed) and the game logs into a file of its own in the profile.
+        Assert.Contains(run.LogLines, l => l.Contains("out of its folder") && l.Contains("moved to"));
+        Assert.Equal(FileKind.Regular, FileKinds.Of(Path.Combine(_fixture.Profile, "truckgame.log")));
+        Assert.Single(Directory.GetFiles(_fixture.Profile, "truckgame.log.aside-*"));
     }
 
     [Fact]

@@ -40,6 +40,23 @@ public sealed class ScriptRegressionTests : IDisposable
         Assert.True(!logFile.Exists || logFile.Length < 10_000);
     }
 
+    [Theory]
+    [InlineData("wait 1e308")]
+    [InlineData("hold Up 1e308")]
+    [InlineData("drag 10 10 20 20 86400.5")]
+    [InlineData("wait-scene Nowhere 1e9")]
+    public void Script_WithATimeBeyondADay_IsRefusedNamingTheLine_InsteadOfNeverEnding(string line)
+    {
+        var result = _fixture.RunScript("wait-scene ProgramTestStart 1\n" + line + "\nquit\n", "--scene", ProgramFixture.StartScene);
+
+        Assert.Equal(GameProgram.ExitScript, result.Code);
+        Assert.Contains("line 2", result.ExitReason);
+        Assert.Contains("longer than a script may wait (86400 s, a day)", result.ExitReason);
+        // Exactly a day is still a time a script may take.
+        Assert.Equal(86_400, ScriptParser.MaxSeconds);
+        Assert.IsType<WaitCommand>(Assert.Single(ScriptParser.Parse("wait 86400")));
+    }
+
     [Fact]
     public void Script_FromADeviceOrAHugeFile_IsRefusedWithExit2_NotReadForever()
     {

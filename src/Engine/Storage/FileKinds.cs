@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TruckGame.Platform;
+namespace Engine.Storage;
 
 /// <summary>What sits at a path, looked at without following a symbolic link.</summary>
 public enum FileKind { Missing, Regular, Directory, SymbolicLink, Other }
