@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine.Storage;
 
 namespace Engine.Content;
 
@@ -29,7 +30,7 @@ public static class ContentReader
     /// <summary>The text of the file at <paramref name="path"/>, refused unless it is a regular file (or a link to one) within the cap.</summary>
     public static string ReadText(string path, string file)
     {
-        switch (FileKinds.Of(path))
+        switch (FileKinds.OfTarget(path))
         {
             case FileKind.Missing:
                 throw WholeFile(file, $"is not there (looked for at {path})");
