@@ -72,6 +72,11 @@ public sealed class GameProgram
             stdout.WriteLine(CommandLineParser.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine(GameVersion.Line);
+            return ExitOk;
+        }
         return new GameProgram(args, options, stdout, stderr, registerExtra).Run();
     }
 
@@ -151,8 +156,11 @@ public sealed class GameProgram
 
         // The log is opened for writing where it lies: a pipe, a device or a link out of the profile is left alone.
         string logFile = ProfileFolder.LogFile(_profile);
-        if (OutputFile.Resolve(logFile, out string? refusal) is { } logPath) _log.OpenFile(logPath);
-        else _log.Warning($"Log file {logFile} is not written: {refusal}; logging to the console only.");
+        string? logPath = OutputFile.Resolve(logFile, out string? refusal);
+        if (logPath is not null) _log.OpenFile(logPath);
+        // The log's first line says which build wrote it.
+        _log.Info($"{GameVersion.Line} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version.ToString()})");
+        if (logPath is null) _log.Warning($"Log file {logFile} is not written: {refusal}; logging to the console only.");
         var prefs = new PreferenceStore(ProfileFolder.PreferencesFile(_profile), _log);
 
         if (_options.AudioOutFile is { } wav) _audioOut = OpenAudioOut(wav);
