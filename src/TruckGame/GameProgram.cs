@@ -15,7 +15,7 @@ namespace TruckGame;
 
 /// <summary>The program: reads the command line, opens the window or runs headless, plays a script, writes the report.</summary>
 /// <remarks>
-/// Exit codes: 0 a normal end, 1 a crash (a crash log is written into the profile), a bad level or truck file (its
+/// Exit codes: 0 a normal end, 1 a crash (a crash log is written into the profile), a bad content file (its
 /// message names the file and the field), no window, or a report that could not be written; 2 a command line that
 /// is refused (the reason and the usage go to standard error); 3 a script that stopped (a bad line, a name that is
 /// not there, a scene that did not come in time).
@@ -97,7 +97,7 @@ public sealed class GameProgram
         }
         catch (Exception e) when (ContentError(e) is { } content)
         {
-            // A bad level or truck file is the content's fault, not a crash: its message names the file and field.
+            // A bad content file is the content's fault, not a crash: its message names the file and field.
             string message = content.Message.ReplaceLineEndings(" ");
             (code, reason) = (ExitCrash, "content error: " + message);
             if (_log is not null)
@@ -282,11 +282,11 @@ public sealed class GameProgram
         return code;
     }
 
-    /// <summary>The content error behind <paramref name="error"/> (a bad level or truck file), also when wrapped; else null.</summary>
+    /// <summary>The content error behind <paramref name="error"/> (any content file the game reads), also when wrapped; else null.</summary>
     internal static Exception? ContentError(Exception error)
     {
         for (Exception? e = error; e is not null; e = e.InnerException)
-            if (e is LevelFileException or TruckDataException or Game.Garage.GarageDataException) return e;
+            if (e is Engine.Content.ContentException) return e;
         return null;
     }
 

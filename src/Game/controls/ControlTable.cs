@@ -1,14 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
+using Engine.Content;
 using Engine.Input;
 
 namespace Game;
-
-/// <summary>A controls file that cannot be used; the message names the file and the field.</summary>
-public sealed class ControlTableException : Exception
-{
-    public ControlTableException(string message, Exception? inner = null) : base(message, inner) { }
-}
 
 /// <summary>One action of content/controls.json: its name, the label the controls page shows, its context and its defaults.</summary>
 public sealed class ControlAction
@@ -45,15 +39,6 @@ public static class ControlTableLoader
     /// <summary>The contexts an action may have: the conflict rule looks within one.</summary>
     public static readonly string[] Contexts = { "driving", "menus", "timetrial" };
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-    };
-
     private static ControlTable? s_default;
 
     /// <summary>Where the game finds the file: beside the program, under content/.</summary>
@@ -62,48 +47,32 @@ public static class ControlTableLoader
     /// <summary>The game's own file, read once.</summary>
     public static ControlTable Default => s_default ??= Load(DefaultPath);
 
-    /// <summary>Reads the file; a missing or bad file throws <see cref="ControlTableException"/>.</summary>
+    /// <summary>Reads the file; a missing or bad file throws <see cref="ContentException"/>.</summary>
     public static ControlTable Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ControlTableException($"{path}: the controls file cannot be read ({e.Message}).", e);
-        }
-        return Parse(text, FileName);
+        string file = Path.GetFileName(path);
+        return Parse(ContentReader.ReadText(path, file), file);
     }
 
     /// <summary>Reads the text of a controls file; <paramref name="fileName"/> names it in messages.</summary>
     public static ControlTable Parse(string json, string fileName)
     {
-        ControlTable? table;
-        try
-        {
-            table = JsonSerializer.Deserialize<ControlTable>(json, s_options);
-        }
-        catch (JsonException e)
-        {
-            string where = string.IsNullOrEmpty(e.Path) ? "" : $" at {e.Path}";
-            throw new ControlTableException($"{fileName}{where}: {e.Message}", e);
-        }
-        if (table is null) throw new ControlTableException($"{fileName}: the file holds no controls object.");
+        var table = ContentReader.Parse<ControlTable>(json, fileName);
         Check(table, fileName);
         return table;
     }
 
     private static void Check(ControlTable table, string file)
     {
-        void Fail(string field, string problem) => throw new ControlTableException($"{file}: {field}: {problem}");
+        [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+        void Fail(string field, string problem) => throw new ContentException(file, field, problem);
         if (table.Actions.Count == 0) Fail("actions", "must list at least one action");
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < table.Actions.Count; i++)
         {
             var a = table.Actions[i];
             string at = $"actions[{i}]";
+            if (a is null) Fail(at, "must be an action, not null");
             if (string.IsNullOrWhiteSpace(a.Name) || a.Name.Any(c => !char.IsAsciiLetterLower(c)))
                 Fail(at + ".name", $"must be lower-case letters, not '{a.Name}'");
             if (!names.Add(a.Name)) Fail(at + ".name", $"'{a.Name}' is listed twice");

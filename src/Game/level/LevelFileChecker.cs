@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Engine.Content;
 
 namespace Game;
 
@@ -14,7 +15,7 @@ internal sealed class LevelFileChecker
 
     public LevelFileChecker(LevelFileChecks checks) => _c = checks;
 
-    private LevelFileException Fail(string field, string problem) => _c.Fail(field, problem);
+    private ContentException Fail(string field, string problem) => _c.Fail(field, problem);
 
     public void Check(LevelFile l)
     {
@@ -221,15 +222,7 @@ internal sealed class LevelFileChecker
             string known = string.Join(", ", LevelThingKinds.Known);
             if (kind is null) throw Fail(at + ".kind", "is missing; the known kinds are " + known);
             var builder = LevelThingKinds.Find(kind) ?? throw Fail(at + ".kind", $"'{Short(kind)}' is not a known kind; the known kinds are {known}");
-            LevelThing thing;
-            try
-            {
-                thing = (LevelThing)e.Deserialize(builder.EntryType, LevelFileLoader.Options)!;
-            }
-            catch (JsonException x)
-            {
-                throw LevelFileLoader.Unreadable(_c.File, at, x);
-            }
+            var thing = (LevelThing)ContentReader.ParsePart(e, builder.EntryType, _c.File, at);
             int ofKind = 1;
             foreach (var t in things)
                 if (t.Kind == kind) ofKind++;

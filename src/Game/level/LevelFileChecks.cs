@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Content;
 
 namespace Game;
 
@@ -12,7 +13,7 @@ internal sealed class LevelFileChecks
 
     public string File { get; }
 
-    public LevelFileException Fail(string field, string problem) => new(File, field, problem);
+    public ContentException Fail(string field, string problem) => new(File, field, problem);
 
     /// <summary>A place in the world: three finite numbers, each within the world's limits.</summary>
     public void Position(float[]? v, string field) => Vector(v, field, LevelLimits.Coordinate);

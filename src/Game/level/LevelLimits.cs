@@ -6,8 +6,6 @@ namespace Game;
 /// </summary>
 public static class LevelLimits
 {
-    /// <summary>Largest level file the game reads; the shipped ones are a few tens of kilobytes.</summary>
-    public const long FileBytes = 4 * 1024 * 1024;
     /// <summary>Metres from the world's origin that any position may lie (x, y and z each).</summary>
     public const float Coordinate = 10_000;
     /// <summary>Longest side of a ground box, trigger or any other box in the level, metres.</summary>

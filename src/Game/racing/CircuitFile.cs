@@ -1,14 +1,7 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using Engine.Content;
 
 namespace Game;
-
-/// <summary>A circuit file that cannot be used; the message names the file and the field.</summary>
-public sealed class CircuitDataException : Exception
-{
-    public CircuitDataException(string message, Exception? inner = null) : base(message, inner) { }
-}
 
 /// <summary>A place beside the centre line: metres along it from the line, metres to its left.</summary>
 public sealed class CircuitSpot
@@ -45,44 +38,24 @@ public sealed class CircuitFile
     public const string FileName = "timetrial.json";
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "circuit", FileName);
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
-
     private static CircuitFile? s_default;
 
     /// <summary>The game's circuit, read once.</summary>
     public static CircuitFile Default => s_default ??= Load(DefaultPath);
 
-    /// <summary>Reads and checks a circuit file; a missing or bad one throws <see cref="CircuitDataException"/>.</summary>
+    /// <summary>Reads and checks a circuit file; a missing or bad one throws <see cref="ContentException"/>.</summary>
     public static CircuitFile Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new CircuitDataException($"{path}: the circuit file cannot be read ({e.Message}).", e);
-        }
-        CircuitFile? file;
-        try { file = JsonSerializer.Deserialize<CircuitFile>(text, s_options); }
-        catch (JsonException e)
-        {
-            throw new CircuitDataException($"{path}: {(e.Path is { Length: > 0 } p ? p.TrimStart('$', '.') : "the file")}: {e.Message}", e);
-        }
-        if (file is null) throw new CircuitDataException($"{path}: the file is empty.");
-        file.Check(path);
+        string name = Path.GetFileName(path);
+        var file = ContentReader.Load<CircuitFile>(path, name);
+        file.Check(name);
         return file;
     }
 
     /// <summary>Checks what the builder relies on; the message names the file and the field.</summary>
-    public void Check(string path)
+    public void Check(string file)
     {
-        void Fail(string field, string problem) => throw new CircuitDataException($"{path}: {field}: {problem}.");
+        void Fail(string field, string problem) => throw new ContentException(file, field, problem);
         if (!(Width >= 6 && Width <= 30)) Fail("width", $"must lie between 6 and 30 metres, not {Num(Width)}");
         if (Points.Length < 4) Fail("points", "must hold at least four points [x, z]");
         for (int i = 0; i < Points.Length; i++)
@@ -107,16 +80,16 @@ public sealed class CircuitFile
         }
         if (Trees < 0 || Trees > 2000) Fail("trees", "must be 0 to 2000");
         if (Birds < 0 || Birds > 50) Fail("birds", "must be 0 to 50");
-        CheckSpots(path, "cones", Cones, length);
-        CheckSpots(path, "barrels", Barrels, length);
-        CheckSpots(path, "grandstands", Grandstands, length);
+        CheckSpots(file, "cones", Cones, length);
+        CheckSpots(file, "barrels", Barrels, length);
+        CheckSpots(file, "grandstands", Grandstands, length);
     }
 
-    private static void CheckSpots(string path, string field, CircuitSpot[] spots, float length)
+    private static void CheckSpots(string file, string field, CircuitSpot[] spots, float length)
     {
         for (int i = 0; i < spots.Length; i++)
             if (spots[i] is null || !(spots[i].At >= 0 && spots[i].At <= length) || !float.IsFinite(spots[i].Side))
-                throw new CircuitDataException($"{path}: {field}[{i}]: must be a place on the circuit (at 0 to {Num(length)} m, a side in metres).");
+                throw new ContentException(file, $"{field}[{i}]", $"must be a place on the circuit (at 0 to {Num(length)} m, a side in metres)");
     }
 
     private static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);

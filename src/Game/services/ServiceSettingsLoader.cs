@@ -1,15 +1,8 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using Engine.Content;
 using Engine.Hosting;
 
 namespace Game;
-
-/// <summary>A services file that cannot be used; the message names the file and the field.</summary>
-public sealed class ServiceSettingsException : Exception
-{
-    public ServiceSettingsException(string message, Exception? inner = null) : base(message, inner) { }
-}
 
 /// <summary>Reads and checks the services file (content/services.json).</summary>
 public static class ServiceSettingsLoader
@@ -20,16 +13,6 @@ public static class ServiceSettingsLoader
     /// <summary>One achievement a level.</summary>
     public const int AchievementCount = 10;
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-        RespectNullableAnnotations = true,
-    };
-
     private static ServiceSettings? s_default;
 
     /// <summary>Where the game finds the file: beside the program, under content/.</summary>
@@ -38,42 +21,24 @@ public static class ServiceSettingsLoader
     /// <summary>The game's own file, read once.</summary>
     public static ServiceSettings Default => s_default ??= Load(DefaultPath);
 
-    /// <summary>Reads the file at <paramref name="path"/>; a missing or bad file throws <see cref="ServiceSettingsException"/>.</summary>
+    /// <summary>Reads the file at <paramref name="path"/>; a missing or bad file throws <see cref="ContentException"/>.</summary>
     public static ServiceSettings Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ServiceSettingsException($"{path}: the services file cannot be read ({e.Message}).", e);
-        }
-        return Parse(text, path);
+        string file = Path.GetFileName(path);
+        return Parse(ContentReader.ReadText(path, file), file);
     }
 
     /// <summary>Reads the text of a services file; <paramref name="fileName"/> names it in messages.</summary>
     public static ServiceSettings Parse(string json, string fileName)
     {
-        ServiceSettings? settings;
-        try
-        {
-            settings = JsonSerializer.Deserialize<ServiceSettings>(json, s_options);
-        }
-        catch (JsonException e)
-        {
-            string where = string.IsNullOrEmpty(e.Path) ? "" : $" at {e.Path}";
-            throw new ServiceSettingsException($"{fileName}{where}: {e.Message}", e);
-        }
-        if (settings is null) throw new ServiceSettingsException($"{fileName}: the file holds no settings object.");
+        var settings = ContentReader.Parse<ServiceSettings>(json, fileName);
         Check(settings, fileName);
         return settings;
     }
 
     private static void Check(ServiceSettings s, string file)
     {
-        void Fail(string field, string problem) => throw new ServiceSettingsException($"{file}: {field} {problem}.");
+        void Fail(string field, string problem) => throw new ContentException(file, field, problem);
         void Text(string? value, string field)
         {
             if (string.IsNullOrWhiteSpace(value)) Fail(field, "must not be empty");

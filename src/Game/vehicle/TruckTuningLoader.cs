@@ -1,15 +1,8 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using Engine.Content;
 using Engine.Mathematics;
 
 namespace Game;
-
-/// <summary>A trucks' data file that cannot be used; the message names the file and the field.</summary>
-public sealed class TruckDataException : Exception
-{
-    public TruckDataException(string message, Exception? inner = null) : base(message, inner) { }
-}
 
 /// <summary>Reads and checks the trucks' data file (content/trucks.json).</summary>
 public static class TruckTuningLoader
@@ -19,55 +12,20 @@ public static class TruckTuningLoader
     /// <summary>The trucks the game offers: the file must hold each of them once, and no other.</summary>
     public static readonly string[] RequiredTrucks = { "truck1", "truck2", "truck3", "truck4", "truck5", "truck6", "truck7" };
 
-    /// <summary>Largest trucks' data file the game reads; the shipped one is a few tens of kilobytes.</summary>
-    public const long MaxFileBytes = 1024 * 1024;
-
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-        RespectNullableAnnotations = true,
-    };
-
     /// <summary>Where the game finds the file: beside the program, under content/.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
-    /// <summary>Reads the file at <paramref name="path"/>; a missing or bad file throws <see cref="TruckDataException"/>.</summary>
+    /// <summary>Reads the file at <paramref name="path"/>; a missing or bad file throws <see cref="ContentException"/>.</summary>
     public static IReadOnlyList<TruckTuning> Load(string path)
     {
-        string text;
-        try
-        {
-            // A file far larger than seven trucks is refused before it is read into memory.
-            long bytes = new FileInfo(path).Length;
-            if (bytes > MaxFileBytes) throw new TruckDataException($"{path}: the trucks' data file is {bytes} bytes long; it may be at most {MaxFileBytes}.");
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new TruckDataException($"{path}: the trucks' data file cannot be read ({e.Message}).", e);
-        }
-        return Parse(text, path);
+        string file = Path.GetFileName(path);
+        return Parse(ContentReader.ReadText(path, file), file);
     }
 
     /// <summary>Reads the text of a trucks' data file; <paramref name="fileName"/> names it in messages.</summary>
     public static IReadOnlyList<TruckTuning> Parse(string json, string fileName)
     {
-        if (json.Length > MaxFileBytes) throw new TruckDataException($"{fileName}: the file is {json.Length} characters long; it may be at most {MaxFileBytes}.");
-        TruckTuningFile? file;
-        try
-        {
-            file = JsonSerializer.Deserialize<TruckTuningFile>(json, s_options);
-        }
-        catch (JsonException e)
-        {
-            string where = string.IsNullOrEmpty(e.Path) ? "" : $" at {e.Path}";
-            throw new TruckDataException($"{fileName}{where}: {e.Message}", e);
-        }
-        if (file is null) throw new TruckDataException($"{fileName}: the file holds no trucks object.");
+        var file = ContentReader.Parse<TruckTuningFile>(json, fileName);
         var check = new Checker(fileName);
         check.Validate(file);
         return file.Trucks;
@@ -239,7 +197,7 @@ public static class TruckTuningLoader
         private void Fail(string field, string problem)
         {
             string where = field.Length == 0 ? _at : _at.Length == 0 ? field : $"{_at}.{field}";
-            throw new TruckDataException($"{_file}: {where} {problem}.");
+            throw new ContentException(_file, where, problem);
         }
     }
 }

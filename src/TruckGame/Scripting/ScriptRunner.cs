@@ -89,7 +89,7 @@ public sealed class ScriptRunner
             {
                 _pilot = Game.Autopilot.ForScene(_runtime, _pilotLevel);
             }
-            catch (Exception e) when (e is LevelFileException or IOException or ArgumentException)
+            catch (Exception e) when (e is Engine.Content.ContentException or IOException or ArgumentException)
             {
                 throw Fail(command, $"the level '{_pilotLevel}' has no driving line for the autopilot ({e.Message})");
             }

@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Gui;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -23,7 +24,7 @@ public class ScreenLayoutTests
         { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\""),
             "Menu.json: elements[0].rect: needs 4 numbers (x, y, width, height in pixels at the 1280-wide reference)" },
         { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 0, 10]"), "Menu.json: elements[0].rect: width and height must be above 0, not 0 x 10" },
-        { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1, \"wide\"]"), "Menu.json: elements[0].rect[3]:" },
+        { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1, \"wide\"]"), "Menu.json: elements[0].rect[3]: must be a number" },
         { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1, 1], \"anchor\": [0.5]"),
             "Menu.json: elements[0].anchor: needs 2 numbers (x and y in screen fractions), not 1" },
         { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1, 1], \"anchor\": [0.5, 1.5]"),
@@ -47,24 +48,24 @@ public class ScreenLayoutTests
             "Menu.json: elements[0].style.color: must be written \"#rrggbb\", not \"red\"" },
         { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1, 1], \"parent\": \"Box\""),
             "Menu.json: elements[0].parent: must name a panel listed before this element, not 'Box'" },
-        { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1, 1], \"colour\": \"#ffffff\""), "Menu.json: elements[0].colour: " },
+        { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1, 1], \"colour\": \"#ffffff\""), "Menu.json: elements[0].colour: is not a field this file may have" },
         { "{ \"elements\": [ { " + Button + " } ], \"back\": { } }", "Menu.json: back.method: needs the name of the method to call" },
-        { "{ \"elements\": [ ", "Menu.json:" },
+        { "{ \"elements\": [ ", "Menu.json: elements[0]: is not valid JSON (line 1): " },
     };
 
     [Theory]
     [MemberData(nameof(BadLayouts))]
     public void BadLayout_IsRefused_NamingTheFileAndTheField(string json, string message)
     {
-        var e = Assert.Throws<ScreenLayoutException>(() => ScreenLayoutLoader.Parse(json, "Menu.json"));
+        var e = Assert.Throws<ContentException>(() => ScreenLayoutLoader.Parse(json, "Menu.json"));
         Assert.StartsWith(message, e.Message);
     }
 
     [Fact]
     public void MissingFile_IsRefused_NamingIt()
     {
-        var e = Assert.Throws<ScreenLayoutException>(() => ScreenLayoutLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-dir-x", "Gone.json")));
-        Assert.StartsWith("Gone.json: the screen layout cannot be read", e.Message);
+        var e = Assert.Throws<ContentException>(() => ScreenLayoutLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-dir-x", "Gone.json")));
+        Assert.StartsWith("Gone.json: (file): is not there (looked for at ", e.Message);
     }
 
     public static TheoryData<string, string> UnbuildableLayouts() => new()
@@ -89,7 +90,7 @@ public class ScreenLayoutTests
     {
         var layout = ScreenLayoutLoader.Parse(json, "Menu.json");
         var runtime = new TestWorld().Runtime;
-        var e = Assert.Throws<ScreenLayoutException>(() => ScreenBuilder.Build<Recorder>(runtime, layout, "TestScreen"));
+        var e = Assert.Throws<ContentException>(() => ScreenBuilder.Build<Recorder>(runtime, layout, "TestScreen"));
         Assert.Equal(message, e.Message);
     }
 

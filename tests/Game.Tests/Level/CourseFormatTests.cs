@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
@@ -34,7 +35,7 @@ public class CourseFormatTests
     [MemberData(nameof(Breakages))]
     public void BrokenCourseField_StopsWithTheFileAndTheFieldNamed(string change, string field)
     {
-        var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse(JsonEdit.Apply(Level10Text, change), "LEVEL10.json"));
+        var e = Assert.Throws<ContentException>(() => LevelFileLoader.Parse(JsonEdit.Apply(Level10Text, change), "LEVEL10.json"));
         Assert.Equal("LEVEL10.json", e.File);
         Assert.Equal(field, e.Field);
     }

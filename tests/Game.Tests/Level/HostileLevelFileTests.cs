@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Text;
 using System.Text.Json.Nodes;
 
@@ -11,11 +12,11 @@ public class HostileLevelFileTests
 {
     private static string ShippedText => File.ReadAllText(Path.Combine(LevelFileLoader.LevelFolder, "LEVEL1.json"));
 
-    private static LevelFileException Refused(Action<JsonNode> change)
+    private static ContentException Refused(Action<JsonNode> change)
     {
         var root = JsonNode.Parse(ShippedText)!;
         change(root);
-        return Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse(root.ToJsonString(), "LEVEL1.json"));
+        return Assert.Throws<ContentException>(() => LevelFileLoader.Parse(root.ToJsonString(), "LEVEL1.json"));
     }
 
     [Fact]
@@ -30,7 +31,7 @@ public class HostileLevelFileTests
     {
         // 1e39 does not fit a float: it would be read as infinity.
         var e = Refused(root => root["destination"]!["size"]![1] = JsonNode.Parse("1e39"));
-        Assert.Equal("destination.size", e.Field);
+        Assert.Equal("LEVEL1.json: destination.size[1]: must be a finite number", e.Message);
     }
 
     [Fact]
@@ -41,7 +42,7 @@ public class HostileLevelFileTests
         text.Append(ShippedText.AsSpan(0, ShippedText.IndexOf("\"trees\": [", StringComparison.Ordinal) + 10));
         for (int i = 0; i < 2_000_000; i++) text.Append("[1.5, 2.5],");
         text.Append("[1, 2]").Append(ShippedText.AsSpan(ShippedText.IndexOf("\"trees\": [", StringComparison.Ordinal) + 10));
-        var big = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse(text.ToString(), "LEVEL1.json"));
+        var big = Assert.Throws<ContentException>(() => LevelFileLoader.Parse(text.ToString(), "LEVEL1.json"));
         Assert.Equal("(file)", big.Field);
 
         // A list that does fit in the file is still held to the count.
@@ -114,8 +115,8 @@ public class HostileLevelFileTests
         try
         {
             string path = Path.Combine(dir, "LEVEL3.json");
-            using (var f = File.Create(path)) f.SetLength(LevelLimits.FileBytes + 1);
-            var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Load(path));
+            using (var f = File.Create(path)) f.SetLength(ContentReader.MaxFileBytes + 1);
+            var e = Assert.Throws<ContentException>(() => LevelFileLoader.Load(path));
             Assert.StartsWith("LEVEL3.json: (file): is ", e.Message);
         }
         finally

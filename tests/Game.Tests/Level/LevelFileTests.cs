@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Text.Json.Nodes;
 
 namespace Game.Tests.Level;
@@ -50,7 +51,7 @@ public class LevelFileTests
     public void BrokenFile_StopsWithTheFileAndTheFieldNamed(string change, string field)
     {
         var text = JsonEdit.Apply(ShippedText, change);
-        var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse(text, "LEVEL1.json"));
+        var e = Assert.Throws<ContentException>(() => LevelFileLoader.Parse(text, "LEVEL1.json"));
         Assert.Equal("LEVEL1.json", e.File);
         Assert.Equal(field, e.Field);
         Assert.StartsWith($"LEVEL1.json: {field}: ", e.Message);
@@ -63,14 +64,14 @@ public class LevelFileTests
     [InlineData("null")]
     public void NotALevelFile_StopsWithTheFileNamed(string text)
     {
-        var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse(text, "LEVEL9.json"));
+        var e = Assert.Throws<ContentException>(() => LevelFileLoader.Parse(text, "LEVEL9.json"));
         Assert.StartsWith("LEVEL9.json: ", e.Message);
     }
 
     [Fact]
     public void MissingFile_StopsWithItsName()
     {
-        var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-level", "LEVEL7.json")));
+        var e = Assert.Throws<ContentException>(() => LevelFileLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-level", "LEVEL7.json")));
         Assert.StartsWith("LEVEL7.json: ", e.Message);
     }
 }

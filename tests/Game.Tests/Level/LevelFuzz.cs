@@ -1,3 +1,5 @@
+using Engine.Content;
+
 namespace Game.Tests.Level;
 
 /// <summary>One generated bad level file, read as the game reads it: a named error, or a level that builds and runs.</summary>
@@ -15,7 +17,7 @@ internal static class LevelFuzz
         {
             level = LevelFileLoader.Parse(json, file);
         }
-        catch (LevelFileException e)
+        catch (ContentException e)
         {
             Assert.True(e.Message.StartsWith(prefix, StringComparison.Ordinal) && e.Field.Length > 0, $"{describe}: {e.Message}");
             Assert.True(e.Message.Length < 300, $"{describe}: a message of {e.Message.Length} characters");

@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
@@ -107,9 +108,9 @@ public class LevelThingsTests
         { """{"kind": 4}""", "things[0].kind", "in quotes" },
         { "[1, 2]", "things[0]", "must be an object" },
         // A field the kind does not have is named, so a typo is not silently dropped.
-        { """{"kind": "depot", "position": [0, 0, 0], "radius": 3}""", "things[0].radius", "is not valid" },
+        { """{"kind": "depot", "position": [0, 0, 0], "radius": 3}""", "things[0].radius", "is not a field this file may have" },
         { """{"kind": "depot", "position": [0, 0]}""", "things[0].position", "3 numbers" },
-        { """{"kind": "depot", "position": "here"}""", "things[0].position", "is not valid" },
+        { """{"kind": "depot", "position": "here"}""", "things[0].position", "must be a list" },
         { """{"kind": "stone", "name": "s", "position": [0, 0, 0]}""", "things[0].trigger", "is missing" },
         { """{"kind": "stone", "name": "s", "position": [0, 0, 0], "radius": 50, "trigger": {"name": "t", "position": [0, 0, 0], "size": [1, 1, 1]}}""", "things[0].radius", "at most 10" },
         { """{"kind": "stone", "name": "s", "position": [0, 0, 0], "trigger": {"name": "t", "position": [0, 0, 0], "size": [1, 1, 1e30]}}""", "things[0].trigger.size", "at most 2000" },
@@ -121,7 +122,7 @@ public class LevelThingsTests
         { """{"kind": "obstacle", "waypoints": [[0, 0, 0], [1, 2]]}""", "things[0].waypoints[1]", "3 numbers" },
         { """{"kind": "obstacle", "waypoints": [[0, 0, 0]], "speed": 0}""", "things[0].speed", "more than 0" },
         { """{"kind": "obstacle", "waypoints": [[0, 0, 0]], "look": "tank"}""", "things[0].look", "is not car, van or digger" },
-        { """{"kind": "obstacle", "waypoints": [[0, 0, 0]], "loop": "yes"}""", "things[0].loop", "is not valid" },
+        { """{"kind": "obstacle", "waypoints": [[0, 0, 0]], "loop": "yes"}""", "things[0].loop", "must be true or false" },
         { """{"kind": "obstacle", "waypoints": [[0, 0, 0]], "color": [2, 0, 0]}""", "things[0].color", "between 0 and 1" },
         { """{"kind": "mine"}""", "things[0].position", "is missing" },
         { """{"kind": "failzone", "position": [0, 0, 0], "size": [0, 1, 1]}""", "things[0].size", "positive" },
@@ -138,7 +139,7 @@ public class LevelThingsTests
     {
         var root = JsonNode.Parse(ShippedText)!;
         root["things"] = new JsonArray(JsonNode.Parse(thing));
-        var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse(root.ToJsonString(), "LEVEL1.json"));
+        var e = Assert.Throws<ContentException>(() => LevelFileLoader.Parse(root.ToJsonString(), "LEVEL1.json"));
         Assert.Equal(field, e.Field);
         Assert.Contains(words, e.Message);
     }

@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -91,7 +92,7 @@ public class RoadPathTests
     [MemberData(nameof(BadPaths))]
     public void BadPath_IsRefused_WithTheFieldNamed(string road, string field)
     {
-        var e = Assert.Throws<LevelFileException>(() => LoadWithFirstRoad(road));
+        var e = Assert.Throws<ContentException>(() => LoadWithFirstRoad(road));
         Assert.Equal(field, e.Field);
     }
 

@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Input;
 
 namespace Game.Tests.Racing;
@@ -61,9 +62,8 @@ public class TimeTrialSceneTests
         File.WriteAllText(path, File.ReadAllText(CircuitFile.DefaultPath).Replace(from, to));
         try
         {
-            var error = Assert.Throws<CircuitDataException>(() => CircuitFile.Load(path));
-            Assert.Contains(path, error.Message);
-            Assert.Contains(field, error.Message);
+            var error = Assert.Throws<ContentException>(() => CircuitFile.Load(path));
+            Assert.StartsWith($"{Path.GetFileName(path)}: {field}: ", error.Message);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Engine.Content;
 using Game.Tests.Program;
 using TruckGame;
 
@@ -12,10 +13,10 @@ public sealed class ContentErrorRegressionTests : IDisposable
 
     public static TheoryData<string, Func<Exception>> BadContent() => new()
     {
-        { "LEVEL4.json: cargo.count: must be at least 1", () => new LevelFileException("LEVEL4.json", "cargo.count", "must be at least 1") },
-        { "trucks.json: truck3.mass: must be positive", () => new TruckDataException("trucks.json: truck3.mass: must be positive") },
+        { "LEVEL4.json: cargo.count: must be at least 1", () => new ContentException("LEVEL4.json", "cargo.count", "must be at least 1") },
+        { "trucks.json: truck3.mass: must be positive", () => new ContentException("trucks.json", "truck3.mass", "must be positive") },
         // Thrown while a class sets itself up: the runtime wraps it.
-        { "LEVEL2.json: start: is missing", () => new TypeInitializationException("Game.SomeTable", new LevelFileException("LEVEL2.json", "start", "is missing")) },
+        { "LEVEL2.json: start: is missing", () => new TypeInitializationException("Game.SomeTable", new ContentException("LEVEL2.json", "start", "is missing")) },
     };
 
     [Theory]

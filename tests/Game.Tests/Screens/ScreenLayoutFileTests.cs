@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Gui;
 using Engine.Hosting;
 
@@ -31,7 +32,7 @@ public sealed class ScreenLayoutFileTests : IDisposable
         string path = Path.Combine(_folder, "Broken.json");
         File.WriteAllText(path, json);
         var runtime = NewRuntime();
-        var e = Assert.Throws<ScreenLayoutException>(() => ScreenLayouts.BuildFromFile<LevelMenu>(runtime, path));
+        var e = Assert.Throws<ContentException>(() => ScreenLayouts.BuildFromFile<LevelMenu>(runtime, path));
         Assert.StartsWith(message, e.Message);
     }
 

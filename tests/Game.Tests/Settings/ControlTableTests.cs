@@ -1,5 +1,6 @@
 namespace Game.Tests.SettingsPages;
 
+using Engine.Content;
 using Controls = Game.Controls;
 
 /// <summary>The controls file: the shipped one is sound, and a bad one is refused naming the file and the field.</summary>
@@ -31,10 +32,10 @@ public class ControlTableTests
     [InlineData("""{ "name": "Go", "label": "Go", "context": "driving", "keys": ["Up"], "pad": [] }""", "actions[0].name: must be lower-case letters")]
     [InlineData("""{ "name": "go", "label": "", "context": "driving", "keys": ["Up"], "pad": [] }""", "actions[0].label: must not be empty")]
     [InlineData("""{ "name": "go", "label": "Go", "context": "flying", "keys": ["Up"], "pad": [] }""", "actions[0].context: must be one of driving, menus, timetrial")]
-    [InlineData("""{ "name": "go", "label": "Go", "context": "driving", "keys": ["Up"], "pad": [], "colour": 1 }""", "controls.json at $.actions[0].colour")]
+    [InlineData("""{ "name": "go", "label": "Go", "context": "driving", "keys": ["Up"], "pad": [], "colour": 1 }""", "controls.json: actions[0].colour: is not a field this file may have")]
     public void BadAction_IsRefused_NamingTheFileAndTheField(string action, string message)
     {
-        var e = Assert.Throws<ControlTableException>(() => ControlTableLoader.Parse(File(action), "controls.json"));
+        var e = Assert.Throws<ContentException>(() => ControlTableLoader.Parse(File(action), "controls.json"));
         Assert.StartsWith("controls.json", e.Message);
         Assert.Contains(message, e.Message);
     }
@@ -45,7 +46,7 @@ public class ControlTableTests
     [InlineData("""{ "name": "stop", "label": "Stop", "context": "driving", "keys": ["S"], "pad": ["RightTrigger"] }""", "actions[1].pad: RightTrigger is also go's in 'driving'")]
     public void SecondAction_ClashingWithTheFirst_IsRefused(string second, string message)
     {
-        var e = Assert.Throws<ControlTableException>(() => ControlTableLoader.Parse(File(Good, second), "controls.json"));
+        var e = Assert.Throws<ContentException>(() => ControlTableLoader.Parse(File(Good, second), "controls.json"));
         Assert.Contains(message, e.Message);
     }
 

@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine;
@@ -107,20 +108,20 @@ public class TruckTuningTests
     [InlineData("mass", "\"heavy\"", "mass")]
     [InlineData("grip", "null", "grip")]
     [InlineData("brakeTorgue", "100", "brakeTorgue")]
-    [InlineData("mass", "1e30", "trucks[0] (truck1).mass must be at most 60000")]
-    [InlineData("mass", "0.001", "trucks[0] (truck1).mass must be more than 100")]
+    [InlineData("mass", "1e30", "trucks[0] (truck1).mass: must be at most 60000")]
+    [InlineData("mass", "0.001", "trucks[0] (truck1).mass: must be more than 100")]
     [InlineData("suspension", "{\"distance\": 0.3, \"spring\": 1e30, \"damper\": 4900}", "trucks[0] (truck1).suspension.spring")]
     [InlineData("shiftCentre", "[0, 1e30, 0]", "trucks[0] (truck1).shiftCentre[1]")]
     [InlineData("gears", "[-10, 1e30, 6, 4.5, 3, 2.5]", "trucks[0] (truck1).gears[1]")]
     [InlineData("antiRoll", "1e30", "trucks[0] (truck1).antiRoll")]
     [InlineData("power", "[[[0,1]],[[0,1]],[[0,1e30]],[[0,1]],[[0,1]]]", "trucks[0] (truck1).power[2][0]")]
     [InlineData("title", "\"A name far too long to fit on the truck selection's plate\"", "trucks[0] (truck1).title")]
-    [InlineData("mass", "1e39", "mass")]
+    [InlineData("mass", "1e39", "trucks[0].mass: must be a finite number")]
     public void ABadField_StopsWithAMessageNamingTheFileAndTheField(string field, string json, string named)
     {
         var root = JsonNode.Parse(RealFile)!;
         root["trucks"]![0]![field] = JsonNode.Parse(json);
-        var error = Assert.Throws<TruckDataException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
+        var error = Assert.Throws<ContentException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
         Assert.StartsWith("trucks.json", error.Message);
         Assert.Contains(named, error.Message);
     }
@@ -133,7 +134,7 @@ public class TruckTuningTests
     {
         var root = JsonNode.Parse(RealFile)!;
         root["trucks"]![2]!.AsObject().Remove(field);
-        var error = Assert.Throws<TruckDataException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
+        var error = Assert.Throws<ContentException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
         Assert.StartsWith("trucks.json", error.Message);
         Assert.Contains(field, error.Message);
     }
@@ -144,7 +145,7 @@ public class TruckTuningTests
     [InlineData("{\"trucks\": [ {\"name\": \"x\"", "trucks.json")]
     public void AFileWithNoTrucks_OrBrokenText_IsRefused(string json, string named)
     {
-        var error = Assert.Throws<TruckDataException>(() => TruckTuningLoader.Parse(json, "trucks.json"));
+        var error = Assert.Throws<ContentException>(() => TruckTuningLoader.Parse(json, "trucks.json"));
         Assert.Contains(named, error.Message);
     }
 
@@ -153,7 +154,7 @@ public class TruckTuningTests
     {
         var root = JsonNode.Parse(RealFile)!;
         root["trucks"]![1]!["name"] = "truck1";
-        var error = Assert.Throws<TruckDataException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
+        var error = Assert.Throws<ContentException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
         Assert.Contains("trucks[1].name", error.Message);
     }
 
@@ -166,8 +167,8 @@ public class TruckTuningTests
         var root = JsonNode.Parse(RealFile)!;
         var trucks = root["trucks"]!.AsArray();
         trucks.Remove(trucks.Single(t => (string?)t!["name"] == missing));
-        var error = Assert.Throws<TruckDataException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
-        Assert.StartsWith("trucks.json: trucks has no '" + missing + "'", error.Message);
+        var error = Assert.Throws<ContentException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
+        Assert.StartsWith("trucks.json: trucks: has no '" + missing + "'", error.Message);
     }
 
     [Theory]
@@ -177,7 +178,7 @@ public class TruckTuningTests
     {
         var root = JsonNode.Parse(RealFile)!;
         root["trucks"]![6]!["name"] = name;
-        var error = Assert.Throws<TruckDataException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
+        var error = Assert.Throws<ContentException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
         Assert.Contains(field, error.Message);
         Assert.Contains("is not one of the game's trucks", error.Message);
     }
@@ -187,8 +188,8 @@ public class TruckTuningTests
     {
         var root = JsonNode.Parse(RealFile)!;
         root["trucks"]!.AsArray().Add(root["trucks"]![0]!.DeepClone());
-        var error = Assert.Throws<TruckDataException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
-        Assert.StartsWith("trucks.json: trucks must list the 7 trucks", error.Message);
+        var error = Assert.Throws<ContentException>(() => TruckTuningLoader.Parse(root.ToJsonString(), "trucks.json"));
+        Assert.StartsWith("trucks.json: trucks: must list the 7 trucks", error.Message);
     }
 
     /// <summary>
@@ -212,7 +213,7 @@ public class TruckTuningTests
             {
                 trucks = TruckTuningLoader.Parse(json, "trucks.json");
             }
-            catch (TruckDataException e)
+            catch (ContentException e)
             {
                 Assert.True(e.Message.StartsWith("trucks.json", StringComparison.Ordinal), $"case {i} ({changes}): {e.Message}");
                 refused++;
@@ -248,7 +249,7 @@ public class TruckTuningTests
     {
         var runtime = new Runtime(new HeadlessHost());
         string path = Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "trucks.json");
-        var error = Assert.Throws<TruckDataException>(() => VehicleCatalogue.Register(runtime, TruckTuningLoader.Load(path)));
+        var error = Assert.Throws<ContentException>(() => VehicleCatalogue.Register(runtime, TruckTuningLoader.Load(path)));
         Assert.Contains(path, error.Message);
     }
 }

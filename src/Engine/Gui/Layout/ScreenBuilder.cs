@@ -20,7 +20,7 @@ public static class ScreenBuilder
     }
 
     /// <summary>Builds the screen with <paramref name="behaviour"/> (not yet added anywhere) on its root; returns the root.</summary>
-    /// <exception cref="ScreenLayoutException">A picture, method or object the layout names is not there.</exception>
+    /// <exception cref="Content.ContentException">A picture, method or object the layout names is not there.</exception>
     public static SceneObject Build(Runtime runtime, ScreenLayout layout, string rootName, Component behaviour)
     {
         SceneObject root = null!;
@@ -42,20 +42,20 @@ public static class ScreenBuilder
             for (int i = 0; i < layout.Elements.Count; i++)
             {
                 var model = layout.Elements[i];
-                string at = $"{layout.FileName}: elements[{i}] ('{model.Name}')";
+                string at = $"elements[{i}] ('{model.Name}')";
                 var parent = model.Parent is null ? root : objects[model.Parent];
                 var obj = runtime.CreateObject(model.Name, parent.Transform);
                 obj.Transform.LocalPosition = new Vector3(0, 0, model.Depth);
                 objects[model.Name] = obj;
                 if (model.Hidden) hidden.Add(obj);
-                var element = MakeElement(runtime, model, at, behaviour);
+                var element = MakeElement(runtime, model, layout.FileName, at, behaviour);
                 if (element is null) continue;
                 if (model.Anchor is { } a) element.Anchor = new Vector2(a[0], a[1]);
                 if (model.Rect is { } r) element.Rect = new Rect(r[0], r[1], r[2], r[3]);
                 obj.AddComponent(element);
                 if (element is UiSelectable { Action: { } action }) bindings.Add((action, model.Name, at));
             }
-            if (back is not null) bindings.Add((back.Action!, rootName, $"{layout.FileName}: back"));
+            if (back is not null) bindings.Add((back.Action!, rootName, "back"));
 
             foreach (var (action, name, at) in bindings)
             {
@@ -65,7 +65,7 @@ public static class ScreenBuilder
                 }
                 catch (InvalidOperationException e)
                 {
-                    throw new ScreenLayoutException($"{at}: {e.Message}", e);
+                    throw new Content.ContentException(layout.FileName, at, e.Message, e);
                 }
             }
             // Hidden last, so their elements are made (and registered) when first shown, in layout order.
@@ -74,19 +74,19 @@ public static class ScreenBuilder
         return root;
     }
 
-    private static UiElement? MakeElement(Runtime runtime, ScreenElementModel model, string at, Component behaviour)
+    private static UiElement? MakeElement(Runtime runtime, ScreenElementModel model, string file, string at, Component behaviour)
     {
         switch (model.Kind)
         {
             case "label":
                 return new UiLabel { Text = model.Text ?? "", Style = StyleOf(model.Style, GuiStyle.DefaultLabel) };
             case "image":
-                return new UiImage { Picture = Picture(runtime, model.Picture!, at) };
+                return new UiImage { Picture = Picture(runtime, model.Picture!, file, at) };
             case "button":
                 return new UiButton
                 {
                     Text = model.Text ?? "",
-                    Picture = model.Picture is null ? null : Picture(runtime, model.Picture, at),
+                    Picture = model.Picture is null ? null : Picture(runtime, model.Picture, file, at),
                     Style = StyleOf(model.Style, GuiStyle.DefaultButton),
                     Interactable = !model.Disabled,
                     Action = ActionOf(model.Action!, behaviour),
@@ -118,8 +118,8 @@ public static class ScreenBuilder
         }
     }
 
-    private static Rendering.Texture Picture(Runtime runtime, string name, string at) =>
-        runtime.Resources.Texture(name) ?? throw new ScreenLayoutException($"{at}.picture: there is no picture named '{name}'");
+    private static Rendering.Texture Picture(Runtime runtime, string name, string file, string at) =>
+        runtime.Resources.Texture(name) ?? throw new Content.ContentException(file, $"{at}.picture", $"there is no picture named '{name}'");
 
     private static UiAction ActionOf(ScreenActionModel model, Component behaviour)
     {

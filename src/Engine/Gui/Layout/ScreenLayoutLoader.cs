@@ -1,78 +1,42 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using Engine.Content;
 using Engine.Mathematics;
 
 namespace Engine.Gui;
 
-/// <summary>Reads and checks a screen layout file; every fault is a <see cref="ScreenLayoutException"/> naming the file and the field.</summary>
+/// <summary>Reads and checks a screen layout file; every fault is a <see cref="ContentException"/> naming the file and the field.</summary>
 public static class ScreenLayoutLoader
 {
     /// <summary>The element kinds a layout may use.</summary>
     public static readonly string[] Kinds = { "label", "image", "button", "toggle", "slider", "panel" };
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
-
     /// <summary>Reads the file at <paramref name="path"/>; messages name it by its file name.</summary>
     public static ScreenLayout Load(string path)
     {
         string name = Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ScreenLayoutException($"{name}: the screen layout cannot be read ({e.Message}).", e);
-        }
-        return Parse(text, name);
+        return Parse(ContentReader.ReadText(path, name), name);
     }
 
     /// <summary>Reads the text of a layout file; <paramref name="fileName"/> names it in messages.</summary>
     public static ScreenLayout Parse(string json, string fileName)
     {
-        ScreenLayout? layout;
-        try
-        {
-            layout = JsonSerializer.Deserialize<ScreenLayout>(json, s_options);
-        }
-        catch (JsonException e)
-        {
-            // "$.elements[3].rect[1]" reads as "elements[3].rect[1]".
-            string where = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : " " + e.Path.TrimStart('$', '.') + ":";
-            throw new ScreenLayoutException($"{fileName}:{where} {FirstSentence(e.Message)}", e);
-        }
-        if (layout is null) throw new ScreenLayoutException($"{fileName}: the file holds no layout object.");
+        var layout = ContentReader.Parse<ScreenLayout>(json, fileName);
         layout.FileName = fileName;
         Validate(layout);
         return layout;
     }
 
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
-
     private static void Validate(ScreenLayout layout)
     {
         string file = layout.FileName;
-        if (layout.Elements is null || layout.Elements.Count == 0) throw new ScreenLayoutException($"{file}: elements: must list at least one element");
+        if (layout.Elements is null || layout.Elements.Count == 0) throw new ContentException(file, "elements", "must list at least one element");
         var seen = new Dictionary<string, (int Index, string Kind)>(StringComparer.Ordinal);
         for (int i = 0; i < layout.Elements.Count; i++)
         {
             var e = layout.Elements[i];
             string at = $"elements[{i}]";
-            void Fail(string field, string why) => throw new ScreenLayoutException($"{file}: {at}.{field}: {why}");
-            if (e is null) throw new ScreenLayoutException($"{file}: {at}: is empty");
+            void Fail(string field, string why) => throw new ContentException(file, $"{at}.{field}", why);
+            if (e is null) throw new ContentException(file, at, "is empty");
 
             if (Array.IndexOf(Kinds, e.Kind) < 0) Fail("kind", $"must be one of {string.Join(", ", Kinds)}, not \"{e.Kind}\"");
             if (string.IsNullOrWhiteSpace(e.Name)) Fail("name", "needs a name (scripts and behaviours find the element by it)");
@@ -109,13 +73,13 @@ public static class ScreenLayoutLoader
             if (e.Style is not null)
             {
                 if (!text) Fail("style", $"a {e.Kind} shows no text to style");
-                CheckStyle(e.Style, $"{file}: {at}.style");
+                CheckStyle(e.Style, file, $"{at}.style");
             }
 
             bool operable = e.Kind is "button" or "toggle" or "slider";
             if (e.Action is not null && !operable) Fail("action", $"a {e.Kind} takes no input, so it calls nothing");
             if (e.Kind == "button" && e.Action is null) Fail("action", "a button needs an action (a method to call)");
-            if (e.Action is not null) CheckAction(e.Action, $"{file}: {at}.action");
+            if (e.Action is not null) CheckAction(e.Action, file, $"{at}.action");
             if (e.Disabled && !operable) Fail("disabled", $"a {e.Kind} takes no input anyway");
 
             if (e.On is not null && e.Kind != "toggle") Fail("on", "only a toggle is on or off");
@@ -129,25 +93,25 @@ public static class ScreenLayoutLoader
                 if (e.Step is float s && !(s > 0 && s <= max - min)) Fail("step", $"must lie above 0 and at most the range ({Num(max - min)}), not {Num(s)}");
             }
         }
-        if (layout.Back is not null) CheckAction(layout.Back, $"{file}: back");
+        if (layout.Back is not null) CheckAction(layout.Back, file, "back");
     }
 
-    private static void CheckStyle(ScreenStyleModel style, string at)
+    private static void CheckStyle(ScreenStyleModel style, string file, string at)
     {
-        if (style.FontSize is int size && (size < 4 || size > 256)) throw new ScreenLayoutException($"{at}.fontSize: must lie from 4 to 256, not {size}");
+        if (style.FontSize is int size && (size < 4 || size > 256)) throw new ContentException(file, $"{at}.fontSize", $"must lie from 4 to 256, not {size}");
         if (style.Align is not null && !Enum.TryParse<TextAnchor>(style.Align, ignoreCase: false, out _))
-            throw new ScreenLayoutException($"{at}.align: must be one of {string.Join(", ", Enum.GetNames<TextAnchor>())}, not \"{style.Align}\"");
+            throw new ContentException(file, $"{at}.align", $"must be one of {string.Join(", ", Enum.GetNames<TextAnchor>())}, not \"{style.Align}\"");
         if (style.Color is not null && !TryParseColor(style.Color, out _))
-            throw new ScreenLayoutException($"{at}.color: must be written \"#rrggbb\", not \"{style.Color}\"");
+            throw new ContentException(file, $"{at}.color", $"must be written \"#rrggbb\", not \"{style.Color}\"");
     }
 
-    private static void CheckAction(ScreenActionModel action, string at)
+    private static void CheckAction(ScreenActionModel action, string file, string at)
     {
-        if (string.IsNullOrWhiteSpace(action.Method)) throw new ScreenLayoutException($"{at}.method: needs the name of the method to call");
+        if (string.IsNullOrWhiteSpace(action.Method)) throw new ContentException(file, $"{at}.method", "needs the name of the method to call");
         int arguments = (action.Int is null ? 0 : 1) + (action.Float is null ? 0 : 1) + (action.String is null ? 0 : 1)
             + (action.Bool is null ? 0 : 1) + (action.Object is null ? 0 : 1);
-        if (arguments > 1) throw new ScreenLayoutException($"{at}: takes at most one argument (int, float, string, bool or object), not {arguments}");
-        if (action.Float is float f && !float.IsFinite(f)) throw new ScreenLayoutException($"{at}.float: must be a finite number");
+        if (arguments > 1) throw new ContentException(file, at, $"takes at most one argument (int, float, string, bool or object), not {arguments}");
+        if (action.Float is float f && !float.IsFinite(f)) throw new ContentException(file, $"{at}.float", "must be a finite number");
     }
 
     /// <summary>A colour written "#rrggbb".</summary>

@@ -12,7 +12,7 @@ public static class ScreenLayouts
     /// <summary>The layout file of this screen.</summary>
     public static string PathOf(string screen) => Path.Combine(Folder, screen + ".json");
 
-    /// <summary>Reads content/screens/<paramref name="screen"/>.json; a missing or bad file throws <see cref="ScreenLayoutException"/> naming the file and field.</summary>
+    /// <summary>Reads content/screens/<paramref name="screen"/>.json; a missing or bad file throws <see cref="Engine.Content.ContentException"/> naming the file and field.</summary>
     public static ScreenLayout Load(string screen) => ScreenLayoutLoader.Load(PathOf(screen));
 
     /// <summary>Builds the screen from its layout with a new <typeparamref name="T"/> on its root object (named after the screen).</summary>

@@ -1,29 +1,18 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using Engine.Content;
 using Engine.Mathematics;
 
 namespace Game.Garage;
 
-/// <summary>Reads a course file strictly (unknown fields refused) and checks every field against the course's limits; a bad file throws <see cref="GarageDataException"/> naming the file and the field.</summary>
+/// <summary>Reads a course file strictly (unknown fields refused) and checks every field against the course's limits; a bad file throws <see cref="ContentException"/> naming the file and the field.</summary>
 public static class CourseFileLoader
 {
-    /// <summary>Largest course file read.</summary>
-    public const long MaxFileBytes = 256 * 1024;
     public const float MaxRoadLength = 3000f;
     public const int MaxSections = 200;
     public const int MaxEntries = 200;
     public const int MaxCoinsInARow = 50;
     public const int MaxTrees = 1500;
     public const int MaxRocks = 500;
-
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
 
     /// <summary>The folder the course files are copied to beside the program.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "garage", "courses");
@@ -36,42 +25,14 @@ public static class CourseFileLoader
     public static CourseFile Load(string path)
     {
         string name = Path.GetFileName(path);
-        string text;
-        try
-        {
-            long bytes = new FileInfo(path).Length;
-            if (bytes > MaxFileBytes) throw new GarageDataException($"{name}: (file): is {bytes} bytes long; a course file may be at most {MaxFileBytes}");
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new GarageDataException($"{name}: (file): cannot be read: {e.Message}", e);
-        }
-        return Parse(text, name);
+        return Parse(ContentReader.ReadText(path, name), name);
     }
 
     public static CourseFile Parse(string json, string name)
     {
-        CourseFile? course;
-        try
-        {
-            course = JsonSerializer.Deserialize<CourseFile>(json, s_options);
-        }
-        catch (JsonException e)
-        {
-            string where = (e.Path ?? "").TrimStart('$', '.');
-            if (where.Length == 0) where = "(file)";
-            throw new GarageDataException($"{name}: {where}: {FirstSentence(e.Message)}", e);
-        }
-        if (course is null) throw new GarageDataException($"{name}: (file): holds no course");
+        var course = ContentReader.Parse<CourseFile>(json, name);
         Check(course, name);
         return course;
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end > 0 ? message[..end] : message.TrimEnd('.');
     }
 
     private static void Check(CourseFile c, string file)
@@ -206,7 +167,7 @@ public static class CourseFileLoader
 
     private sealed class Checks(string file)
     {
-        public void Fail(string field, string reason) => throw new GarageDataException($"{file}: {field}: {reason}");
+        public void Fail(string field, string reason) => throw new ContentException(file, field, reason);
 
         public void Between(float value, float min, float max, string field)
         {

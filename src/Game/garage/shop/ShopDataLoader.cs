@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Content;
 
 namespace Game.Garage;
 
@@ -19,13 +20,13 @@ public static class ShopDataLoader
     /// <summary>The game's own file, read and checked once.</summary>
     public static ShopData Default => s_default ??= Load(DefaultPath);
 
-    /// <summary>Reads the file at <paramref name="path"/>; a missing or bad file throws <see cref="GarageDataException"/>.</summary>
-    public static ShopData Load(string path) => Parse(GarageJson.ReadFile(path), Path.GetFileName(path));
+    /// <summary>Reads the file at <paramref name="path"/>; a missing or bad file throws <see cref="ContentException"/>.</summary>
+    public static ShopData Load(string path) => Parse(ContentReader.ReadText(path, Path.GetFileName(path)), Path.GetFileName(path));
 
     /// <summary>Reads the text of a price file; <paramref name="fileName"/> names it in messages.</summary>
     public static ShopData Parse(string json, string fileName)
     {
-        var data = GarageJson.Parse<ShopData>(json, fileName);
+        var data = ContentReader.Parse<ShopData>(json, fileName);
         Check(data, fileName);
         return data;
     }
@@ -34,7 +35,7 @@ public static class ShopDataLoader
     public static void CheckTruckCount(ShopData data, int truckCount, string fileName = FileName)
     {
         if (data.Trucks.Count != truckCount)
-            throw new GarageDataException($"{fileName}: trucks must list {truckCount} prices, one for each garage truck, not {data.Trucks.Count}.");
+            throw new ContentException(fileName, "trucks", $"must list {truckCount} prices, one for each garage truck, not {data.Trucks.Count}");
     }
 
     /// <summary>
@@ -44,17 +45,17 @@ public static class ShopDataLoader
     public static void CheckCourses(ShopData data, IReadOnlyList<string> courseNames, string fileName = FileName)
     {
         if (data.Courses.Count != courseNames.Count)
-            throw new GarageDataException($"{fileName}: courses must list {courseNames.Count} courses, one for each course file, not {data.Courses.Count}.");
+            throw new ContentException(fileName, "courses", $"must list {courseNames.Count} courses, one for each course file, not {data.Courses.Count}");
         for (int i = 0; i < courseNames.Count; i++)
         {
             if (data.Courses[i].Name != courseNames[i])
-                throw new GarageDataException($"{fileName}: courses[{i}].name must be \"{courseNames[i]}\" as course{i}.json names it, not \"{data.Courses[i].Name}\".");
+                throw new ContentException(fileName, $"courses[{i}].name", $"must be \"{courseNames[i]}\" as course{i}.json names it, not \"{data.Courses[i].Name}\"");
         }
     }
 
     private static void Check(ShopData s, string file)
     {
-        void Fail(string field, string problem) => throw new GarageDataException($"{file}: {field} {problem}.");
+        void Fail(string field, string problem) => throw new ContentException(file, field, problem);
         void Price(int value, string field)
         {
             if (value < 0 || value > HighestPrice)

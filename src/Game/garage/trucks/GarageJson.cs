@@ -1,26 +1,12 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using Engine.Content;
 using Engine.Mathematics;
 
 namespace Game.Garage;
 
-/// <summary>Reading the garage's data files: strict JSON into typed models, errors naming the file and the field.</summary>
+/// <summary>Where the garage's data files are and how messages name them; they are read through the content reader.</summary>
 internal static class GarageJson
 {
-    /// <summary>Largest data file read; the shipped ones are a few kilobytes.</summary>
-    public const long MaxFileBytes = 1024 * 1024;
-
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-        RespectNullableAnnotations = true,
-    };
-
     /// <summary>How messages name the garage's files: with their folder, so "garage/trucks.json" is not the main mode's trucks.json.</summary>
     public const string Folder = "garage/";
 
@@ -28,36 +14,6 @@ internal static class GarageJson
 
     /// <summary>Where the game finds a garage file: beside the program, under content/garage/.</summary>
     public static string PathOf(string fileName) => Path.Combine(AppContext.BaseDirectory, "content", "garage", fileName);
-
-    public static string ReadFile(string path)
-    {
-        try
-        {
-            long bytes = new FileInfo(path).Length;
-            if (bytes > MaxFileBytes) throw new GarageDataException($"{path}: the file is {bytes} bytes long; it may be at most {MaxFileBytes}.");
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new GarageDataException($"{path}: the file cannot be read ({e.Message}).", e);
-        }
-    }
-
-    public static T Parse<T>(string json, string fileName) where T : class
-    {
-        if (json.Length > MaxFileBytes) throw new GarageDataException($"{fileName}: the file is {json.Length} characters long; it may be at most {MaxFileBytes}.");
-        T? value;
-        try
-        {
-            value = JsonSerializer.Deserialize<T>(json, s_options);
-        }
-        catch (JsonException e)
-        {
-            string where = string.IsNullOrEmpty(e.Path) ? "" : $" at {e.Path}";
-            throw new GarageDataException($"{fileName}{where}: {e.Message}", e);
-        }
-        return value ?? throw new GarageDataException($"{fileName}: the file holds no object.");
-    }
 
     /// <summary>A colour written "#rrggbb".</summary>
     public static bool TryParseColor(string? text, out Color color)
@@ -81,7 +37,7 @@ internal sealed class GarageChecker(string file)
     public void Fail(string field, string reason)
     {
         string path = At.Length == 0 ? field : field.Length == 0 ? At : At + "." + field;
-        throw new GarageDataException($"{file}: {path}: {reason}");
+        throw new ContentException(file, path, reason);
     }
 
     public void Between(float value, float min, float max, string field)

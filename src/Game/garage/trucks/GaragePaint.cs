@@ -1,3 +1,4 @@
+using Engine.Content;
 using Engine.Mathematics;
 
 namespace Game.Garage;
@@ -27,12 +28,16 @@ public static class GaragePaint
     /// <summary>The shipped palette, read on first use.</summary>
     public static IReadOnlyList<Color> Colors => s_shipped ??= Load(GarageJson.PathOf(FileName));
 
-    public static IReadOnlyList<Color> Load(string path) => Parse(GarageJson.ReadFile(path), GarageJson.Named(Path.GetFileName(path)));
+    public static IReadOnlyList<Color> Load(string path)
+    {
+        string file = GarageJson.Named(Path.GetFileName(path));
+        return Parse(ContentReader.ReadText(path, file), file);
+    }
 
     /// <summary>Reads the text of a palette file; it must hold at least <see cref="LevelColours"/> colours "#rrggbb".</summary>
     public static IReadOnlyList<Color> Parse(string json, string fileName = GarageJson.Folder + FileName)
     {
-        var file = GarageJson.Parse<GaragePaintFile>(json, fileName);
+        var file = ContentReader.Parse<GaragePaintFile>(json, fileName);
         var check = new GarageChecker(fileName);
         if (file.Colors is null || file.Colors.Count < LevelColours) check.Fail("colors", $"must hold at least {LevelColours} colours, not {file.Colors?.Count ?? 0}");
         if (file.Colors!.Count > MaxColours) check.Fail("colors", $"must hold at most {MaxColours} colours, not {file.Colors.Count}");

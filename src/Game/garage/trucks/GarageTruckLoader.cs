@@ -1,3 +1,5 @@
+using Engine.Content;
+
 namespace Game.Garage;
 
 /// <summary>Reads and checks the garage trucks' data file (content/garage/trucks.json).</summary>
@@ -13,13 +15,17 @@ public static class GarageTruckLoader
 
     public static string DefaultPath => GarageJson.PathOf(FileName);
 
-    /// <summary>Reads the file at <paramref name="path"/>; a missing or bad file throws <see cref="GarageDataException"/>.</summary>
-    public static IReadOnlyList<GarageTruckEntry> Load(string path) => Parse(GarageJson.ReadFile(path), GarageJson.Named(Path.GetFileName(path)));
+    /// <summary>Reads the file at <paramref name="path"/>; a missing or bad file throws <see cref="ContentException"/>.</summary>
+    public static IReadOnlyList<GarageTruckEntry> Load(string path)
+    {
+        string file = GarageJson.Named(Path.GetFileName(path));
+        return Parse(ContentReader.ReadText(path, file), file);
+    }
 
     /// <summary>Reads the text of a trucks file; <paramref name="fileName"/> names it in messages.</summary>
     public static IReadOnlyList<GarageTruckEntry> Parse(string json, string fileName = GarageJson.Folder + FileName)
     {
-        var file = GarageJson.Parse<GarageTruckFile>(json, fileName);
+        var file = ContentReader.Parse<GarageTruckFile>(json, fileName);
         var check = new GarageChecker(fileName);
         if (file.Trucks is null || file.Trucks.Count == 0) check.Fail("trucks", "must list at least one truck");
         if (file.Trucks!.Count > MaxTrucks) check.Fail("trucks", $"must list at most {MaxTrucks} trucks, not {file.Trucks.Count}");

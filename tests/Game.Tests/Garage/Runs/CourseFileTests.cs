@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Game.Garage;
@@ -31,7 +32,7 @@ public sealed class CourseFileTests
     [InlineData("road.path[0]={\"straight\":10,\"arc\":50,\"angle\":20}", "road.path[0]: must be either a straight")]
     [InlineData("road.path[1]={\"arc\":10,\"angle\":40}", "road.path[1].arc: must be 22.5 to 2000")]
     [InlineData("road.path[1]={\"arc\":100,\"angle\":270}", "road.path[1].angle: must be 1 to 180")]
-    [InlineData("road.path=null", "road.path: must be a list of sections")]
+    [InlineData("road.path=null", "road.path: must not be null")]
     [InlineData("finish=10", "finish: must be 50 to")]
     [InlineData("finish=5000", "finish: must be 50 to")]
     [InlineData("land.low=\"green\"", "land.low: must be a colour \"#rrggbb\"")]
@@ -41,7 +42,7 @@ public sealed class CourseFileTests
     [InlineData("coins[0].side=12", "coins[0].side: must be -4.5 to 4.5")]
     [InlineData("coins[0].at=2000", "coins[0].at: must be 0 to")]
     [InlineData("coins[0]={\"at\":800,\"count\":10,\"spacing\":5}", "coins[0] (its last coin): must be 0 to")]
-    [InlineData("coins=null", "coins: must be a list")]
+    [InlineData("coins=null", "coins: must not be null")]
     [InlineData("coins[0]=null", "coins[0]: must be an entry")]
     [InlineData("coinAwards[0].score=0", "coinAwards[0].score: must be 1 to 100000")]
     [InlineData("fuelAwards[0].side=-20", "fuelAwards[0].side: must be -4.5 to 4.5")]
@@ -56,7 +57,7 @@ public sealed class CourseFileTests
     public void ABadCourse_IsRefused_NamingTheFileAndTheField(string change, string message)
     {
         string json = JsonEdit.Apply(Shipped(0), change);
-        var error = Assert.Throws<GarageDataException>(() => CourseFileLoader.Parse(json, "course0.json"));
+        var error = Assert.Throws<ContentException>(() => CourseFileLoader.Parse(json, "course0.json"));
         Assert.StartsWith("course0.json: ", error.Message);
         Assert.Contains(message, error.Message);
     }
@@ -64,7 +65,7 @@ public sealed class CourseFileTests
     [Fact]
     public void AFileThatIsNotACourse_IsRefused()
     {
-        Assert.StartsWith("course9.json: (file)", Assert.Throws<GarageDataException>(() => CourseFileLoader.Parse("no course here", "course9.json")).Message);
-        Assert.Contains("course9.json: (file): cannot be read", Assert.Throws<GarageDataException>(() => CourseFileLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-folder-x", "course9.json"))).Message);
+        Assert.StartsWith("course9.json: (file)", Assert.Throws<ContentException>(() => CourseFileLoader.Parse("no course here", "course9.json")).Message);
+        Assert.Contains("course9.json: (file): is not there", Assert.Throws<ContentException>(() => CourseFileLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-folder-x", "course9.json"))).Message);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Content;
 using Game.Garage;
 
 namespace Game.Tests.Garage.Trucks;
@@ -36,33 +37,33 @@ public class GarageDataFileTests
     [InlineData("\"paint\": \"#b5651d\"", "\"paint\": \"red\"", "trucks[0] (Rambler).look.paint: must be a colour \"#rrggbb\", not \"red\"")]
     [InlineData("\"body\": \"flatbed\"", "\"body\": \"tractor\"", "trucks[0] (Rambler).look.body: must be one of \"flatbed\", \"box\", \"tipper\", \"tanker\", not \"tractor\"")]
     [InlineData(", \"trailerMass\": 3000", "", "trucks[4] (Road Train).tuning.trailerMass: must be 200 to 60000, not 0")]
-    [InlineData("\"name\": \"Rambler\",", "\"name\": \"Rambler\", \"colour\": 3,", "garage/trucks.json at $.trucks[0].colour:")]
+    [InlineData("\"name\": \"Rambler\",", "\"name\": \"Rambler\", \"colour\": 3,", "garage/trucks.json: trucks[0].colour: is not a field this file may have")]
     [InlineData("\"name\": \"Box Runner\",", "\"name\": \"\",", "trucks[1].name: must not be empty")]
     public void BadTrucksFile_IsRefused_NamingTheFileAndTheField(string from, string to, string message)
     {
         string text = Shipped(GarageTruckLoader.FileName);
         Assert.Contains(from, text);
-        var e = Assert.Throws<GarageDataException>(() => GarageTruckLoader.Parse(text.Replace(from, to)));
-        Assert.StartsWith("garage/trucks.json: ", e.Message.Replace(" at $", ": $"));
+        var e = Assert.Throws<ContentException>(() => GarageTruckLoader.Parse(text.Replace(from, to)));
+        Assert.StartsWith("garage/trucks.json: ", e.Message);
         Assert.Contains(message, e.Message);
     }
 
     [Theory]
     [InlineData("\"#c8281e\",", "\"#c8281\",", "garage/paint.json: colors[0]: must be a colour \"#rrggbb\", not \"#c8281\"")]
     [InlineData("\"#1f5fbf\",", "\"blue\",", "garage/paint.json: colors[2]: must be a colour \"#rrggbb\", not \"blue\"")]
-    [InlineData("\"colors\": [", "\"colours\": [], \"colors\": [\"#000000\"],", "garage/paint.json at $.colours:")]
+    [InlineData("\"colors\": [", "\"colours\": [], \"colors\": [\"#000000\"],", "garage/paint.json: colours: is not a field this file may have")]
     public void BadPaletteFile_IsRefused_NamingTheFileAndTheField(string from, string to, string message)
     {
         string text = Shipped(GaragePaint.FileName);
         Assert.Contains(from, text);
-        var e = Assert.Throws<GarageDataException>(() => GaragePaint.Parse(text.Replace(from, to)));
+        var e = Assert.Throws<ContentException>(() => GaragePaint.Parse(text.Replace(from, to)));
         Assert.Contains(message, e.Message);
     }
 
     [Fact]
     public void ShortPalette_IsRefused()
     {
-        var e = Assert.Throws<GarageDataException>(() => GaragePaint.Parse("{ \"colors\": [\"#000000\", \"#ffffff\"] }"));
+        var e = Assert.Throws<ContentException>(() => GaragePaint.Parse("{ \"colors\": [\"#000000\", \"#ffffff\"] }"));
         Assert.Equal("garage/paint.json: colors: must hold at least 8 colours, not 2", e.Message);
     }
 }
