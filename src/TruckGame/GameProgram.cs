@@ -77,6 +77,11 @@ public sealed class GameProgram
             stdout.WriteLine(CommandLineParser.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine(GameVersion.Line);
+            return ExitOk;
+        }
         return new GameProgram(args, options, stdout, stderr, registerExtra).Run();
     }
 
@@ -165,6 +170,8 @@ public sealed class GameProgram
         _profileLock = TakeProfileLock();
         // The log is appended to; a pipe, a device or a link out of the profile is moved aside, never opened.
         ProfileLogFile.Open(_log, _profile);
+        // The log's first line says which build wrote it.
+        _log.Info($"{GameVersion.Line} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version.ToString()})");
         var prefs = new PreferenceStore(ProfileFolder.PreferencesFile(_profile), _log);
         _signals = new SignalWatch();
 

@@ -7,12 +7,14 @@ namespace Engine.Desktop.Text;
 /// <summary>The fonts text is drawn with, loaded on first use per file and pixel size with every Latin-1 character.</summary>
 /// <remarks>
 /// A font resource names a file (the frame's <see cref="FrameView.FontFile"/>); a name without a readable file, and the
-/// default font, use the system's sans-serif font (DejaVu Sans) when it is installed, else Raylib's built-in font.
+/// default font, use DejaVu Sans: the copy a release ships in the "fonts" folder beside the program, else the
+/// system's when it is installed, else Raylib's built-in font.
 /// </remarks>
 internal sealed class FontSet : IDisposable
 {
     public static readonly string[] SansRegular =
     [
+        Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"),
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
@@ -24,6 +26,7 @@ internal sealed class FontSet : IDisposable
 
     public static readonly string[] SansBold =
     [
+        Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"),
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",

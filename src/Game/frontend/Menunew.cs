@@ -24,13 +24,15 @@ public partial class Menunew : FrontScreen
         ShowProgress();
     }
 
-    /// <summary>The stored progress: the total score and how many levels are open.</summary>
+    /// <summary>The stored progress (the total score and how many levels are open) and the game's version.</summary>
     private void ShowProgress()
     {
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         int open = Math.Clamp(Runtime.Prefs.GetInt(gameEnum.LevelsUnlocked), 1, Levelcomplete.LastLevel);
         SetText(Find("scoreDisp"), "SCORE " + Runtime.Prefs.GetInt(gameEnum.Score).ToString(inv));
         SetText(Find("levelsDisp"), $"LEVELS OPEN {open.ToString(inv)} OF {Levelcomplete.LastLevel.ToString(inv)}");
+        // Which build this is, for a player's bug report.
+        SetText(Find("versionlabel"), "v" + GameVersion.Number);
     }
 
     protected override void OnFirstFrame()

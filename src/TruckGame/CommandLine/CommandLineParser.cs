@@ -14,7 +14,8 @@ public static partial class CommandLineParser
     public const int MinScreenSide = 64;
     public const int MaxScreenSide = 16384;
 
-    public const string Usage = """
+    /// <summary>The usage text; its --version line names the version.</summary>
+    public static string Usage { get; } = $"""
         Usage: TruckGame [options]
           --headless            run without a window, 1/60 s a frame, as fast as the machine goes
           --scene NAME          start in this scene; a level ("LEVEL3") is prepared as the level selection would
@@ -29,6 +30,7 @@ public static partial class CommandLineParser
           --size WxH            window (or headless screen) size in pixels, default 1280x720
           --fullscreen          open the window full screen
           --seed N              seed of the game's random numbers, default 1
+          --version             print the version ({Game.GameVersion.Line}) and stop
           --help                print this text
         A headless run needs --seconds, --frames or --script to know when to stop.
         """;
@@ -38,6 +40,7 @@ public static partial class CommandLineParser
     public static ProgramOptions Parse(IReadOnlyList<string> args)
     {
         if (args.Any(a => a is "--help" or "-h")) return new ProgramOptions { ShowHelp = true };
+        if (args.Any(a => a is "--version")) return new ProgramOptions { ShowVersion = true };
 
         var options = new ProgramOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);

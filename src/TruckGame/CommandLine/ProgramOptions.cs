@@ -27,4 +27,6 @@ public sealed record ProgramOptions
     public int Seed { get; init; } = 1;
     /// <summary>--help was given: print the usage and do nothing else.</summary>
     public bool ShowHelp { get; init; }
+    /// <summary>--version was given: print the version and do nothing else.</summary>
+    public bool ShowVersion { get; init; }
 }

@@ -15,6 +15,7 @@ public static class CrashLog
     {
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"TruckGame crashed at {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Version: {Game.GameVersion.Number} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})");
         text.AppendLine(CultureInfo.InvariantCulture, $"Command line: {string.Join(' ', args)}");
         text.AppendLine();
         text.AppendLine(error.ToString());

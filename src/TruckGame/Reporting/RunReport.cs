@@ -46,6 +46,7 @@ public static class RunReport
     private static void Serialize(Utf8JsonWriter w, Runtime? runtime, IReadOnlyList<string> logLines, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason, long droppedLines)
     {
         w.WriteStartObject();
+        w.WriteString("version", Game.GameVersion.Number);
         w.WriteStartObject("exit");
         w.WriteNumber("code", exitCode);
         w.WriteString("reason", exitReason);
