@@ -31,6 +31,8 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
     private readonly StreamPlayer _sound;
     private readonly DeviceReader _devices = new();
     private readonly InputLatch _input = new();
+    // Between BeginFrame and Present: the ticks read the drawn frame's one sample.
+    private bool _inDrawnFrame;
     private readonly Stopwatch _clock = new();
     private readonly FrameTimings _timings = new();
     private FrameView? _lastPresented;
@@ -130,6 +132,7 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
     public float BeginFrame()
     {
         SampleDevices();
+        _inDrawnFrame = true;
         if (!_clock.IsRunning)
         {
             _clock.Start();
@@ -150,10 +153,16 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
     }
 
     /// <summary>The devices as sampled at the start of the drawn frame, with any press no tick has seen yet.</summary>
-    public void ReadInput(RawInput into) => _input.Take(into);
+    public void ReadInput(RawInput into)
+    {
+        // A caller that runs frames of its own length (a test, a benchmark) began no drawn frame: each reads afresh.
+        if (!_inDrawnFrame) SampleDevices();
+        _input.Take(into);
+    }
 
     public void Present(FrameView frame)
     {
+        _inDrawnFrame = false;
         _lastPresented = frame;
         _timings.BeginFrame();
         Raylib.BeginDrawing();
