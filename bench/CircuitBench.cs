@@ -49,10 +49,10 @@ public sealed class CircuitBench : IBenchmark
     /// <summary>Seconds a physics step over the measured stretch.</summary>
     private static double Measure(bool withGhost, out long allocated)
     {
-        selectedBikeData.selectedbike = "truck4";
         var log = new Log { ToStandardError = false };
         var runtime = new Runtime(new HeadlessHost(), new PreferenceStore(log), log);
         GameCatalogue.Register(runtime);
+        runtime.Session().selectedbike = "truck4";
         runtime.LoadSceneNow(TimeTrialScene.Name);
         var pilot = CircuitPilot.ForCircuit(runtime);
         var finish = runtime.FindComponent<JFinish>()!;
@@ -109,11 +109,11 @@ public sealed class CircuitDrawBench : IBenchmark
         Directory.CreateDirectory(profile);
         try
         {
-            selectedBikeData.selectedbike = "truck4";
             var log = new Log { ToStandardError = false };
             {
                 var headless = new Runtime(new HeadlessHost(), new PreferenceStore(Path.Combine(profile, "prefs.json"), log), log);
                 GameCatalogue.Register(headless);
+                headless.Session().selectedbike = "truck4";
                 headless.LoadSceneNow(TimeTrialScene.Name);
                 var lapPilot = CircuitPilot.ForCircuit(headless);
                 var lapFinish = headless.FindComponent<JFinish>()!;
@@ -127,6 +127,7 @@ public sealed class CircuitDrawBench : IBenchmark
             using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, FrameCap = false, Title = "circuit draw benchmark" }, log);
             var runtime = new Runtime(host, new PreferenceStore(Path.Combine(profile, "prefs.json"), log), log);
             GameCatalogue.Register(runtime);
+            runtime.Session().selectedbike = "truck4";
             runtime.LoadSceneNow(TimeTrialScene.Name);
             var pilot = CircuitPilot.ForCircuit(runtime);
             var frames = new List<double>();

@@ -67,7 +67,7 @@ public static class DrawScenes
     {
         public static IScenePilot Enter(Runtime runtime, string scene)
         {
-            selectedBikeData.selectedbike = "truck4";
+            runtime.Session().selectedbike = "truck4";
             runtime.LoadSceneNow(scene);
             return new CircuitDriver(CircuitPilot.ForCircuit(runtime));
         }

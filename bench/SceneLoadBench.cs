@@ -25,11 +25,11 @@ public sealed class SceneLoadBench : IBenchmark
     {
         var runtime = new Runtime(new HeadlessHost(), log: new Log { ToStandardError = false });
         GameCatalogue.Register(runtime);
-        selectlevel.kklevelname = "LEVEL1";
+        runtime.Session().kklevelname = "LEVEL1";
         double worst = 0;
         foreach (string scene in FrontendCatalogue.MainScreens.Prepend(GameCatalogue.FirstScene))
         {
-            Loading.levelName = "TruckSelection";
+            runtime.Session().levelName = "TruckSelection";
             double first = Load(runtime, scene), again = Load(runtime, scene);
             worst = Math.Max(worst, Math.Max(first, again));
             if (print) Console.WriteLine($"{scene,-20} first visit {first,6:0.0} ms, again {again,6:0.0} ms");

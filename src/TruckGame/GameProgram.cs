@@ -182,11 +182,11 @@ public sealed class GameProgram
 
         if (commands is not null) _script = new ScriptRunner(commands, _runtime);
 
-        LevelStart.Prepare(_options);
+        LevelStart.Prepare(_runtime, _options);
         // A player's run shows house ads on a fresh profile; a run made for testing (headless, scripted or timed)
         // only when its profile says "On".
         bool playersRun = !_options.Headless && commands is null && _options.Seconds is null && _options.Frames is null;
-        HouseAdPolicy.OnWhenUnset = playersRun;
+        _runtime.Session().HouseAdsOnWhenUnset = playersRun;
         // A player's window finds the quality the machine holds its frame rate at; a run made for testing draws as told.
         _qualityWatch = playersRun ? new QualityWatch() : null;
         string first = _options.Scene ?? GameCatalogue.FirstScene;

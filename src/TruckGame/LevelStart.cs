@@ -1,3 +1,4 @@
+using Engine;
 using Game;
 using TruckGame.CommandLine;
 
@@ -15,11 +16,11 @@ public static class LevelStart
     }
 
     /// <summary>Sets the session state as the menus would before the start scene is loaded.</summary>
-    public static void Prepare(ProgramOptions options)
+    public static void Prepare(Runtime runtime, ProgramOptions options)
     {
         if (options.Scene is { } scene && LevelNumbers.Parse(scene) is int n)
-            LevelEntrance.Prepare(new LevelEntry(n, options.Truck ?? selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck));
+            LevelEntrance.Prepare(runtime, new LevelEntry(n, options.Truck ?? runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck));
         else if (options.Truck is { } truck)
-            selectedBikeData.selectedbike = truck;
+            runtime.Session().selectedbike = truck;
     }
 }

@@ -1,2 +1,3 @@
-// The game keeps its session state in static fields, one copy per process: tests run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Every game a test starts has its own runtime and sessions, so the tests run side by side; those that open a
+// window or count their thread's allocations run in their own collections, alone.
+[assembly: Xunit.CollectionBehavior(MaxParallelThreads = -1)]

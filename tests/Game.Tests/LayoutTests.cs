@@ -11,8 +11,8 @@ public class LayoutTests
     [InlineData(100, 50, 640, 50, 25)]
     public void AuthoredPicture_ScalesWithScreenWidthOnly(float w, float h, float screenWidth, float expectedW, float expectedH)
     {
-        guiControl.buttoncalculations(w, h, 1280, 480);
-        Assert.Equal(expectedW, screenWidth / guiControl.ydashval, 3);
-        Assert.Equal(expectedH, screenWidth / guiControl.zval, 3);
+        var sizes = guiControl.buttoncalculations(w, h, 1280, 480);
+        Assert.Equal(expectedW, screenWidth / sizes.ydashval, 3);
+        Assert.Equal(expectedH, screenWidth / sizes.zval, 3);
     }
 }

@@ -74,6 +74,8 @@ public sealed class Runtime
     /// <summary>Seeded random numbers: the same seed replays the same game.</summary>
     public Random Random { get; }
     public int Seed { get; }
+    /// <summary>The game's own state for this run (its sessions), one object per type; nothing of it is shared with another runtime.</summary>
+    public SessionStore Sessions { get; } = new();
     /// <summary>The layer over the screen that takes the input and holds game time while it is up; none by default.</summary>
     public IModalLayer? ModalLayer { get; set; }
 

@@ -61,7 +61,7 @@ public sealed class LevelHud : Component
         _crate = Runtime.Resources.Texture(LevelPictures.Crate);
         string font = Runtime.Resources.HasFont(ControlPictures.Font) ? ControlPictures.Font : "";
         foreach (var style in new[] { _speedStyle, _boardStyle, _helpTitleStyle, _helpStyle }) style.Font = font;
-        _helpLines = HelpLines(Runtime, JControlledCar.currentlevel);
+        _helpLines = HelpLines(Runtime, Runtime.Level().currentlevel);
     }
 
     /// <summary>The help panel's lines for a level: the goal, the depot, the time limit and every key, as bound now.</summary>
@@ -86,7 +86,7 @@ public sealed class LevelHud : Component
 
     protected override void OnFrame()
     {
-        if (!JControlledCar.started) return;
+        if (!Runtime.Level().started) return;
         float now = Runtime.Time.UnscaledTime;
         if (_startTime < 0) _startTime = now;
         if (Controls.Pressed(Runtime, Controls.Help))
@@ -107,7 +107,7 @@ public sealed class LevelHud : Component
 
     protected override void OnGui(Gui gui)
     {
-        if (!JControlledCar.started || Drag2.truckblast) return;
+        if (!Runtime.Level().started || Runtime.Level().truckblast) return;
         var layout = new HudLayout(gui.ScreenWidth, gui.ScreenHeight);
         DrawSpeed(gui, layout);
         DrawBoard(gui, layout);
@@ -119,7 +119,7 @@ public sealed class LevelHud : Component
     private void DrawSpeed(Gui gui, in HudLayout l)
     {
         bool mph = Runtime.Prefs.GetString(SpeedUnitKey) == "mph";
-        float metresPerSecond = JControlledCar.LiveSpeed;
+        float metresPerSecond = JControlledCar.LiveSpeed(Runtime);
         int shown = (int)MathF.Round(metresPerSecond * (mph ? 2.23694f : 3.6f));
         if (_panel is not null) gui.DrawTexture(l.Speed, _panel);
         _speedStyle.FontSize = l.SpeedFont;
@@ -128,12 +128,12 @@ public sealed class LevelHud : Component
 
     private void DrawBoard(Gui gui, in HudLayout l)
     {
-        int onBoard = Math.Max(0, selectlevel.goodscount);
+        int onBoard = Math.Max(0, Runtime.Level().goodscount);
         if (_panel is not null) gui.DrawTexture(l.Board, _panel);
         _boardStyle.FontSize = l.BoardFont;
         gui.Label(l.BoardText, BoardTexts[onBoard], _boardStyle, BoardName);
         if (_crate is null) return;
-        int level = JControlledCar.currentlevel;
+        int level = Runtime.Level().currentlevel;
         int start = level >= 1 && level <= selectlevel.maxgoods.Length ? selectlevel.maxgoods[level - 1] : onBoard;
         int icons = Math.Min(Math.Max(start, onBoard), MaxIcons);
         for (int i = 0; i < icons; i++)
@@ -148,7 +148,7 @@ public sealed class LevelHud : Component
 
     private void DrawWarning(Gui gui, in HudLayout l)
     {
-        int left = newsmoothfollow.kktotalTime;
+        int left = Runtime.Level().kktotalTime;
         if (left <= 0 || left > WarningSeconds || _warning is null) return;
         // Two pulses a second on the unscaled clock, stronger as the time runs out.
         float pulse = 0.5f + 0.5f * MathF.Sin(Runtime.Time.UnscaledTime * MathF.PI * 4f);

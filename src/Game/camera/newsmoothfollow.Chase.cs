@@ -10,9 +10,8 @@ using Engine.Tweening;
 namespace Game;
 
 /// <summary>
-/// The level camera: places the chosen truck at "Playerpos", follows it from the truck's view anchor, runs the
-/// countdown once driving has started (failing the level when it runs out), draws the time and the goods label,
-/// shows the help picture of level 1 and slows time after a blast.
+/// The level camera: places the chosen truck at "Playerpos", follows it from the truck's view anchor, draws the
+/// countdown the referee runs and the goods label, shows the help picture of level 1 and slows time after a blast.
 /// </summary>
 public partial class newsmoothfollow
 {
@@ -21,13 +20,11 @@ public partial class newsmoothfollow
     public int camviewvalue = 1;
     public SceneObject? truck;
     public SceneObject? playerpos;
-    public float initTime = 120f;
     public int totalTime;
     public string timstring = "";
     private int _shownTime = int.MinValue;
     public int maxnumgoodss;
     public int minnumgoodss;
-    public bool gamestarted = true;
     public ScreenImage? timepatch;
     public ScreenImage? drivertex;
     public string? myFont;
@@ -39,22 +36,13 @@ public partial class newsmoothfollow
     public const string TimeLabelName = "timelabel";
     public const string GoodsLabelName = "goodslabel";
 
-    // The camera of the level being played, so the static timer reset can read that level's clock.
-    private static newsmoothfollow? s_live;
     private int _styleHeight = -1;
-
-    protected override void OnCreate() => s_live = this;
-
-    /// <summary>Starts the countdown now (at time 0 when no level is loaded).</summary>
-    public static void ResetTimer() => startTime = s_live.AliveOrNull()?.Runtime.Time.Time ?? 0f;
 
     /// <summary>Whole seconds as minutes and seconds, "02:00"; the sign is dropped (the smallest int too: the clock widens it first).</summary>
     public static string timeconverting(int t) => ClockTexts.MinutesSeconds(t);
 
     protected override void OnFirstFrame()
     {
-        s_live = this;
-        initTime = selectlevel.kkmaxtime;
         int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
 
         timepatch = Runtime.FindIncludingHidden("timerpatch")?.GetComponent<ScreenImage>();
@@ -63,16 +51,14 @@ public partial class newsmoothfollow
             var inset = timepatch.PixelInset;
             if (inset.Width > 0 && inset.Height > 0)
             {
-                guiControl.buttoncalculations(inset.Width, inset.Height, 1280, 480);
-                timepatch.PixelInset = new Rect(0, 0, w / guiControl.ydashval, w / guiControl.zval);
+                var scale = guiControl.buttoncalculations(inset.Width, inset.Height, 1280, 480);
+                timepatch.PixelInset = new Rect(0, 0, w / scale.ydashval, w / scale.zval);
             }
             timepatch.SceneObject.SetActive(false);
         }
 
         camviewvalue = 1;
         StartRoutine(wait(2));
-        JControlledCar.started = false;
-        ResetTimer();
 
         drivertex = Runtime.FindIncludingHidden("driver")?.GetComponent<ScreenImage>();
         if (drivertex is not null)
@@ -82,25 +68,26 @@ public partial class newsmoothfollow
         }
 
         playerpos = Runtime.FindIncludingHidden("Playerpos");
-        selectedtruck = string.IsNullOrEmpty(selectedBikeData.selectedbike) ? DefaultTruck : selectedBikeData.selectedbike;
+        string chosen = Runtime.Session().selectedbike is { Length: > 0 } bike ? bike : DefaultTruck;
+        selectedtruck = chosen;
         var place = playerpos?.Transform;
-        truck = Runtime.Instantiate(selectedtruck, place?.Position ?? Vector3.Zero, place?.Rotation ?? Quaternion.Identity);
+        truck = Runtime.Instantiate(chosen, place?.Position ?? Vector3.Zero, place?.Rotation ?? Quaternion.Identity);
         Player1 = (truck.Transform.FindDescendant("truck") ?? Runtime.Find("truck")?.Transform) ?? truck.Transform;
         myFont = Runtime.Resources.HasFont(ControlPictures.Font) ? ControlPictures.Font : "";
     }
 
     protected override void OnFrame()
     {
-        if (JControlledCar.started) timepatch?.SceneObject.SetActive(true);
+        if (Runtime.Level().started) timepatch?.SceneObject.SetActive(true);
         if (Controls.Pressed(Runtime, Controls.CabView)) cabview = !cabview;
         // The camera button's views (1 and 3) take the camera back from the cab.
-        if (JControlledCar.camview != camviewvalue) cabview = false;
-        camviewvalue = JControlledCar.camview;
+        if (Runtime.Level().camview != camviewvalue) cabview = false;
+        camviewvalue = Runtime.Level().camview;
         float dt = Runtime.Time.DeltaTime;
         if (cabview && FollowFromCab()) { }
         else
         {
-            var anchor = camviewvalue == 1 ? JControlledCar.CubeCamara : JControlledCar.topviewcamera;
+            var anchor = camviewvalue == 1 ? Runtime.Level().CubeCamara : Runtime.Level().topviewcamera;
             if (anchor is not null && !anchor.IsGone)
             {
                 var old = Transform.Position;
@@ -118,7 +105,7 @@ public partial class newsmoothfollow
                 }
             }
         }
-        if (Drag2.truckblast)
+        if (Runtime.Level().truckblast)
         {
             Enabled = false;
             StartRoutine(waitforslow(2));
@@ -138,19 +125,15 @@ public partial class newsmoothfollow
     /// <summary>True while the truck rolls backwards on the reverse gear.</summary>
     private bool Reversing()
     {
-        if (!changetexture.swipegear || truck is null) return false;
+        if (!Runtime.Level().Driver.swipegear || truck is null) return false;
         var body = truck.GetComponent<Engine.Physics.RigidBody>();
         return body is not null && Vector3.Dot(body.Velocity, truck.Transform.Forward) < -0.5f;
     }
 
     protected override void OnGui(Gui gui)
     {
-        if (!JControlledCar.started) return;
-        if (gamestarted)
-        {
-            gamestarted = false;
-            ResetTimer();
-        }
+        var level = Runtime.Level();
+        if (!level.started) return;
         int w = gui.ScreenWidth, h = gui.ScreenHeight;
         if (_styleHeight != h)
         {
@@ -161,16 +144,7 @@ public partial class newsmoothfollow
             _styleHeight = h;
         }
 
-        float elapsed = Runtime.Time.Time - startTime;
-        // Halves go to the even neighbour: 0.5 gives 0, 1.5 gives 2.
-        totalTime = kktotalTime = (int)Math.Round(initTime - elapsed, MidpointRounding.ToEven);
-        if (totalTime < 1)
-        {
-            totalTime = kktotalTime = 0;
-            JControlledCar.LevelFail();
-        }
-        restSeconds = -elapsed;
-        roundedRestSeconds = (int)MathF.Ceiling(restSeconds);
+        totalTime = level.kktotalTime;
         // The clock's text changes once a second: made anew only then, not every frame.
         if (totalTime != _shownTime || timstring.Length == 0)
         {
@@ -178,11 +152,11 @@ public partial class newsmoothfollow
             _shownTime = totalTime;
         }
 
-        int level = JControlledCar.currentlevel;
-        if (level >= 1 && level <= selectlevel.maxgoods.Length)
+        int number = level.currentlevel;
+        if (number >= 1 && number <= selectlevel.maxgoods.Length)
         {
-            maxnumgoodss = selectlevel.maxgoods[level - 1];
-            minnumgoodss = selectlevel.mingoods[level - 1];
+            maxnumgoodss = selectlevel.maxgoods[number - 1];
+            minnumgoodss = selectlevel.mingoods[number - 1];
         }
 
         gui.Label(new Rect(w / 2.04f, h / 22, w / 3, h / 2), timstring, myStyle, TimeLabelName);
@@ -213,8 +187,8 @@ public partial class newsmoothfollow
     public IEnumerator<Wait> wait(float seconds)
     {
         yield return seconds;
-        var help = JControlledCar.HelpPop;
-        if (JControlledCar.currentlevel != 1 || help is null || help.IsGone) yield break;
+        var help = Runtime.Level().HelpPop;
+        if (Runtime.Level().currentlevel != 1 || help is null || help.IsGone) yield break;
         help.SetActive(true);
         Runtime.Tweens.FadeTo(help, new TweenArgs { Alpha = 1f, Time = 1f, Delay = 0.2f, Ease = "easeincubic" });
         StartRoutine(waitToRemoveHelp());
@@ -224,8 +198,8 @@ public partial class newsmoothfollow
     public IEnumerator<Wait> waitToRemoveHelp()
     {
         yield return 3f;
-        var help = JControlledCar.HelpPop;
-        if (JControlledCar.currentlevel != 1 || help is null || help.IsGone) yield break;
+        var help = Runtime.Level().HelpPop;
+        if (Runtime.Level().currentlevel != 1 || help is null || help.IsGone) yield break;
         // The fade-out is asked for, but the picture goes in the same frame: it vanishes at once.
         Runtime.Tweens.FadeTo(help, new TweenArgs { Alpha = 0f, Time = 1f, Delay = 0.2f, Ease = "easeincubic" });
         Runtime.Destroy(help);

@@ -2,14 +2,11 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The chase camera with the level countdown and the HUD.</summary>
+/// <summary>The chase camera with the level's clock and goods label.</summary>
 public partial class newsmoothfollow : Component
 {
-    public static string? selectedtruck;
-    public static float startTime;
-    public static float restSeconds;
-    public static int roundedRestSeconds;
-    public static int kktotalTime;
+    /// <summary>The truck the level placed (the level run's).</summary>
+    public string? selectedtruck { get => Runtime.Level().selectedtruck; set => Runtime.Level().selectedtruck = value; }
     /// <summary>The cab view (V): the camera sits at the truck's "Driverposition". Off again with the camera button.</summary>
-    public static bool cabview;
+    public bool cabview { get => Runtime.Level().cabview; set => Runtime.Level().cabview = value; }
 }

@@ -14,9 +14,9 @@ namespace Game;
 /// </summary>
 public sealed class smooth : Component
 {
-    public static float startTime;
-    public static float restSeconds;
-    public static int roundedRestSeconds;
+    public float startTime;
+    public float restSeconds;
+    public int roundedRestSeconds;
 
     /// <summary>Where the offset eases to, metres from the target.</summary>
     public static readonly Vector3 GoalOffset = new(5, 16, 45);

@@ -24,7 +24,7 @@ public sealed class ControlsFader : Component
     public const float FadedAlpha = 1f / 250f;
 
     /// <summary>The opacity the driving controls are drawn with now, <see cref="FadedAlpha"/> to 1.</summary>
-    public static float alpha = 1f;
+    public float alpha { get => Runtime.Level().controlsAlpha; set => Runtime.Level().controlsAlpha = value; }
 
     private readonly List<ScreenImage> _pictures = new();
     private SceneObject? _group;
@@ -34,7 +34,6 @@ public sealed class ControlsFader : Component
 
     protected override void OnFirstFrame()
     {
-        alpha = 1f;
         _group = Runtime.FindIncludingHidden(DrivingControls.GroupName);
     }
 

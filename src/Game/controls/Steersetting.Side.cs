@@ -15,7 +15,6 @@ public partial class Steersetting
 
     protected override void OnFirstFrame()
     {
-        mee = this;
         var prefs = Runtime.Prefs;
         if (prefs.GetString(SteerSelection) == "") prefs.SetString(SteerSelection, "Right");
         Show(prefs.GetString(SteerSelection) == "Right");

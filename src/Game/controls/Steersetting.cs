@@ -6,7 +6,7 @@ namespace Game;
 public partial class Steersetting : Component
 {
     public static readonly string SteerSelection = "SteerSelection";
-    public static Steersetting? mee { get => s_mee.AliveOrNull(); set => s_mee = value; }
 
-    private static Steersetting? s_mee;
+    /// <summary>The side setting on show, or null.</summary>
+    public static Steersetting? mee(Runtime runtime) => runtime.FindComponent<Steersetting>();
 }

@@ -39,8 +39,6 @@ public partial class changetexture
             // Presses go to the slot under the knob.
             _knob.Interactive = false;
         }
-        swipegear = false;
-        park = false;
         LayOut();
     }
 
@@ -58,7 +56,7 @@ public partial class changetexture
         _knob.PixelInset = new Rect(knobX, knobY, w / 12, w / 12);
     }
 
-    protected override void OnFrame()
+    protected override void OnInput()
     {
         if (Runtime.Screen.Width != _laidOutWidth) LayOut();
         var input = Runtime.Input;
@@ -102,7 +100,6 @@ public partial class changetexture
         if (_knob is not null && gearset is not null)
         {
             _knob.Texture = Runtime.Resources.Texture("Down");
-            guiControl.buttoncalculations(_knob.PixelInset.Width, _knob.PixelInset.Height, 1280, 480);
             _knob.PixelInset = new Rect(_knob.PixelInset.X, gearset.PixelInset.Height * -0.125f, w / 12, w / 12);
         }
         isdown = true;

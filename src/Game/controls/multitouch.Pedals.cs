@@ -33,7 +33,6 @@ public partial class multitouch
 
     protected override void OnFirstFrame()
     {
-        gearG = false;
         LayOut();
 
         bool right = Runtime.Prefs.GetString(Steersetting.SteerSelection) == "Right";
@@ -56,7 +55,7 @@ public partial class multitouch
         controls?.SetActive(false);
     }
 
-    protected override void OnFrame()
+    protected override void OnInput()
     {
         if (Runtime.Screen.Width != _laidOutWidth || Runtime.Screen.Height != _laidOutHeight) LayOut();
         accelG = false;

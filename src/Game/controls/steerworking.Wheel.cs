@@ -51,7 +51,6 @@ public partial class steerworking
     {
         wheelBeingHeld = false;
         LayOut();
-        wheelAngle = 0;
     }
 
     /// <summary>Places the wheel for the screen; again whenever the window changes size.</summary>
@@ -65,7 +64,7 @@ public partial class steerworking
         (_laidOutWidth, _laidOutHeight) = (w, h);
     }
 
-    protected override void OnFrame()
+    protected override void OnInput()
     {
         if (Runtime.Screen.Width != _laidOutWidth || Runtime.Screen.Height != _laidOutHeight) LayOut();
         var touches = Runtime.Input.Touches;
@@ -106,7 +105,7 @@ public partial class steerworking
         if (MathF.Abs(stick) > StickDeadZone)
         {
             // Right on the keys turns the wheel clockwise, which is a negative angle.
-            float speed = JControlledCar.LiveSpeed;
+            float speed = JControlledCar.LiveSpeed(Runtime);
             wheelAngle = MathX.MoveTowards(wheelAngle, -stick * KeyLock(speed, maximumAngle), KeyTurnRate(speed, keyTurnSpeed) * dt);
             return;
         }
@@ -137,12 +136,12 @@ public partial class steerworking
 
     protected override void OnGui(Engine.Gui.Gui gui)
     {
-        if (multitouch.controls is null || !multitouch.controls.ActiveInHierarchy) return;
+        if (Runtime.Level().controls is not { ActiveInHierarchy: true }) return;
         gui.Save();
         // Faded with the other driving controls while the truck is driven from the keys.
-        if (ControlsFader.alpha < 1f) gui.Color = gui.Color.WithAlpha(ControlsFader.alpha);
+        if (Runtime.Level().controlsAlpha < 1f) gui.Color = gui.Color.WithAlpha(Runtime.Level().controlsAlpha);
         gui.RotateAroundPivot(-wheelAngle, wheelPosition.Center + deltaPivot);
-        var picture = Steeringselection.ChosenDesign switch
+        var picture = Steeringselection.ChosenDesign(Runtime) switch
         {
             2 => wheelTexture2,
             3 => wheelTexture3,

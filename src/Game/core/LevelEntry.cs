@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>One way into a level: which level, and which truck drives it.</summary>
@@ -12,8 +14,8 @@ public readonly record struct LevelEntry(int Level, string Truck)
     public string SceneName => LevelNumbers.SceneName(Level);
 
     /// <summary>The level and truck the selections have left in the session: the level chosen last, and the truck chosen last (or the default truck).</summary>
-    public static LevelEntry FromSession() => new(selectlevel.kkcurrentlevel, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck);
+    public static LevelEntry FromSession(Runtime runtime) => new(runtime.Session().kkcurrentlevel, runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck);
 
     /// <summary>Replaying the level just played, with the same truck.</summary>
-    public static LevelEntry Replay() => new(JControlledCar.currentlevel, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck);
+    public static LevelEntry Replay(Runtime runtime) => new(runtime.Level().currentlevel, runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck);
 }

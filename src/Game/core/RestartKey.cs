@@ -15,8 +15,8 @@ public sealed class RestartKey : Component
     {
         if (_asked || !Controls.Pressed(Runtime, Controls.Restart)) return;
         // Once the level has ended its result screen is on its way; a retry there is the screen's to offer.
-        if (JControlledCar.levelfail) return;
+        if (Runtime.Level().levelfail) return;
         _asked = true;
-        LevelEntrance.Enter(Runtime, LevelEntry.Replay());
+        LevelEntrance.Enter(Runtime, LevelEntry.Replay(Runtime));
     }
 }

@@ -44,14 +44,14 @@ public partial class AllBtnActions : Component
     /// <summary>An ad for the menu, then the steering-wheel choice.</summary>
     public void Play()
     {
-        GameConfigs.mee?.ShowAd("menu");
+        GameConfigs.mee(Runtime)?.ShowAd("menu");
         Runtime.Scenes.Load("SteerSelection");
     }
 
     /// <summary>An ad, then the main menu.</summary>
     public void Home()
     {
-        GameConfigs.mee?.ShowAd("busselection");
+        GameConfigs.mee(Runtime)?.ShowAd("busselection");
         Runtime.Scenes.Load("Menu");
     }
 
@@ -60,20 +60,20 @@ public partial class AllBtnActions : Component
     /// Only the level-complete screen asks for the ad: asking here as well would put two interstitials in a row
     /// between the result and the truck selection.
     /// </remarks>
-    public void Next() => Levelcomplete.obj?.nextLevel();
+    public void Next() => Levelcomplete.obj(Runtime)?.nextLevel();
 
     /// <summary>An ad, then the level just played again, through the loading screen, with its full cargo and time.</summary>
     public void Retry()
     {
-        GameConfigs.mee?.ShowAd("levelfail");
-        LevelEntrance.Enter(Runtime, Onbtnclick.ReplayEntry());
+        GameConfigs.mee(Runtime)?.ShowAd("levelfail");
+        LevelEntrance.Enter(Runtime, Onbtnclick.ReplayEntry(Runtime));
     }
 
     /// <summary>The maker's page of games, and the more-games button's record of the tap.</summary>
     public void More()
     {
         moregamesBtn.RecordTap(Runtime.Prefs);
-        GameConfigs.mee?.ShowMoreGames();
+        GameConfigs.mee(Runtime)?.ShowMoreGames();
     }
 
     public void Camerabtn() { }

@@ -15,7 +15,7 @@ public sealed class ControlSelection : Component
 
     public void Home()
     {
-        Loading.levelName = "Menu";
+        Runtime.Session().levelName = "Menu";
         Runtime.Scenes.Load(Loading.SceneName);
     }
 
@@ -25,7 +25,7 @@ public sealed class ControlSelection : Component
     {
         ScreenSounds.Play(Runtime, ScreenSounds.Click);
         Runtime.Prefs.SetInt(Key, scheme);
-        Loading.levelName = NextScene;
+        Runtime.Session().levelName = NextScene;
         Runtime.Scenes.Load(Loading.SceneName);
     }
 }

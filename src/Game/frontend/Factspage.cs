@@ -5,7 +5,8 @@ namespace Game;
 /// <summary>The facts page: after level n (1 to 10) it shows truck fact n; before any level it shows none.</summary>
 public sealed class Factspage : Component
 {
-    public static int FACTS_NUMBER;
+    /// <summary>The fact shown last (the game session's).</summary>
+    public int FACTS_NUMBER { get => Runtime.Session().FACTS_NUMBER; set => Runtime.Session().FACTS_NUMBER = value; }
 
     public static readonly string[] FACTS_STR =
     {
@@ -29,7 +30,7 @@ public sealed class Factspage : Component
 
     protected override void OnFirstFrame()
     {
-        int level = JControlledCar.currentlevel;
+        int level = Runtime.Level().currentlevel;
         if (level > 10) FACTS_NUMBER = Runtime.Random.Next(1, 10);
         else if (level <= 0) return; // no level played in this process
         else FACTS_NUMBER = level;

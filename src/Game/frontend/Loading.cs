@@ -20,7 +20,8 @@ public partial class Loading : Component
     /// <summary>Where a loading screen with no loadable target goes.</summary>
     public const string Fallback = "Menu";
 
-    public static string levelName = "";
+    /// <summary>The scene to load (the game session's).</summary>
+    public string levelName { get => Runtime.Session().levelName; set => Runtime.Session().levelName = value; }
 
     private bool _leaving;
     private string _target = "";

@@ -43,25 +43,24 @@ public partial class Onbtnclick : Component
                 return true;
             case "steeringbtn":
                 // Only the steering-side screen carries the setting; elsewhere the button has nothing to switch.
-                if (Steersetting.mee is not { } side) return false;
+                if (Steersetting.mee(runtime) is not { } side) return false;
                 side.ChangeTheDamnSprite();
                 return true;
             case "nextbtn":
-                if (Levelcomplete.obj is not { } complete) return false;
+                if (Levelcomplete.obj(runtime) is not { } complete) return false;
                 complete.nextLevel();
                 return true;
             case "replaybtn":
-                LevelEntrance.Enter(runtime, ReplayEntry());
+                LevelEntrance.Enter(runtime, ReplayEntry(runtime));
                 return true;
             case "homebtn":
-                JControlledCar.levelfail = false;
                 runtime.Scenes.Load(FrontendCatalogue.MenuAlias);
                 return true;
             case "backboardbig1":
                 // Straight into level 1, but through the entry step: without it the level would start with whatever
                 // cargo count the session holds (none at all in a fresh process) and fail on its first frame.
-                var entry = new LevelEntry(1, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck);
-                LevelEntrance.Prepare(entry);
+                var entry = new LevelEntry(1, runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck);
+                LevelEntrance.Prepare(runtime, entry);
                 runtime.Scenes.Load(entry.SceneName);
                 return true;
             default:
@@ -75,9 +74,9 @@ public partial class Onbtnclick : Component
     /// that is loaded, so the two can never belong to different levels. With no level played in this process (a
     /// result screen opened on its own) it is the level chosen last.
     /// </summary>
-    public static LevelEntry ReplayEntry()
+    public static LevelEntry ReplayEntry(Runtime runtime)
     {
-        var replay = LevelEntry.Replay();
-        return LevelNumbers.InTable(replay.Level) ? replay : LevelEntry.FromSession();
+        var replay = LevelEntry.Replay(runtime);
+        return LevelNumbers.InTable(replay.Level) ? replay : LevelEntry.FromSession(runtime);
     }
 }

@@ -10,7 +10,8 @@ namespace Game;
 public sealed class SelectCar : Component
 {
     /// <summary>The carousel page, 0 to 4.</summary>
-    public static int clickCount;
+    /// <summary>The page on show (the game session's).</summary>
+    public int clickCount { get => Runtime.Session().clickCount; set => Runtime.Session().clickCount = value; }
 
     public const int LastPage = 4;
     /// <summary>How far the arrows in the scene reach from the camera, world units.</summary>

@@ -50,7 +50,7 @@ public partial class SoundOnOffCanvas : Component
             prefs.SetInt(FirstRunKey, 1);
         }
         bool on = IsOn(prefs.GetString(SoundKey));
-        runtime.Audio.MasterVolume = on && !mute.mute1 ? 1 : 0;
+        runtime.Audio.MasterVolume = on && !runtime.Session().mute1 ? 1 : 0;
         return on;
     }
 

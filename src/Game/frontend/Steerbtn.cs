@@ -17,7 +17,7 @@ public sealed class Steerbtn : Component
     /// <summary>Acts on the entry of the table that <paramref name="buttonName"/> matches (the names are all different, so at most one).</summary>
     public void Press(string buttonName)
     {
-        var chooser = Steeringselection.mee;
+        var chooser = Steeringselection.mee(Runtime);
         bool acted = true;
         if (buttonName == "steer1") chooser?.steer1sel();
         else if (buttonName == "steer2") chooser?.steer2sel();

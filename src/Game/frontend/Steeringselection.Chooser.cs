@@ -24,7 +24,6 @@ public partial class Steeringselection
 
     protected override void OnFirstFrame()
     {
-        mee = this;
         // Every visit starts on the first design.
         steer1sel();
     }

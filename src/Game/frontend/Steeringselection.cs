@@ -2,18 +2,15 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The steering-wheel design chooser; its design stays readable after its screen is gone.</summary>
-/// <remarks>
-/// <see cref="mee"/> deliberately keeps the last chooser after its scene has gone: the levels read the design
-/// through it for the rest of the process.
-/// </remarks>
+/// <summary>The steering-wheel design chooser; the design chosen is kept in the game session for the levels.</summary>
 public partial class Steeringselection : FrontScreen
 {
-    public static Steeringselection? mee;
+    /// <summary>The chooser on show, or null.</summary>
+    public static Steeringselection? mee(Runtime runtime) => runtime.FindComponent<Steeringselection>();
 
-    /// <summary>Chosen design, 1 to 4.</summary>
-    public int SELECTEDSTEER = 1;
+    /// <summary>Chosen design, 1 to 4 (the game session's).</summary>
+    public int SELECTEDSTEER { get => Runtime.Session().SELECTEDSTEER; set => Runtime.Session().SELECTEDSTEER = value; }
 
-    /// <summary>The design a level's wheel shows: the chooser's, or 1 when it was never shown.</summary>
-    public static int ChosenDesign => mee?.SELECTEDSTEER ?? 1;
+    /// <summary>The design a level's wheel shows: the one chosen last, or 1 when none was chosen.</summary>
+    public static int ChosenDesign(Runtime runtime) => runtime.Session().SELECTEDSTEER;
 }

@@ -10,7 +10,8 @@ namespace Game;
 /// </summary>
 public partial class mute : Component
 {
-    public static bool mute1;
+    /// <summary>Muted until the program ends (the game session's).</summary>
+    public bool mute1 { get => Runtime.Session().mute1; set => Runtime.Session().mute1 = value; }
 
     public Texture? muteTex;
     public Texture? unMuteTex;

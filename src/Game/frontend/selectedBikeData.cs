@@ -8,7 +8,8 @@ namespace Game;
 /// </summary>
 public partial class selectedBikeData : Component
 {
-    public static string? selectedbike;
+    /// <summary>The truck chosen (the game session's).</summary>
+    public string? selectedbike { get => Runtime.Session().selectedbike; set => Runtime.Session().selectedbike = value; }
 
     /// <summary>How far a tap reaches into the scene, world units.</summary>
     public const float TapReach = 20f;
@@ -33,7 +34,7 @@ public partial class selectedBikeData : Component
 
     protected override void OnFirstFrame()
     {
-        SelectCar.clickCount = 0;
+        Runtime.Session().clickCount = 0;
         int unlocked = Runtime.Prefs.GetInt(gameEnum.LevelsUnlocked);
         // Each on its own; a key once "true" is never set back.
         foreach (var (truck, key, needs) in Locks)
@@ -100,7 +101,7 @@ public partial class selectedBikeData : Component
     /// <summary>Asks for the ad of this moment and enters the chosen level through the loading screen.</summary>
     public void goToOtherLevel()
     {
-        GameConfigs.mee?.ShowAd("busselection");
+        GameConfigs.mee(Runtime)?.ShowAd("busselection");
         LevelEntrance.Enter(Runtime, new LevelEntry(ChosenLevel(), selectedbike ?? newsmoothfollow.DefaultTruck));
     }
 
@@ -113,8 +114,8 @@ public partial class selectedBikeData : Component
     /// </summary>
     private int ChosenLevel()
     {
-        if (LevelNumbers.Parse(selectlevel.kklevelname) is int level && LevelNumbers.InTable(level)) return level;
-        Runtime.Log.Info($"No level was chosen (level name '{selectlevel.kklevelname}'); the truck goes to level 1.");
+        if (LevelNumbers.Parse(Runtime.Session().kklevelname) is int level && LevelNumbers.InTable(level)) return level;
+        Runtime.Log.Info($"No level was chosen (level name '{Runtime.Session().kklevelname}'); the truck goes to level 1.");
         return 1;
     }
 

@@ -33,7 +33,6 @@ public partial class selectlevel
 
     protected override void OnFirstFrame()
     {
-        obj = this;
         checklocks();
     }
 
@@ -66,9 +65,8 @@ public partial class selectlevel
     /// <summary>Leaves for the truck selection with the level chosen: its scene name, cargo count and time set.</summary>
     public void loadGame(string levelName)
     {
-        kklevelname = levelName;
-        Prepare(kkcurrentlevel);
-        Loading.levelName = "TruckSelection";
+        Runtime.Session().kklevelname = levelName;
+        Runtime.Session().levelName = "TruckSelection";
         Runtime.Scenes.Load(Loading.SceneName);
     }
 
@@ -80,7 +78,7 @@ public partial class selectlevel
         // A locked level does nothing; the marker says why.
         if (level >= 2 && Unlocked < level) return;
         ScreenSounds.Play(Runtime, ScreenSounds.Click);
-        kkcurrentlevel = level;
+        Runtime.Session().kkcurrentlevel = level;
         loadGame(LevelNumbers.SceneName(level));
     }
 

@@ -69,7 +69,7 @@ public partial class settingsnew : FrontScreen
     {
         ScreenSounds.Play(Runtime, ScreenSounds.Click);
         moregamesBtn.RecordTap(Runtime.Prefs);
-        GameConfigs.mee?.ShowMoreGames();
+        GameConfigs.mee(Runtime)?.ShowMoreGames();
     }
 
     /// <summary>The controls button: the page of keys and pad inputs.</summary>

@@ -9,7 +9,7 @@ namespace Game;
 public sealed class xmlSceneLoading : Component
 {
     /// <summary>Never set: the wheel itself loads nothing.</summary>
-    public static string levelName = "";
+    public string levelName = "";
 
     /// <summary>Name of the wheel as drawn, for tests and scripts that read the screen.</summary>
     public const string WheelName = "loadingwheel";

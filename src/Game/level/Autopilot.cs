@@ -78,7 +78,7 @@ public sealed class Autopilot
         }
         if (_truck is null) return;
         // A level with loads to drag aboard waits for the player's go; the autopilot drives what was loaded.
-        if (LoadingBay.waiting) keys.Add(_confirm);
+        if (_runtime.Level().waiting) keys.Add(_confirm);
         else keys.Remove(_confirm);
 
         var t = _truck.Transform;
@@ -97,7 +97,7 @@ public sealed class Autopilot
         float steer = MathF.Atan(2 * Wheelbase * MathF.Sin(alpha) / to.Length()) * 180f / MathF.PI;
         float maxSteer = _drive?.maxSteerAngle ?? 30f;
         WheelAim = Math.Clamp(steer / maxSteer * TruckDrive.WheelLock, -TruckDrive.WheelLock, TruckDrive.WheelLock);
-        float wheel = steerworking.wheelAngle;
+        float wheel = _runtime.Level().Driver.wheelAngle;
         if (wheel < WheelAim - WheelTolerance) keys.Add(_left);
         else if (wheel > WheelAim + WheelTolerance) keys.Add(_right);
         else if (MathF.Abs(WheelAim) > WheelTolerance) keys.Add(wheel < WheelAim ? _left : _right);

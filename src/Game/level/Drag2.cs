@@ -15,7 +15,7 @@ namespace Game;
 public partial class Drag2 : Component
 {
     /// <summary>The level's blast flag: a load blew up or the truck touched traffic. The truck bursts apart while it is set.</summary>
-    public static bool truckblast;
+    public bool truckblast { get => Runtime.Level().truckblast; set => Runtime.Level().truckblast = value; }
 
     /// <summary>World units a pointer pixel moves the load.</summary>
     public const float UnitsPerPixel = 0.05f;
@@ -39,14 +39,13 @@ public partial class Drag2 : Component
 
     protected override void OnFirstFrame()
     {
-        truckblast = false;
         blastEffect?.SceneObject.SetActive(false);
         _body = SceneObject.GetComponent<RigidBody>();
     }
 
     protected override void OnPointerPress()
     {
-        if (JControlledCar.disableLoadDrag) return;
+        if (Runtime.Level().disableLoadDrag) return;
         _body ??= SceneObject.GetComponent<RigidBody>();
         canMove = true;
         offset1 = Sample();
@@ -62,7 +61,7 @@ public partial class Drag2 : Component
 
     protected override void OnFrame()
     {
-        if (JControlledCar.ispaused || !canMove) return;
+        if (Runtime.Level().ispaused || !canMove) return;
         if (_body is not null)
         {
             _body.Velocity = Vector3.Zero;
@@ -113,14 +112,14 @@ public partial class Drag2 : Component
         foreach (var r in _renderers) r.Enabled = false;
         _renderers.Clear();
         truckblast = true;
-        StartRoutine(delayToLevelFail());
+        StartRoutine(delayToLevelFail(Runtime));
     }
 
     /// <summary>Waits <see cref="FailDelay"/> seconds, then fails the level (only the first fail of a level counts).</summary>
-    public static IEnumerator<Wait> delayToLevelFail()
+    public static IEnumerator<Wait> delayToLevelFail(Runtime runtime)
     {
         yield return FailDelay;
-        JControlledCar.LevelFail();
+        LevelReferee.Fail(runtime);
     }
 
     private Vector3 Sample()

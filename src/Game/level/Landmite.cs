@@ -16,7 +16,7 @@ public class Landmite : Component
     // The truck's body is several boxes: one touch is the truck arriving, not each of its boxes going in.
     private int _truckPartsIn;
 
-    protected override void OnFirstFrame() => Drag2.truckblast = false;
+    protected override void OnFirstFrame() => Runtime.Level().truckblast = false;
 
     protected override void OnContactEnter(Collision collision) => Arrived(collision.SceneObject);
 

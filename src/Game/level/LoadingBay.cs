@@ -12,8 +12,8 @@ namespace Game;
 /// </summary>
 public class LoadingBay : Component
 {
-    /// <summary>True while the level waits for the player to finish loading; the truck's start step waits for it.</summary>
-    public static bool waiting;
+    /// <summary>True while the level waits for the player to finish loading; the referee's start of the drive waits for it.</summary>
+    public bool waiting { get => Runtime.Level().waiting; set => Runtime.Level().waiting = value; }
 
     /// <summary>Name of the button, for scripts that tap it.</summary>
     public const string DriveButtonName = "Drive";

@@ -16,7 +16,7 @@ public class Objhit : Component
         if (otherName != "platform" && otherName != "road_DeadPoint") return;
         if (hitground) return;
         hitground = true;
-        selectlevel.goodscount--;
-        if (selectlevel.goodscount <= 0) selectlevel.goodscount = 0;
+        Runtime.Level().goodscount--;
+        if (Runtime.Level().goodscount <= 0) Runtime.Level().goodscount = 0;
     }
 }

@@ -5,7 +5,7 @@ using Engine.Rendering;
 
 namespace Game;
 
-/// <summary>A falling stone: when the truck's trigger shows it, it is thrown down the mountain with its push.</summary>
+/// <summary>A falling stone: hidden on the mountain until its trigger shows it and throws it down with its push.</summary>
 public class StoneRelease : Component
 {
     /// <summary>Velocity the stone starts with, metres per second.</summary>
@@ -32,9 +32,16 @@ public class StoneRelease : Component
 
     protected override void OnDisabled() => _wasHidden = true;
 
+    /// <summary>A stone hidden and shown again is let go, as its trigger does.</summary>
     protected override void OnEnabled()
     {
-        if (!_wasHidden || released) return;
+        if (_wasHidden) Release();
+    }
+
+    /// <summary>Throws the stone down with its push, once.</summary>
+    public void Release()
+    {
+        if (released) return;
         released = true;
         _body ??= SceneObject.GetComponent<RigidBody>();
         if (_body is not null)

@@ -9,29 +9,16 @@ namespace Game;
 /// </summary>
 public class moveCarNow : Component
 {
-    public static bool startnow1;
-    public static bool startnow2;
-    public static bool startnow3;
-    public static bool startnow4;
-
-    protected override void OnFirstFrame()
-    {
-        startnow1 = false;
-        startnow2 = false;
-        startnow3 = false;
-        startnow4 = false;
-    }
-
     protected override void OnTriggerEnter(Collider other)
     {
         // Only the truck's traffic box counts: not a wheel, not a box of cargo, not a load falling through it.
         if (other.SceneObject.Name != "COLLIDER") return;
         switch (SceneObject.Name)
         {
-            case "trigger1": startnow1 = true; break;
-            case "trigger2": startnow2 = true; break;
-            case "trigger3": startnow3 = true; break;
-            case "trigger4": startnow4 = true; break;
+            case "trigger1": Runtime.Level().startnow1 = true; break;
+            case "trigger2": Runtime.Level().startnow2 = true; break;
+            case "trigger3": Runtime.Level().startnow3 = true; break;
+            case "trigger4": Runtime.Level().startnow4 = true; break;
             default: return;
         }
         SceneObject.SetActive(false);

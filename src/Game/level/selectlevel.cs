@@ -10,20 +10,12 @@ public partial class selectlevel : Engine.Component
     public static readonly int[] mingoods = { 1, 1, 4, 5, 4, 5, 5, 6, 7, 26, 1, 6, 6, 8, 15, 6, 8 };
     public static readonly int[] kkmaxtimearr = { 120, 120, 120, 120, 180, 185, 240, 300, 350, 400, 120, 90, 180, 120, 360, 180, 180 };
 
-    public static int kkmaxtime = 120;
-    public static int goodscount;
-    public static int kkcurrentlevel = 1;
-    public static string? kklevelname;
-    public static selectlevel? obj { get => s_obj.AliveOrNull(); set => s_obj = value; }
-
-    private static selectlevel? s_obj;
-
-    /// <summary>Sets the cargo count and the time for level <paramref name="level"/> (1-based), as every path into a level does.</summary>
-    public static void Prepare(int level)
+    /// <summary>Sets the cargo count and the time of level <paramref name="level"/> (1-based) in a new level run, as every path into a level does.</summary>
+    public static void Prepare(LevelSession run, int level)
     {
         if (level < 1 || level > maxgoods.Length)
             throw new ArgumentOutOfRangeException(nameof(level), level, $"Levels are numbered 1 to {maxgoods.Length}.");
-        goodscount = maxgoods[level - 1];
-        kkmaxtime = kkmaxtimearr[level - 1];
+        run.goodscount = maxgoods[level - 1];
+        run.kkmaxtime = kkmaxtimearr[level - 1];
     }
 }

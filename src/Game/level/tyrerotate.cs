@@ -11,7 +11,7 @@ public class tyrerotate : Component
 
     protected override void OnFrame()
     {
-        if (!wpobstacle.tyrestop) return;
+        if (!Runtime.Level().tyrestop) return;
         Transform.LocalRotation *= MathX.Euler(0, 0, DegreesPerSecond * Runtime.Time.DeltaTime);
     }
 }

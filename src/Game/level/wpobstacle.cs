@@ -10,8 +10,8 @@ namespace Game;
 /// </summary>
 public class wpobstacle : Component
 {
+    public bool tyrestop { get => Runtime.Level().tyrestop; set => Runtime.Level().tyrestop = value; }
     /// <summary>True while an obstacle heads for waypoint 1; every wheel spinner of the level reads it (the last obstacle updated in a frame decides).</summary>
-    public static bool tyrestop;
 
     public List<Transform> waypoints = new();
     public float waypointRadius = 1;
@@ -24,7 +24,6 @@ public class wpobstacle : Component
     {
         StartRoutine(StartNextFrame());
         targetwaypoint = 0;
-        tyrestop = false;
         isstart = false;
     }
 
@@ -37,7 +36,7 @@ public class wpobstacle : Component
     protected override void OnFrame()
     {
         if (waypoints.Count == 0) return;
-        if (isstart && moveCarNow.startnow1 && SceneObject.Name == "obstacle")
+        if (isstart && Runtime.Level().startnow1 && SceneObject.Name == "obstacle")
         {
             if (Vector3.Distance(Transform.Position, waypoints[targetwaypoint].Position) <= waypointRadius)
             {

@@ -35,7 +35,7 @@ public static class TimeTrialScene
         CircuitBuilder.BuildProps(runtime, line, file);
         CircuitBuilder.BuildBirds(runtime, line, file);
 
-        string truckName = ChosenTruck();
+        string truckName = ChosenTruck(runtime);
         float startAt = line.Length - StartBeforeLine;
         var truckObj = runtime.Instantiate(RaceCatalogue.TruckPrefab(truckName), line.PointAt(startAt) + new Vector3(0, 0.3f, 0), MathX.Euler(0, line.YawAt(startAt), 0));
         var truck = truckObj.GetComponent<CircuitTruck>()!;
@@ -67,9 +67,9 @@ public static class TimeTrialScene
     }
 
     /// <summary>The truck of the last truck selection; truck4 when none was made (or the name is not a truck).</summary>
-    public static string ChosenTruck()
+    public static string ChosenTruck(Runtime runtime)
     {
-        string? chosen = selectedBikeData.selectedbike;
+        string? chosen = runtime.Session().selectedbike;
         return chosen is not null && VehicleCatalogue.Find(chosen) is not null ? chosen : newsmoothfollow.DefaultTruck;
     }
 

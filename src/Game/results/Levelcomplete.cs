@@ -13,17 +13,18 @@ public partial class Levelcomplete : FrontScreen
     /// <summary>The highest level number with a level scene: the next button goes no further.</summary>
     public const int LastLevel = 10;
 
-    public static Levelcomplete? obj { get => s_obj.AliveOrNull(); set => s_obj = value; }
-    public static int levelscore;
-    public static int unlocklevel;
+    /// <summary>The level-complete screen on show, or null.</summary>
+    public static Levelcomplete? obj(Runtime runtime) => runtime.FindComponent<Levelcomplete>();
+    /// <summary>The run's level score (the level run's result).</summary>
+    public int levelscore { get => Runtime.Level().levelscore; set => Runtime.Level().levelscore = value; }
+    /// <summary>The level this win opens.</summary>
+    public int unlocklevel { get => Runtime.Level().unlocklevel; set => Runtime.Level().unlocklevel = value; }
 
     public SceneObject? homebtn, nextbtn, moregamesbtn, tittle;
     /// <summary>The completed level's number; <see cref="nextLevel"/> counts it on.</summary>
     public int nextlevel;
     public int goodsscore;
     public int timebonus;
-
-    private static Levelcomplete? s_obj;
 
     protected override void OnCreate()
     {
@@ -35,10 +36,9 @@ public partial class Levelcomplete : FrontScreen
 
     protected override void OnFirstFrame()
     {
-        obj = this;
         anim();
-        nextlevel = JControlledCar.currentlevel;
-        unlocklevel = JControlledCar.currentlevel + 1;
+        nextlevel = Runtime.Level().currentlevel;
+        unlocklevel = Runtime.Level().currentlevel + 1;
         showRating();
         int total = RunRating.AddToScore(Runtime.Prefs, levelscore, timebonus, goodsscore);
         RunRating.Unlock(Runtime.Prefs, unlocklevel);
@@ -50,7 +50,7 @@ public partial class Levelcomplete : FrontScreen
     /// <summary>The band of the run time: the level score and the time bonus; the goods score from the boxes delivered.</summary>
     public void showRating()
     {
-        (levelscore, timebonus, goodsscore) = RunRating.Rate();
+        (levelscore, timebonus, goodsscore) = RunRating.Rate(Runtime);
     }
 
     /// <summary>The buttons rise from below and the title comes in from the left.</summary>
@@ -67,7 +67,7 @@ public partial class Levelcomplete : FrontScreen
     /// <summary>An ad, then the next level prepared and the truck selection shown, from where the level is entered.</summary>
     public void nextLevel()
     {
-        GameConfigs.mee?.ShowAd("levelcomplete");
+        GameConfigs.mee(Runtime)?.ShowAd("levelcomplete");
         int n = nextlevel + 1;
         if (n > LastLevel || !LevelNumbers.InTable(n))
         {
@@ -76,10 +76,9 @@ public partial class Levelcomplete : FrontScreen
             return;
         }
         nextlevel = n;
-        selectlevel.Prepare(n);
-        Loading.levelName = LevelNumbers.SceneName(n);
-        selectlevel.kkcurrentlevel = n;
-        selectlevel.kklevelname = Loading.levelName;
+        Runtime.Session().levelName = LevelNumbers.SceneName(n);
+        Runtime.Session().kkcurrentlevel = n;
+        Runtime.Session().kklevelname = Runtime.Session().levelName;
         Runtime.Scenes.Load("TruckSelection");
     }
 
@@ -89,7 +88,7 @@ public partial class Levelcomplete : FrontScreen
         if (tittle?.GetComponent<UiLabel>() is { } title)
             title.Text = nextlevel > 0 ? $"LEVEL {nextlevel.ToString(inv)} COMPLETE" : "LEVEL COMPLETE";
         ResultDisplay.ShowStars(Runtime, RunRating.Stars(levelscore));
-        SetText(Find("timeDisp"), ResultDisplay.Clock(RunRating.RunSeconds));
+        SetText(Find("timeDisp"), ResultDisplay.Clock(RunRating.RunSeconds(Runtime.Level())));
         SetText(Find("levelscoreDisp"), levelscore.ToString(inv));
         SetText(Find("timebonusDisp"), timebonus.ToString(inv));
         SetText(Find("goodsbonusDisp"), goodsscore.ToString(inv));

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Storage;
 
 namespace Game;
@@ -12,16 +13,17 @@ public static class RunRating
     public const int PointsPerBox = 100;
 
     /// <summary>The run time in whole seconds: the truck's last count of seconds since the countdown started.</summary>
-    public static int RunSeconds => (int)MathF.Abs(JControlledCar.timeseconds);
+    public static int RunSeconds(LevelSession run) => (int)MathF.Abs(run.timeseconds);
 
     /// <summary>The band value for a run of <paramref name="seconds"/>: under 30 gold, over 120 bronze, silver between (30 and 120 included).</summary>
     public static int BandValue(int seconds) => seconds < 30 ? Gold : seconds > 120 ? Bronze : Silver;
 
     /// <summary>The run just finished: the band of its time as the level score, the same again as the time bonus, and the goods score from the boxes delivered.</summary>
-    public static (int LevelScore, int TimeBonus, int GoodsScore) Rate()
+    public static (int LevelScore, int TimeBonus, int GoodsScore) Rate(Runtime runtime)
     {
-        int band = BandValue(RunSeconds);
-        return (band, band, selectlevel.goodscount * PointsPerBox);
+        var run = runtime.Level();
+        int band = BandValue(RunSeconds(run));
+        return (band, band, run.goodscount * PointsPerBox);
     }
 
     /// <summary>Stars shown for a band value: three for gold, two for silver, one for bronze.</summary>

@@ -9,8 +9,9 @@ namespace Game;
 /// </summary>
 public partial class gameWin : FrontScreen
 {
-    public static int levelscore;
-    public static int unlocklevel;
+    /// <summary>The run's level score (the level run's result).</summary>
+    public int levelscore { get => Runtime.Level().levelscore; set => Runtime.Level().levelscore = value; }
+    public int unlocklevel { get => Runtime.Level().unlocklevel; set => Runtime.Level().unlocklevel = value; }
 
     public SceneObject? homebtn, moregamesbtn, scoreboard;
     public SceneObject? levelscoreDisp, timebonusDisp, goodsbonusDisp, totalDisp;
@@ -31,8 +32,8 @@ public partial class gameWin : FrontScreen
 
     protected override void OnFirstFrame()
     {
-        nextlevel = JControlledCar.currentlevel;
-        unlocklevel = JControlledCar.currentlevel + 1;
+        nextlevel = Runtime.Level().currentlevel;
+        unlocklevel = Runtime.Level().currentlevel + 1;
         showRating();
         RunRating.AddToScore(Runtime.Prefs, levelscore, timebonus, goodsscore);
         RunRating.Unlock(Runtime.Prefs, unlocklevel);
@@ -44,7 +45,7 @@ public partial class gameWin : FrontScreen
     /// <summary>The band of the run time: the level score and the time bonus; the goods score from the boxes delivered.</summary>
     public void showRating()
     {
-        (levelscore, timebonus, goodsscore) = RunRating.Rate();
+        (levelscore, timebonus, goodsscore) = RunRating.Rate(Runtime);
     }
 
     /// <summary>The buttons rise from below and the scoreboard comes in from the left; then its numbers are filled in.</summary>
@@ -60,7 +61,7 @@ public partial class gameWin : FrontScreen
         SetText(timebonusDisp, timebonus.ToString(inv));
         SetText(goodsbonusDisp, goodsscore.ToString(inv));
         SetText(totalDisp, Runtime.Prefs.GetInt(gameEnum.Score).ToString(inv));
-        SetText(Find("timeDisp"), ResultDisplay.Clock(RunRating.RunSeconds));
+        SetText(Find("timeDisp"), ResultDisplay.Clock(RunRating.RunSeconds(Runtime.Level())));
         ResultDisplay.ShowStars(Runtime, RunRating.Stars(levelscore));
     }
 }

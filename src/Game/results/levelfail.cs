@@ -23,22 +23,22 @@ public partial class levelfail : FrontScreen
 
     protected override void OnFirstFrame()
     {
-        if (tittle?.GetComponent<Engine.Gui.UiLabel>() is { } title && JControlledCar.currentlevel > 0)
-            title.Text = $"LEVEL {JControlledCar.currentlevel.ToString(CultureInfo.InvariantCulture)} FAILED";
+        if (tittle?.GetComponent<Engine.Gui.UiLabel>() is { } title && Runtime.Level().currentlevel > 0)
+            title.Text = $"LEVEL {Runtime.Level().currentlevel.ToString(CultureInfo.InvariantCulture)} FAILED";
         anim();
         nogoodsimg?.SetActive(false);
         timeupimg?.SetActive(false);
-        bool timeUp = newsmoothfollow.kktotalTime <= 0;
+        bool timeUp = Runtime.Level().kktotalTime <= 0;
         if (timeUp) timeupimg?.SetActive(true);
         // Arriving with too little cargo has its own picture; the truck records that kind of fail.
-        else if (JControlledCar.finshpointnogoods)
+        else if (Runtime.Level().finshpointnogoods)
         {
             nogoodsimg?.SetActive(true);
-            int level = JControlledCar.currentlevel;
+            int level = Runtime.Level().currentlevel;
             if (LevelNumbers.InTable(level))
-                SetText(Find("nogoodsimgtext"), $"{selectlevel.goodscount.ToString(CultureInfo.InvariantCulture)} OF {selectlevel.mingoods[level - 1].ToString(CultureInfo.InvariantCulture)} BOXES: NOT ENOUGH");
+                SetText(Find("nogoodsimgtext"), $"{Runtime.Level().goodscount.ToString(CultureInfo.InvariantCulture)} OF {selectlevel.mingoods[level - 1].ToString(CultureInfo.InvariantCulture)} BOXES: NOT ENOUGH");
         }
-        Find("crashimg")?.SetActive(!timeUp && !JControlledCar.finshpointnogoods);
+        Find("crashimg")?.SetActive(!timeUp && !Runtime.Level().finshpointnogoods);
         ScreenSounds.Play(Runtime, ScreenSounds.FailSting, 0.8f);
     }
 

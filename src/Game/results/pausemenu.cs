@@ -47,7 +47,7 @@ public sealed class pausemenu : Component, IUiBackHandler
     protected override void OnFrame()
     {
         var input = Runtime.Input;
-        bool driving = !IsPaused && JControlledCar.started && !JControlledCar.levelfail;
+        bool driving = !IsPaused && Runtime.Level().started && !Runtime.Level().levelfail;
         if (Controls.Pressed(Runtime, Controls.Pause)) BackKeyToggle();
         else if (input.FocusLost && driving) Pause();
         // The pad that drove is gone: what it held is let go, and the game waits for the player.
@@ -78,20 +78,20 @@ public sealed class pausemenu : Component, IUiBackHandler
         switch (ButtonName)
         {
             case "Pause":
-                GameConfigs.mee?.ShowAd(PauseAdPlacement);
+                GameConfigs.mee(Runtime)?.ShowAd(PauseAdPlacement);
                 Pause();
                 break;
             case "Resume":
                 Resume();
                 break;
             case "Retry":
-                GameConfigs.mee?.ShowAd(PauseAdPlacement);
+                GameConfigs.mee(Runtime)?.ShowAd(PauseAdPlacement);
                 Retry();
                 Runtime.Time.TimeScale = 1;
                 ResumeMenuParent?.SetActive(false);
                 break;
             case "Home":
-                GameConfigs.mee?.ShowAd(PauseAdPlacement);
+                GameConfigs.mee(Runtime)?.ShowAd(PauseAdPlacement);
                 Runtime.Time.TimeScale = 1;
                 Runtime.Scenes.Load(MenuScene);
                 ResumeMenuParent?.SetActive(false);
@@ -116,9 +116,9 @@ public sealed class pausemenu : Component, IUiBackHandler
     /// <summary>This level again from the start: full cargo and time, through the level-entry step, then its own scene.</summary>
     private void Retry()
     {
-        int level = LevelNumbers.Parse(Runtime.Scenes.LoadedSceneName) ?? selectlevel.kkcurrentlevel;
-        var entry = new LevelEntry(level, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck);
-        LevelEntrance.Prepare(entry);
+        int level = LevelNumbers.Parse(Runtime.Scenes.LoadedSceneName) ?? Runtime.Session().kkcurrentlevel;
+        var entry = new LevelEntry(level, Runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck);
+        LevelEntrance.Prepare(Runtime, entry);
         Runtime.Scenes.Load(entry.SceneName);
     }
 }

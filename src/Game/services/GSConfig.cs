@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Storage;
 
 namespace Game;
 
@@ -7,45 +6,30 @@ namespace Game;
 /// <remarks>Nothing is reported to any service: the desktop game has none to sign in to.</remarks>
 public sealed class GSConfig : Component
 {
-    public static string LB_1 = "";
-    public static string ACH_1 = "", ACH_2 = "", ACH_3 = "", ACH_4 = "", ACH_5 = "";
-    public static string ACH_6 = "", ACH_7 = "", ACH_8 = "", ACH_9 = "", ACH_10 = "";
-    /// <summary>Signed in to the achievements service.</summary>
-    public static bool isSignG;
+    /// <summary>Takes the identifiers from the services file into the game session; done when the ad controller starts.</summary>
+    public static void Apply(Runtime runtime, AchievementSettings settings) => runtime.Session().Achievements = settings;
 
-    /// <summary>Takes the identifiers from the services file; done once, when the ad controller starts.</summary>
-    public static void Apply(AchievementSettings settings)
-    {
-        LB_1 = settings.Leaderboard;
-        var a = settings.Achievements;
-        (ACH_1, ACH_2, ACH_3, ACH_4, ACH_5) = (a[0], a[1], a[2], a[3], a[4]);
-        (ACH_6, ACH_7, ACH_8, ACH_9, ACH_10) = (a[5], a[6], a[7], a[8], a[9]);
-    }
+    /// <summary>The leaderboard's identifier; empty before the services file was read.</summary>
+    public static string LB_1(Runtime runtime) => runtime.Session().Achievements?.Leaderboard ?? "";
 
     /// <summary>The achievement that the levels unlocked so far have earned (1 to 9), or null; nothing is reported or stored.</summary>
-    public static string? checkAchievments(PreferenceStore prefs) => prefs.GetInt(gameEnum.LevelsUnlocked) switch
+    public static string? checkAchievments(Runtime runtime)
     {
-        1 => ACH_1,
-        2 => ACH_2,
-        3 => ACH_3,
-        4 => ACH_4,
-        5 => ACH_5,
-        6 => ACH_6,
-        7 => ACH_7,
-        8 => ACH_8,
-        9 => ACH_9,
-        _ => null,
-    };
+        int unlocked = runtime.Prefs.GetInt(gameEnum.LevelsUnlocked);
+        var ids = runtime.Session().Achievements?.Achievements;
+        if (unlocked < 1 || unlocked > 9) return null;
+        return ids is not null && unlocked <= ids.Count ? ids[unlocked - 1] : "";
+    }
 
     /// <summary>
     /// The check the level-complete and game-won screens make on their first frame. A desktop has no achievements
     /// service, so an earned achievement is only written into the log.
     /// </summary>
-    public static void Check(Engine.Runtime runtime)
+    public static void Check(Runtime runtime)
     {
-        if (checkAchievments(runtime.Prefs) is { } earned) runtime.Log.Info($"Achievement earned: {earned}.");
+        if (checkAchievments(runtime) is { } earned) runtime.Log.Info($"Achievement earned: {earned}.");
     }
 
     /// <summary>The sign-in success handler; nothing registers it with a service.</summary>
-    public static void authenticationSucceededEvent(string message) => isSignG = true;
+    public static void authenticationSucceededEvent(Runtime runtime, string message) => runtime.Session().isSignG = true;
 }

@@ -8,7 +8,7 @@ namespace Game;
 /// maker's page.
 /// </summary>
 /// <remarks>
-/// Screens call <c>GameConfigs.mee?.ShowAd("...")</c> just before they load their next scene; the call returns at
+/// Screens call <c>GameConfigs.mee(runtime)?.ShowAd("...")</c> just before they load their next scene; the call returns at
 /// once. The services are the game's own: their interstitials are house ad cards (<see cref="HouseAdCard"/>).
 /// </remarks>
 public partial class GameConfigs : Component
@@ -24,14 +24,8 @@ public partial class GameConfigs : Component
     public const string FirstTimeKey = "isFirstTime";
     public const string MenuScene = "Menu";
 
-    private static GameConfigs? s_mee;
-
-    /// <summary>The one ad controller; none before the first scene, or once its runtime's world is gone.</summary>
-    public static GameConfigs? mee
-    {
-        get => s_mee.AliveOrNull();
-        private set => s_mee = value;
-    }
+    /// <summary>The one ad controller of a run; none before the first scene.</summary>
+    public static GameConfigs? mee(Runtime runtime) => runtime.FindComponent<GameConfigs>();
 
     /// <summary>Network B's current interstitial; replaced by each load.</summary>
     public NetworkBInterstitial? interstitialAd;
@@ -50,10 +44,9 @@ public partial class GameConfigs : Component
 
     protected override void OnCreate()
     {
-        mee = this;
         SceneObject.MarkSurvivesSceneLoad();
         Settings ??= ServiceSettingsLoader.Default;
-        GSConfig.Apply(Settings.Achievements);
+        GSConfig.Apply(Runtime, Settings.Achievements);
 
         Card = new HouseAdCard(Runtime);
         Runtime.ModalLayer = Card;
@@ -62,7 +55,7 @@ public partial class GameConfigs : Component
         Mediation = new MediationService(Settings.Mediation.LoadSeconds, Runtime, Card);
         Listen(Mediation);
 
-        if (!NetworkB.IsInitialized) NetworkB.Initialize();
+        if (!NetworkB.IsInitialized(Runtime)) NetworkB.Initialize(Runtime);
         Mediation.Initialise(Settings.Mediation.AppKey, Settings.Mediation.AdUnits);
     }
 

@@ -1,4 +1,4 @@
-using Engine.Storage;
+using Engine;
 
 namespace Game;
 
@@ -14,16 +14,16 @@ public static class HouseAdPolicy
     /// fresh profile shows house ads; runs made for testing (headless, scripted or timed) leave it false, so a script
     /// that does not expect a card is never stopped by one. A test that wants the card stores "On".
     /// </summary>
-    public static bool OnWhenUnset { get; set; }
+    public static bool OnWhenUnset(Runtime runtime) => runtime.Session().HouseAdsOnWhenUnset;
 
     /// <summary>True when house ads may be loaded and shown now.</summary>
-    public static bool Allowed(PreferenceStore prefs) => WhyNot(prefs) is null;
+    public static bool Allowed(Runtime runtime) => WhyNot(runtime) is null;
 
     /// <summary>Why no house ad may be shown now, or null when one may.</summary>
-    public static string? WhyNot(PreferenceStore prefs) => prefs.GetString(Key) switch
+    public static string? WhyNot(Runtime runtime) => runtime.Prefs.GetString(Key) switch
     {
         Off => "house ads are off",
         On => null,
-        _ => OnWhenUnset ? null : "house ads are off in a test run (headless, scripted or timed) unless stored \"On\"",
+        _ => OnWhenUnset(runtime) ? null : "house ads are off in a test run (headless, scripted or timed) unless stored \"On\"",
     };
 }

@@ -54,7 +54,7 @@ public abstract class HouseAdService
     protected void BeginLoad()
     {
         if (_stage != Stage.Empty) return;
-        if (HouseAdPolicy.WhyNot(_runtime.Prefs) is { } off)
+        if (HouseAdPolicy.WhyNot(_runtime) is { } off)
         {
             FailedToLoad?.Invoke(off);
             return;
@@ -72,7 +72,7 @@ public abstract class HouseAdService
     protected bool ShowCard()
     {
         if (_stage != Stage.Ready || _card.IsUp) return false;
-        if (!HouseAdPolicy.Allowed(_runtime.Prefs))
+        if (!HouseAdPolicy.Allowed(_runtime))
         {
             // Turned off after the card loaded: it is thrown away, never shown.
             _stage = Stage.Empty;

@@ -2,12 +2,12 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Network B's library: initialised once per process.</summary>
+/// <summary>Network B's library: initialised once per run of the game.</summary>
 public static class NetworkB
 {
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized(Runtime runtime) => runtime.Session().NetworkInitialized;
 
-    public static void Initialize() => IsInitialized = true;
+    public static void Initialize(Runtime runtime) => runtime.Session().NetworkInitialized = true;
 }
 
 /// <summary>

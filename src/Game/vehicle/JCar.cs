@@ -89,7 +89,7 @@ public class JCar : Component
     /// <summary>Sets the vehicle up: wheel mass by truck, six wheel colliders, centre of mass, engine sound.</summary>
     public void StartBase()
     {
-        switch (selectedBikeData.selectedbike)
+        switch (Runtime.Session().selectedbike)
         {
             case "truck1": wheelWeight = 10; break;
             case "truck2": wheelWeight = 9; break;

@@ -4,13 +4,10 @@ namespace Game;
 
 public partial class JControlledCar
 {
-    /// <summary>The ground speed of the truck being played (its rise and fall left out), metres per second; 0 when there is none.</summary>
-    public static float LiveSpeed
+    /// <summary>The ground speed of the level's truck (its rise and fall left out), metres per second; 0 when there is none.</summary>
+    public static float LiveSpeed(Runtime runtime)
     {
-        get
-        {
-            var v = s_live.AliveOrNull()?._body?.Velocity ?? default;
-            return MathF.Sqrt(v.X * v.X + v.Z * v.Z);
-        }
+        var v = runtime.Level().Truck?._body?.Velocity ?? default;
+        return MathF.Sqrt(v.X * v.X + v.Z * v.Z);
     }
 }

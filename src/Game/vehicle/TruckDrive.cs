@@ -62,7 +62,7 @@ public class TruckDrive : JCar
         steer = SteerInput(_controls?.steeringangle ?? 0f);
         accel = AccelInput(accelerator, brake, park);
         // Once the truck is blown apart its wheels are flying parts; nothing drives them.
-        return !Drag2.truckblast;
+        return !Runtime.Level().truckblast;
     }
 
     /// <summary>Called after each driven step with the inputs it used (a recorder listens here).</summary>

@@ -29,7 +29,7 @@ public sealed class TruckEffects : Component
 
     protected override void OnFrame()
     {
-        if (Drag2.truckblast)
+        if (Runtime.Level().truckblast)
         {
             if (_blasted) return;
             _blasted = true;

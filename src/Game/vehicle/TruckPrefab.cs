@@ -28,6 +28,7 @@ internal static class TruckPrefab
     {
         var root = BuildVehicle(runtime, tuning, out var wheels);
         root.AddComponent(new JControlledCar { camsymbol = runtime.Resources.Texture(VehicleCatalogue.CameraSymbol) });
+        root.AddComponent<LevelReferee>();
         // Meeting a fail zone (anything tagged "Fail") ends the level.
         root.AddComponent<Playerfail>();
         var drive = new TruckDrive();

@@ -83,7 +83,7 @@ public sealed class TruckSound : Component
     protected override void OnFrame()
     {
         if (_drive is null || _note is null) return;
-        if (Drag2.truckblast)
+        if (Runtime.Level().truckblast)
         {
             // Blown apart: the engine dies with the truck (the blast is heard instead).
             if (!_silenced) Silence();

@@ -14,12 +14,12 @@ namespace Game;
 /// </summary>
 public class player : Component
 {
-    public static int camview = 1;
-    public static bool gamepause;
-    public static Vector3 drivepos;
-    public static Quaternion driverrotation;
-    public static int currentlevel;
-    public static float timeseconds;
+    public int camview = 1;
+    public bool gamepause;
+    public Vector3 drivepos;
+    public Quaternion driverrotation;
+    public int currentlevel;
+    public float timeseconds;
 
     /// <summary>Name of the camera-view button, for scripts that tap it.</summary>
     public const string CameraButtonName = "playercamsymbol";
@@ -79,10 +79,10 @@ public class player : Component
 
     protected override void OnPhysicsStep()
     {
-        isaccelarate = multitouch.accelG;
-        isbrake = multitouch.deAccelG;
-        steeringangle = steerworking.wheelAngle;
-        isreverse = multitouch.gearG;
+        isaccelarate = Runtime.Level().Driver.accelG;
+        isbrake = Runtime.Level().Driver.deAccelG;
+        steeringangle = Runtime.Level().Driver.wheelAngle;
+        isreverse = Runtime.Level().Driver.gearG;
 
         _body?.AddForce(Runtime.Physics.Gravity * 10f);
 

@@ -27,7 +27,7 @@ public class ControlsFadeAndRestartTests
         Assert.True(WheelAlpha(run) < 0.01f, $"wheel {WheelAlpha(run)}");
         Assert.True(run.Component<ScreenImage>("gearlever").Color.A < 0.01f);
         // Faded, the keys still drive.
-        Assert.True(multitouch.accelG);
+        Assert.True(run.Runtime.Level().Driver.accelG);
 
         // A mouse move brings them back at once.
         run.Host.Devices.PointerPosition = new Vector2(300, 300);
@@ -54,7 +54,7 @@ public class ControlsFadeAndRestartTests
         var rect = pedal.ScreenRect(run.Width, run.Height);
         run.Finger(0, new Vector2(rect.Center.X, run.Height - rect.Center.Y));
         run.Seconds(ControlsFader.IdleSeconds + 2);
-        Assert.True(multitouch.accelG);
+        Assert.True(run.Runtime.Level().Driver.accelG);
         Assert.Equal(1f, PedalAlpha(run));
     }
 
@@ -65,19 +65,19 @@ public class ControlsFadeAndRestartTests
         run.Frames(3);
         run.Hold(Key.Up);
         run.Seconds(3);
-        JControlledCar.camview = 3;
+        run.Runtime.Level().camview = 3;
         run.Hold(Key.Backspace);
         run.Frames(1);
         run.Release(Key.Backspace);
         Assert.Equal(Loading.SceneName, run.Runtime.Scenes.Pending);
-        Assert.Equal("LEVEL1", Loading.levelName);
+        Assert.Equal("LEVEL1", run.Runtime.Session().levelName);
         // The entry step has set the level up afresh, with the truck just driven.
-        Assert.Equal(1, JControlledCar.camview);
-        Assert.Equal("truck3", selectedBikeData.selectedbike);
-        Assert.Equal(selectlevel.maxgoods[0], selectlevel.goodscount);
+        Assert.Equal(1, run.Runtime.Level().camview);
+        Assert.Equal("truck3", run.Runtime.Session().selectedbike);
+        Assert.Equal(selectlevel.maxgoods[0], run.Runtime.Level().goodscount);
         // What the loading screen then loads: the level, from its start.
         run.Frames(1);
-        run.Runtime.LoadSceneNow(Loading.levelName);
+        run.Runtime.LoadSceneNow(run.Runtime.Session().levelName);
         run.Frames(3);
         Assert.Equal("02:00", run.Drawn(newsmoothfollow.TimeLabelName)!.Value.Text);
     }

@@ -19,17 +19,17 @@ public class PedalAndLeverTests
         run.Finger(0, CentreOf(run, "accelerator"));
         run.Finger(1, CentreOf(run, "brake"));
         run.Frames(1);
-        Assert.True(multitouch.accelG);
-        Assert.True(multitouch.deAccelG);
+        Assert.True(run.Runtime.Level().Driver.accelG);
+        Assert.True(run.Runtime.Level().Driver.deAccelG);
 
         run.Lift(0);
         run.Frames(2);
-        Assert.False(multitouch.accelG);
-        Assert.True(multitouch.deAccelG);
+        Assert.False(run.Runtime.Level().Driver.accelG);
+        Assert.True(run.Runtime.Level().Driver.deAccelG);
 
         run.Lift(1);
         run.Frames(2);
-        Assert.False(multitouch.deAccelG);
+        Assert.False(run.Runtime.Level().Driver.deAccelG);
     }
 
     [Theory]
@@ -59,21 +59,21 @@ public class PedalAndLeverTests
     {
         var run = LevelRun.Level1();
         run.Frames(2);
-        multitouch.controls!.SetActive(false);
+        run.Runtime.Level().controls!.SetActive(false);
         run.Finger(0, CentreOf(run, "accelerator"));
         run.Finger(1, CentreOf(run, "brake"));
         run.Frames(1);
-        Assert.False(multitouch.accelG);
-        Assert.False(multitouch.deAccelG);
+        Assert.False(run.Runtime.Level().Driver.accelG);
+        Assert.False(run.Runtime.Level().Driver.deAccelG);
 
         run.Hold(Key.Up);
         run.Hold(Key.Down);
         run.Frames(1);
-        Assert.True(multitouch.accelG);
-        Assert.True(multitouch.deAccelG);
+        Assert.True(run.Runtime.Level().Driver.accelG);
+        Assert.True(run.Runtime.Level().Driver.deAccelG);
         run.Release(Key.Up);
         run.Frames(1);
-        Assert.False(multitouch.accelG);
+        Assert.False(run.Runtime.Level().Driver.accelG);
     }
 
     [Fact]
@@ -82,10 +82,10 @@ public class PedalAndLeverTests
         var run = LevelRun.Level1();
         run.Frames(1);
         Assert.False(run.Object(DrivingControls.GroupName).ActiveInHierarchy);
-        // The truck, placed on the camera's first frame, starts in its first GUI pass one frame later.
+        // The truck, placed on the camera's first frame, is let go by its referee on its own first frame, one frame later.
         run.Frames(1);
         Assert.True(run.Object(DrivingControls.GroupName).ActiveInHierarchy);
-        Assert.True(JControlledCar.started);
+        Assert.True(run.Runtime.Level().started);
     }
 
     [Theory]
@@ -122,10 +122,10 @@ public class PedalAndLeverTests
         var run = LevelRun.Level1();
         run.Frames(2);
         if (startInReverse) Swipe(run, 10);
-        Assert.Equal(startInReverse, changetexture.swipegear);
+        Assert.Equal(startInReverse, run.Runtime.Level().Driver.swipegear);
 
         Swipe(run, down);
-        Assert.Equal(reverseAfter, changetexture.swipegear);
+        Assert.Equal(reverseAfter, run.Runtime.Level().Driver.swipegear);
         var lever = run.Component<changetexture>("gearlever");
         Assert.Equal(reverseAfter ? "Down" : "Up", lever.Knob!.Texture!.Name);
         Assert.Equal(reverseAfter, lever.isdown);
@@ -141,7 +141,7 @@ public class PedalAndLeverTests
         Swipe(run, 12);
         var first = lever.Knob!.PixelInset;
         Swipe(run, 12);
-        Assert.True(changetexture.swipegear);
+        Assert.True(run.Runtime.Level().Driver.swipegear);
         Assert.Equal(first, lever.Knob.PixelInset);
         Assert.Equal(slotHeight * -0.125f, first.Y, 3);
     }
@@ -164,7 +164,7 @@ public class PedalAndLeverTests
         run.Frames(1);
         run.Lift(0);
         run.Frames(1);
-        Assert.False(changetexture.swipegear);
+        Assert.False(run.Runtime.Level().Driver.swipegear);
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public class PedalAndLeverTests
             run.Frames(3);
             run.Release(Key.R);
             run.Frames(1);
-            Assert.Equal(expected, changetexture.swipegear);
+            Assert.Equal(expected, run.Runtime.Level().Driver.swipegear);
         }
     }
 

@@ -39,11 +39,11 @@ public class SteeringSideTests
     public void SideButton_TogglesTheStoredSide_AndSwapsThePictures()
     {
         var s = Open(null);
-        Steersetting.mee!.ChangeTheDamnSprite();
+        Steersetting.mee(s.Run.Runtime)!.ChangeTheDamnSprite();
         Assert.Equal("Left", s.Run.Runtime.Prefs.GetString(Steersetting.SteerSelection));
         Assert.True(s.Right.ActiveSelf);
         Assert.False(s.Left.ActiveSelf);
-        Steersetting.mee.ChangeTheDamnSprite();
+        Steersetting.mee(s.Run.Runtime)!.ChangeTheDamnSprite();
         Assert.Equal("Right", s.Run.Runtime.Prefs.GetString(Steersetting.SteerSelection));
         Assert.False(s.Right.ActiveSelf);
         Assert.True(s.Left.ActiveSelf);

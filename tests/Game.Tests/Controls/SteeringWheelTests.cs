@@ -46,7 +46,7 @@ public class SteeringWheelTests
         var run = LevelRun.Level1();
         run.Frames(2);
         Drag(run, from, to, lift: false);
-        Assert.Equal(expected, steerworking.wheelAngle, 1);
+        Assert.Equal(expected, run.Runtime.Level().Driver.wheelAngle, 1);
         Assert.Equal(expected, Wheel(run).GetAngle(), 1);
     }
 
@@ -59,7 +59,7 @@ public class SteeringWheelTests
         run.Frames(2);
         // Starting off the vertical keeps every sample off the line through the centre.
         Drag(run, 3, 3 + direction * 3 * 360, lift: false);
-        Assert.Equal(-direction * 400, steerworking.wheelAngle, 3);
+        Assert.Equal(-direction * 400, run.Runtime.Level().Driver.wheelAngle, 3);
     }
 
     [Fact]
@@ -68,22 +68,22 @@ public class SteeringWheelTests
         var run = LevelRun.Level1();
         run.Frames(2);
         Drag(run, 0, -100, lift: false);
-        Assert.Equal(100, steerworking.wheelAngle, 1);
+        Assert.Equal(100, run.Runtime.Level().Driver.wheelAngle, 1);
         run.Lift(0);
         run.Frames(1);
         // The frame the finger lifts still belongs to the hold; the wheel is free from the next frame on.
         float least = float.MaxValue;
         int frames = 0;
-        while (steerworking.wheelAngle > 0 && frames < 100)
+        while (run.Runtime.Level().Driver.wheelAngle > 0 && frames < 100)
         {
             run.Frames(1);
             frames++;
-            least = MathF.Min(least, steerworking.wheelAngle);
+            least = MathF.Min(least, run.Runtime.Level().Driver.wheelAngle);
         }
         float seconds = frames / 60f;
         Assert.InRange(seconds, 100f / 220f - 1 / 60f, 100f / 220f + 1 / 60f);
         run.Frames(10);
-        Assert.Equal(0, steerworking.wheelAngle);
+        Assert.Equal(0, run.Runtime.Level().Driver.wheelAngle);
         Assert.True(least >= 0);
     }
 
@@ -99,7 +99,7 @@ public class SteeringWheelTests
         {
             run.Finger(0, OnWheel(run, deg, r));
             run.Frames(1);
-            Assert.Equal(0, steerworking.wheelAngle, 3);
+            Assert.Equal(0, run.Runtime.Level().Driver.wheelAngle, 3);
         }
     }
 
@@ -109,14 +109,14 @@ public class SteeringWheelTests
         var run = LevelRun.Level1();
         run.Frames(2);
         Drag(run, 0, 45, finger: 0, lift: false);
-        Assert.Equal(-45, steerworking.wheelAngle, 1);
+        Assert.Equal(-45, run.Runtime.Level().Driver.wheelAngle, 1);
         run.Finger(1, OnWheel(run, -90));
         run.Frames(1);
         run.Finger(1, OnWheel(run, 0));
         run.Frames(1);
         run.Finger(1, OnWheel(run, 90));
         run.Frames(1);
-        Assert.Equal(-45, steerworking.wheelAngle, 1);
+        Assert.Equal(-45, run.Runtime.Level().Driver.wheelAngle, 1);
         Assert.Equal(0, Wheel(run).touchId);
     }
 
@@ -126,11 +126,11 @@ public class SteeringWheelTests
         var run = LevelRun.Level1();
         run.Frames(3);
         Assert.NotNull(run.Drawn("steeringwheel"));
-        multitouch.controls!.SetActive(false);
+        run.Runtime.Level().controls!.SetActive(false);
         run.Frames(1);
         Assert.Null(run.Drawn("steeringwheel"));
         Drag(run, 0, 90, lift: false);
-        Assert.Equal(-90, steerworking.wheelAngle, 1);
+        Assert.Equal(-90, run.Runtime.Level().Driver.wheelAngle, 1);
     }
 
     [Fact]
@@ -158,16 +158,9 @@ public class SteeringWheelTests
     public void ChosenDesign_PicksTheWheelPicture(int design, int picture)
     {
         var run = LevelRun.Level1();
-        try
-        {
-            Steeringselection.mee = new Steeringselection { SELECTEDSTEER = design };
-            run.Frames(3);
-            Assert.Equal(ControlPictures.Wheels[picture], run.Drawn("steeringwheel")!.Value.Texture!.Name);
-        }
-        finally
-        {
-            Steeringselection.mee = null;
-        }
+        run.Runtime.Session().SELECTEDSTEER = design;
+        run.Frames(3);
+        Assert.Equal(ControlPictures.Wheels[picture], run.Drawn("steeringwheel")!.Value.Texture!.Name);
     }
 
     [Theory]
@@ -181,12 +174,12 @@ public class SteeringWheelTests
         run.Frames(2);
         run.Hold(key);
         run.Seconds(0.5f);
-        Assert.True(sign * steerworking.wheelAngle > 100, $"angle {steerworking.wheelAngle}");
+        Assert.True(sign * run.Runtime.Level().Driver.wheelAngle > 100, $"angle {run.Runtime.Level().Driver.wheelAngle}");
         run.Seconds(2);
-        Assert.Equal(sign * 400, steerworking.wheelAngle, 3);
+        Assert.Equal(sign * 400, run.Runtime.Level().Driver.wheelAngle, 3);
         run.Release(key);
         run.Seconds(400f / 220f + 0.1f);
-        Assert.Equal(0, steerworking.wheelAngle);
+        Assert.Equal(0, run.Runtime.Level().Driver.wheelAngle);
     }
 
     [Theory]
@@ -199,6 +192,6 @@ public class SteeringWheelTests
         run.Frames(2);
         run.Input.PadHorizontal = stick;
         run.Seconds(2);
-        Assert.Equal(expected, steerworking.wheelAngle, 1);
+        Assert.Equal(expected, run.Runtime.Level().Driver.wheelAngle, 1);
     }
 }

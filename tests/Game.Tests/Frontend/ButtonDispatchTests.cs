@@ -70,15 +70,21 @@ public class ButtonDispatchTests
     }
 
     [Fact]
-    public void HomeButton_OfAResultScreen_ClearsTheFailFlag_AndOpensTheMainMenu()
+    public void HomeButton_OfAResultScreen_OpensTheMainMenu_AndTheFailStaysWithTheLevelThatFailed()
     {
         var run = new FrontRun("levelcomplete");
-        JControlledCar.levelfail = true;
+        run.Runtime.Level().levelfail = true;
         run.Seconds(1.5f);
         run.Tap("homebtn");
         run.Seconds(FrontRun.AfterPress);
-        Assert.False(JControlledCar.levelfail);
         Assert.Equal("Menu", run.Scene);
+
+        // The next level entered from the menu is a run of its own: the last fail does not hold its drive back.
+        LevelEntrance.EnterNow(run.Runtime, LevelEntry.FromSession(run.Runtime));
+        run.Seconds(1);
+        Assert.False(run.Runtime.Level().levelfail);
+        Assert.True(run.Runtime.Level().started);
+        Assert.False(run.Game.Asked("Fail"));
     }
 
     [Fact]
@@ -86,16 +92,16 @@ public class ButtonDispatchTests
     {
         // A fresh process: no level was chosen, so the session holds no cargo at all.
         var run = new FrontRun("Menu");
-        selectlevel.goodscount = 0;
-        selectlevel.kkcurrentlevel = 4;
+        run.Runtime.Level().goodscount = 0;
+        run.Runtime.Session().kkcurrentlevel = 4;
 
         Assert.True(Onbtnclick.Dispatch(run.Runtime, "backboardbig1"));
         run.Frames(1);
 
         Assert.Equal("LEVEL1", run.Scene);
-        Assert.Equal(selectlevel.maxgoods[0], selectlevel.goodscount);
-        Assert.Equal(selectlevel.kkmaxtimearr[0], selectlevel.kkmaxtime);
-        Assert.Equal(1, selectlevel.kkcurrentlevel);
+        Assert.Equal(selectlevel.maxgoods[0], run.Runtime.Level().goodscount);
+        Assert.Equal(selectlevel.kkmaxtimearr[0], run.Runtime.Level().kkmaxtime);
+        Assert.Equal(1, run.Runtime.Session().kkcurrentlevel);
         run.Seconds(2);
         Assert.False(run.Game.Asked("Fail"));
     }
@@ -104,44 +110,44 @@ public class ButtonDispatchTests
     public void Replay_AfterFailingLevel6_RestoresItsCargoAndTime_AndLoadsItThroughTheLoadingScreen()
     {
         var run = new FrontRun("Menu");
-        LevelEntrance.Prepare(new LevelEntry(6, "truck2"));
-        selectlevel.goodscount = 2;
-        selectlevel.kkmaxtime = 15;
-        JControlledCar.levelfail = true;
+        LevelEntrance.Prepare(run.Runtime, new LevelEntry(6, "truck2"));
+        run.Runtime.Level().goodscount = 2;
+        run.Runtime.Level().kkmaxtime = 15;
+        run.Runtime.Level().levelfail = true;
 
         Assert.True(Onbtnclick.Dispatch(run.Runtime, "replaybtn"));
         run.Frames(1);
 
         Assert.Equal(Loading.SceneName, run.Scene);
-        Assert.Equal("LEVEL6", Loading.levelName);
-        Assert.Equal(8, selectlevel.goodscount);
-        Assert.Equal(185, selectlevel.kkmaxtime);
-        Assert.False(JControlledCar.levelfail);
-        Assert.Equal("truck2", selectedBikeData.selectedbike);
+        Assert.Equal("LEVEL6", run.Runtime.Session().levelName);
+        Assert.Equal(8, run.Runtime.Level().goodscount);
+        Assert.Equal(185, run.Runtime.Level().kkmaxtime);
+        Assert.False(run.Runtime.Level().levelfail);
+        Assert.Equal("truck2", run.Runtime.Session().selectedbike);
     }
 
     [Fact]
     public void Replay_WhenTheLevelChosenLastIsNotTheOnePlayed_PreparesTheCargoAndTimeOfTheOnePlayed()
     {
         var run = new FrontRun("levelcomplete");
-        JControlledCar.currentlevel = 6; // the level just played
-        selectlevel.kkcurrentlevel = 2;  // another level left in the session
+        run.Runtime.Level().currentlevel = 6; // the level just played
+        run.Runtime.Session().kkcurrentlevel = 2; // another level left in the session
         Assert.True(Onbtnclick.Dispatch(run.Runtime, "replaybtn"));
-        Assert.Equal("LEVEL6", Loading.levelName);
-        Assert.Equal(selectlevel.maxgoods[5], selectlevel.goodscount);
-        Assert.Equal(selectlevel.kkmaxtimearr[5], selectlevel.kkmaxtime);
-        Assert.Equal(6, selectlevel.kkcurrentlevel);
+        Assert.Equal("LEVEL6", run.Runtime.Session().levelName);
+        Assert.Equal(selectlevel.maxgoods[5], run.Runtime.Level().goodscount);
+        Assert.Equal(selectlevel.kkmaxtimearr[5], run.Runtime.Level().kkmaxtime);
+        Assert.Equal(6, run.Runtime.Session().kkcurrentlevel);
     }
 
     [Fact]
     public void Replay_WithNoLevelPlayedInThisProcess_ReplaysTheLevelChosenLast_InsteadOfRefusing()
     {
         var run = new FrontRun("levelcomplete");
-        JControlledCar.currentlevel = 0;
-        selectlevel.kkcurrentlevel = 3;
+        run.Runtime.Level().currentlevel = 0;
+        run.Runtime.Session().kkcurrentlevel = 3;
         Assert.True(Onbtnclick.Dispatch(run.Runtime, "replaybtn"));
-        Assert.Equal("LEVEL3", Loading.levelName);
-        Assert.Equal(selectlevel.maxgoods[2], selectlevel.goodscount);
+        Assert.Equal("LEVEL3", run.Runtime.Session().levelName);
+        Assert.Equal(selectlevel.maxgoods[2], run.Runtime.Level().goodscount);
     }
 
     [Fact]
@@ -222,7 +228,7 @@ public class ButtonDispatchTests
     public void BoundAction_RunsWhenThePressFadeEnds(string? action, string? scene)
     {
         var run = new FrontRun("Menu");
-        JControlledCar.currentlevel = 2;
+        run.Runtime.Level().currentlevel = 2;
         run.Runtime.Scenes.Register("BoundButton", rt =>
         {
             var b = rt.CreateObject("somebutton");
@@ -242,6 +248,6 @@ public class ButtonDispatchTests
         Assert.Equal("BoundButton", run.Scene);
         run.Seconds(0.15f);
         Assert.Equal(scene ?? "BoundButton", run.Scene);
-        if (action == "Retry") Assert.Equal("LEVEL2", Loading.levelName);
+        if (action == "Retry") Assert.Equal("LEVEL2", run.Runtime.Session().levelName);
     }
 }

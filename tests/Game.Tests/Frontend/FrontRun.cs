@@ -17,13 +17,13 @@ internal sealed class FrontRun
     /// <summary>Long enough for any press fade to end and the scene it asks for to be loaded.</summary>
     public const float AfterPress = ButtonPress.FadeTime + 0.1f;
 
-    /// <param name="freshSession">False keeps the session values a test has set up for the scene.</param>
+    /// <param name="session">Sets the session values a test wants the scene to find, before the scene is built.</param>
     /// <param name="beforeFirstFrame">Adds to the scene once it is built, before its first frame (probes).</param>
-    public FrontRun(string scene, Action<PreferenceStore>? prefs = null, bool freshSession = true, Action<Runtime>? beforeFirstFrame = null,
+    public FrontRun(string scene, Action<PreferenceStore>? prefs = null, Action<Runtime>? session = null, Action<Runtime>? beforeFirstFrame = null,
         int width = 1280, int height = 720)
     {
-        if (freshSession) ResetSession();
         Game = new LevelRun(width, height, prefs);
+        session?.Invoke(Runtime);
         Runtime.LoadSceneNow(scene);
         beforeFirstFrame?.Invoke(Runtime);
         Frames(1);
@@ -34,28 +34,6 @@ internal sealed class FrontRun
     public HeadlessHost Host => Game.Host;
     public PreferenceStore Prefs => Runtime.Prefs;
     public string Scene => Runtime.Scenes.LoadedSceneName;
-
-    /// <summary>The session as a fresh process has it, as far as the front end reads it.</summary>
-    public static void ResetSession()
-    {
-        mute.mute1 = false;
-        // Handles left by another test's game, which was never unloaded.
-        Steersetting.mee = null;
-        Levelcomplete.obj = null;
-        JControlledCar.currentlevel = 0;
-        JControlledCar.levelfail = false;
-        JControlledCar.finshpointnogoods = false;
-        JControlledCar.timeseconds = 0;
-        selectlevel.kkcurrentlevel = 1;
-        selectlevel.kklevelname = null;
-        selectlevel.goodscount = 0;
-        selectlevel.kkmaxtime = 120;
-        selectedBikeData.selectedbike = null;
-        newsmoothfollow.kktotalTime = 0;
-        Loading.levelName = "";
-        Levelcomplete.levelscore = 0;
-        Levelcomplete.unlocklevel = 0;
-    }
 
     public void Frames(int n) => Game.Frames(n);
 

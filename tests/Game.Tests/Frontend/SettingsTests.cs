@@ -70,7 +70,7 @@ public class SettingsTests
         Assert.Equal(MenuPictures.MuteOff, muteButton.Picture!.Name);
 
         run.Tap("mutebtn");
-        Assert.True(mute.mute1);
+        Assert.True(run.Runtime.Session().mute1);
         Assert.Equal(0f, run.Runtime.Audio.MasterVolume);
         Assert.Equal("On", run.Prefs.GetString(SoundOnOffCanvas.SoundKey)); // the mute stores nothing
         Assert.Equal(MenuPictures.MuteOn, muteButton.Picture!.Name);
@@ -78,10 +78,10 @@ public class SettingsTests
         run.Tap("soundswitch"); // off
         run.Tap("soundswitch"); // on again: the switch was used last, so it is heard
         Assert.Equal(1f, run.Runtime.Audio.MasterVolume);
-        Assert.True(mute.mute1);
+        Assert.True(run.Runtime.Session().mute1);
 
         run.Tap("mutebtn");
-        Assert.False(mute.mute1);
+        Assert.False(run.Runtime.Session().mute1);
         Assert.Equal(1f, run.Runtime.Audio.MasterVolume);
         Assert.Equal(MenuPictures.MuteOff, muteButton.Picture!.Name);
     }

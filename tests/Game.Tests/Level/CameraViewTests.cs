@@ -38,7 +38,7 @@ public class CameraViewTests
     {
         var run = LevelRun.Level1();
         run.Frames(3);
-        JControlledCar.camview = 3;
+        run.Runtime.Level().camview = 3;
         run.Seconds(3);
         var upright = Camera(run).Position - Truck(run).Transform.Position;
         Pose(run, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathX.Deg2Rad));
@@ -80,17 +80,17 @@ public class CameraViewTests
         run.Release(Key.V);
         run.Frames(2);
         var seat = Truck(run).Transform.FindDescendant("Driverposition")!;
-        Assert.True(newsmoothfollow.cabview);
+        Assert.True(run.Runtime.Level().cabview);
         Assert.True(Vector3.Distance(Camera(run).Position, seat.Position) < 0.05f);
         Assert.True(Vector3.Dot(Camera(run).Forward, Truck(run).Transform.Forward) > 0.99f);
-        Assert.Equal(1, JControlledCar.camview);
+        Assert.Equal(1, run.Runtime.Level().camview);
 
         run.Hold(Key.C);
         run.Frames(1);
         run.Release(Key.C);
         run.Frames(1);
-        Assert.False(newsmoothfollow.cabview);
-        Assert.Equal(3, JControlledCar.camview);
+        Assert.False(run.Runtime.Level().cabview);
+        Assert.Equal(3, run.Runtime.Level().camview);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public class CameraViewTests
     {
         var run = LevelRun.Level1();
         run.Frames(3);
-        changetexture.swipegear = true;
+        run.Runtime.Level().Driver.swipegear = true;
         run.Hold(Key.Up);
         run.Seconds(2.5f);
         var truck = Truck(run).Transform;

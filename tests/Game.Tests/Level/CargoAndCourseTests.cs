@@ -36,7 +36,7 @@ public class CargoAndCourseTests
         Assert.InRange(local.Y, deckTop + 0.3f, deckTop + 0.7f);
         Assert.InRange(MathF.Abs(local.X), 0, 0.1f);
         Assert.InRange(MathF.Abs(local.Z), 0, bed.Size.Z / 2);
-        Assert.Equal(1, selectlevel.goodscount);
+        Assert.Equal(1, run.Runtime.Level().goodscount);
         Assert.False(run.Asked("Fail"));
     }
 
@@ -73,8 +73,8 @@ public class CargoAndCourseTests
         body.Velocity = Vector3.Zero;
         box.Transform.SetPositionAndRotation(start.Position + start.Right * 2.6f + start.Forward * 6 + new Vector3(0, 1.2f, 0), Quaternion.Identity);
         int frames = 0;
-        while (selectlevel.goodscount > 0 && frames++ < 120) run.Frames(1);
-        Assert.Equal(0, selectlevel.goodscount);
+        while (run.Runtime.Level().goodscount > 0 && frames++ < 120) run.Frames(1);
+        Assert.Equal(0, run.Runtime.Level().goodscount);
         Assert.True(box.GetComponent<Objhit>()!.hitground);
         // In the very frame the box was lost, before any destination could be reached.
         Assert.True(run.Asked("Fail"));
@@ -86,18 +86,18 @@ public class CargoAndCourseTests
     {
         var run = LevelRun.Level1();
         run.Frames(3);
-        selectlevel.goodscount = 3;
+        run.Runtime.Level().goodscount = 3;
         var box = Box(run);
         DropOnRoad(run, box);
-        Assert.Equal(2, selectlevel.goodscount);
+        Assert.Equal(2, run.Runtime.Level().goodscount);
         // Lifted and dropped again: the same box is never counted twice.
         DropOnRoad(run, box);
-        Assert.Equal(2, selectlevel.goodscount);
+        Assert.Equal(2, run.Runtime.Level().goodscount);
 
         // A second box lands while the count is already 0: it stays at 0. The truck's pass is paused, so the
         // empty count does not end the level first.
-        JControlledCar.ispaused = true;
-        selectlevel.goodscount = 0;
+        run.Runtime.Level().ispaused = true;
+        run.Runtime.Level().goodscount = 0;
         SceneObject spare = null!;
         Objhit counter = null!;
         run.Runtime.Build(() =>
@@ -109,9 +109,9 @@ public class CargoAndCourseTests
         });
         // Further along, clear of the first box lying on the road.
         DropOnRoad(run, spare, ahead: 12);
-        JControlledCar.ispaused = false;
+        run.Runtime.Level().ispaused = false;
         Assert.True(counter.hitground);
-        Assert.Equal(0, selectlevel.goodscount);
+        Assert.Equal(0, run.Runtime.Level().goodscount);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class CargoAndCourseTests
         var run = LevelRun.Level1();
         run.Seconds(3);
         Assert.False(Box(run).GetComponent<Objhit>()!.hitground);
-        Assert.Equal(1, selectlevel.goodscount);
+        Assert.Equal(1, run.Runtime.Level().goodscount);
     }
 
     [Fact]
@@ -151,8 +151,8 @@ public class CargoAndCourseTests
         pilot.SpeedFactor = 1.8f;
         string? outcome = pilot.Run(60);
         Assert.Equal("levelcomplete", outcome);
-        Assert.Equal(1, selectlevel.goodscount);
-        Assert.InRange(JControlledCar.timeseconds, 1, 29);
+        Assert.Equal(1, run.Runtime.Level().goodscount);
+        Assert.InRange(run.Runtime.Level().timeseconds, 1, 29);
     }
 
     /// <summary>
@@ -168,8 +168,8 @@ public class CargoAndCourseTests
         var pilot = Autopilot.ForScene(run.Runtime, "LEVEL1");
         pilot.SpeedFactor = 0.25f;
         Assert.Equal("Fail", pilot.Run(selectlevel.kkmaxtimearr[0] + 10));
-        Assert.Equal(1, selectlevel.goodscount);
-        Assert.InRange(JControlledCar.timeseconds, selectlevel.kkmaxtimearr[0] - 2, selectlevel.kkmaxtimearr[0]);
+        Assert.Equal(1, run.Runtime.Level().goodscount);
+        Assert.InRange(run.Runtime.Level().timeseconds, selectlevel.kkmaxtimearr[0] - 2, selectlevel.kkmaxtimearr[0]);
         Assert.InRange(pilot.Progress, 200, 340);
     }
 
@@ -200,9 +200,9 @@ public class CargoAndCourseTests
         var run = LevelRun.Level1(truck);
         var pilot = Autopilot.ForScene(run.Runtime, "LEVEL1");
         string? outcome = pilot.Run(120);
-        Assert.True(outcome == "levelcomplete", $"ended in '{outcome}' after {pilot.Progress:0} m at {pilot.Speed:0.0} m/s, cargo {selectlevel.goodscount}");
-        Assert.Equal(1, selectlevel.goodscount);
+        Assert.True(outcome == "levelcomplete", $"ended in '{outcome}' after {pilot.Progress:0} m at {pilot.Speed:0.0} m/s, cargo {run.Runtime.Level().goodscount}");
+        Assert.Equal(1, run.Runtime.Level().goodscount);
         // A careful drive of level 1 takes well under the two minutes allowed.
-        Assert.InRange(JControlledCar.timeseconds, 10, 90);
+        Assert.InRange(run.Runtime.Level().timeseconds, 10, 90);
     }
 }

@@ -55,7 +55,7 @@ public class CargoLossTests(Xunit.Abstractions.ITestOutputHelper output)
         output.WriteLine($"{truck} stopping {(hard ? "hard" : "in dabs")} from {speed:0.0} m/s in the bend: crate lost {crate.hitground}");
         Assert.True(crate.hitground == lost, $"{truck} stopping {(hard ? "hard" : "in dabs")} from {speed:0.0} m/s in the bend: crate lost {crate.hitground}");
         Assert.Equal(lost, run.Asked("Fail"));
-        Assert.Equal(lost ? 0 : 1, selectlevel.goodscount);
+        Assert.Equal(lost ? 0 : 1, run.Runtime.Level().goodscount);
     }
 
     /// <summary>On the straight, a hard stop slams the crate into the headboard; with the cab in front it can go no further.</summary>
@@ -85,7 +85,7 @@ public class CargoLossTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(before - at.Z > 1f, $"the crate moved only {before - at.Z:0.00} m");
         Assert.InRange(at.Z, -bed.Size.Z / 2, -bed.Size.Z / 2 + 0.8f);
         Assert.False(Crate(run).GetComponent<Objhit>()!.hitground);
-        Assert.Equal(1, selectlevel.goodscount);
+        Assert.Equal(1, run.Runtime.Level().goodscount);
     }
 
     /// <summary>
@@ -102,7 +102,7 @@ public class CargoLossTests(Xunit.Abstractions.ITestOutputHelper output)
         var pilot = Autopilot.ForScene(run.Runtime, "LEVEL1");
         pilot.SpeedFactor = 1.3f;
         Assert.Equal("Fail", pilot.Run(60));
-        Assert.Equal(0, selectlevel.goodscount);
+        Assert.Equal(0, run.Runtime.Level().goodscount);
         Assert.True(Crate(run).GetComponent<Objhit>()!.hitground);
         // Lost in the first bend (85 to 127 m along the line) or just after it, not anywhere.
         Assert.InRange(pilot.Progress, 85, 160);

@@ -18,19 +18,19 @@ public class CountdownAndHudTests
         Assert.False(run.Asked("Fail"));
 
         // Run on until less than 1.5 s remain.
-        float start = newsmoothfollow.startTime;
+        float start = run.Runtime.Level().startTime;
         while (run.Runtime.Time.Time - start < 118.5f + 1 / 120f) run.Frames(1);
         Assert.Equal("00:01", Label(run, newsmoothfollow.TimeLabelName));
         while (run.Runtime.Time.Time - start < 119.45f) run.Frames(1);
         Assert.Equal("00:01", Label(run, newsmoothfollow.TimeLabelName));
         Assert.False(run.Asked("Fail"));
-        Assert.Equal(1, newsmoothfollow.kktotalTime);
+        Assert.Equal(1, run.Runtime.Level().kktotalTime);
 
         while (run.Runtime.Time.Time - start < 119.5f - 1e-4f) run.Frames(1);
         run.Frames(1);
         Assert.True(run.Asked("Fail"));
-        Assert.Equal(0, newsmoothfollow.kktotalTime);
-        Assert.True(JControlledCar.levelfail);
+        Assert.Equal(0, run.Runtime.Level().kktotalTime);
+        Assert.True(run.Runtime.Level().levelfail);
     }
 
     [Theory]
@@ -40,7 +40,7 @@ public class CountdownAndHudTests
     public void Countdown_StartsAtTheLevelsTime(int seconds, string expected)
     {
         var run = LevelRun.Level1();
-        selectlevel.kkmaxtime = seconds;
+        run.Runtime.Level().kkmaxtime = seconds;
         run.Runtime.LoadSceneNow("LEVEL1");
         run.Frames(3);
         Assert.Equal(expected, Label(run, newsmoothfollow.TimeLabelName));
@@ -63,7 +63,7 @@ public class CountdownAndHudTests
         run.Frames(3);
         Assert.Equal("Goods: 1 / 1", Label(run, newsmoothfollow.GoodsLabelName));
         // Two boxes more in the count do not change the label.
-        selectlevel.goodscount = 3;
+        run.Runtime.Level().goodscount = 3;
         run.Frames(2);
         Assert.Equal("Goods: 1 / 1", Label(run, newsmoothfollow.GoodsLabelName));
     }
@@ -90,13 +90,13 @@ public class CountdownAndHudTests
         var run = LevelRun.Level1("truck2");
         run.Frames(1);
         var truck = run.Runtime.FindComponent<JControlledCar>()!;
-        Assert.Equal("truck2", newsmoothfollow.selectedtruck);
+        Assert.Equal("truck2", run.Runtime.Level().selectedtruck);
         Assert.True(Vector3.Distance(run.Object("Playerpos").Transform.Position, truck.Transform.Position) < 0.01f);
 
-        selectedBikeData.selectedbike = null;
+        run.Runtime.Session().selectedbike = null;
         run.Runtime.LoadSceneNow("LEVEL1");
         run.Frames(1);
-        Assert.Equal("truck4", newsmoothfollow.selectedtruck);
+        Assert.Equal("truck4", run.Runtime.Level().selectedtruck);
     }
 
     [Fact]
@@ -106,8 +106,8 @@ public class CountdownAndHudTests
         run.Frames(2);
         var camera = run.Object("Main Camera").Transform;
         run.Seconds(3);
-        Assert.Equal(1, JControlledCar.camview);
-        Assert.True(Vector3.Distance(camera.Position, JControlledCar.CubeCamara!.Transform.Position) < 0.5f);
+        Assert.Equal(1, run.Runtime.Level().camview);
+        Assert.True(Vector3.Distance(camera.Position, run.Runtime.Level().CubeCamara!.Transform.Position) < 0.5f);
         var body = run.Object("truck").Transform.Position;
         Assert.True(Vector3.Dot(camera.Forward, Vector3.Normalize(body - camera.Position)) > 0.999f);
 
@@ -115,8 +115,8 @@ public class CountdownAndHudTests
         run.Frames(1);
         run.Release(Key.C);
         run.Seconds(3);
-        Assert.Equal(3, JControlledCar.camview);
-        Assert.True(Vector3.Distance(camera.Position, JControlledCar.topviewcamera!.Transform.Position) < 0.5f);
+        Assert.Equal(3, run.Runtime.Level().camview);
+        Assert.True(Vector3.Distance(camera.Position, run.Runtime.Level().topviewcamera!.Transform.Position) < 0.5f);
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public class CountdownAndHudTests
     {
         var run = LevelRun.Level1();
         run.Frames(3);
-        Drag2.truckblast = true;
+        run.Runtime.Level().truckblast = true;
         run.Frames(2);
         var frozen = run.Object("Main Camera").Transform.Position;
         Assert.Equal(0.5f, run.Runtime.Time.TimeScale);
@@ -208,7 +208,7 @@ public class CountdownAndHudTests
         Assert.Equal(1, blast.GetComponent<Engine.Audio.AudioSource>()!.PlayCount);
         var truck = run.Runtime.FindComponent<JControlledCar>()!.Transform.Position;
         Assert.True(Vector3.Distance(new Vector3(truck.X, 0, truck.Z), new Vector3(blast.Transform.Position.X, 0, blast.Transform.Position.Z)) < 3);
-        Drag2.truckblast = false;
+        run.Runtime.Level().truckblast = false;
     }
 
     /// <summary>Level 1 started and shown in camera view 1, or in view 3 after one press of C.</summary>
@@ -222,7 +222,7 @@ public class CountdownAndHudTests
             run.Frames(1);
             run.Release(Key.C);
         }
-        Assert.Equal(view, JControlledCar.camview);
+        Assert.Equal(view, run.Runtime.Level().camview);
         return run;
     }
 }

@@ -16,7 +16,7 @@ public class CourseDangerTests
     {
         var run = LevelRun.Level1(truck);
         run.Frames(3);
-        changetexture.swipegear = true;
+        run.Runtime.Level().Driver.swipegear = true;
         run.Hold(Key.Up);
         run.Seconds(8);
         run.Release(Key.Up);

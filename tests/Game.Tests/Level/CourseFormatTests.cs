@@ -205,7 +205,7 @@ public class ConstructionSiteTests
         var run = new LevelRun();
         LevelEntrance.EnterNow(run.Runtime, new LevelEntry(8, "truck4"));
         run.Seconds(1);
-        Assert.True(LoadingBay.waiting);
+        Assert.True(run.Runtime.Level().waiting);
         var bed = run.Runtime.FindComponent<CargoBed>()!;
         foreach (var name in new[] { "barrel1", "barrel2" })
         {
@@ -230,6 +230,6 @@ public class ConstructionSiteTests
         }
         var pilot = Autopilot.ForScene(run.Runtime, "LEVEL8");
         Assert.Equal("levelcomplete", pilot.Run(310));
-        Assert.False(Drag2.truckblast);
+        Assert.False(run.Runtime.Level().truckblast);
     }
 }

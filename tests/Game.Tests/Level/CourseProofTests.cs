@@ -51,7 +51,7 @@ public class CourseProofTests
         // A little past the time allowed, so a drive that runs out of time ends in the fail it earns.
         string? outcome = pilot.Run(selectlevel.kkmaxtimearr[level - 1] + 10);
         var truckPos = run.Runtime.FindComponent<JControlledCar>()?.Transform.Position ?? Vector3.Zero;
-        return new DriveEnd(outcome, (float)(run.Runtime.Time.TimeDouble - start), selectlevel.goodscount, truckPos, pilot.Progress, pilot.Speed);
+        return new DriveEnd(outcome, (float)(run.Runtime.Time.TimeDouble - start), run.Runtime.Level().goodscount, truckPos, pilot.Progress, pilot.Speed);
     }
 
     [Theory]

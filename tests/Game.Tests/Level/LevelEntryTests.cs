@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Hosting;
 using Game;
 
 namespace Game.Tests.Level;
@@ -11,26 +12,29 @@ public class LevelEntryTests
     {
         var run = LevelRun.Level1("truck2");
         run.Seconds(1);
-        // What a level that blew up and failed leaves behind in the session.
-        Drag2.truckblast = true;
-        JControlledCar.levelfail = true;
-        JControlledCar.finshpointnogoods = true;
-        JControlledCar.camview = 3;
-        JControlledCar.started = true;
-        changetexture.swipegear = true;
-        steerworking.wheelAngle = 120;
-        selectlevel.goodscount = 0;
+        // What a level that blew up and failed leaves behind in its run.
+        var last = run.Runtime.Level();
+        last.truckblast = true;
+        last.levelfail = true;
+        last.finshpointnogoods = true;
+        last.camview = 3;
+        last.started = true;
+        last.Driver.swipegear = true;
+        last.Driver.wheelAngle = 120;
+        last.goodscount = 0;
 
         LevelEntrance.EnterNow(run.Runtime, new LevelEntry(1, "truck3"));
 
-        Assert.False(Drag2.truckblast);
-        Assert.False(JControlledCar.levelfail);
-        Assert.False(JControlledCar.finshpointnogoods);
-        Assert.Equal(1, JControlledCar.camview);
-        Assert.False(changetexture.swipegear);
-        Assert.Equal(0, steerworking.wheelAngle);
-        Assert.Equal(selectlevel.maxgoods[0], selectlevel.goodscount);
-        Assert.Equal("truck3", selectedBikeData.selectedbike);
+        var level = run.Runtime.Level();
+        Assert.False(level.truckblast);
+        Assert.False(level.levelfail);
+        Assert.False(level.finshpointnogoods);
+        Assert.Equal(1, level.camview);
+        Assert.False(level.started);
+        Assert.False(level.Driver.swipegear);
+        Assert.Equal(0, level.Driver.wheelAngle);
+        Assert.Equal(selectlevel.maxgoods[0], level.goodscount);
+        Assert.Equal("truck3", run.Runtime.Session().selectedbike);
 
         // The level plays on: nothing is thrown off the truck and no fail screen is asked for.
         run.Seconds(3);
@@ -48,13 +52,15 @@ public class LevelEntryTests
     [InlineData(10, "LEVEL10", 26, 400)]
     public void Prepare_SetsTheLevelItsSceneCargoAndTime(int level, string scene, int cargo, int seconds)
     {
-        LevelEntrance.Prepare(new LevelEntry(level, "truck6"));
-        Assert.Equal(level, selectlevel.kkcurrentlevel);
-        Assert.Equal(level, JControlledCar.currentlevel);
-        Assert.Equal(scene, selectlevel.kklevelname);
-        Assert.Equal(cargo, selectlevel.goodscount);
-        Assert.Equal(seconds, selectlevel.kkmaxtime);
-        Assert.Equal("truck6", selectedBikeData.selectedbike);
+        var runtime = new Runtime(new HeadlessHost());
+        var run = LevelEntrance.Prepare(runtime, new LevelEntry(level, "truck6"));
+        Assert.Same(run, runtime.Level());
+        Assert.Equal(level, runtime.Session().kkcurrentlevel);
+        Assert.Equal(level, run.currentlevel);
+        Assert.Equal(scene, runtime.Session().kklevelname);
+        Assert.Equal(cargo, run.goodscount);
+        Assert.Equal(seconds, run.kkmaxtime);
+        Assert.Equal("truck6", runtime.Session().selectedbike);
     }
 
     [Theory]
@@ -63,10 +69,13 @@ public class LevelEntryTests
     [InlineData(18)]
     public void Prepare_ALevelOutsideTheTable_IsRefused_AndChangesNothing(int level)
     {
-        LevelEntrance.Prepare(new LevelEntry(2, "truck1"));
-        Assert.Throws<ArgumentOutOfRangeException>(() => LevelEntrance.Prepare(new LevelEntry(level, "truck5")));
-        Assert.Equal(2, selectlevel.kkcurrentlevel);
-        Assert.Equal("truck1", selectedBikeData.selectedbike);
+        var runtime = new Runtime(new HeadlessHost());
+        var run = LevelEntrance.Prepare(runtime, new LevelEntry(2, "truck1"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelEntrance.Prepare(runtime, new LevelEntry(level, "truck5")));
+        Assert.Same(run, runtime.Level());
+        Assert.Equal(2, runtime.Session().kkcurrentlevel);
+        Assert.Equal(2, run.currentlevel);
+        Assert.Equal("truck1", runtime.Session().selectedbike);
     }
 
     [Fact]
@@ -74,7 +83,7 @@ public class LevelEntryTests
     {
         var run = LevelRun.Level1();
         LevelEntrance.Enter(run.Runtime, new LevelEntry(3, "truck2"));
-        Assert.Equal("LEVEL3", Loading.levelName);
+        Assert.Equal("LEVEL3", run.Runtime.Session().levelName);
         Assert.Equal(Loading.SceneName, run.Runtime.Scenes.Pending);
     }
 
@@ -106,21 +115,21 @@ public class LevelEntryTests
     {
         var run = LevelRun.Level1();
         run.Seconds(0.5f);
-        Assert.NotNull(Truckcontrols.instance);
-        Assert.NotNull(JControlledCar.CubeCamara);
-        Assert.NotNull(multitouch.controls);
+        Assert.NotNull(run.Runtime.Level().Truckcontrols);
+        Assert.NotNull(run.Runtime.Level().CubeCamara);
+        Assert.NotNull(run.Runtime.Level().controls);
 
         run.Runtime.Scenes.Register("Elsewhere", _ => { });
         run.Runtime.Scenes.Load("Elsewhere");
         run.Frames(1);
 
-        Assert.Null(Truckcontrols.instance);
-        Assert.Null(JControlledCar.CubeCamara);
-        Assert.Null(JControlledCar.topviewcamera);
-        Assert.Null(multitouch.controls);
+        Assert.Null(run.Runtime.Level().Truckcontrols);
+        Assert.Null(run.Runtime.Level().CubeCamara);
+        Assert.Null(run.Runtime.Level().topviewcamera);
+        Assert.Null(run.Runtime.Level().controls);
         // A fail with no level loaded asks nothing of the scene that is.
-        JControlledCar.levelfail = false;
-        JControlledCar.LevelFail();
+        run.Runtime.Level().levelfail = false;
+        LevelReferee.Fail(run.Runtime);
         run.Frames(1);
         Assert.Equal("Elsewhere", run.Runtime.Scenes.LoadedSceneName);
     }

@@ -43,8 +43,8 @@ public class LevelHudTests
         box.Transform.Position = run.Runtime.FindComponent<JControlledCar>()!.Transform.Position + new Vector3(3.5f, 1f, 0);
         box.GetComponent<RigidBody>()!.Velocity = Vector3.Zero;
         run.Frames(1);
-        for (int i = 0; i < 300 && selectlevel.goodscount > 0; i++) run.Frames(1);
-        Assert.Equal(0, selectlevel.goodscount);
+        for (int i = 0; i < 300 && run.Runtime.Level().goodscount > 0; i++) run.Frames(1);
+        Assert.Equal(0, run.Runtime.Level().goodscount);
         Assert.Equal("On board: 0", Text(run, LevelHud.BoardName));
         Assert.True(run.Drawn(LevelHud.BoxIconName)!.Value.Color.A < 0.5f);
         // The goods label is left as it was: the minimum and the start cargo.
@@ -57,7 +57,7 @@ public class LevelHudTests
         var run = LevelRun.Level1();
         run.Frames(3);
         Assert.Null(run.Drawn(LevelHud.WarningName));
-        float start = newsmoothfollow.startTime;
+        float start = run.Runtime.Level().startTime;
         while (run.Runtime.Time.Time - start < 108f) run.Frames(1);
         Assert.Equal("00:12", run.Drawn(newsmoothfollow.TimeLabelName)!.Value.Text);
         Assert.Null(run.Drawn(LevelHud.WarningName));
@@ -130,7 +130,7 @@ public class LevelHudTests
         LevelEntrance.EnterNow(run.Runtime, new LevelEntry(1, "truck1"));
         run.Frames(3);
         // The countdown at its widest and the pulse behind it.
-        newsmoothfollow.kktotalTime = 5;
+        run.Runtime.Level().kktotalTime = 5;
         var gui = run.Host.LastGui;
         GuiCommand Get(string name) => run.Drawn(name) ?? throw new Xunit.Sdk.XunitException($"'{name}' was not drawn at {width}x{height}.");
 

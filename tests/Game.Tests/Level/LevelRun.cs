@@ -36,7 +36,7 @@ internal sealed class LevelRun
     }
 
     /// <summary>The session state the level and truck selection leave behind for level 1 (for a runtime on another host).</summary>
-    public static void PrepareLevel1(string truck = "truck1") => LevelEntrance.Prepare(new LevelEntry(1, truck));
+    public static void PrepareLevel1(Runtime runtime, string truck = "truck1") => LevelEntrance.Prepare(runtime, new LevelEntry(1, truck));
 
     public void Frames(int n)
     {

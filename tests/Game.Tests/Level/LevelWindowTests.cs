@@ -11,6 +11,7 @@ namespace Game.Tests.Level;
 
 /// <summary>The first level in a real window, as the player first sees it: sky above, the road under the chase view, the red truck, the HUD's labels.</summary>
 /// <remarks>Places come from the scene itself (the main camera, the truck's mesh, the road under a ray, the GUI's rectangles), so the checks follow the level's layout.</remarks>
+[Collection(WindowCollection.Name)]
 public sealed class LevelWindowTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;
@@ -20,9 +21,9 @@ public sealed class LevelWindowTests(ITestOutputHelper output)
     {
         var log = new Log { ToStandardError = false };
         using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "LEVEL1 window test" }, log);
-        LevelRun.PrepareLevel1("truck1");
         var rt = new Runtime(host, log: log);
         GameCatalogue.Register(rt);
+        LevelRun.PrepareLevel1(rt, "truck1");
         rt.LoadSceneNow("LEVEL1");
         // A second of play: the truck settles on its wheels and the chase camera comes round behind it.
         for (int i = 0; i < 60; i++) rt.RunFrame(1f / 60f);

@@ -60,7 +60,7 @@ public sealed class MonkeyTests(ITestOutputHelper output) : IDisposable
             // Every scene in turn, in a seeded order, each for 5 to 40 simulated seconds of play.
             string scene = scenes[visits++ % scenes.Length];
             if (visits % scenes.Length == 0) random.Shuffle(scenes);
-            LevelStart.Prepare(new ProgramOptions { Scene = scene, Truck = $"truck{random.Next(1, 8).ToString(CultureInfo.InvariantCulture)}" });
+            LevelStart.Prepare(runtime, new ProgramOptions { Scene = scene, Truck = $"truck{random.Next(1, 8).ToString(CultureInfo.InvariantCulture)}" });
             Guarded(scene, frame, () => runtime.LoadSceneNow(scene));
             rules.Check(runtime.Scenes.LoadedSceneName);
 

@@ -23,7 +23,7 @@ public sealed class AudioOutTests : IDisposable
         ProgramFixture.RegisterScenes(runtime);
         runtime.Scenes.Register(BlastLevel, rt =>
         {
-            LevelEntrance.Prepare(new LevelEntry(1, "truck1"));
+            LevelEntrance.Prepare(rt, new LevelEntry(1, "truck1"));
             LevelBuilder.Build(rt, LevelFileLoader.LoadScene("LEVEL1"));
             var start = rt.FindIncludingHidden("Playerpos")!.Transform;
             var obstacle = rt.CreateObject("obstacle");
@@ -60,7 +60,7 @@ public sealed class AudioOutTests : IDisposable
             "--headless", "--profile", _fixture.Profile, "--report", _fixture.ReportPath, "--scene", BlastLevel,
             "--script", _fixture.WriteScript("wait 0.5\nhold Up 8\nquit"), "--audio-out", Wav);
         Assert.Equal(GameProgram.ExitOk, result.Code);
-        Assert.True(Drag2.truckblast, "the truck hit the obstacle");
+        Assert.True(result.Game.Level().truckblast, "the truck hit the obstacle");
         var wav = SoundMeasure.ReadWav(Wav).Samples;
 
         // The loudest tenth of a second is the blast, and it comes after the truck has had time to reach the obstacle.

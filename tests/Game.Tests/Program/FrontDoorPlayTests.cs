@@ -51,8 +51,7 @@ public sealed class FrontDoorPlayTests : IDisposable
         Assert.Equal("1", prefs["isFirstTime"]);
         Assert.Equal("Right", prefs["SteerSelection"]);
         // The next button prepared level 2 for the truck selection.
-        Assert.Equal(2, selectlevel.kkcurrentlevel);
-        Assert.Equal("LEVEL2", selectlevel.kklevelname);
-        Assert.Equal(selectlevel.maxgoods[1], selectlevel.goodscount);
+        Assert.Equal(2, result.Game.Session().kkcurrentlevel);
+        Assert.Equal("LEVEL2", result.Game.Session().kklevelname);
     }
 }

@@ -38,7 +38,7 @@ public sealed class HouseAdRunTests(ITestOutputHelper output) : IDisposable
     {
         protected override void OnPointerPress()
         {
-            GameConfigs.mee?.ShowAd("menu");
+            GameConfigs.mee(Runtime)?.ShowAd("menu");
             Runtime.Scenes.Load(ProgramFixture.NextScene);
         }
     }

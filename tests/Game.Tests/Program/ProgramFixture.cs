@@ -47,9 +47,16 @@ public sealed class ProgramFixture : IDisposable
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var real = args.Select(a => a.Replace("{folder}", Folder, StringComparison.Ordinal)).ToArray();
-        int code = GameProgram.Run(real, stdout, stderr, register);
+        // The game's runtime, kept so a test can read the sessions the run ended with (the last one registered: the
+        // program first asks a probe whether the start scene exists).
+        Runtime? game = null;
+        int code = GameProgram.Run(real, stdout, stderr, runtime =>
+        {
+            game = runtime;
+            register(runtime);
+        });
         JsonDocument? report = File.Exists(ReportPath) ? JsonDocument.Parse(File.ReadAllText(ReportPath)) : null;
-        return new RunResult(code, stdout.ToString(), stderr.ToString(), report);
+        return new RunResult(code, stdout.ToString(), stderr.ToString(), report) { Runtime = game };
     }
 
     /// <summary>A headless run with a script, a fresh profile and a report.</summary>
@@ -102,6 +109,10 @@ public sealed class ProgramFixture : IDisposable
 /// <summary>What a run of the program gave: its exit code, what it printed, and its report when one was written.</summary>
 public sealed record RunResult(int Code, string Stdout, string Stderr, JsonDocument? Report)
 {
+    /// <summary>The run's game, ended: its sessions as the run left them.</summary>
+    public Runtime? Runtime { get; init; }
+    public Runtime Game => Runtime ?? throw new InvalidOperationException("The program made no game.");
+
     public JsonElement Json => (Report ?? throw new InvalidOperationException($"No report was written. Stderr: {Stderr}")).RootElement;
 
     public string ExitReason => Json.GetProperty("exit").GetProperty("reason").GetString()!;
@@ -136,8 +147,8 @@ public sealed class Caption : Component
 public sealed class LevelInfo : Component
 {
     protected override void OnGui(Gui gui) => gui.Label(new Rect(10, 10, 800, 30),
-        $"level {selectlevel.kkcurrentlevel} {selectlevel.kklevelname} cargo {selectlevel.goodscount} " +
-        $"time {selectlevel.kkmaxtime} truck {selectedBikeData.selectedbike}");
+        $"level {Runtime.Session().kkcurrentlevel} {Runtime.Session().kklevelname} cargo {Runtime.Level().goodscount} " +
+        $"time {Runtime.Level().kkmaxtime} truck {Runtime.Session().selectedbike}");
 }
 
 /// <summary>Loads a scene when its picture is pressed.</summary>

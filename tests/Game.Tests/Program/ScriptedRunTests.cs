@@ -210,21 +210,11 @@ public sealed class ScriptedRunTests : IDisposable
     [Fact]
     public void LevelScene_IsPreparedAsTheLevelSelectionWould()
     {
-        int level = selectlevel.kkcurrentlevel, goods = selectlevel.goodscount, time = selectlevel.kkmaxtime;
-        string? name = selectlevel.kklevelname, truck = selectedBikeData.selectedbike;
-        try
-        {
-            var result = _fixture.Run("--headless", "--frames", "1", "--scene", ProgramFixture.LevelScene, "--truck", "truck5",
-                "--profile", _fixture.Profile, "--report", _fixture.ReportPath);
+        var result = _fixture.Run("--headless", "--frames", "1", "--scene", ProgramFixture.LevelScene, "--truck", "truck5",
+            "--profile", _fixture.Profile, "--report", _fixture.ReportPath);
 
-            Assert.Equal(GameProgram.ExitOk, result.Code);
-            Assert.Equal(["level 14 LEVEL14 cargo 8 time 120 truck truck5"], result.GuiTexts);
-        }
-        finally
-        {
-            (selectlevel.kkcurrentlevel, selectlevel.goodscount, selectlevel.kkmaxtime) = (level, goods, time);
-            (selectlevel.kklevelname, selectedBikeData.selectedbike) = (name, truck);
-        }
+        Assert.Equal(GameProgram.ExitOk, result.Code);
+        Assert.Equal(["level 14 LEVEL14 cargo 8 time 120 truck truck5"], result.GuiTexts);
     }
 
     [Fact]

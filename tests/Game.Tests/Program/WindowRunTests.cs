@@ -4,6 +4,7 @@ using TruckGame;
 namespace Game.Tests.Program;
 
 /// <summary>The program in a real window; needs a display (the test command runs the suite under xvfb-run).</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowRunTests : IDisposable
 {
     private readonly ProgramFixture _fixture = new();

@@ -246,7 +246,6 @@ public class BestLapTests
     [Fact]
     public void AProfileOnlyInMemory_KeepsTheBestLapForTheVisitOnly()
     {
-        selectedBikeData.selectedbike = null;
         var runtime = new Engine.Runtime(new Engine.Hosting.HeadlessHost(), log: new Engine.Diagnostics.Log { ToStandardError = false });
         GameCatalogue.Register(runtime);
         runtime.LoadSceneNow(TimeTrialScene.Name);

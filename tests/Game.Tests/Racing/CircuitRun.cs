@@ -13,7 +13,6 @@ internal sealed class CircuitRun : IDisposable
     /// <summary>Opens "TimeTrial" with <paramref name="truck"/> chosen (none: the default), its profile in <paramref name="profile"/> (none: a new folder).</summary>
     public CircuitRun(string? profile = null, string? truck = null)
     {
-        selectedBikeData.selectedbike = truck;
         _ownsFolder = profile is null;
         Profile = profile ?? Path.Combine(Path.GetTempPath(), "tt-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Profile);
@@ -21,6 +20,7 @@ internal sealed class CircuitRun : IDisposable
         Log = new Engine.Diagnostics.Log { ToStandardError = false };
         Runtime = new Runtime(Host, new PreferenceStore(Path.Combine(Profile, "prefs.json"), Log), Log);
         GameCatalogue.Register(Runtime);
+        Runtime.Session().selectedbike = truck;
         Runtime.LoadSceneNow(TimeTrialScene.Name);
         Pilot = CircuitPilot.ForCircuit(Runtime);
     }
@@ -143,7 +143,6 @@ internal sealed class CircuitRun : IDisposable
 
     public void Dispose()
     {
-        selectedBikeData.selectedbike = null;
         if (_ownsFolder) try { Directory.Delete(Profile, recursive: true); } catch (IOException) { }
     }
 }

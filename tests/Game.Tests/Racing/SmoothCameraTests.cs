@@ -35,13 +35,13 @@ public class SmoothCameraTests
     [InlineData(3.2f, "00:03")]
     public void TimeLabel_ShowsTheWholeSecondsSinceTheStart(float seconds, string text)
     {
-        var (run, _) = SwitchToSmooth();
-        using var __ = run;
+        var (run, cam) = SwitchToSmooth();
+        using var _ = run;
         run.Seconds(seconds);
         Assert.Equal(text, run.GuiText(smooth.LabelName));
         var rect = run.FindGui(smooth.LabelName)!.Value;
         Assert.Equal(new Engine.Mathematics.Rect(1280 / 2 - 100, 720 / 20, 100, 50), rect);
-        Assert.Equal(-(int)MathF.Floor(seconds + 1e-3f), smooth.roundedRestSeconds);
+        Assert.Equal(-(int)MathF.Floor(seconds + 1e-3f), cam.roundedRestSeconds);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class AdsAndPauseRegressionTests
         var run = LevelRun.Level1();
         run.Frames(5);
         // A level scene entered some other way than the level selection leaves another level chosen.
-        selectlevel.kkcurrentlevel = 7;
+        run.Runtime.Session().kkcurrentlevel = 7;
         run.Hold(Key.Escape);
         run.Frames(1);
         run.Release(Key.Escape);
@@ -41,9 +41,9 @@ public class AdsAndPauseRegressionTests
         run.Runtime.FindComponent<pausemenu>()!.OnButtonClick("Retry");
         run.Frames(2);
         Assert.Equal("LEVEL1", run.Runtime.Scenes.LoadedSceneName);
-        Assert.Equal(1, selectlevel.kkcurrentlevel);
-        Assert.Equal(selectlevel.maxgoods[0], selectlevel.goodscount);
-        Assert.Equal(selectlevel.kkmaxtimearr[0], selectlevel.kkmaxtime);
+        Assert.Equal(1, run.Runtime.Session().kkcurrentlevel);
+        Assert.Equal(selectlevel.maxgoods[0], run.Runtime.Level().goodscount);
+        Assert.Equal(selectlevel.kkmaxtimearr[0], run.Runtime.Level().kkmaxtime);
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class AdsAndPauseRegressionTests
         LevelEntrance.EnterNow(run.Runtime, new LevelEntry(1, "truck1"));
         run.Frames(10);
         Assert.Equal(1, run.Runtime.Time.TimeScale);
-        Assert.True(JControlledCar.started);
+        Assert.True(run.Runtime.Level().started);
     }
 
     [Fact]

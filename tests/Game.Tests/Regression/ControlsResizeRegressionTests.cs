@@ -40,7 +40,7 @@ public class ControlsResizeRegressionTests
         // A finger where the accelerator now is holds it.
         run.Finger(0, accelerator.GuiRect(w, h).Center);
         run.Frames(1);
-        Assert.True(multitouch.accelG);
+        Assert.True(run.Runtime.Level().Driver.accelG);
     }
 
     [Fact]
@@ -57,13 +57,13 @@ public class ControlsResizeRegressionTests
         run.Frames(1);
         run.Lift(0);
         run.Frames(1);
-        Assert.True(changetexture.swipegear);
+        Assert.True(run.Runtime.Level().Driver.swipegear);
 
         run.Host.ScreenWidth = 1920;
         run.Host.ScreenHeight = 1080;
         run.Frames(1);
         Assert.Equal(1920 / 6 * -0.125f, lever.Knob!.PixelInset.Y, 3);
-        Assert.True(changetexture.swipegear);
+        Assert.True(run.Runtime.Level().Driver.swipegear);
     }
 
     [Theory]
@@ -73,9 +73,7 @@ public class ControlsResizeRegressionTests
     public void GoodsLabel_AtAnyScreenHeight_HasABoxThatGrowsWithItsFont(int w, int h)
     {
         var run = new LevelRun(w, h);
-        selectlevel.kkcurrentlevel = 1;
-        selectlevel.Prepare(1);
-        selectedBikeData.selectedbike = "truck1";
+        LevelRun.PrepareLevel1(run.Runtime, "truck1");
         run.Runtime.LoadSceneNow("LEVEL1");
         run.Frames(3);
         var label = run.Drawn(newsmoothfollow.GoodsLabelName) ?? throw new Xunit.Sdk.XunitException("no goods label drawn");

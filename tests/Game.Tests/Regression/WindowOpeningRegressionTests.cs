@@ -10,6 +10,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.Regression;
 
 /// <summary>Opening the window: a display that is not there, and the size the log reported.</summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class WindowOpeningRegressionTests(ITestOutputHelper output) : IDisposable
 {
     private readonly ProgramFixture _fixture = new();

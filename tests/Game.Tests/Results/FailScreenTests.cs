@@ -7,12 +7,13 @@ public class FailScreenTests
 {
     private static FrontRun Failed(string scene, int level, int timeLeft, bool tooLittleCargo)
     {
-        FrontRun.ResetSession();
-        LevelEntrance.Prepare(new LevelEntry(level, "truck3"));
-        newsmoothfollow.kktotalTime = timeLeft;
-        JControlledCar.finshpointnogoods = tooLittleCargo;
-        JControlledCar.levelfail = true;
-        return new FrontRun(scene, freshSession: false);
+        return new FrontRun(scene, session: rt =>
+        {
+            var failed = LevelEntrance.Prepare(rt, new LevelEntry(level, "truck3"));
+            failed.kktotalTime = timeLeft;
+            failed.finshpointnogoods = tooLittleCargo;
+            failed.levelfail = true;
+        });
     }
 
     [Theory]
@@ -32,7 +33,7 @@ public class FailScreenTests
     public void TooLittleCargo_SaysHowManyBoxesCameAndHowManyWereNeeded()
     {
         var run = Failed("levelfail", 4, 30, tooLittleCargo: true);
-        selectlevel.goodscount = 3;
+        run.Runtime.Level().goodscount = 3;
         run.Runtime.LoadSceneNow("levelfail");
         run.Frames(1);
         Assert.Equal("3 OF 5 BOXES: NOT ENOUGH", run.Element<Engine.Gui.UiLabel>("nogoodsimgtext").Text);
@@ -44,16 +45,16 @@ public class FailScreenTests
     public void RetryAfterLosingCargo_StartsTheLevelAgainWithItsFullCargoAndTime(string scene)
     {
         var run = Failed(scene, 6, 90, tooLittleCargo: scene == "levelfail");
-        selectlevel.goodscount = 1; // what was left on the truck
+        run.Runtime.Level().goodscount = 1; // what was left on the truck
         run.Seconds(1.5f);
         run.Tap("replaybtn");
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal(Loading.SceneName, run.Scene);
-        Assert.Equal("LEVEL6", Loading.levelName);
-        Assert.Equal(8, selectlevel.goodscount);
-        Assert.Equal(185, selectlevel.kkmaxtime);
-        Assert.False(JControlledCar.levelfail);
-        Assert.Equal("truck3", selectedBikeData.selectedbike);
+        Assert.Equal("LEVEL6", run.Runtime.Session().levelName);
+        Assert.Equal(8, run.Runtime.Level().goodscount);
+        Assert.Equal(185, run.Runtime.Level().kkmaxtime);
+        Assert.False(run.Runtime.Level().levelfail);
+        Assert.Equal("truck3", run.Runtime.Session().selectedbike);
     }
 
     [Fact]
@@ -66,7 +67,7 @@ public class FailScreenTests
         run.Pad(Engine.Input.PadButton.A);
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal(Loading.SceneName, run.Scene);
-        Assert.Equal("LEVEL3", Loading.levelName);
+        Assert.Equal("LEVEL3", run.Runtime.Session().levelName);
     }
 
     [Fact]

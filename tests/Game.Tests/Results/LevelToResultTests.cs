@@ -16,10 +16,10 @@ public class LevelToResultTests
         run.Frames(2);
         Assert.Equal("levelcomplete", run.Scene);
 
-        int seconds = (int)MathF.Abs(JControlledCar.timeseconds);
+        int seconds = (int)MathF.Abs(run.Runtime.Level().timeseconds);
         Assert.InRange(seconds, 5, 300);
         int band = RunRating.BandValue(seconds);
-        int boxes = selectlevel.goodscount;
+        int boxes = run.Runtime.Level().goodscount;
         Assert.Equal(2 * band + boxes * 100, run.Prefs.GetInt(gameEnum.Score));
         Assert.Equal(2, run.Prefs.GetInt(gameEnum.LevelsUnlocked));
         Assert.Equal(ResultDisplay.Clock(seconds), run.Element<UiLabel>("timeDisp").Text);
@@ -28,7 +28,12 @@ public class LevelToResultTests
         run.Tap("nextbtn");
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal("TruckSelection", run.Scene);
-        Assert.Equal(2, selectlevel.kkcurrentlevel);
-        Assert.Equal(selectlevel.maxgoods[1], selectlevel.goodscount);
+        Assert.Equal(2, run.Runtime.Session().kkcurrentlevel);
+        // The truck chosen there enters level 2 with its full cargo.
+        run.Seconds(0.2f);
+        run.Tap("choose1");
+        Assert.Equal("LEVEL2", run.Runtime.Session().levelName);
+        Assert.Equal(2, run.Runtime.Level().currentlevel);
+        Assert.Equal(selectlevel.maxgoods[1], run.Runtime.Level().goodscount);
     }
 }

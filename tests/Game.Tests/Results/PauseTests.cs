@@ -14,7 +14,7 @@ public class PauseTests
     {
         var run = LevelRun.Level1();
         run.Frames(5);
-        Assert.True(JControlledCar.started);
+        Assert.True(run.Runtime.Level().started);
         return run;
     }
 
@@ -137,13 +137,13 @@ public class PauseTests
         var run = LevelRun.Level1();
         run.Frames(1);
         run.Input.WindowFocused = false;
-        Assert.False(JControlledCar.started);
+        Assert.False(run.Runtime.Level().started);
         run.Frames(1);
         run.Input.WindowFocused = true;
         run.Frames(5);
         Assert.Equal(1, run.Runtime.Time.TimeScale);
 
-        Assert.True(JControlledCar.started);
+        Assert.True(run.Runtime.Level().started);
         run.Input.WindowFocused = false;
         run.Frames(1);
         Assert.Equal(0, run.Runtime.Time.TimeScale);
@@ -161,21 +161,21 @@ public class PauseTests
         run.Seconds(2);
         Press(run, Key.Escape);
         // Level 1 carries one box, and none left would fail the level: any count off the start count will do.
-        selectlevel.goodscount = 3;
-        selectlevel.kkmaxtime = 5;
-        Assert.True(newsmoothfollow.kktotalTime < selectlevel.kkmaxtimearr[0]);
+        run.Runtime.Level().goodscount = 3;
+        run.Runtime.Level().kkmaxtime = 5;
+        Assert.True(run.Runtime.Level().kktotalTime < selectlevel.kkmaxtimearr[0]);
         TapButton(run, "Retry");
         run.Frames(2);
 
         Assert.Equal(2, run.Runtime.Scenes.History.Count(h => h.Name == "LEVEL1"));
-        Assert.Equal(selectlevel.maxgoods[0], selectlevel.goodscount);
-        Assert.Equal(selectlevel.kkmaxtimearr[0], selectlevel.kkmaxtime);
+        Assert.Equal(selectlevel.maxgoods[0], run.Runtime.Level().goodscount);
+        Assert.Equal(selectlevel.kkmaxtimearr[0], run.Runtime.Level().kkmaxtime);
         Assert.Equal(1, run.Runtime.Time.TimeScale);
-        Assert.False(JControlledCar.levelfail);
+        Assert.False(run.Runtime.Level().levelfail);
         Assert.False(PanelShown(run));
         run.Frames(5);
-        Assert.True(JControlledCar.started);
-        Assert.Equal(selectlevel.kkmaxtimearr[0], newsmoothfollow.kktotalTime);
+        Assert.True(run.Runtime.Level().started);
+        Assert.Equal(selectlevel.kkmaxtimearr[0], run.Runtime.Level().kktotalTime);
     }
 
     [Fact]

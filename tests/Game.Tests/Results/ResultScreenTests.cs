@@ -9,15 +9,17 @@ public class ResultScreenTests
     /// <summary>A level won in <paramref name="seconds"/> with <paramref name="boxes"/> left, the result screen just opened.</summary>
     private static FrontRun Won(int level, int seconds, int boxes, int? score = null, int? unlocked = null)
     {
-        FrontRun.ResetSession();
-        JControlledCar.currentlevel = level;
-        JControlledCar.timeseconds = -seconds;
-        selectlevel.goodscount = boxes;
         return new FrontRun(level >= 10 ? "Gamewin" : "levelcomplete", p =>
         {
             if (score is int s) p.SetInt(gameEnum.Score, s);
             if (unlocked is int u) p.SetInt(gameEnum.LevelsUnlocked, u);
-        }, freshSession: false);
+        }, session: rt =>
+        {
+            var played = rt.Level();
+            played.currentlevel = level;
+            played.timeseconds = -seconds;
+            played.goodscount = boxes;
+        });
     }
 
     [Theory]
@@ -31,7 +33,7 @@ public class ResultScreenTests
     public void RatingBand_ByWholeSeconds_IsAddedTwice_WithTheGoods(int seconds, int band, int stars)
     {
         var run = Won(4, seconds, boxes: 6, score: 1000);
-        Assert.Equal(band, Levelcomplete.levelscore);
+        Assert.Equal(band, run.Runtime.Level().levelscore);
         Assert.Equal(1000 + band + band + 600, run.Prefs.GetInt(gameEnum.Score));
         // What the player sees on the board.
         Assert.Equal(band.ToString(), run.Element<UiLabel>("levelscoreDisp").Text);
@@ -76,18 +78,22 @@ public class ResultScreenTests
         Assert.Equal("levelcomplete", run.Scene);
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal("TruckSelection", run.Scene);
-        Assert.Equal(5, selectlevel.kkcurrentlevel);
-        Assert.Equal("LEVEL5", selectlevel.kklevelname);
-        Assert.Equal("LEVEL5", Loading.levelName);
-        Assert.Equal(14, selectlevel.goodscount);
-        Assert.Equal(180, selectlevel.kkmaxtime);
+        Assert.Equal(5, run.Runtime.Session().kkcurrentlevel);
+        Assert.Equal("LEVEL5", run.Runtime.Session().kklevelname);
+        Assert.Equal("LEVEL5", run.Runtime.Session().levelName);
+        // The truck chosen there enters level 5 with its cargo and time.
+        run.Seconds(0.2f);
+        run.Tap("choose1");
+        Assert.Equal(5, run.Runtime.Level().currentlevel);
+        Assert.Equal(14, run.Runtime.Level().goodscount);
+        Assert.Equal(180, run.Runtime.Level().kkmaxtime);
     }
 
     [Fact]
     public void Levelcomplete_NextAfterTheLastLevel_GoesToTheLevelChoice_NotToALevelThatIsNotThere()
     {
         var run = new FrontRun("levelcomplete");
-        Levelcomplete.obj!.nextlevel = Levelcomplete.LastLevel;
+        Levelcomplete.obj(run.Runtime)!.nextlevel = Levelcomplete.LastLevel;
         Assert.True(Onbtnclick.Dispatch(run.Runtime, "nextbtn"));
         run.Frames(1);
         Assert.Equal("levelselectionpage", run.Scene);
@@ -102,9 +108,9 @@ public class ResultScreenTests
         run.Tap("replaybtn");
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal(Loading.SceneName, run.Scene);
-        Assert.Equal("LEVEL2", Loading.levelName);
-        Assert.Equal(selectlevel.maxgoods[1], selectlevel.goodscount);
-        Assert.Equal(selectlevel.kkmaxtimearr[1], selectlevel.kkmaxtime);
+        Assert.Equal("LEVEL2", run.Runtime.Session().levelName);
+        Assert.Equal(selectlevel.maxgoods[1], run.Runtime.Level().goodscount);
+        Assert.Equal(selectlevel.kkmaxtimearr[1], run.Runtime.Level().kkmaxtime);
     }
 
     [Fact]
@@ -113,7 +119,7 @@ public class ResultScreenTests
         var run = Won(10, 100, boxes: 26, score: 5000, unlocked: 10);
         run.Seconds(1.5f);
         Assert.Equal(11, run.Prefs.GetInt(gameEnum.LevelsUnlocked));
-        Assert.Equal(200, gameWin.levelscore);
+        Assert.Equal(200, run.Runtime.Level().levelscore);
         Assert.Equal("200", run.Element<UiLabel>("levelscoreDisp").Text);
         Assert.Equal("2600", run.Element<UiLabel>("goodsbonusDisp").Text);
         Assert.Equal((5000 + 400 + 2600).ToString(), run.Element<UiLabel>("totalDisp").Text);
@@ -144,7 +150,7 @@ public class ResultScreenTests
         run.Key(Engine.Input.Key.Enter);
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal("TruckSelection", run.Scene);
-        Assert.Equal(5, selectlevel.kkcurrentlevel);
+        Assert.Equal(5, run.Runtime.Session().kkcurrentlevel);
     }
 
     [Fact]

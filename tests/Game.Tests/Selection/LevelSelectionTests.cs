@@ -47,24 +47,29 @@ public class LevelSelectionTests
         typeof(selectlevel).GetMethod($"Level{level}")!.Invoke(screen, null);
         run.Frames(1);
         Assert.Equal(starts ? "Loading" : LevelSelectionScene.Name, run.Scene);
-        Assert.Equal(starts ? level : 1, selectlevel.kkcurrentlevel);
+        Assert.Equal(starts ? level : 1, run.Runtime.Session().kkcurrentlevel);
     }
 
     [Fact]
-    public void Level5Chosen_PreparesItsCargoAndTime_AndGoesThroughTheLoadingScreenToTheTrucks()
+    public void Level5Chosen_GoesThroughTheLoadingScreenToTheTrucks_AndIsEnteredWithItsCargoAndTime()
     {
         var run = Levels(5);
         run.Seconds(Settled);
         run.Tap("level5");
-        Assert.Equal(5, selectlevel.kkcurrentlevel);
-        Assert.Equal("LEVEL5", selectlevel.kklevelname);
-        Assert.Equal(14, selectlevel.goodscount);
-        Assert.Equal(180, selectlevel.kkmaxtime);
-        Assert.Equal("TruckSelection", Game.Loading.levelName);
+        Assert.Equal(5, run.Runtime.Session().kkcurrentlevel);
+        Assert.Equal("LEVEL5", run.Runtime.Session().kklevelname);
+        Assert.Equal("TruckSelection", run.Runtime.Session().levelName);
         run.Frames(1);
         Assert.Equal("Loading", run.Scene);
         run.Seconds(1.1f);
         Assert.Equal("TruckSelection", run.Scene);
+        // The truck chosen there enters level 5 with its cargo and time.
+        run.Seconds(0.2f);
+        run.Tap("choose1");
+        Assert.Equal("LEVEL5", run.Runtime.Session().levelName);
+        Assert.Equal(5, run.Runtime.Level().currentlevel);
+        Assert.Equal(14, run.Runtime.Level().goodscount);
+        Assert.Equal(180, run.Runtime.Level().kkmaxtime);
     }
 
     [Fact]
@@ -74,7 +79,7 @@ public class LevelSelectionTests
         run.Tap("level2");
         run.Seconds(0.5f);
         Assert.Equal(LevelSelectionScene.Name, run.Scene);
-        Assert.Null(selectlevel.kklevelname);
+        Assert.Null(run.Runtime.Session().kklevelname);
     }
 
     [Fact]
@@ -118,7 +123,7 @@ public class LevelSelectionTests
         for (int i = 0; i < 6 && run.Focused != "level4"; i++) run.Key(Key.Right);
         Assert.Equal("level4", run.Focused);
         run.Key(Key.Enter);
-        Assert.Equal(4, selectlevel.kkcurrentlevel);
+        Assert.Equal(4, run.Runtime.Session().kkcurrentlevel);
         Assert.Equal("Loading", run.Scene);
     }
 
@@ -130,7 +135,7 @@ public class LevelSelectionTests
         for (int i = 0; i < 4 && run.Focused != "level2"; i++) run.Pad(PadButton.DPadRight);
         Assert.Equal("level2", run.Focused);
         run.Pad(PadButton.A);
-        Assert.Equal(2, selectlevel.kkcurrentlevel);
+        Assert.Equal(2, run.Runtime.Session().kkcurrentlevel);
         run.Frames(1);
         Assert.Equal("Loading", run.Scene);
     }

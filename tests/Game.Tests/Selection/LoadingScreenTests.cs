@@ -10,10 +10,10 @@ namespace Game.Tests.Selection;
 public class LoadingScreenTests
 {
     private static FrontRun Loading(string target, int levelPlayed = 0) =>
-        SelectionSession.Start(Game.Loading.SceneName, session: () =>
+        SelectionSession.Start(Game.Loading.SceneName, session: rt =>
         {
-            Game.Loading.levelName = target;
-            JControlledCar.currentlevel = levelPlayed;
+            rt.Session().levelName = target;
+            rt.Level().currentlevel = levelPlayed;
         });
 
     [Fact]
@@ -26,7 +26,7 @@ public class LoadingScreenTests
         Assert.Equal("TruckSelection", run.Scene);
         Assert.Single(run.Runtime.Scenes.History, h => h.Name == "TruckSelection");
         // The target is kept for whoever reads it next.
-        Assert.Equal("TruckSelection", Game.Loading.levelName);
+        Assert.Equal("TruckSelection", run.Runtime.Session().levelName);
     }
 
     [Theory]
@@ -62,7 +62,6 @@ public class LoadingScreenTests
     [Fact]
     public void LoadingText_ShowsOneDotAtOnce_GainsADotEveryHalfSecondFromTheFirstSecond_AndStartsAgainAfterThree()
     {
-        SelectionSession.Reset();
         var game = new Game.Tests.Level.LevelRun();
         KorvelLoading dots = null!;
         // The dots on their own: the loading screen itself leaves after a second.
@@ -84,7 +83,6 @@ public class LoadingScreenTests
     [Fact]
     public void Logo_IsClearForTwoSeconds_AndWholeAfterFive_TheSecondPictureClearAfterTwoAndAHalf()
     {
-        SelectionSession.Reset();
         var game = new Game.Tests.Level.LevelRun();
         ScreenImage logo = null!, store = null!;
         game.Runtime.Scenes.Register("Logos", rt =>
@@ -123,7 +121,7 @@ public class LoadingScreenTests
     {
         var run = Loading("TruckSelection", levelPlayed: level);
         run.Frames(1);
-        Assert.Equal(level, Factspage.FACTS_NUMBER);
+        Assert.Equal(level, run.Runtime.Session().FACTS_NUMBER);
         Assert.Equal(fact, run.Game.Drawn($"fact{level}text")?.Text);
         // One panel only.
         Assert.Single(run.Host.LastGui, c => c.Name is { } n && n.StartsWith("fact") && n.EndsWith("text"));
@@ -134,7 +132,7 @@ public class LoadingScreenTests
     {
         var run = Loading("TruckSelection");
         run.Frames(1);
-        Assert.Equal(0, Factspage.FACTS_NUMBER);
+        Assert.Equal(0, run.Runtime.Session().FACTS_NUMBER);
         Assert.DoesNotContain(run.Host.LastGui, c => c.Name is { } n && n.StartsWith("fact") && n.EndsWith("text"));
         run.Seconds(1.1f);
         Assert.Equal("TruckSelection", run.Scene);
@@ -144,10 +142,10 @@ public class LoadingScreenTests
     public void AfterALevelBeyondTheTen_TheFactIsOneOfTheFirstNine_AndTheSeedDecidesWhich()
     {
         var first = Loading("TruckSelection", levelPlayed: 12);
-        int chosen = Factspage.FACTS_NUMBER;
+        int chosen = first.Runtime.Session().FACTS_NUMBER;
         Assert.InRange(chosen, 1, 9);
-        Loading("TruckSelection", levelPlayed: 12);
-        Assert.Equal(chosen, Factspage.FACTS_NUMBER);
+        var again = Loading("TruckSelection", levelPlayed: 12);
+        Assert.Equal(chosen, again.Runtime.Session().FACTS_NUMBER);
         Assert.NotNull(first.Game.Drawn($"fact{chosen}text"));
     }
 
@@ -155,7 +153,7 @@ public class LoadingScreenTests
     public void FactNext_GoesOnToTheLevelAtOnce_WithoutTheSecondsWait()
     {
         var run = Loading("LEVEL1", levelPlayed: 3);
-        LevelEntrance.Prepare(new LevelEntry(1, "truck2"));
+        LevelEntrance.Prepare(run.Runtime, new LevelEntry(1, "truck2"));
         run.Tap("factnextbtn");
         run.Frames(1);
         Assert.Equal("LEVEL1", run.Scene);

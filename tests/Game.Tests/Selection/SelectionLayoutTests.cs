@@ -19,7 +19,7 @@ public class SelectionLayoutTests
     [MemberData(nameof(Screens))]
     public void EveryButton_IsWholeOnTheScreen_AndApartFromTheOthers(string scene, int width, int height)
     {
-        var run = SelectionSession.Start(scene, unlocked: 11, session: () => Game.Loading.levelName = "TruckSelection");
+        var run = SelectionSession.Start(scene, unlocked: 11, session: rt => rt.Session().levelName = "TruckSelection");
         run.Host.ScreenWidth = width;
         run.Host.ScreenHeight = height;
         run.Seconds(0.8f);
@@ -43,10 +43,10 @@ public class SelectionLayoutTests
     [InlineData("Loading", "fact3text")]
     public void TheTitle_DropsIntoItsPlace_WhenTheScreenOpens(string scene, string part)
     {
-        var run = SelectionSession.Start(scene, session: () =>
+        var run = SelectionSession.Start(scene, session: rt =>
         {
-            Game.Loading.levelName = "TruckSelection";
-            JControlledCar.currentlevel = 3;
+            rt.Session().levelName = "TruckSelection";
+            rt.Level().currentlevel = 3;
         });
         run.Frames(4);
         float early = run.RectOf(part).Y;

@@ -24,13 +24,14 @@ public sealed class SelectionWindowTests(ITestOutputHelper output) : IDisposable
         string shot = Path.Combine(_fixture.Folder, "trucks.png");
         string script = _fixture.WriteScript("wait 0.8\ntap truck1\nwait-scene Loading 2\nquit");
 
-        SelectionSession.Reset();
-        var result = _fixture.RunWith(_ => { }, "--scene", "TruckSelection", "--script", script,
+        // The program builds a runtime to check the scene name first, then the game's own: the last one is the game's.
+        Engine.Runtime? game = null;
+        var result = _fixture.RunWith(rt => game = rt, "--scene", "TruckSelection", "--script", script,
             "--screenshot", shot, "--profile", _fixture.Profile, "--report", _fixture.ReportPath);
 
         Assert.True(result.Code == GameProgram.ExitOk, result.Stderr);
         Assert.Equal(["TruckSelection", "Loading"], result.Scenes.Select(s => s.Name));
-        Assert.Equal("truck1", selectedBikeData.selectedbike);
+        Assert.Equal("truck1", game!.Session().selectedbike);
 
         var image = Raylib.LoadImage(shot);
         try

@@ -6,11 +6,7 @@ namespace Game.Tests.Selection;
 /// <summary>The steering-wheel screen: the design chosen and shown, what the levels draw, the side switch, the control schemes, and the ways out.</summary>
 public class SteerSelectionTests
 {
-    private static FrontRun Steering(Action<Engine.Storage.PreferenceStore>? prefs = null)
-    {
-        SelectionSession.Reset();
-        return new FrontRun(SteerSelectionScene.Name, prefs, freshSession: false);
-    }
+    private static FrontRun Steering(Action<Engine.Storage.PreferenceStore>? prefs = null) => new(SteerSelectionScene.Name, prefs);
 
     [Theory]
     [InlineData("steer1", 1)]
@@ -22,7 +18,7 @@ public class SteerSelectionTests
         var run = Steering();
         run.Seconds(1.2f); // the first design's shake is over
         run.Tap(button);
-        Assert.Equal(design, Steeringselection.ChosenDesign);
+        Assert.Equal(design, Steeringselection.ChosenDesign(run.Runtime));
         Assert.Equal(Steeringselection.PatchPositions[design - 1], run.Object("patch").Transform.Position);
         run.Seconds(0.2f);
         Assert.NotEqual(System.Numerics.Quaternion.Identity, run.Object($"wheel{design}").Transform.Rotation);
@@ -42,7 +38,7 @@ public class SteerSelectionTests
         run.Tap("steer2");
         run.Object(SteerSelectionScene.SteerButtons).GetComponent<Steerbtn>()!.Press(name);
         run.Seconds(0.5f);
-        Assert.Equal(2, Steeringselection.ChosenDesign);
+        Assert.Equal(2, Steeringselection.ChosenDesign(run.Runtime));
         Assert.Equal(SteerSelectionScene.Name, run.Scene);
         Assert.Single(run.Runtime.Scenes.History);
     }
@@ -55,7 +51,7 @@ public class SteerSelectionTests
         run.Tap("steeringnext");
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal(LevelSelectionScene.Name, run.Scene);
-        Assert.Equal(3, Steeringselection.ChosenDesign);
+        Assert.Equal(3, Steeringselection.ChosenDesign(run.Runtime));
 
         LevelEntrance.EnterNow(run.Runtime, new LevelEntry(1, "truck1"));
         run.Seconds(1f);
@@ -64,14 +60,13 @@ public class SteerSelectionTests
 
         run.Runtime.LoadSceneNow(SteerSelectionScene.Name);
         run.Frames(2);
-        Assert.Equal(1, Steeringselection.ChosenDesign);
+        Assert.Equal(1, Steeringselection.ChosenDesign(run.Runtime));
         Assert.Equal(Steeringselection.PatchPositions[0], run.Object("patch").Transform.Position);
     }
 
     [Fact]
     public void NoDesignChosenInThisProcess_TheLevelDrawsDesign1()
     {
-        SelectionSession.Reset();
         var game = new Game.Tests.Level.LevelRun();
         LevelEntrance.EnterNow(game.Runtime, new LevelEntry(1, "truck1"));
         game.Seconds(1f);
@@ -87,7 +82,7 @@ public class SteerSelectionTests
         var run = Steering(p => p.SetInt(ControlSelection.Key, 7));
         run.Tap(button);
         Assert.Equal(stored, run.Prefs.GetInt("Controll"));
-        Assert.Equal("levelselectionpage", Game.Loading.levelName);
+        Assert.Equal("levelselectionpage", run.Runtime.Session().levelName);
         run.Frames(1);
         Assert.Equal("Loading", run.Scene);
         run.Seconds(1.1f);
@@ -143,7 +138,7 @@ public class SteerSelectionTests
         run.Key(Key.Down);
         Assert.Equal("steer4", run.Focused);
         run.Key(Key.Enter);
-        Assert.Equal(4, Steeringselection.ChosenDesign);
+        Assert.Equal(4, Steeringselection.ChosenDesign(run.Runtime));
         for (int i = 0; i < 20 && run.Focused != "steeringnext"; i++) run.Key(Key.Tab);
         run.Key(Key.Enter);
         run.Seconds(FrontRun.AfterPress);

@@ -13,21 +13,21 @@ public class TruckSelectionTests
     private static readonly string[] LockedKeys = { "bike2data", "bike3data", "bike4data", "bike5data", "bike6data" };
 
     /// <summary>The truck selection as the level selection leaves it: level <paramref name="level"/> chosen, or none.</summary>
-    private static FrontRun Trucks(int? unlocked, int? level = 1, Action<Engine.Storage.PreferenceStore>? prefs = null)
-    {
-        SelectionSession.Reset();
-        if (level is int n)
-        {
-            selectlevel.kkcurrentlevel = n;
-            selectlevel.kklevelname = LevelNumbers.SceneName(n);
-            selectlevel.Prepare(n);
-        }
-        return new FrontRun(TruckSelectionScene.Name, p =>
+    /// <param name="session">Sets further session values before the screen is built.</param>
+    private static FrontRun Trucks(int? unlocked, int? level = 1, Action<Engine.Storage.PreferenceStore>? prefs = null, Action<Runtime>? session = null) =>
+        new(TruckSelectionScene.Name, p =>
         {
             if (unlocked is int u) p.SetInt(gameEnum.LevelsUnlocked, u);
             prefs?.Invoke(p);
-        }, freshSession: false);
-    }
+        }, session: rt =>
+        {
+            if (level is int n)
+            {
+                rt.Session().kkcurrentlevel = n;
+                rt.Session().kklevelname = LevelNumbers.SceneName(n);
+            }
+            session?.Invoke(rt);
+        });
 
     private static selectedBikeData Screen(FrontRun run) => run.Object(TruckSelectionScene.Name).GetComponent<selectedBikeData>()!;
 
@@ -73,13 +73,13 @@ public class TruckSelectionTests
         Screen(run).Choose("truck4");
         run.Frames(2);
         Assert.Equal(TruckSelectionScene.Name, run.Scene);
-        Assert.Null(selectedBikeData.selectedbike);
+        Assert.Null(run.Runtime.Session().selectedbike);
         Assert.True(run.Object("truck4lock").ActiveInHierarchy);
         Assert.Equal("WIN LEVEL 5 TO UNLOCK", run.Object("L4").GetComponent<Engine.Rendering.TextMesh>()!.Text);
 
         Screen(run).Choose("truck3");
         run.Frames(1);
-        Assert.Equal("truck3", selectedBikeData.selectedbike);
+        Assert.Equal("truck3", run.Runtime.Session().selectedbike);
         Assert.Equal("Loading", run.Scene);
     }
 
@@ -104,9 +104,9 @@ public class TruckSelectionTests
         var run = Trucks(null, level: 1);
         run.Seconds(0.2f);
         run.Tap("choose1");
-        Assert.Equal("truck1", selectedBikeData.selectedbike);
-        Assert.Equal("LEVEL1", Game.Loading.levelName);
-        Assert.Equal(selectlevel.maxgoods[0], selectlevel.goodscount);
+        Assert.Equal("truck1", run.Runtime.Session().selectedbike);
+        Assert.Equal("LEVEL1", run.Runtime.Session().levelName);
+        Assert.Equal(selectlevel.maxgoods[0], run.Runtime.Level().goodscount);
         run.Seconds(1.2f);
         Assert.Equal("LEVEL1", run.Scene);
         Assert.NotNull(run.Runtime.Find("truck1")?.GetComponent<JControlledCar>());
@@ -116,12 +116,12 @@ public class TruckSelectionTests
     public void TruckTapped_WithNoLevelChosenInThisProcess_StartsLevel1_NotANonsenseLevel()
     {
         var run = Trucks(null, level: null);
-        selectlevel.goodscount = 0;
+        run.Runtime.Level().goodscount = 0;
         run.Tap("choose1");
-        Assert.Equal("LEVEL1", Game.Loading.levelName);
-        Assert.Equal(1, selectlevel.kkcurrentlevel);
-        Assert.Equal(selectlevel.maxgoods[0], selectlevel.goodscount);
-        Assert.Equal(selectlevel.kkmaxtimearr[0], selectlevel.kkmaxtime);
+        Assert.Equal("LEVEL1", run.Runtime.Session().levelName);
+        Assert.Equal(1, run.Runtime.Session().kkcurrentlevel);
+        Assert.Equal(selectlevel.maxgoods[0], run.Runtime.Level().goodscount);
+        Assert.Equal(selectlevel.kkmaxtimearr[0], run.Runtime.Level().kkmaxtime);
     }
 
     [Fact]
@@ -135,12 +135,12 @@ public class TruckSelectionTests
         camera.Transform.Position += new Vector3(0, 0, 10);
         run.Frames(1);
         run.TapAt(Gui(run, run.Object("truck1").Transform.Position + new Vector3(0, 1.5f, 0)));
-        Assert.Null(selectedBikeData.selectedbike);
+        Assert.Null(run.Runtime.Session().selectedbike);
 
         camera.Transform.Position -= new Vector3(0, 0, 10);
         run.Frames(1);
         run.TapAt(Gui(run, run.Object("truck1").Transform.Position + new Vector3(0, 1.5f, 0)));
-        Assert.Equal("truck1", selectedBikeData.selectedbike);
+        Assert.Equal("truck1", run.Runtime.Session().selectedbike);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public class TruckSelectionTests
         run.Object(TruckSelectionScene.Carousel).GetComponent<SelectCar>()!.NextPage();
         run.Seconds(0.7f);
         run.TapAt(Gui(run, run.Object("truck2").Transform.Position + new Vector3(0, 1.5f, 0)));
-        Assert.Equal("truck2", selectedBikeData.selectedbike);
+        Assert.Equal("truck2", run.Runtime.Session().selectedbike);
     }
 
     [Fact]
@@ -165,14 +165,14 @@ public class TruckSelectionTests
         {
             run.Tap(SelectCar.NextButton);
             run.Seconds(0.6f);
-            Assert.Equal(page, SelectCar.clickCount);
+            Assert.Equal(page, run.Runtime.Session().clickCount);
             Assert.Equal(-30f * page, run.Object(TruckSelectionScene.Row).Transform.Position.X, 1);
         }
         Assert.False(run.Shows(SelectCar.NextButton));
         Assert.True(run.Shows(SelectCar.PrevButton));
         run.Tap(SelectCar.PrevButton);
         run.Seconds(0.6f);
-        Assert.Equal(3, SelectCar.clickCount);
+        Assert.Equal(3, run.Runtime.Session().clickCount);
         Assert.Equal(-90f, run.Object(TruckSelectionScene.Row).Transform.Position.X, 1);
     }
 
@@ -185,10 +185,10 @@ public class TruckSelectionTests
         carousel.NextPage();
         carousel.NextPage();
         run.Seconds(0.6f);
-        Assert.Equal(3, SelectCar.clickCount);
+        Assert.Equal(3, run.Runtime.Session().clickCount);
         run.TapAt(Gui(run, run.Object("nxt").Transform.Position));
         run.Seconds(0.6f);
-        Assert.Equal(1, SelectCar.clickCount);
+        Assert.Equal(1, run.Runtime.Session().clickCount);
         Assert.Equal(-30f, run.Object(TruckSelectionScene.Row).Transform.Position.X, 1);
     }
 
@@ -198,17 +198,16 @@ public class TruckSelectionTests
         var run = Trucks(null);
         run.TapAt(Gui(run, run.Object("prev").Transform.Position));
         run.Seconds(0.3f);
-        Assert.Equal(0, SelectCar.clickCount);
+        Assert.Equal(0, run.Runtime.Session().clickCount);
         Assert.Equal(0f, run.Object(TruckSelectionScene.Row).Transform.Position.X, 3);
     }
 
     [Fact]
     public void EnteringTheScreen_StartsTheCarouselOnPage0()
     {
-        SelectCar.clickCount = 3;
-        var run = Trucks(null);
+        var run = Trucks(null, session: rt => rt.Session().clickCount = 3);
         run.Frames(1);
-        Assert.Equal(0, SelectCar.clickCount);
+        Assert.Equal(0, run.Runtime.Session().clickCount);
     }
 
     [Fact]
@@ -228,7 +227,7 @@ public class TruckSelectionTests
             Assert.NotNull(truck.Transform.FindChild("truck"));
         }
         Assert.NotEqual(before, run.Object("spin2").Transform.LocalRotation);
-        Assert.False(JControlledCar.levelfail);
+        Assert.False(run.Runtime.Level().levelfail);
         Assert.Equal(TruckSelectionScene.Name, run.Scene);
     }
 
@@ -239,7 +238,7 @@ public class TruckSelectionTests
         run.Key(Key.Tab);
         Assert.Equal("choose1", run.Focused);
         run.Key(Key.Enter);
-        Assert.Equal("truck1", selectedBikeData.selectedbike);
+        Assert.Equal("truck1", run.Runtime.Session().selectedbike);
 
         var back = Trucks(null);
         back.Key(Key.Escape);

@@ -16,7 +16,7 @@ public class AdControllerTests
         run.Runtime.LoadSceneNow(SplashScene.Name);
         run.Seconds(1.5f);
 
-        var controller = GameConfigs.mee!;
+        var controller = GameConfigs.mee(run.Runtime)!;
         Assert.True(controller.SceneObject.SurvivesSceneLoad);
         var menu = run.Runtime.Scenes.History.Single(h => h.Name == "Menu");
         Assert.InRange(menu.Time, 1.0f, 1.05f);
@@ -26,7 +26,7 @@ public class AdControllerTests
         Assert.InRange(TimeOf(log, "Network A: Interstitial ad loaded."), 0.2f + settings.NetworkA.LoadSeconds, 0.25f + settings.NetworkA.LoadSeconds);
         Assert.InRange(TimeOf(log, "Network B: Interstitial ad loaded."), 0.2f + settings.NetworkB.LoadSeconds, 0.25f + settings.NetworkB.LoadSeconds);
         Assert.InRange(TimeOf(log, "Mediation: Interstitial ad loaded."), 0.2f + settings.Mediation.LoadSeconds, 0.25f + settings.Mediation.LoadSeconds);
-        Assert.Same(controller, GameConfigs.mee);
+        Assert.Same(controller, GameConfigs.mee(run.Runtime));
     }
 
     [Theory]
@@ -177,11 +177,12 @@ public class AdControllerTests
     {
         var ads = new AdRun(AdRun.Never, AdRun.Never, AdRun.Never);
         var ids = ServiceSettingsLoader.Default.Achievements;
-        Assert.Equal(ids.Leaderboard, GSConfig.LB_1);
-        Assert.Equal(ids.Achievements[9], GSConfig.ACH_10);
+        Assert.Equal(ids.Leaderboard, GSConfig.LB_1(ads.Runtime));
         ads.Runtime.Prefs.SetInt(gameEnum.LevelsUnlocked, 4);
-        Assert.Equal(GSConfig.ACH_4, GSConfig.checkAchievments(ads.Runtime.Prefs));
+        Assert.Equal(ids.Achievements[3], GSConfig.checkAchievments(ads.Runtime));
+        ads.Runtime.Prefs.SetInt(gameEnum.LevelsUnlocked, 9);
+        Assert.Equal(ids.Achievements[8], GSConfig.checkAchievments(ads.Runtime));
         ads.Runtime.Prefs.SetInt(gameEnum.LevelsUnlocked, 11);
-        Assert.Null(GSConfig.checkAchievments(ads.Runtime.Prefs));
+        Assert.Null(GSConfig.checkAchievments(ads.Runtime));
     }
 }

@@ -38,7 +38,7 @@ internal sealed class AdRun
 
     public LevelRun Run { get; }
     public Runtime Runtime => Run.Runtime;
-    public GameConfigs Controller => GameConfigs.mee ?? throw new Xunit.Sdk.XunitException("No ad controller.");
+    public GameConfigs Controller => GameConfigs.mee(Runtime) ?? throw new Xunit.Sdk.XunitException("No ad controller.");
     public HouseAdCard Card => Controller.Card;
     /// <summary>Presses on the picture button under the card's middle.</summary>
     public int ButtonPresses;

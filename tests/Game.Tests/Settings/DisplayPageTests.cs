@@ -86,7 +86,7 @@ public class DisplayPageTests
         Assert.EndsWith(unit, text);
         int shown = int.Parse(text[..^unit.Length], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(shown > 0);
-        Assert.InRange(shown, JControlledCar.LiveSpeed * perMetreASecond - 1.5f, JControlledCar.LiveSpeed * perMetreASecond + 1.5f);
+        Assert.InRange(shown, JControlledCar.LiveSpeed(level.Runtime) * perMetreASecond - 1.5f, JControlledCar.LiveSpeed(level.Runtime) * perMetreASecond + 1.5f);
     }
 
     [Fact]

@@ -30,30 +30,30 @@ public class PadDrivingTests
         if (held == "trigger") d.PadAccelerator = 1f;
         else d.PadButtons.Add(PadButton.A);
         level.Seconds(2f);
-        Assert.True(multitouch.accelG);
-        Assert.True(JControlledCar.LiveSpeed > 2f, $"the pad drives ({JControlledCar.LiveSpeed:0.00} m/s)");
+        Assert.True(level.Runtime.Level().Driver.accelG);
+        Assert.True(JControlledCar.LiveSpeed(level.Runtime) > 2f, $"the pad drives ({JControlledCar.LiveSpeed(level.Runtime):0.00} m/s)");
 
         // Pulled out: whatever the reader last said of it stays in its report, but it is no longer heard.
         d.PadConnected = false;
         level.Frames(1);
-        Assert.False(multitouch.accelG);
+        Assert.False(level.Runtime.Level().Driver.accelG);
         Assert.Equal(0f, level.Runtime.Time.TimeScale);
         Assert.Equal(1f, level.Runtime.FindIncludingHidden("accelerator")!.GetComponent<ScreenImage>()!.Color.R, 3);
 
         // Resumed with no pad: the truck is not driven on by a stuck throttle.
         level.Key(Key.Escape);
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
-        float before = JControlledCar.LiveSpeed;
+        float before = JControlledCar.LiveSpeed(level.Runtime);
         level.Seconds(2f);
-        Assert.False(multitouch.accelG);
-        Assert.True(JControlledCar.LiveSpeed < before, $"the truck coasts ({before:0.00} then {JControlledCar.LiveSpeed:0.00} m/s)");
+        Assert.False(level.Runtime.Level().Driver.accelG);
+        Assert.True(JControlledCar.LiveSpeed(level.Runtime) < before, $"the truck coasts ({before:0.00} then {JControlledCar.LiveSpeed(level.Runtime):0.00} m/s)");
 
         // Plugged in again with nothing pressed: nothing is held.
         d.PadButtons.Clear();
         d.PadAccelerator = 0;
         d.PadConnected = true;
         level.Frames(2);
-        Assert.False(multitouch.accelG);
+        Assert.False(level.Runtime.Level().Driver.accelG);
         Assert.Equal(1f, level.Runtime.Time.TimeScale);
     }
 
@@ -72,9 +72,9 @@ public class PadDrivingTests
         level.Devices.PadConnected = true;
         level.Devices.PadHorizontal = 0.25f;
         level.Seconds(1f);
-        Assert.Equal(0f, steerworking.wheelAngle);
+        Assert.Equal(0f, level.Runtime.Level().Driver.wheelAngle);
         level.Devices.PadHorizontal = 1f;
         level.Seconds(2f);
-        Assert.True(steerworking.wheelAngle < -100f, $"a full lean steers ({steerworking.wheelAngle:0})");
+        Assert.True(level.Runtime.Level().Driver.wheelAngle < -100f, $"a full lean steers ({level.Runtime.Level().Driver.wheelAngle:0})");
     }
 }

@@ -39,7 +39,7 @@ public class RebindingTests
         var level = new SettingsGame(profile, "LEVEL1");
         level.Frames(2);
         Assert.True(level.SpeedAfterHolding(Key.Up, 2f) < 0.2f, "the old key no longer drives");
-        Assert.False(multitouch.accelG);
+        Assert.False(level.Runtime.Level().Driver.accelG);
         float speed = level.SpeedAfterHolding(Key.W, 2f);
         Assert.True(speed > 2f, $"W drives the truck (speed {speed:0.00} m/s)");
         // The help panel names the key as bound.
@@ -158,9 +158,9 @@ public class RebindingTests
 
         var level = new SettingsGame(profile, "LEVEL1");
         level.Frames(3);
-        Assert.False(newsmoothfollow.cabview);
+        Assert.False(level.Runtime.Level().cabview);
         level.Pad(PadButton.RightThumb);
-        Assert.True(newsmoothfollow.cabview);
+        Assert.True(level.Runtime.Level().cabview);
     }
 
     [Fact]

@@ -20,8 +20,6 @@ internal sealed class SettingsGame
 {
     public SettingsGame(string profile, string scene, FakeDisplayHost? display = null)
     {
-        FrontRun.ResetSession();
-        TruckReset();
         Display = display;
         Host = display?.Inner ?? new HeadlessHost(1280, 720);
         Log = new Log { ToStandardError = false };
@@ -33,11 +31,6 @@ internal sealed class SettingsGame
         Frames(1);
     }
 
-    private static void TruckReset()
-    {
-        multitouch.accelG = multitouch.deAccelG = multitouch.gearG = false;
-        steerworking.wheelAngle = 0;
-    }
 
     /// <summary>A fresh profile folder under the system's temporary folder.</summary>
     public static string NewProfile()
@@ -119,7 +112,7 @@ internal sealed class SettingsGame
         Devices.HeldKeys.Add(key);
         Seconds(seconds);
         Devices.HeldKeys.Remove(key);
-        return JControlledCar.LiveSpeed;
+        return JControlledCar.LiveSpeed(Runtime);
     }
 }
 

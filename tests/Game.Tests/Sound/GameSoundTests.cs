@@ -107,7 +107,7 @@ public sealed class GameSoundTests
         d.Seconds(2f);
         double before = SoundMeasure.Rms(d.Last(0.3));
         double blastAt = d.Now;
-        Drag2.truckblast = true;
+        d.Runtime.Level().truckblast = true;
         d.Seconds(0.3f);
         double after = SoundMeasure.Rms(d.Last(0.3));
         Assert.True(after > 1.5 * before, $"before {before:F3}, after {after:F3}");
@@ -240,11 +240,11 @@ public sealed class GameSoundTests
         d.Seconds(0.5f);
         var beeper = d.Runtime.FindIncludingHidden("reversebeeper")!.GetComponent<AudioSource>()!;
         Assert.False(beeper.IsPlaying);
-        changetexture.swipegear = true; // the gear lever in reverse
+        d.Runtime.Level().Driver.swipegear = true; // the gear lever in reverse
         d.Run.Hold(Key.Up);
         d.Seconds(0.5f);
         Assert.True(beeper.IsPlaying);
-        changetexture.swipegear = false;
+        d.Runtime.Level().Driver.swipegear = false;
         d.Seconds(0.5f);
         Assert.False(beeper.IsPlaying);
     }

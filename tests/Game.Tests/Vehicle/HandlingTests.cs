@@ -13,9 +13,9 @@ public class HandlingTests(ITestOutputHelper output)
     private static void RunUpTo(TruckWorld world, float speed)
     {
         world.Frames(3);
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         for (int i = 0; i < 60 * 30 && world.Body.Velocity.Length() < speed; i++) world.Frames(1);
-        multitouch.accelG = false;
+        world.Driver.accelG = false;
     }
 
     /// <summary>Metres and seconds from the first frame of <paramref name="pedal"/> until the truck is below 0.3 m/s.</summary>
@@ -53,8 +53,8 @@ public class HandlingTests(ITestOutputHelper output)
     {
         var world = OnWideGround(truck);
         RunUpTo(world, 15f);
-        var (metres, seconds, start) = Stop(world, () => multitouch.deAccelG = true);
-        multitouch.deAccelG = false;
+        var (metres, seconds, start) = Stop(world, () => world.Driver.deAccelG = true);
+        world.Driver.deAccelG = false;
         float g = start * start / (2f * metres) / Gravity;
         output.WriteLine($"{truck}: from {start:F2} m/s, {metres:F1} m in {seconds:F2} s, {g:F2} g");
         Assert.InRange(g, 0.6f, 0.8f);
@@ -86,22 +86,22 @@ public class HandlingTests(ITestOutputHelper output)
         (float Rate, float Lock) HoldRight()
         {
             keys.Add(Engine.Input.Key.Right);
-            float before = steerworking.wheelAngle;
+            float before = world.Driver.wheelAngle;
             world.Seconds(0.2f);
-            float rate = (before - steerworking.wheelAngle) / 0.2f;
+            float rate = (before - world.Driver.wheelAngle) / 0.2f;
             world.Seconds(2.3f);
-            float reached = -steerworking.wheelAngle;
+            float reached = -world.Driver.wheelAngle;
             keys.Remove(Engine.Input.Key.Right);
             world.Seconds(3);
             return (rate, reached);
         }
 
         var (restRate, restLock) = HoldRight();
-        Assert.Equal(0f, steerworking.wheelAngle);
+        Assert.Equal(0f, world.Driver.wheelAngle);
         RunUpTo(world, 15f);
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         var (fastRate, fastLock) = HoldRight();
-        multitouch.accelG = false;
+        world.Driver.accelG = false;
         output.WriteLine($"at rest {restRate:F0} deg/s to {restLock:F0} deg; at 15 m/s {fastRate:F0} deg/s to {fastLock:F0} deg");
         Assert.InRange(restRate, 250f, 320f);
         Assert.InRange(restLock, 399f, 400f);

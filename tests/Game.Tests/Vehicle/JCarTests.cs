@@ -18,10 +18,10 @@ public class JCarTests
 
     private static (Runtime Runtime, TestCar Car) Build(string? truckName = null, bool withSound = false, bool allWheels = true)
     {
-        TruckWorld.ResetSession();
-        selectedBikeData.selectedbike = truckName;
         var runtime = new Runtime(new HeadlessHost());
         runtime.Log.ToStandardError = false;
+        // The vehicle reads the truck chosen on the truck selection (none: its own defaults).
+        runtime.Session().selectedbike = truckName;
         runtime.Scenes.Register("garage", _ => { });
         runtime.LoadSceneNow("garage");
         TestCar car = null!;

@@ -44,7 +44,6 @@ public class PlayerDriveTests
 
     private static Vehicle Build(int gear = 1, string scene = "LEVEL2", string? landsOn = null)
     {
-        TruckWorld.ResetSession();
         var host = new HeadlessHost(1280, 720);
         var runtime = new Runtime(host);
         runtime.Log.ToStandardError = false;
@@ -102,7 +101,7 @@ public class PlayerDriveTests
     public void Accelerator_GivesTheRearWheelsEngineTorqueByGear_AndTheFrontAQuarter(int gear, float ratio)
     {
         var v = Build(gear);
-        multitouch.accelG = true;
+        v.Runtime.Level().Driver.accelG = true;
         v.Steps(1);
         Assert.Equal(0.25f, v.Drive.accel);
         Assert.Equal(0.25f, v.FrontLeft.MotorTorque);
@@ -115,11 +114,11 @@ public class PlayerDriveTests
     public void Brake_ShrinksTheThrottleByATenthAStep_AndLeavesTheTorques()
     {
         var v = Build();
-        multitouch.accelG = true;
+        v.Runtime.Level().Driver.accelG = true;
         v.Steps(1);
         float rear = v.RearLeft.MotorTorque;
-        multitouch.accelG = false;
-        multitouch.deAccelG = true;
+        v.Runtime.Level().Driver.accelG = false;
+        v.Runtime.Level().Driver.deAccelG = true;
         var seen = new List<float>();
         for (int i = 0; i < 3; i++)
         {
@@ -149,12 +148,12 @@ public class PlayerDriveTests
     public void ReverseFollowsTheUnusedGearFlag_NotTheLever()
     {
         var v = Build();
-        changetexture.swipegear = true;
-        multitouch.accelG = true;
+        v.Runtime.Level().Driver.swipegear = true;
+        v.Runtime.Level().Driver.accelG = true;
         v.Steps(1);
         Assert.Equal(0.25f, v.Drive.accel);
         Assert.True(v.RearLeft.MotorTorque > 0);
-        multitouch.gearG = true;
+        v.Runtime.Level().Driver.gearG = true;
         v.Steps(1);
         Assert.Equal(-0.1f, v.Drive.accel);
         Assert.Equal(250f / 3f * -0.1f, v.FrontLeft.MotorTorque, 4);
@@ -219,7 +218,7 @@ public class PlayerDriveTests
     {
         var v = Build(landsOn: name);
         // Held on the brake, so the vehicle is not stopped dead in the air and falls onto the pad.
-        multitouch.deAccelG = true;
+        v.Runtime.Level().Driver.deAccelG = true;
         string? asked = null;
         for (int i = 0; i < 120 && asked is null; i++)
         {
@@ -234,10 +233,9 @@ public class PlayerDriveTests
     [Fact]
     public void EveryStep_PublishesTheLevelAndTheDriverSeat()
     {
-        player.currentlevel = 0;
         var v = Build(scene: "LEVEL7");
         v.Steps(1);
-        Assert.Equal(7, player.currentlevel);
-        Assert.Equal(v.Runtime.Find("Driverpositionnew")!.Transform.Position, player.drivepos);
+        Assert.Equal(7, v.Drive.currentlevel);
+        Assert.Equal(v.Runtime.Find("Driverpositionnew")!.Transform.Position, v.Drive.drivepos);
     }
 }

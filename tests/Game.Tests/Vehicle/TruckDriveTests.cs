@@ -21,13 +21,13 @@ public class TruckDriveTests
     public void Accelerator_DrivesTheRearAxles_AndNoPedalLetsTheWheelsRoll()
     {
         var world = Started();
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         world.Frames(3);
         var wheels = Wheels(world);
         Assert.All(wheels.Take(2), w => Assert.Equal(0f, w.MotorTorque));
         Assert.All(wheels.Skip(2), w => Assert.True(w.MotorTorque > 0));
         Assert.All(wheels, w => Assert.Equal(0f, w.BrakeTorque));
-        multitouch.accelG = false;
+        world.Driver.accelG = false;
         world.Frames(3);
         Assert.All(wheels, w => Assert.Equal(0f, w.MotorTorque));
         Assert.All(wheels, w => Assert.Equal(0f, w.BrakeTorque));
@@ -40,9 +40,9 @@ public class TruckDriveTests
     public void BrakeOrPark_BrakesEveryWheel_EvenWithTheAcceleratorDown(bool brake, bool park)
     {
         var world = Started();
-        multitouch.accelG = true;
-        multitouch.deAccelG = brake;
-        changetexture.park = park;
+        world.Driver.accelG = true;
+        world.Driver.deAccelG = brake;
+        world.Driver.park = park;
         world.Frames(3);
         float brakeTorque = VehicleCatalogue.Find("truck4")!.BrakeTorque;
         Assert.All(Wheels(world), w => Assert.Equal(brakeTorque, w.BrakeTorque));
@@ -59,7 +59,7 @@ public class TruckDriveTests
     public void SteeringWheel_TurnsTheFrontWheelsTheSameWay(float wheelAngle, float share)
     {
         var world = Started();
-        steerworking.wheelAngle = wheelAngle;
+        world.Driver.wheelAngle = wheelAngle;
         world.Frames(3);
         float lockAngle = VehicleCatalogue.Find("truck4")!.MaxSteerAngle;
         var wheels = Wheels(world);
@@ -71,12 +71,12 @@ public class TruckDriveTests
     public void ReverseLever_EngagesReverse_AndTheAcceleratorPushesBack()
     {
         var world = Started();
-        changetexture.swipegear = true;
-        multitouch.accelG = true;
+        world.Driver.swipegear = true;
+        world.Driver.accelG = true;
         world.Frames(3);
         Assert.Equal(0, world.Drive.CurrentGear);
         Assert.All(Wheels(world).Skip(2), w => Assert.True(w.MotorTorque < 0));
-        changetexture.swipegear = false;
+        world.Driver.swipegear = false;
         world.Frames(3);
         Assert.Equal(1, world.Drive.CurrentGear);
         Assert.All(Wheels(world).Skip(2), w => Assert.True(w.MotorTorque > 0));
@@ -101,9 +101,9 @@ public class TruckDriveTests
     public void AfterTheBlast_NothingDrivesTheWheels()
     {
         var world = Started();
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         world.Frames(3);
-        Drag2.truckblast = true;
+        world.Level.truckblast = true;
         world.Frames(1);
         var wheels = Wheels(world);
         foreach (var w in wheels) w.MotorTorque = 0;

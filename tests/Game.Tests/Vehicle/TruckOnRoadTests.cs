@@ -19,6 +19,13 @@ public class TruckOnRoadTests
         box.IsTrigger = trigger;
     };
 
+    /// <summary>A stone's trigger across the road ahead, letting go the waiting stone of that name.</summary>
+    private static void StoneTriggerAhead(Runtime rt, string name, string stone, float distance)
+    {
+        Ahead(name, distance, trigger: true)(rt);
+        rt.Find(name)!.AddComponent(new StoneTrigger { stone = rt.FindIncludingHidden(stone)!.GetComponent<StoneRelease>() });
+    }
+
     private static float Speed(TruckWorld world) => world.Body.Velocity.Length() * 3.6f;
 
     [Theory]
@@ -30,7 +37,7 @@ public class TruckOnRoadTests
         var world = TruckWorld.Start(truck: truck);
         world.Frames(3);
         var start = world.Truck.Transform.Position;
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         world.Seconds(6);
         float speed = Speed(world);
         Assert.InRange(speed, 35f, 70f);
@@ -39,8 +46,8 @@ public class TruckOnRoadTests
         Assert.True(moved.Z < -20, $"moved {moved}");
         Assert.InRange(moved.X, -1f, 1f);
 
-        multitouch.accelG = false;
-        multitouch.deAccelG = true;
+        world.Driver.accelG = false;
+        world.Driver.deAccelG = true;
         var braking = world.Truck.Transform.Position;
         float from = world.Body.Velocity.Length();
         world.Seconds(5);
@@ -58,7 +65,7 @@ public class TruckOnRoadTests
         {
             var world = TruckWorld.Start(truck: truck);
             world.Frames(3);
-            multitouch.accelG = true;
+            world.Driver.accelG = true;
             world.Seconds(seconds);
             return Speed(world);
         }
@@ -73,9 +80,9 @@ public class TruckOnRoadTests
     {
         var world = TruckWorld.Start();
         world.Frames(3);
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         world.Seconds(2);
-        steerworking.wheelAngle = wheelAngle;
+        world.Driver.wheelAngle = wheelAngle;
         world.Seconds(2.5f);
         // Driving along -Z, a left turn heads toward -X and a right turn toward +X.
         var heading = world.Truck.Transform.Forward;
@@ -91,12 +98,12 @@ public class TruckOnRoadTests
         {
             var world = TruckWorld.Start(truck: "truck3");
             world.Frames(3);
-            multitouch.accelG = true;
+            world.Driver.accelG = true;
             world.Seconds(2);
-            steerworking.wheelAngle = 250;
+            world.Driver.wheelAngle = 250;
             world.Seconds(1.5f);
-            multitouch.accelG = false;
-            multitouch.deAccelG = true;
+            world.Driver.accelG = false;
+            world.Driver.deAccelG = true;
             world.Seconds(1);
             return world.Truck.Transform.Position;
         }
@@ -108,15 +115,15 @@ public class TruckOnRoadTests
     {
         var world = TruckWorld.Start();
         world.Frames(3);
-        changetexture.park = true;
+        world.Driver.park = true;
         world.Seconds(1);
         var at = world.Truck.Transform.Position;
         world.Seconds(3);
         Assert.True(Vector3.Distance(at, world.Truck.Transform.Position) < 0.05f);
         // Calm and parked, it sleeps (and costs the physics next to nothing) until the player drives on.
         Assert.True(world.Body.IsSleeping);
-        changetexture.park = false;
-        multitouch.accelG = true;
+        world.Driver.park = false;
+        world.Driver.accelG = true;
         world.Seconds(1);
         Assert.False(world.Body.IsSleeping);
         Assert.True(Vector3.Distance(at, world.Truck.Transform.Position) > 0.5f);
@@ -133,12 +140,12 @@ public class TruckOnRoadTests
     public void Destination_ComparesTheBoxesWithTheLevelsMinimum(int level, int boxes, string outcome)
     {
         var world = TruckWorld.Start(level: level, extras: Ahead("Destination", 12));
-        selectlevel.goodscount = boxes;
+        world.Level.goodscount = boxes;
         world.Frames(3);
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         Assert.Equal(outcome, world.RunUntilSceneChange(10));
-        Assert.Equal(outcome == "levelfail", JControlledCar.levelfail);
-        Assert.Equal(outcome == "levelfail", JControlledCar.finshpointnogoods);
+        Assert.Equal(outcome == "levelfail", world.Level.levelfail);
+        Assert.Equal(outcome == "levelfail", world.Level.finshpointnogoods);
     }
 
     [Theory]
@@ -148,12 +155,12 @@ public class TruckOnRoadTests
     {
         var world = TruckWorld.Start(extras: Ahead("road_DeadPoint", 12, trigger));
         world.Frames(3);
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         Assert.Equal("Fail", world.RunUntilSceneChange(10));
-        selectlevel.goodscount = 0;
-        JControlledCar.LevelFail();
+        world.Level.goodscount = 0;
+        LevelReferee.Fail(world.Runtime);
         world.Seconds(1);
-        JControlledCar.LevelFail();
+        LevelReferee.Fail(world.Runtime);
         world.Frames(2);
         Assert.Equal(1, world.LoadsOf("Fail"));
     }
@@ -173,7 +180,7 @@ public class TruckOnRoadTests
     {
         var world = TruckWorld.Start(level: level, extras: Slab(name, 10));
         world.Frames(3);
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         Assert.Equal(outcome, world.RunUntilSceneChange(10));
         // The body itself stayed clear of the slab.
         Assert.True(world.Truck.Transform.Position.Y > 0.15f);
@@ -184,9 +191,9 @@ public class TruckOnRoadTests
     {
         var world = TruckWorld.Start(extras: Ahead("obstacle", 12));
         world.Frames(3);
-        multitouch.accelG = true;
-        for (int i = 0; i < 600 && !Drag2.truckblast; i++) world.Frames(1);
-        Assert.True(Drag2.truckblast);
+        world.Driver.accelG = true;
+        for (int i = 0; i < 600 && !world.Level.truckblast; i++) world.Frames(1);
+        Assert.True(world.Level.truckblast);
         world.Frames(2);
         Assert.Single(world.Truck.Transform.Children);
     }
@@ -196,11 +203,11 @@ public class TruckOnRoadTests
     {
         var world = TruckWorld.Start(level: 1, extras: rt =>
         {
-            Ahead("stonehitter", 10, trigger: true)(rt);
-            Ahead("stonehitter1", 25, trigger: true)(rt);
+            StoneTriggerAhead(rt, "stonehitter", "fallingston2", 10);
+            StoneTriggerAhead(rt, "stonehitter1", "fallingston3", 25);
         });
         world.Frames(3);
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         world.Seconds(6);
         Assert.Null(world.Runtime.FindIncludingHidden("stonehitter"));
         Assert.Null(world.Runtime.FindIncludingHidden("stonehitter1"));
@@ -215,7 +222,7 @@ public class TruckOnRoadTests
         var world = TruckWorld.Start();
         world.Frames(30);
         var parts = world.Truck.Transform.Children.Where(c => c.SceneObject.Name != "truck").Select(c => c.SceneObject).ToList();
-        Drag2.truckblast = true;
+        world.Level.truckblast = true;
         world.Frames(4);
         foreach (var part in parts)
         {
@@ -237,8 +244,8 @@ public class TruckOnRoadTests
         Assert.True(drawn.Count >= 14);
         // A blast ends the level 3 s later (tested with the hazards); held here as if a fail were already under
         // way, so the scene stays and the parts can be watched all the way down.
-        JControlledCar.levelfail = true;
-        Drag2.truckblast = true;
+        world.Level.levelfail = true;
+        world.Level.truckblast = true;
         world.Seconds(8);
         foreach (var part in drawn)
         {
@@ -291,13 +298,13 @@ public class TruckOnRoadTests
         var boxes = Load(world, columns, rows, layers);
         world.Seconds(1);
         Assert.All(boxes, b => Assert.True(OnBed(world, b), "settled on the bed"));
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         world.Seconds(3);
-        multitouch.accelG = false;
+        world.Driver.accelG = false;
         world.Seconds(1);
-        multitouch.deAccelG = true;
+        world.Driver.deAccelG = true;
         world.Seconds(3);
-        multitouch.deAccelG = false;
+        world.Driver.deAccelG = false;
         world.Seconds(1);
         Assert.True(Vector3.Distance(Vector3.Zero, world.Truck.Transform.Position) > 20);
         Assert.All(boxes, b => Assert.True(OnBed(world, b), $"a box left the bed at {b.Transform.Position}"));
@@ -312,12 +319,12 @@ public class TruckOnRoadTests
         var world = TruckWorld.Start(truck: truck);
         var boxes = Load(world, columns, rows, layers);
         world.Seconds(1);
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         world.Seconds(2.5f);
-        steerworking.wheelAngle = wheelAngle;
+        world.Driver.wheelAngle = wheelAngle;
         world.Seconds(3);
-        steerworking.wheelAngle = 0;
-        multitouch.accelG = false;
+        world.Driver.wheelAngle = 0;
+        world.Driver.accelG = false;
         world.Seconds(2);
         Assert.All(boxes, b => Assert.True(OnBed(world, b), $"a box left the bed at {b.Transform.Position}"));
     }
@@ -331,12 +338,12 @@ public class TruckOnRoadTests
         world.Seconds(1);
         int idle = Emitter("exhaustsmoke").Count;
         Assert.False(Emitter("wheeldust").Emitting);
-        multitouch.accelG = true;
+        world.Driver.accelG = true;
         world.Seconds(1);
         Assert.True(Emitter("exhaustsmoke").Count > idle * 2, "more smoke under throttle");
         world.Seconds(1);
         Assert.True(Emitter("wheeldust").Count > 0, "dust at speed");
-        Drag2.truckblast = true;
+        world.Level.truckblast = true;
         world.Frames(2);
         Assert.True(Emitter("blastfire").Count > 30);
         Assert.True(Emitter("blastsmoke").Emitting);

@@ -11,16 +11,16 @@ namespace Game.Tests.Vehicle;
 public class TruckRulesTests
 {
     [Fact]
-    public void Creation_ReadsTheLevel_AndHidesTheBlastSoundAndTheStones()
+    public void Creation_ReadsTheLevel_AndHidesTheBlastSound()
     {
+        // The stones wait hidden because their builder hides them (checked on the shipped level 1), not the truck.
         var world = TruckWorld.Start(level: 1);
-        Assert.Equal(1, JControlledCar.currentlevel);
-        Assert.Equal(1, JControlledCar.camview);
+        Assert.Equal(1, world.Level.currentlevel);
+        Assert.Equal(1, world.Level.camview);
         Assert.False(world.Runtime.FindIncludingHidden("blastsound")!.ActiveSelf);
-        for (int i = 2; i <= 4; i++) Assert.False(world.Runtime.FindIncludingHidden("fallingston" + i)!.ActiveSelf);
-        Assert.Same(world.Truck.Transform.FindChild("CubeCamara")!.SceneObject, JControlledCar.CubeCamara);
-        Assert.Same(world.Truck.Transform.FindChild("topviewcamera")!.SceneObject, JControlledCar.topviewcamera);
-        Assert.False(JControlledCar.started);
+        Assert.Same(world.Truck.Transform.FindChild("CubeCamara")!.SceneObject, world.Level.CubeCamara);
+        Assert.Same(world.Truck.Transform.FindChild("topviewcamera")!.SceneObject, world.Level.topviewcamera);
+        Assert.False(world.Level.started);
         Assert.False(world.Controls.ActiveSelf);
     }
 
@@ -30,35 +30,32 @@ public class TruckRulesTests
     [InlineData(640, 200, 100)]
     public void LevelOne_SizesTheHelpPictureWithTheScreenWidth(int screenWidth, float width, float height)
     {
-        TruckWorld.Start(level: 1, width: screenWidth, height: 600);
-        var inset = JControlledCar.HelpPop!.GetComponent<ScreenImage>()!.PixelInset;
+        var world = TruckWorld.Start(level: 1, width: screenWidth, height: 600);
+        var inset = world.Level.HelpPop!.GetComponent<ScreenImage>()!.PixelInset;
         Assert.Equal(new Engine.Mathematics.Rect(0, 0, width, height), inset);
     }
 
     [Fact]
     public void OtherLevels_LeaveTheStonesAndTheHelpPictureAlone()
     {
-        JControlledCar.HelpPop = null;
         var world = TruckWorld.Start(level: 4);
-        Assert.Equal(4, JControlledCar.currentlevel);
-        Assert.Null(JControlledCar.HelpPop);
+        Assert.Equal(4, world.Level.currentlevel);
+        Assert.Null(world.Level.HelpPop);
         Assert.True(world.Runtime.FindIncludingHidden("fallingston3")!.ActiveSelf);
         Assert.Equal(new Engine.Mathematics.Rect(0, 0, 400, 200), world.Runtime.FindIncludingHidden("helpPop")!.GetComponent<ScreenImage>()!.PixelInset);
     }
 
     [Fact]
-    public void StartStep_ShowsTheControls_FreesTheTruck_AndTheCameraButtonFollowsOnePassLater()
+    public void StartStep_ShowsTheControls_FreesTheTruck_AndTheCameraButtonInTheSameFrame()
     {
-        // Placed while the scene is built, the truck has its first GUI pass in the first frame.
+        // Placed while the scene is built, the truck's referee starts the drive in the first frame, before its GUI pass.
         var world = TruckWorld.Start();
-        Assert.False(JControlledCar.started);
+        Assert.False(world.Level.started);
         world.Frames(1);
-        Assert.True(JControlledCar.started);
-        Assert.True(JControlledCar.disableLoadDrag);
+        Assert.True(world.Level.started);
+        Assert.True(world.Level.disableLoadDrag);
         Assert.True(world.Controls.ActiveSelf);
         Assert.False(world.Body.IsKinematic);
-        Assert.Null(world.FindGui(JControlledCar.CameraButtonName));
-        world.Frames(1);
         var rect = world.FindGui(JControlledCar.CameraButtonName);
         Assert.Equal(new Engine.Mathematics.Rect(1280 / 90, 720 / 50, 1280 / 8, 720 / 10), rect);
     }
@@ -72,20 +69,20 @@ public class TruckRulesTests
         for (int i = 0; i < 4; i++)
         {
             world.Tap(JControlledCar.CameraButtonName);
-            views.Add(JControlledCar.camview);
+            views.Add(world.Level.camview);
         }
         Assert.Equal(new[] { 3, 1, 3, 1 }, views);
         views.Clear();
         for (int i = 0; i < 4; i++)
         {
             world.PressKey(Key.C);
-            views.Add(JControlledCar.camview);
+            views.Add(world.Level.camview);
         }
         Assert.Equal(new[] { 3, 1, 3, 1 }, views);
         // A view 2 set elsewhere goes on to 3.
-        JControlledCar.camview = 2;
+        world.Level.camview = 2;
         world.PressKey(Key.C);
-        Assert.Equal(3, JControlledCar.camview);
+        Assert.Equal(3, world.Level.camview);
     }
 
     [Fact]
@@ -93,16 +90,9 @@ public class TruckRulesTests
     {
         var world = TruckWorld.Start();
         world.Frames(3);
-        JControlledCar.ispaused = true;
-        try
-        {
-            world.Tap(JControlledCar.CameraButtonName);
-            Assert.Equal(1, JControlledCar.camview);
-        }
-        finally
-        {
-            JControlledCar.ispaused = false;
-        }
+        world.Level.ispaused = true;
+        world.Tap(JControlledCar.CameraButtonName);
+        Assert.Equal(1, world.Level.camview);
     }
 
     // Pedals held in turn, and the drag after each.
@@ -120,8 +110,8 @@ public class TruckRulesTests
         world.Frames(2);
         foreach (var p in pedals.Split(','))
         {
-            multitouch.accelG = p is "accel" or "both";
-            multitouch.deAccelG = p is "brake" or "both";
+            world.Driver.accelG = p is "accel" or "both";
+            world.Driver.deAccelG = p is "brake" or "both";
             world.Frames(1);
         }
         Assert.Equal(drag, world.Body.Drag);
@@ -132,11 +122,12 @@ public class TruckRulesTests
     {
         var world = TruckWorld.Start();
         world.Frames(2);
-        multitouch.accelG = true;
-        steerworking.wheelAngle = -120;
-        changetexture.swipegear = true;
-        changetexture.park = true;
-        newsmoothfollow.roundedRestSeconds = -17;
+        world.Driver.accelG = true;
+        world.Driver.wheelAngle = -120;
+        world.Driver.swipegear = true;
+        world.Driver.park = true;
+        // The clock has run a little over 17 seconds.
+        world.Level.startTime = world.Runtime.Time.Time - 17.2f;
         world.Frames(1);
         var rules = world.Rules;
         Assert.True(rules.isaccelarate);
@@ -144,9 +135,9 @@ public class TruckRulesTests
         Assert.Equal(-120f, rules.steeringangle);
         Assert.True(rules.isreverse);
         Assert.True(rules.ispark);
-        Assert.Equal(17f, JControlledCar.timeseconds);
-        Assert.Equal(world.Truck.Transform.FindChild("Driverposition")!.Position, JControlledCar.drivepos);
-        Assert.Equal(world.Truck.Transform.Rotation, JControlledCar.driverrotation);
+        Assert.Equal(17f, world.Level.timeseconds);
+        Assert.Equal(world.Truck.Transform.FindChild("Driverposition")!.Position, world.Level.drivepos);
+        Assert.Equal(world.Truck.Transform.Rotation, world.Level.driverrotation);
     }
 
     [Fact]
@@ -154,14 +145,14 @@ public class TruckRulesTests
     {
         var world = TruckWorld.Start(level: 1);
         world.Frames(3);
-        selectlevel.goodscount = 0;
+        world.Level.goodscount = 0;
         world.Frames(1);
         Assert.Equal("Fail", world.Runtime.Scenes.Pending);
         Assert.False(world.Controls.ActiveSelf);
-        Assert.False(JControlledCar.disableLoadDrag);
-        JControlledCar.LevelFail();
+        Assert.False(world.Level.disableLoadDrag);
+        LevelReferee.Fail(world.Runtime);
         world.Frames(5);
-        JControlledCar.LevelFail();
+        LevelReferee.Fail(world.Runtime);
         world.Frames(2);
         Assert.Equal(1, world.LoadsOf("Fail"));
         Assert.Equal("Fail", world.Runtime.Scenes.LoadedSceneName);
@@ -178,7 +169,7 @@ public class TruckRulesTests
         Assert.Contains(parts, p => p.Name == "door_L");
         var before = parts.ToDictionary(p => p, p => p.Transform.Position);
 
-        Drag2.truckblast = true;
+        world.Level.truckblast = true;
         world.Frames(1);
         var body = Assert.Single(world.Truck.Transform.Children);
         Assert.Equal("truck", body.SceneObject.Name);
@@ -203,16 +194,15 @@ public class TruckRulesTests
     [Fact]
     public void BadSceneName_LeavesTheLevelNumber_AndTheTruckStillStarts()
     {
-        JControlledCar.currentlevel = 6;
-        TruckWorld.ResetSession(6);
         var runtime = new Runtime(new Engine.Hosting.HeadlessHost());
         runtime.Log.ToStandardError = false;
+        LevelEntrance.Prepare(runtime, new LevelEntry(6, newsmoothfollow.DefaultTruck));
         VehicleCatalogue.Register(runtime);
         runtime.Scenes.Register("LEVELX", rt => rt.Instantiate("truck2", Vector3.Zero, Quaternion.Identity));
         runtime.LoadSceneNow("LEVELX");
         for (int i = 0; i < 3; i++) runtime.RunFrame();
-        Assert.Equal(6, JControlledCar.currentlevel);
-        Assert.True(JControlledCar.started);
+        Assert.Equal(6, runtime.Level().currentlevel);
+        Assert.True(runtime.Level().started);
         Assert.Contains(runtime.Log.Lines, l => l.Contains("LEVELX"));
     }
 }

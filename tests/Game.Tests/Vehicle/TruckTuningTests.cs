@@ -228,9 +228,9 @@ public class TruckTuningTests
             {
                 var world = TruckWorld.Start(truck: "truck" + (k + 1), trucks: trucks);
                 world.Frames(2);
-                multitouch.accelG = true;
+                world.Runtime.Level().Driver.accelG = true;
                 world.Frames(60);
-                multitouch.accelG = false;
+                world.Runtime.Level().Driver.accelG = false;
                 var p = world.Truck.Transform.Position;
                 Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"case {i} ({changes}): the truck went to {p}");
                 built++;

@@ -31,20 +31,10 @@ internal sealed class TruckWorld
     public TruckDrive Drive => Truck.GetComponent<TruckDrive>()!;
     public RigidBody Body => Truck.GetComponent<RigidBody>()!;
     public SceneObject Controls => Runtime.FindIncludingHidden("NewPlayareabtns")!;
-
-    /// <summary>
-    /// Enters level <paramref name="level"/> as the menus would, then clears what a previous test's truck left in
-    /// the controls' session values; no truck is chosen, so the wheel vehicles use their own defaults.
-    /// </summary>
-    public static void ResetSession(int level = 1)
-    {
-        LevelEntrance.Prepare(new LevelEntry(level, newsmoothfollow.DefaultTruck));
-        selectedBikeData.selectedbike = null;
-        multitouch.accelG = multitouch.deAccelG = multitouch.gearG = false;
-        Truckcontrols.instance = null;
-        newsmoothfollow.roundedRestSeconds = 0;
-        player.camview = 1;
-    }
+    /// <summary>The level run being driven.</summary>
+    public LevelSession Level => Runtime.Level();
+    /// <summary>What the driver asks of the truck: tests hold the pedals and turn the wheel here.</summary>
+    public DriverInput Driver => Runtime.Level().Driver;
 
     /// <summary>
     /// Loads "LEVEL<paramref name="level"/>" with the truck <paramref name="truck"/>; <paramref name="extras"/> adds
@@ -54,11 +44,10 @@ internal sealed class TruckWorld
     public static TruckWorld Start(int level = 1, string truck = "truck4", Action<Runtime>? extras = null, int width = 1280, int height = 720, bool flatGround = true,
         IReadOnlyList<TruckTuning>? trucks = null)
     {
-        ResetSession(level);
-        selectedBikeData.selectedbike = truck;
         var host = new HeadlessHost(width, height);
         var runtime = new Runtime(host);
         runtime.Log.ToStandardError = false;
+        LevelEntrance.Prepare(runtime, new LevelEntry(level, truck));
         if (trucks is null) VehicleCatalogue.Register(runtime);
         else VehicleCatalogue.Register(runtime, trucks);
         foreach (var name in Outcomes) runtime.Scenes.Register(name, _ => { });
@@ -77,7 +66,13 @@ internal sealed class TruckWorld
             rt.CreateObject("standby");
             var help = rt.CreateObject("helpPop");
             help.AddComponent(new ScreenImage { Texture = Texture.Solid("help", Engine.Mathematics.Color.White), PixelInset = new Engine.Mathematics.Rect(0, 0, 400, 200) });
-            for (int i = 2; i <= 4; i++) rt.CreateObject("fallingston" + i);
+            // Level 1's three stones, waiting out of sight as the stone builder leaves them.
+            for (int i = 2; i <= 4; i++)
+            {
+                var stone = rt.CreateObject("fallingston" + i);
+                stone.AddComponent<StoneRelease>();
+                stone.SetActive(false);
+            }
             var controls = rt.CreateObject("NewPlayareabtns");
             controls.SetActive(false);
             var holder = rt.CreateObject("truckcontrols");

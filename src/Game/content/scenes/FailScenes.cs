@@ -21,7 +21,7 @@ public static class FailScenes
     {
         // The result has its own phrase; the music waits for the next menu.
         GameMusic.Play(runtime, null);
-        MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck, MenuBackdrop.Mood.Dusk);
+        MenuBackdrop.Build(runtime, runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck, MenuBackdrop.Mood.Dusk);
         HoverGlow.Add(runtime);
         ScreenBuilder.Build(runtime, ScreenLayouts.Load(Layout), scene, new levelfail());
         Bind(runtime, "replaybtn", nameof(AllBtnActions.Retry));

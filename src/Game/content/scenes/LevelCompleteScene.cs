@@ -11,7 +11,7 @@ public static class LevelCompleteScene
     {
         // The result has its own phrase; the music waits for the next menu.
         GameMusic.Play(runtime, null);
-        MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? newsmoothfollow.DefaultTruck, MenuBackdrop.Mood.Evening);
+        MenuBackdrop.Build(runtime, runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck, MenuBackdrop.Mood.Evening);
         MenuBackdrop.Confetti(runtime);
         HoverGlow.Add(runtime);
         ScreenLayouts.Build<Levelcomplete>(runtime, Name);

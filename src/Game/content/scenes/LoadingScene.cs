@@ -36,7 +36,7 @@ public static class LoadingScene
         var dots = runtime.CreateObject("korvel");
         dots.AddComponent(new KorvelLoading { loadingTxt = runtime.FindIncludingHidden("loadingtext")?.GetComponent<UiLabel>() });
 
-        if (runtime.FindIncludingHidden("loadingnext")?.GetComponent<UiLabel>() is { } next) next.Text = Destination(Loading.levelName);
+        if (runtime.FindIncludingHidden("loadingnext")?.GetComponent<UiLabel>() is { } next) next.Text = Destination(runtime.Session().levelName);
 
         var facts = runtime.CreateObject("Factspage");
         var panels = new SceneObject[Factspage.FACTS_STR.Length];

@@ -10,7 +10,7 @@ public static class MenuScene
     public static void Build(Runtime runtime)
     {
         GameMusic.Play(runtime, MusicSounds.Menu);
-        MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
+        MenuBackdrop.Build(runtime, runtime.Session().selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
         HoverGlow.Add(runtime);
         ScreenLayouts.Build<Menunew>(runtime, Name);
         FrontScreen.GiveHandlers<Onbtnclick>(runtime, "playbtn", "settingsbtn");

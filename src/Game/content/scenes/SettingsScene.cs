@@ -10,7 +10,7 @@ public static class SettingsScene
     public static void Build(Runtime runtime)
     {
         GameMusic.Play(runtime, MusicSounds.Menu);
-        MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
+        MenuBackdrop.Build(runtime, runtime.Session().selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
         HoverGlow.Add(runtime);
         ScreenLayouts.Build<settingsnew>(runtime, Name);
         FrontScreen.Require(runtime, "soundswitch").AddComponent(new SoundOnOffCanvas
@@ -32,7 +32,7 @@ public static class SettingsControlsScene
     public static void Build(Runtime runtime)
     {
         GameMusic.Play(runtime, MusicSounds.Menu);
-        MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
+        MenuBackdrop.Build(runtime, runtime.Session().selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
         HoverGlow.Add(runtime);
         var layout = ScreenLayouts.Load(settingsnewcontrols.SceneName);
         settingsnewcontrols.AddRows(layout, ControlTableLoader.Default);
@@ -46,7 +46,7 @@ public static class SettingsDisplayScene
     public static void Build(Runtime runtime)
     {
         GameMusic.Play(runtime, MusicSounds.Menu);
-        MenuBackdrop.Build(runtime, selectedBikeData.selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
+        MenuBackdrop.Build(runtime, runtime.Session().selectedbike ?? "truck1", MenuBackdrop.Mood.Day);
         HoverGlow.Add(runtime);
         ScreenLayouts.Build<settingsnewdisplay>(runtime, settingsnewdisplay.SceneName);
     }

@@ -67,7 +67,7 @@ public static class TruckSelectionScene
 
         runtime.CreateObject(Carousel).AddComponent(new SelectCar { Bikes = row });
         ScreenLayouts.Build<selectedBikeData>(runtime, Name);
-        if (runtime.FindIncludingHidden("truckinfo")?.GetComponent<UiLabel>() is { } info) info.Text = LevelLine();
+        if (runtime.FindIncludingHidden("truckinfo")?.GetComponent<UiLabel>() is { } info) info.Text = LevelLine(runtime);
         runtime.CreateObject("entrance").AddComponent(new ScreenEntrance
         {
             // Together, so the lines never cross on their way.
@@ -81,9 +81,9 @@ public static class TruckSelectionScene
     }
 
     /// <summary>The level the truck will drive, with its cargo and time; empty when none was chosen.</summary>
-    public static string LevelLine()
+    public static string LevelLine(Runtime runtime)
     {
-        if (LevelNumbers.Parse(selectlevel.kklevelname) is not int n || !LevelNumbers.InTable(n)) return "";
+        if (LevelNumbers.Parse(runtime.Session().kklevelname) is not int n || !LevelNumbers.InTable(n)) return "";
         return $"Level {n}: deliver {selectlevel.mingoods[n - 1]} of {selectlevel.maxgoods[n - 1]} boxes in {newsmoothfollow.timeconverting(selectlevel.kkmaxtimearr[n - 1])}";
     }
 

@@ -9,6 +9,7 @@ using Color = Raylib_cs.Color;
 namespace Game.Tests.Garage.Runs;
 
 /// <summary>The day and the night run in a real window, as a player sees them after seven seconds of driving: a lit picture, the HUD's counts drawn.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class RunWindowTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

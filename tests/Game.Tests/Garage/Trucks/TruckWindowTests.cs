@@ -14,6 +14,7 @@ using RColor = Raylib_cs.Color;
 namespace Game.Tests.Garage.Trucks;
 
 /// <summary>A garage truck in a real window, as the player sees it: painted in its stored colour, the on-screen controls, its headlights at night.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class TruckWindowTests(ITestOutputHelper output)
 {
     private const int Width = 1280, Height = 720;

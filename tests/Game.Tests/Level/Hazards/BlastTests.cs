@@ -14,8 +14,8 @@ public class BlastTests
         var run = HazardLevel.Build(ParkedCarAhead);
         var truck = HazardLevel.Truck(run);
         int parts = truck.Transform.ChildCount;
-        HazardLevel.DriveOn(run, 12, () => Drag2.truckblast);
-        Assert.True(Drag2.truckblast, "the truck never touched the van");
+        HazardLevel.DriveOn(run, 12, () => run.Runtime.Level().truckblast);
+        Assert.True(run.Runtime.Level().truckblast, "the truck never touched the van");
         float blastAt = run.Runtime.Time.Time;
         Assert.False(run.Asked("Fail"));
 
@@ -33,8 +33,8 @@ public class BlastTests
     {
         // The chase camera stops the countdown when the truck blows up: the level must end all the same.
         var run = HazardLevel.Build(ParkedCarAhead);
-        HazardLevel.DriveOn(run, 12, () => Drag2.truckblast);
-        Assert.True(Drag2.truckblast);
+        HazardLevel.DriveOn(run, 12, () => run.Runtime.Level().truckblast);
+        Assert.True(run.Runtime.Level().truckblast);
         run.Seconds(8);
         Assert.Equal("Fail", run.Runtime.Scenes.History[^1].Name);
     }

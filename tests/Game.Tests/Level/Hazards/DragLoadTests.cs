@@ -123,9 +123,9 @@ public class DragLoadTests
         var run = HazardLevel.Build(Barrel);
         run.Seconds(3);
         var truck = HazardLevel.Truck(run);
-        Assert.True(LoadingBay.waiting);
-        Assert.False(JControlledCar.started);
-        Assert.False(JControlledCar.disableLoadDrag);
+        Assert.True(run.Runtime.Level().waiting);
+        Assert.False(run.Runtime.Level().started);
+        Assert.False(run.Runtime.Level().disableLoadDrag);
         Assert.True(truck.SceneObject.GetComponent<Engine.Physics.RigidBody>()!.IsKinematic);
         // The accelerator does nothing while loading.
         HazardLevel.DriveOn(run, 1);
@@ -133,9 +133,9 @@ public class DragLoadTests
 
         PressDrive(run);
         run.Frames(2);
-        Assert.False(LoadingBay.waiting);
-        Assert.True(JControlledCar.started);
-        Assert.True(JControlledCar.disableLoadDrag);
+        Assert.False(run.Runtime.Level().waiting);
+        Assert.True(run.Runtime.Level().started);
+        Assert.True(run.Runtime.Level().disableLoadDrag);
         Assert.Null(run.Drawn(LoadingBay.DriveButtonName));
         // The full time is left: the countdown starts with the drive.
         Assert.Equal("02:00", run.Host.LastGui.Select(c => c.Text).FirstOrDefault(t => t is not null && t.Contains(':')));
@@ -153,8 +153,8 @@ public class DragLoadTests
     {
         var run = HazardLevel.Build();
         run.Frames(1);
-        Assert.False(LoadingBay.waiting);
-        Assert.True(JControlledCar.started);
+        Assert.False(run.Runtime.Level().waiting);
+        Assert.True(run.Runtime.Level().started);
     }
 
     [Fact]
@@ -162,12 +162,12 @@ public class DragLoadTests
     {
         // A level 2 with a load to drag, left in its loading phase.
         var loading = HazardLevel.Build("truck1", 2, Barrel);
-        Assert.True(LoadingBay.waiting);
+        Assert.True(loading.Runtime.Level().waiting);
         // Straight into level 1 by its scene name, as a test or a tool might, not through the level entry.
         loading.Runtime.LoadSceneNow("LEVEL1");
         loading.Frames(3);
-        Assert.False(LoadingBay.waiting);
-        Assert.True(JControlledCar.started);
+        Assert.False(loading.Runtime.Level().waiting);
+        Assert.True(loading.Runtime.Level().started);
     }
 
     [Fact]
@@ -181,8 +181,8 @@ public class DragLoadTests
         PointerTo(run, at + new Vector2(40, -40), held: true);
         PointerTo(run, at + new Vector2(80, -40), held: true);
         PointerTo(run, at + new Vector2(80, -40), held: false);
-        for (int i = 0; i < 180 && !Drag2.truckblast; i++) run.Frames(1);
-        Assert.True(Drag2.truckblast, "the load never blew up");
+        for (int i = 0; i < 180 && !run.Runtime.Level().truckblast; i++) run.Frames(1);
+        Assert.True(run.Runtime.Level().truckblast, "the load never blew up");
         float blastAt = run.Runtime.Time.Time;
         Assert.All(load.GetComponentsInChildrenList(), r => Assert.False(r.Enabled));
         var blast = run.Object("barrel_blast");
@@ -202,8 +202,8 @@ public class DragLoadTests
         run.Seconds(1);
         var load = run.Object("barrel");
         // The load sits on its stand and touches nothing that blows it up; then a blast happens elsewhere.
-        Assert.False(Drag2.truckblast);
-        Drag2.truckblast = true;
+        Assert.False(run.Runtime.Level().truckblast);
+        run.Runtime.Level().truckblast = true;
         var at = PickUp(run, "barrel");
         // Lifted and carried back over the cab, let go onto the truck.
         PointerTo(run, at + new Vector2(0, -80), held: true);

@@ -20,7 +20,7 @@ public class FailZoneTests
         // Before the truck reached the zone's far side: at once, not at the next rule.
         Assert.InRange(truck.Transform.Position.Z, -40, -20);
         // Not through the truck's fail guard.
-        Assert.False(JControlledCar.levelfail);
+        Assert.False(run.Runtime.Level().levelfail);
     }
 
     [Fact]

@@ -55,9 +55,9 @@ public class HazardCourseTests
         Assert.Equal(selectlevel.maxgoods[level - 1], Boxes(run).Count);
         var pilot = Autopilot.ForScene(run.Runtime, "LEVEL" + level);
         Assert.Equal("levelcomplete", pilot.Run(selectlevel.kkmaxtimearr[level - 1]));
-        Assert.Equal(selectlevel.maxgoods[level - 1], selectlevel.goodscount);
+        Assert.Equal(selectlevel.maxgoods[level - 1], run.Runtime.Level().goodscount);
         // Most of the time allowed, but not all of it: a careful driver has some to spare.
-        Assert.InRange(JControlledCar.timeseconds, selectlevel.kkmaxtimearr[level - 1] * 0.5f, selectlevel.kkmaxtimearr[level - 1] - 10);
+        Assert.InRange(run.Runtime.Level().timeseconds, selectlevel.kkmaxtimearr[level - 1] * 0.5f, selectlevel.kkmaxtimearr[level - 1] - 10);
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public class HazardCourseTests
         // The top layer first, set down on the road one after another.
         for (int i = 0; i < lost; i++) KnockOff(run, boxes[^(i + 1)], 10 + i * 3);
         run.Seconds(2);
-        Assert.Equal(left, selectlevel.goodscount);
+        Assert.Equal(left, run.Runtime.Level().goodscount);
         Assert.Equal(outcome, DriveIntoTheDestination(run));
     }
 
@@ -82,20 +82,20 @@ public class HazardCourseTests
         var box = Boxes(run)[^1];
         KnockOff(run, box, 10);
         run.Seconds(2);
-        Assert.Equal(7, selectlevel.goodscount);
+        Assert.Equal(7, run.Runtime.Level().goodscount);
         // Off the road's edge and down onto the dead ground below.
         box.Transform.Position = new Vector3(-30, -25, -10);
         run.Seconds(3);
-        Assert.Equal(7, selectlevel.goodscount);
+        Assert.Equal(7, run.Runtime.Level().goodscount);
 
         // The fail screen's retry: the level's start count, and a full load on the bed.
         LevelEntrance.EnterNow(run.Runtime, new LevelEntry(3, "truck4"));
-        Assert.Equal(8, selectlevel.goodscount);
+        Assert.Equal(8, run.Runtime.Level().goodscount);
         run.Seconds(2);
         var reloaded = Boxes(run);
         Assert.Equal(8, reloaded.Count);
         Assert.All(reloaded, b => Assert.False(b.GetComponent<Objhit>()!.hitground));
-        Assert.Equal(8, selectlevel.goodscount);
+        Assert.Equal(8, run.Runtime.Level().goodscount);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class HazardCourseTests
             highest = MathF.Max(highest, truck.Transform.Position.Y);
         }
         Assert.True(highest - level > 0.04f, $"the truck rose only {highest - level:0.000} m over the bump");
-        Assert.Equal(3, selectlevel.goodscount);
+        Assert.Equal(3, run.Runtime.Level().goodscount);
     }
 
     [Fact]
@@ -135,10 +135,10 @@ public class HazardCourseTests
             if (!crossing.Enabled && !crossedBeforeTheTruck) crossedBeforeTheTruck = Vector3.Distance(crossing.Transform.Position, start) > 50;
             outcome = run.Runtime.Scenes.Pending;
         }
-        Assert.True(moveCarNow.startnow1);
+        Assert.True(run.Runtime.Level().startnow1);
         Assert.True(crossedBeforeTheTruck, "the crossing car never drove its route");
         Assert.Equal("levelcomplete", outcome);
-        Assert.False(Drag2.truckblast);
+        Assert.False(run.Runtime.Level().truckblast);
     }
 
     [Fact]
@@ -148,6 +148,6 @@ public class HazardCourseTests
         var pilot = Autopilot.ForScene(run.Runtime, "LEVEL5");
         pilot.SpeedFactor = 2f;
         Assert.Equal("Fail", pilot.Run(180));
-        Assert.True(Drag2.truckblast);
+        Assert.True(run.Runtime.Level().truckblast);
     }
 }

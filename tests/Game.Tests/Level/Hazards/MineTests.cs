@@ -22,7 +22,7 @@ public class MineTests
         for (int pass = 1; pass <= 2; pass++)
         {
             HazardLevel.DriveOn(run, 10, () => truck.Transform.Position.Z < Mine.Z - 8);
-            Assert.True(truck.Transform.Position.Z < Mine.Z - 8, $"the truck never got past the mine: {truck.Transform.Position}, {run.Runtime.Scenes.Pending}, {flash.count}, {string.Join(",", run.Runtime.Scenes.History.Select(h => h.Name))} goods {selectlevel.goodscount}");
+            Assert.True(truck.Transform.Position.Z < Mine.Z - 8, $"the truck never got past the mine: {truck.Transform.Position}, {run.Runtime.Scenes.Pending}, {flash.count}, {string.Join(",", run.Runtime.Scenes.History.Select(h => h.Name))} goods {run.Runtime.Level().goodscount}");
             Assert.Equal(pass, flash.count);
             Assert.True(blast.ActiveSelf);
             Assert.Equal(Mine, blast.Transform.Position);
@@ -34,15 +34,15 @@ public class MineTests
                 run.Frames(1);
             }
             run.Release(Engine.Input.Key.Down);
-            Assert.True(body.Velocity.Length() <= 1f && !run.Asked("Fail"), $"rolled on to {truck.Transform.Position} at {body.Velocity.Length()} m/s, goods {selectlevel.goodscount} at {run.Runtime.Time.Time}");
+            Assert.True(body.Velocity.Length() <= 1f && !run.Asked("Fail"), $"rolled on to {truck.Transform.Position} at {body.Velocity.Length()} m/s, goods {run.Runtime.Level().goodscount} at {run.Runtime.Time.Time}");
             HazardLevel.SetBack(run, new Vector3(0, 0.3f, 4) - truck.Transform.Position);
             run.Seconds(1);
         }
         // Its plate is gone from sight; nothing else changed.
         Assert.All(run.Object("landmine").Transform.Children, c => Assert.False(c.SceneObject.GetComponent<MeshRenderer>()!.Enabled));
-        Assert.Equal(1, selectlevel.goodscount);
-        Assert.False(Drag2.truckblast);
-        Assert.False(JControlledCar.levelfail);
+        Assert.Equal(1, run.Runtime.Level().goodscount);
+        Assert.False(run.Runtime.Level().truckblast);
+        Assert.False(run.Runtime.Level().levelfail);
         Assert.False(run.Asked("Fail"));
     }
 

@@ -40,7 +40,7 @@ public class TrafficTests
         run.Seconds(3);
         Assert.Equal(0, car.targetwaypoint);
         Assert.Equal(A, car.Transform.Position);
-        Assert.False(moveCarNow.startnow1);
+        Assert.False(run.Runtime.Level().startnow1);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public class TrafficTests
         var run = HazardLevel.Build(Car(), TriggerAtStart());
         var car = run.Component<wpobstacle>("obstacle");
         var targets = Targets(run, car, 8);
-        Assert.True(moveCarNow.startnow1);
+        Assert.True(run.Runtime.Level().startnow1);
         // Heading for 0 (where it stands), 1, 2, then back to 0 as it switches itself off.
         Assert.Equal(new[] { 0, 1, 2, 0 }, targets);
         Assert.False(car.Enabled);
@@ -92,7 +92,7 @@ public class TrafficTests
         Assert.True(turnedOnLeg[1].Frames > 60 && turnedOnLeg[2].Frames > 60, $"legs of {turnedOnLeg[1].Frames} and {turnedOnLeg[2].Frames} frames");
         Assert.Equal(turnedOnLeg[1].Frames, turnedOnLeg[1].Turned);
         Assert.Equal(0, turnedOnLeg[2].Turned);
-        Assert.False(wpobstacle.tyrestop);
+        Assert.False(run.Runtime.Level().tyrestop);
     }
 
     [Fact]
@@ -108,13 +108,13 @@ public class TrafficTests
         run.Seconds(3);
         Assert.True(crate.Transform.Position.Y < 1, "the crate never fell through the trigger");
         Assert.True(trigger.ActiveSelf);
-        Assert.False(moveCarNow.startnow1);
+        Assert.False(run.Runtime.Level().startnow1);
         Assert.Equal(A, run.Component<wpobstacle>("obstacle").Transform.Position);
 
         // The truck's own traffic box fires it, once.
         HazardLevel.DriveOn(run, 10, () => !trigger.ActiveSelf);
         Assert.False(trigger.ActiveSelf);
-        Assert.True(moveCarNow.startnow1);
+        Assert.True(run.Runtime.Level().startnow1);
     }
 
     [Theory]
@@ -127,7 +127,7 @@ public class TrafficTests
         var run = HazardLevel.Build(Car(), TriggerAtStart(name));
         var car = run.Component<wpobstacle>("obstacle");
         run.Seconds(2);
-        var flags = new[] { moveCarNow.startnow1, moveCarNow.startnow2, moveCarNow.startnow3, moveCarNow.startnow4 };
+        var flags = new[] { run.Runtime.Level().startnow1, run.Runtime.Level().startnow2, run.Runtime.Level().startnow3, run.Runtime.Level().startnow4 };
         for (int i = 0; i < 4; i++) Assert.Equal(i + 1 == number, flags[i]);
         Assert.False(run.Object(name).ActiveSelf);
         Assert.Equal(number == 1, car.Transform.Position != A);
@@ -138,7 +138,7 @@ public class TrafficTests
     {
         var run = HazardLevel.Build(Car(name: "parkedcar"), TriggerAtStart());
         run.Seconds(4);
-        Assert.True(moveCarNow.startnow1);
+        Assert.True(run.Runtime.Level().startnow1);
         Assert.Equal(A, run.Component<wpobstacle>("parkedcar").Transform.Position);
     }
 
@@ -147,10 +147,10 @@ public class TrafficTests
     {
         var run = HazardLevel.Build(Car(), TriggerAtStart());
         run.Seconds(2);
-        Assert.True(moveCarNow.startnow1);
+        Assert.True(run.Runtime.Level().startnow1);
         // Entered again, the trigger is elsewhere: the flag of the last try must not release the traffic.
-        LevelEntrance.Prepare(new LevelEntry(1, "truck1"));
-        Assert.False(moveCarNow.startnow1);
-        Assert.False(wpobstacle.tyrestop);
+        LevelEntrance.Prepare(run.Runtime, new LevelEntry(1, "truck1"));
+        Assert.False(run.Runtime.Level().startnow1);
+        Assert.False(run.Runtime.Level().tyrestop);
     }
 }
