@@ -9,6 +9,7 @@ namespace Game.Tests.Program;
 /// moves by ticks of one length in both, whatever the window's frames were. Needs a display (the suite runs under
 /// xvfb-run); the window run takes the drive's time on the clock.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowHeadlessDriveTests(ITestOutputHelper output)
 {
     private const string MainLevelKeys = """
