@@ -18,11 +18,26 @@ public static class LevelEntrance
         ArgumentException.ThrowIfNullOrEmpty(entry.Truck);
         var session = runtime.Session();
         var level = session.BeginLevel();
+        level.Entered = true;
         session.kkcurrentlevel = entry.Level;
         session.kklevelname = entry.SceneName;
         level.currentlevel = entry.Level;
         selectlevel.Prepare(level, entry.Level);
         session.selectedbike = entry.Truck;
+        return level;
+    }
+
+    /// <summary>
+    /// A level scene is being built: the run prepared for it, or a new run of the level it names when none was
+    /// prepared or its run was already played (the scene loaded again by its name, by a tool or a test), so a
+    /// level never starts with what another run left.
+    /// </summary>
+    public static LevelSession BeginScene(Runtime runtime, string sceneName)
+    {
+        var level = runtime.Level();
+        if ((!level.Entered || level.SceneBuilt) && LevelNumbers.Parse(sceneName) is int n && LevelNumbers.InTable(n))
+            level = Prepare(runtime, new LevelEntry(n, runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck));
+        level.SceneBuilt = true;
         return level;
     }
 

@@ -11,6 +11,11 @@ namespace Game;
 /// </summary>
 public sealed class LevelSession
 {
+    /// <summary>Made by the level-entry step (the session a game starts with is not).</summary>
+    public bool Entered;
+    /// <summary>A level scene has been built on this run: building another one is a new run.</summary>
+    public bool SceneBuilt;
+
     // ---- the cargo and the time, from the level table ---------------------------------------------------
     /// <summary>Boxes still on the truck.</summary>
     public int goodscount;

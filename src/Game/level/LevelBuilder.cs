@@ -20,11 +20,15 @@ public static class LevelBuilder
     /// <summary>Levels whose land is kept made: a retry or a replay finds it, a whole session does not keep every level's.</summary>
     internal const int LandsKept = 2;
 
-    // Keyed by the level file's scenery, which the catalogue keeps as long as the level file.
-    private static readonly Engine.Resources.RecentCache<LevelScenery, Mesh> TerrainMeshes = new(LandsKept);
+    /// <summary>The lands made for a run of the game, keyed by the level file's scenery (which the catalogue keeps as long as the level file).</summary>
+    private sealed class MadeLands
+    {
+        public readonly Engine.Resources.RecentCache<LevelScenery, Mesh> Meshes = new(LandsKept);
+    }
 
     public static void Build(Runtime runtime, LevelFile level)
     {
+        LevelEntrance.BeginScene(runtime, runtime.Scenes.LoadedSceneName);
         ApplyLook(runtime, level.Look);
 
         // The camera comes first: its first frame places the truck before the cargo is loaded onto it.
@@ -375,7 +379,8 @@ public static class LevelBuilder
         // About two metres a cell: fine enough that the land meets the road edge cleanly.
         int cells = (int)Math.Clamp(scenery.Extent, 40, 300);
         // The land of a level file is always the same: made once, and shared by the loads of the level that follow.
-        var land = TerrainMeshes.GetOrAdd(scenery, _ => terrain.BuildMesh(centre, cells));
+        // Kept per run of the game: what one player's session played decides what stays made.
+        var land = runtime.Sessions.Get<MadeLands>().Meshes.GetOrAdd(scenery, _ => terrain.BuildMesh(centre, cells));
         Visual(runtime, parent, "terrain", land, new Material { Color = Color.White }, castShadows: false);
 
         var trunk = MeshFactory.Cylinder(0.25f, 2.4f, 8, "tree_trunk");

@@ -86,17 +86,16 @@ public partial class JControlledCar : Component
         if (_driverPosition is not null) level.drivepos = _driverPosition.Transform.Position;
         level.driverrotation = Transform.Rotation;
 
+        // The pedal last pressed sets the air's hold on the truck from the next frame: a gentle coast, or firm engine braking.
+        if (_body is not null)
+        {
+            if (isaccelarate) _body.Drag = 0.5f;
+            else if (isbrake) _body.Drag = 1.5f;
+        }
+
         if (showStart && _body is not null) _body.IsKinematic = true;
 
         checkForBlast();
-    }
-
-    protected override void OnPhysicsStep()
-    {
-        // The pedal last pressed sets the air's hold on the truck: a gentle coast, or firm engine braking.
-        if (_body is null) return;
-        if (isaccelarate) _body.Drag = 0.5f;
-        else if (isbrake) _body.Drag = 1.5f;
     }
 
     protected override void OnGui(Gui gui)

@@ -109,7 +109,7 @@ public class CargoLossTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A stone that strikes the truck instead of crossing ahead of it: the first stone's trigger moved 3.7 m on,
+    /// A stone that strikes the truck instead of crossing ahead of it: the first stone's trigger moved 3.2 m on,
     /// so it reaches the road just as a truck at the course's speed does. The blow throws the loose crate.
     /// </summary>
     [Theory]
@@ -118,7 +118,7 @@ public class CargoLossTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("truck7")]
     public void StoneStrikingATruckAtTheCoursesSpeed_ThrowsTheCrateOff(string truck)
     {
-        var text = JsonEdit.Apply(File.ReadAllText(Path.Combine(LevelFileLoader.LevelFolder, "LEVEL1.json")), "things[0].trigger.position=[0.0,2.0,-70.5]");
+        var text = JsonEdit.Apply(File.ReadAllText(Path.Combine(LevelFileLoader.LevelFolder, "LEVEL1.json")), "things[0].trigger.position=[0.0,2.0,-70.0]");
         var run = new LevelRun(level: LevelFileLoader.Parse(text, "LEVEL1.json"));
         LevelEntrance.EnterNow(run.Runtime, new LevelEntry(1, truck));
         run.Frames(1);

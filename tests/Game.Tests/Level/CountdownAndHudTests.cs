@@ -39,9 +39,9 @@ public class CountdownAndHudTests
     [InlineData(185, "03:05")]
     public void Countdown_StartsAtTheLevelsTime(int seconds, string expected)
     {
+        // The level run as the entry step left it, with another time, before the level's first frame.
         var run = LevelRun.Level1();
         run.Runtime.Level().kkmaxtime = seconds;
-        run.Runtime.LoadSceneNow("LEVEL1");
         run.Frames(3);
         Assert.Equal(expected, Label(run, newsmoothfollow.TimeLabelName));
     }

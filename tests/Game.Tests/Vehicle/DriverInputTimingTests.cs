@@ -35,16 +35,17 @@ public class DriverInputTimingTests
     private static LevelRun TruckBeforePedals()
     {
         var run = new LevelRun();
-        run.Runtime.Scenes.Register("LEVEL1", rt =>
+        run.Runtime.Scenes.Register("yard", rt =>
         {
             var ground = rt.CreateObject("platform");
             ground.Transform.Position = new System.Numerics.Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(400, 1, 400);
             rt.Instantiate("truck1", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
-            var pedals = rt.CreateObject("NewPlayareabtns");
-            pedals.AddComponent<multitouch>();
+            rt.CreateObject("NewPlayareabtns");
+            rt.CreateObject("pedals").AddComponent<multitouch>();
         });
-        LevelEntrance.EnterNow(run.Runtime, new LevelEntry(1, "truck1"));
+        LevelEntrance.Prepare(run.Runtime, new LevelEntry(1, "truck1"));
+        run.Runtime.LoadSceneNow("yard");
         return run;
     }
 

@@ -41,7 +41,10 @@ public class TruckRulesTests
         var world = TruckWorld.Start(level: 4);
         Assert.Equal(4, world.Level.currentlevel);
         Assert.Null(world.Level.HelpPop);
-        Assert.True(world.Runtime.FindIncludingHidden("fallingston3")!.ActiveSelf);
+        world.Frames(5);
+        // The stones stay as their builder left them, waiting out of sight for their triggers: the truck touches none.
+        Assert.False(world.Runtime.FindIncludingHidden("fallingston3")!.ActiveSelf);
+        Assert.False(world.Runtime.FindIncludingHidden("fallingston3")!.GetComponent<StoneRelease>()!.released);
         Assert.Equal(new Engine.Mathematics.Rect(0, 0, 400, 200), world.Runtime.FindIncludingHidden("helpPop")!.GetComponent<ScreenImage>()!.PixelInset);
     }
 

@@ -17,14 +17,14 @@ public static class HouseAdPictures
     private static readonly Color Gold = new(1f, 0.78f, 0.2f);
     private static readonly Color Ink = new(0.07f, 0.08f, 0.12f);
 
-    private static readonly Lazy<Texture> s_card = new(Card, false);
-    private static readonly Lazy<Texture> s_close = new(() => Button("housead_close", false), false);
-    private static readonly Lazy<Texture> s_closePressed = new(() => Button("housead_close_pressed", true), false);
-    private static readonly Lazy<Texture> s_focus = new(FocusRing, false);
-    private static readonly Lazy<Texture> s_level = new(LevelRoad, false);
-    private static readonly Lazy<Texture> s_garage = new(Garage, false);
-    private static readonly Lazy<Texture> s_dim = new(() => Texture.Solid("housead_dim", new Color(0, 0, 0, 1)), false);
-    private static readonly Dictionary<Color, Texture> s_trucks = new();
+    private static readonly Lazy<Texture> s_card = new(Card);
+    private static readonly Lazy<Texture> s_close = new(() => Button("housead_close", false));
+    private static readonly Lazy<Texture> s_closePressed = new(() => Button("housead_close_pressed", true));
+    private static readonly Lazy<Texture> s_focus = new(FocusRing);
+    private static readonly Lazy<Texture> s_level = new(LevelRoad);
+    private static readonly Lazy<Texture> s_garage = new(Garage);
+    private static readonly Lazy<Texture> s_dim = new(() => Texture.Solid("housead_dim", new Color(0, 0, 0, 1)));
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Color, Texture> s_trucks = new();
 
     public static Texture CardPanel => s_card.Value;
     public static Texture Close => s_close.Value;
@@ -35,11 +35,7 @@ public static class HouseAdPictures
     public static Texture Dim => s_dim.Value;
 
     /// <summary>A truck side on in this cab colour, with a padlock when it is still locked.</summary>
-    public static Texture Truck(Color cab)
-    {
-        if (!s_trucks.TryGetValue(cab, out var t)) s_trucks[cab] = t = TruckSide(cab);
-        return t;
-    }
+    public static Texture Truck(Color cab) => s_trucks.GetOrAdd(cab, TruckSide);
 
     private static Texture Card()
     {

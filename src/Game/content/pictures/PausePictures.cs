@@ -28,13 +28,13 @@ public static class PausePictures
     // Painted once per process: every level load registers the same pictures.
     private static readonly (string Name, Lazy<Texture> Picture)[] s_pictures =
     {
-        (PauseButton, new(() => RoundButton(PauseButton, false), false)),
-        (PauseButtonPressed, new(() => RoundButton(PauseButtonPressed, true), false)),
-        (Dim, new(DimPicture, false)),
-        (Panel, new(PanelPicture, false)),
-        (Resume, new(() => Row(Resume, "RESUME", new Color(0.2f, 0.72f, 0.32f), Glyph.Play), false)),
-        (Retry, new(() => Row(Retry, "RETRY", new Color(0.95f, 0.6f, 0.12f), Glyph.Again), false)),
-        (Home, new(() => Row(Home, "HOME", new Color(0.25f, 0.5f, 0.9f), Glyph.House), false)),
+        (PauseButton, new(() => RoundButton(PauseButton, false))),
+        (PauseButtonPressed, new(() => RoundButton(PauseButtonPressed, true))),
+        (Dim, new(DimPicture)),
+        (Panel, new(PanelPicture)),
+        (Resume, new(() => Row(Resume, "RESUME", new Color(0.2f, 0.72f, 0.32f), Glyph.Play))),
+        (Retry, new(() => Row(Retry, "RETRY", new Color(0.95f, 0.6f, 0.12f), Glyph.Again))),
+        (Home, new(() => Row(Home, "HOME", new Color(0.25f, 0.5f, 0.9f), Glyph.House))),
     };
 
     /// <summary>Registers the pictures with this runtime (once).</summary>

@@ -13,7 +13,7 @@ public static class SplashPictures
     private const int Width = 640, Height = 360;
 
     // Painted once per process.
-    private static readonly Lazy<Texture> s_backdrop = new(Paint, false);
+    private static readonly Lazy<Texture> s_backdrop = new(Paint);
 
     public static void Register(Runtime runtime)
     {

@@ -95,9 +95,11 @@ public class DragLoadTests
         PointerTo(run, at + new Vector2(-20, -60), held: true);
         PointerTo(run, at + new Vector2(-20, -60), held: false);
         Assert.False(body.UseGravity);
-        Assert.Equal(pickedAt - 0.3f, body.Transform.Position.Y, 3);
+        // Put down before that frame's physics steps, which may nudge it by a few millimetres.
+        Assert.Equal(pickedAt - 0.3f, body.Transform.Position.Y, 0.02f);
+        Assert.Equal(pickedAt, run.Component<Drag2>("crate").yPos, 3);
         // Moved along z by the drag, not back to where it stood.
-        Assert.Equal(-14 + 1f, body.Transform.Position.Z, 2);
+        Assert.Equal(-14 + 1f, body.Transform.Position.Z, 0.02f);
     }
 
     [Fact]
