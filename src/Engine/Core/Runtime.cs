@@ -25,6 +25,7 @@ public sealed class Runtime
     private readonly List<SceneObject> _toDestroy = new();
     private readonly List<(SceneObject Obj, double At)> _delayedDestroy = new();
     private readonly RawInput _hostInput = new();
+    private readonly TickClock _ticks = new();
     private readonly Stack<List<Component>> _listPool = new();
     private int _buildDepth;
     private SceneObject? _pressed;
@@ -224,8 +225,6 @@ public sealed class Runtime
         Simulate(unscaledDelta);
         Draw();
     }
-
-    private readonly TickClock _ticks = new();
 
     /// <summary>
     /// Starts a drawn frame at the display's pace: takes the real seconds since the last one from the host and returns
