@@ -30,6 +30,9 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
     private readonly OverlayRenderer _overlay;
     private readonly StreamPlayer _sound;
     private readonly DeviceReader _devices = new();
+    private readonly InputLatch _input = new();
+    // Between BeginFrame and Present: the ticks read the drawn frame's one sample.
+    private bool _inDrawnFrame;
     private readonly Stopwatch _clock = new();
     private readonly FrameTimings _timings = new();
     private FrameView? _lastPresented;
@@ -122,28 +125,44 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
     /// <summary>Milliseconds per drawing phase of the frames presented so far.</summary>
     public FrameTimings Timings => _timings;
 
-    /// <summary>The real seconds since the last frame began, at most 0.1 s so a stall does not leap the game ahead.</summary>
+    /// <summary>
+    /// Starts a drawn frame: reads the devices once (the ticks before the draw read that sample) and returns the real
+    /// seconds since the last drawn frame began, at most 0.1 s so a stall does not leap the game ahead.
+    /// </summary>
     public float BeginFrame()
     {
+        SampleDevices();
+        _inDrawnFrame = true;
         if (!_clock.IsRunning)
         {
             _clock.Start();
-            return 1f / 60f;
+            return GameTime.TickSeconds;
         }
         float dt = (float)_clock.Elapsed.TotalSeconds;
         _clock.Restart();
         return Math.Clamp(dt, 0f, LongestFrame);
     }
 
-    public void ReadInput(RawInput into)
+    private void SampleDevices()
     {
+        // The window library's "pressed" is true for a whole drawn frame: asked once a frame, it switches once.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
-        _devices.Read(into);
+        _devices.Read(_input.Latest);
+        _input.Sampled();
+    }
+
+    /// <summary>The devices as sampled at the start of the drawn frame, with any press no tick has seen yet.</summary>
+    public void ReadInput(RawInput into)
+    {
+        // A caller that runs frames of its own length (a test, a benchmark) began no drawn frame: each reads afresh.
+        if (!_inDrawnFrame) SampleDevices();
+        _input.Take(into);
     }
 
     public void Present(FrameView frame)
     {
+        _inDrawnFrame = false;
         _lastPresented = frame;
         _timings.BeginFrame();
         Raylib.BeginDrawing();

@@ -215,36 +215,57 @@ public sealed class GameProgram
         return RunFrames(_runtime, host);
     }
 
+    /// <summary>
+    /// Drawn frames at the display's pace (headless: as fast as the machine goes), each running the simulation ticks
+    /// due since the last one, so the game, its script and its limits move by ticks of one length in a window as headless.
+    /// </summary>
     private (int Code, string Reason) RunFrames(Runtime runtime, IHost host)
     {
         while (true)
         {
-            if (_signals?.Caught is { } signal) return (SignalWatch.ExitCode(signal), $"{SignalWatch.Name(signal)} received");
-            if (host.ShouldQuit) return (ExitOk, _window is null ? "the game quit" : "the window was closed");
-            if (_options.Frames is int frames && _framesRun >= frames)
-                return (ExitOk, $"{frames.ToString(CultureInfo.InvariantCulture)} frames run");
-            if (_options.Seconds is double seconds && runtime.Time.UnscaledTimeDouble + 1e-9 >= seconds)
-                return (ExitOk, $"{seconds.ToString(CultureInfo.InvariantCulture)} s run");
-
-            // The script starts once the first frame is on the screen, as a player would see it before acting.
-            if (_script is not null && _framesRun > 0)
+            if (_signals?.Caught is { } signal) return Signalled(signal);
+            if (host.ShouldQuit) return Quit();
+            int due = runtime.BeginDrawnFrame();
+            for (int tick = 0; tick < due; tick++)
             {
-                _script.BeforeFrame();
-                switch (_script.State)
-                {
-                    case ScriptState.Failed:
-                        return ScriptStopped(_script.Failure!);
-                    case ScriptState.Quit:
-                        return (ExitOk, "the script quit");
-                    case ScriptState.Finished when _options.Headless && _options.Frames is null && _options.Seconds is null:
-                        return (ExitOk, "the script ended");
-                }
+                if (BeforeTick(runtime, host) is { } end) return end;
+                runtime.Simulate(GameTime.TickSeconds);
+                _framesRun++;
             }
-
-            runtime.RunFrame();
+            runtime.Draw();
             _qualityWatch?.AfterFrame(runtime);
-            _framesRun++;
         }
+    }
+
+    private (int Code, string Reason) Quit() => (ExitOk, _window is null ? "the game quit" : "the window was closed");
+
+    private static (int Code, string Reason) Signalled(System.Runtime.InteropServices.PosixSignal signal) => (SignalWatch.ExitCode(signal), $"{SignalWatch.Name(signal)} received");
+
+    /// <summary>What ends the run before the coming tick, if anything; else the script sets the tick's input.</summary>
+    private (int Code, string Reason)? BeforeTick(Runtime runtime, IHost host)
+    {
+        if (_signals?.Caught is { } signal) return Signalled(signal);
+        if (host.ShouldQuit) return Quit();
+        if (_options.Frames is int frames && _framesRun >= frames)
+            return (ExitOk, $"{frames.ToString(CultureInfo.InvariantCulture)} frames run");
+        if (_options.Seconds is double seconds && runtime.Time.UnscaledTimeDouble + 1e-9 >= seconds)
+            return (ExitOk, $"{seconds.ToString(CultureInfo.InvariantCulture)} s run");
+
+        // The script starts once the first frame is on the screen, as a player would see it before acting.
+        if (_script is not null && _framesRun > 0)
+        {
+            _script.BeforeFrame();
+            switch (_script.State)
+            {
+                case ScriptState.Failed:
+                    return ScriptStopped(_script.Failure!);
+                case ScriptState.Quit:
+                    return (ExitOk, "the script quit");
+                case ScriptState.Finished when _options.Headless && _options.Frames is null && _options.Seconds is null:
+                    return (ExitOk, "the script ended");
+            }
+        }
+        return null;
     }
 
     private (int Code, string Reason) ScriptStopped(ScriptException e)

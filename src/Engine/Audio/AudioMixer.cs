@@ -4,12 +4,14 @@ using System.Runtime.InteropServices;
 namespace Engine.Audio;
 
 /// <summary>
-/// The game's mixer: every frame it mixes the playing audio sources and one-shots into one stereo stream at
+/// The game's mixer: every tick it mixes the playing audio sources and one-shots into one stereo stream at
 /// <see cref="SampleRate"/>, under the master, music and effects volumes, heard from the main camera, through a limiter.
 /// </summary>
 /// <remarks>
-/// Mixing runs in the frame, in game order, whatever the host: a window hands the stream to the sound device, a
-/// headless run keeps it, and <see cref="Recorder"/> writes it to a WAV file. The steady path allocates nothing.
+/// Mixing runs in the tick, in game order, whatever the host: each tick adds its own length of sound, and the draw
+/// hands what was mixed since the last draw to the host (a window gives it to the sound device, a headless run keeps
+/// it), so the stream keeps real time however many ticks a drawn frame has. <see cref="Recorder"/> writes it to a WAV
+/// file. The steady path allocates nothing.
 /// Volumes change smoothly over one frame, so a switch or a slider never clicks.
 /// </remarks>
 public sealed class AudioMixer
@@ -38,6 +40,8 @@ public sealed class AudioMixer
     private readonly Limiter _limiter = new(SampleRate);
     private double _owedFrames;
     private int _blockFrames;
+    // The block went to the host with the last draw: the next tick's sound starts a new one.
+    private bool _handedOver;
     private long _oneShotCount;
 
     /// <summary>0 (silent) to 1: what the sound switch and the mute button set.</summary>
@@ -52,12 +56,15 @@ public sealed class AudioMixer
     /// <summary>Where the stream is also written, or null.</summary>
     public WavRecorder? Recorder { get; set; }
 
-    /// <summary>One-shot sounds started this frame; cleared at the end of the frame.</summary>
+    /// <summary>One-shot sounds started since the last draw; cleared when it is drawn.</summary>
     public IReadOnlyList<(AudioClip Clip, float Volume)> OneShots => _oneShots;
     internal ReadOnlySpan<(AudioClip Clip, float Volume)> OneShotSpan => CollectionsMarshal.AsSpan(_oneShots);
 
-    /// <summary>This frame's mixed stream: left and right interleaved, in [-1, 1].</summary>
+    /// <summary>The stream mixed by the ticks since the last draw (headless: this frame's): left and right interleaved, in [-1, 1].</summary>
     public ReadOnlySpan<float> Stream => _block.AsSpan(0, _blockFrames * 2);
+
+    /// <summary>What the coming draw hands the host: the stream mixed since the last draw, empty when no tick ran since.</summary>
+    internal ReadOnlySpan<float> StreamToPlay => _handedOver ? ReadOnlySpan<float>.Empty : Stream;
 
     /// <summary>The limiter's gain on the last frame mixed (1 when nothing was too loud).</summary>
     public float LimiterGain => _limiter.Gain;
@@ -98,11 +105,23 @@ public sealed class AudioMixer
     /// </summary>
     public void Mix(ReadOnlySpan<AudioSource> sources, float seconds, bool gamePaused, SpatialGain.Listener? listener)
     {
+        if (_handedOver)
+        {
+            _blockFrames = 0;
+            _handedOver = false;
+        }
         _owedFrames += Math.Clamp(seconds, 0f, MaxFrameSeconds) * (double)SampleRate;
-        int frames = Math.Min((int)_owedFrames, _block.Length / 2);
+        int capacity = _block.Length / 2;
+        if (capacity - _blockFrames < Math.Min((int)_owedFrames, capacity))
+        {
+            // Ticks with no draw for a long while: the sound no draw took is dropped rather than kept without end.
+            _blockFrames = 0;
+            _oneShots.Clear();
+        }
+        int frames = Math.Min((int)_owedFrames, capacity - _blockFrames);
         _owedFrames -= frames;
-        _blockFrames = frames;
-        var block = _block.AsSpan(0, frames * 2);
+        var block = _block.AsSpan(_blockFrames * 2, frames * 2);
+        _blockFrames += frames;
         block.Clear();
 
         float master = Math.Clamp(MasterVolume, 0f, 1f) * (Focused ? 1f : UnfocusedVolume);
@@ -151,5 +170,10 @@ public sealed class AudioMixer
     private static (float Left, float Right) Ears(SpatialGain.Listener? listener, Vector3 position, float blend, float min, float max) =>
         listener is { } l ? SpatialGain.Ears(l, position, blend, min, max) : (1f, 1f);
 
-    internal void EndFrame() => _oneShots.Clear();
+    /// <summary>The draw has handed the stream and the one-shots to the host.</summary>
+    internal void EndFrame()
+    {
+        _oneShots.Clear();
+        _handedOver = true;
+    }
 }

@@ -6,7 +6,8 @@ namespace Engine;
 
 /// <summary>The base of every behaviour: fields the scene may set, and engine calls that do the work.</summary>
 /// <remarks>
-/// Order within one frame (see <see cref="Runtime.RunFrame(float)"/>):
+/// Order within one frame, a simulation tick (see <see cref="Runtime.Simulate(float)"/>; a window runs ticks of
+/// <see cref="GameTime.TickSeconds"/> at their own pace and draws after them at the display's):
 /// 0. while a modal layer is up (<see cref="Runtime.ModalLayer"/>) game time stands still, and the layer takes the
 ///    frame's input as soon as it is read: every call below then sees none;
 /// 1. a requested scene load is applied, and new components get <see cref="OnCreate"/> in build order;
@@ -16,8 +17,9 @@ namespace Engine;
 /// 4. <see cref="OnInput"/>: controls turn this frame's input into what drives the world, before the world moves;
 /// 5. physics steps of 0.02 s: <see cref="OnPhysicsStep"/>, the world step, then contact and trigger calls;
 /// 6. <see cref="OnFrame"/>, then routines, delayed calls and tweens;
-/// 7. render: the retained screen elements' commands, then the GUI pass (<see cref="OnGui"/>), then a modal layer's;
-/// 8. end-of-frame routines, then destroyed objects go.
+/// 7. the GUI pass: the retained screen elements' commands, then <see cref="OnGui"/>, then a modal layer's; the tick's sound is mixed;
+/// 8. end-of-frame routines, then destroyed objects go, then changed preferences are saved.
+/// The draw (<see cref="Runtime.Draw"/>) shows what the last tick left and calls no component.
 /// Only enabled components on active objects are called, except <see cref="OnDestroyed"/>.
 /// </remarks>
 public abstract class Component

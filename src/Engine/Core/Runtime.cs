@@ -14,7 +14,8 @@ namespace Engine;
 
 /// <summary>The engine: the loaded scene's objects and components, the clocks, and the services the components use.</summary>
 /// <remarks>
-/// One thread, one frame at a time. <see cref="RunFrame(float)"/> runs the fixed order written on <see cref="Component"/>.
+/// One thread, one frame at a time. <see cref="Simulate(float)"/> runs one tick in the fixed order written on
+/// <see cref="Component"/>, and <see cref="Draw"/> shows its result; <see cref="RunFrame(float)"/> does both.
 /// </remarks>
 public sealed class Runtime
 {
@@ -24,6 +25,7 @@ public sealed class Runtime
     private readonly List<SceneObject> _toDestroy = new();
     private readonly List<(SceneObject Obj, double At)> _delayedDestroy = new();
     private readonly RawInput _hostInput = new();
+    private readonly TickClock _ticks = new();
     private readonly Stack<List<Component>> _listPool = new();
     private int _buildDepth;
     private SceneObject? _pressed;
@@ -216,11 +218,34 @@ public sealed class Runtime
 
     // ---- the frame --------------------------------------------------------------------------------
 
-    /// <summary>Runs one frame of the host's length.</summary>
+    /// <summary>Runs one frame of the host's length: one tick of it, then the draw.</summary>
     public void RunFrame() => RunFrame(Host.BeginFrame());
 
-    /// <summary>Runs one frame covering <paramref name="unscaledDelta"/> seconds of the unscaled clock.</summary>
+    /// <summary>Runs one frame covering <paramref name="unscaledDelta"/> seconds of the unscaled clock: one tick of that length, then the draw.</summary>
     public void RunFrame(float unscaledDelta)
+    {
+        Time.DisplayDeltaTime = unscaledDelta;
+        Simulate(unscaledDelta);
+        Draw();
+    }
+
+    /// <summary>
+    /// Starts a drawn frame at the display's pace: takes the real seconds since the last one from the host and returns
+    /// how many ticks of <see cref="GameTime.TickSeconds"/> are due before it draws (exactly one a frame headless).
+    /// </summary>
+    /// <remarks>A window's loop: <c>n = BeginDrawnFrame()</c>, then <c>Simulate(GameTime.TickSeconds)</c> n times, then <see cref="Draw"/>.</remarks>
+    public int BeginDrawnFrame()
+    {
+        float real = Host.BeginFrame();
+        Time.DisplayDeltaTime = real;
+        return _ticks.Due(real);
+    }
+
+    /// <summary>
+    /// One simulation tick covering <paramref name="unscaledDelta"/> seconds of the unscaled clock: input, scene load,
+    /// pointer, controls, physics, every-frame calls, the GUI pass, the tick's sound, end of frame. Nothing is drawn.
+    /// </summary>
+    public void Simulate(float unscaledDelta)
     {
         Screen.Width = Math.Max(1, Host.ScreenWidth);
         Screen.Height = Math.Max(1, Host.ScreenHeight);
@@ -276,7 +301,7 @@ public sealed class Runtime
         Invoker.Run();
         Tweens.Advance();
 
-        // 7. render: retained screen elements, the GUI pass, then the host draws 3D, screen images and the GUI's commands
+        // 7. the GUI pass (retained screen elements, then the components' own), the tick's sound heard from the main camera
         Gui.BeginPass(Input, Screen.Width, Screen.Height);
         Ui.Emit(Gui, Input, Screen.Width, Screen.Height);
         count = _components.Count;
@@ -288,16 +313,23 @@ public sealed class Runtime
         if (ModalLayer is { IsUp: true } over) over.DrawOver(Gui);
         Engine.Gui.SaveNotice.Draw(Gui, Saves);
         Gui.EndPass();
-        var camera = MainCamera;
-        Frame.Fill(camera);
-        MixSound(unscaledDelta, camera);
-        Host.Present(Frame);
-        Audio.EndFrame();
+        MixSound(unscaledDelta, MainCamera);
 
         // 8. end of frame
         Routines.RunEndOfFrame();
         ApplyDestroys();
         Prefs.Flush();
+    }
+
+    /// <summary>
+    /// Draws what the last tick left (3D, screen images, the GUI's commands) and hands the host the sound mixed since
+    /// the last draw. Drawing changes nothing of the game, so a display faster than the tick may draw again without one.
+    /// </summary>
+    public void Draw()
+    {
+        Frame.Fill(MainCamera);
+        Host.Present(Frame);
+        Audio.EndFrame();
         CollectAfterSceneLoad();
     }
 

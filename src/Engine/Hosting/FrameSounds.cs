@@ -17,14 +17,17 @@ public sealed class FrameSounds
 
     public ReadOnlySpan<AudioSource> Sources => CollectionsMarshal.AsSpan(_registry.AudioSources);
 
-    /// <summary>One-shot sounds started this frame, with their volumes; gone after the frame.</summary>
+    /// <summary>One-shot sounds started since the last draw, with their volumes; gone after the draw.</summary>
     public ReadOnlySpan<(AudioClip Clip, float Volume)> OneShots => _audio.OneShotSpan;
 
     /// <summary>0 (silent) to 1.</summary>
     public float MasterVolume => _audio.MasterVolume;
 
-    /// <summary>This frame's mixed sound: stereo frames (left, right interleaved) in [-1, 1] at <see cref="SampleRate"/>; all a host plays.</summary>
-    public ReadOnlySpan<float> Stream => _audio.Stream;
+    /// <summary>
+    /// The sound mixed since the last draw (one tick's worth for each tick run; none when the display draws again
+    /// without a tick): stereo frames (left, right interleaved) in [-1, 1] at <see cref="SampleRate"/>; all a host plays.
+    /// </summary>
+    public ReadOnlySpan<float> Stream => _audio.StreamToPlay;
 
     /// <summary>Stereo frames a second of <see cref="Stream"/>.</summary>
     public int SampleRate => AudioMixer.SampleRate;

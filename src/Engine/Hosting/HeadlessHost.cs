@@ -6,7 +6,8 @@ namespace Engine.Hosting;
 /// <summary>Runs the game without a window at a fixed 1/60 s a frame, and keeps what the last frame would have shown.</summary>
 public sealed class HeadlessHost : IHost
 {
-    public const float FrameTime = 1f / 60f;
+    /// <summary>A headless frame: one simulation tick.</summary>
+    public const float FrameTime = GameTime.TickSeconds;
 
     private readonly List<GuiCommand> _lastGui = new();
     private readonly List<string> _openedUrls = new();

@@ -7,16 +7,16 @@ public interface IHost
 {
     int ScreenWidth { get; }
     int ScreenHeight { get; }
-    /// <summary>True for the headless host: nothing is shown, frames are fixed at 1/60 s.</summary>
+    /// <summary>True for the headless host: nothing is shown, every drawn frame is one tick of 1/60 s.</summary>
     bool IsHeadless { get; }
 
-    /// <summary>Waits as the host needs (vertical sync) and returns the unscaled seconds the coming frame covers.</summary>
+    /// <summary>Starts a drawn frame: samples the devices and returns the real seconds since the last drawn frame began (headless: one tick).</summary>
     float BeginFrame();
 
-    /// <summary>Fills in the state of the devices for the coming frame.</summary>
+    /// <summary>Fills in the state of the devices for the coming tick (as sampled at the start of the drawn frame).</summary>
     void ReadInput(RawInput into);
 
-    /// <summary>Draws the frame (3D from the enabled cameras, screen images by depth, then the GUI's commands) and plays its sounds.</summary>
+    /// <summary>Draws the frame (3D from the enabled cameras, screen images by depth, then the GUI's commands) and plays the sound mixed since the last draw.</summary>
     /// <remarks>The view is the runtime's one <see cref="FrameView"/>, the same object every frame; the host may keep it to draw the last frame again.</remarks>
     void Present(FrameView frame);
 

@@ -7,6 +7,11 @@ namespace Engine;
 /// </remarks>
 public sealed class GameTime
 {
+    /// <summary>
+    /// The simulation tick, 1/60 s of the unscaled clock: everything that changes the game advances by whole ticks, in
+    /// a window as headless, so one script (or one player's input) ends in the same place in both.
+    /// </summary>
+    public const float TickSeconds = 1f / 60f;
     /// <summary>The physics step, 0.02 s of game time.</summary>
     public const float FixedStep = 0.02f;
     /// <summary>At most this many physics steps run in one frame; the rest of a long frame is dropped.</summary>
@@ -29,7 +34,12 @@ public sealed class GameTime
     public float UnscaledTime => (float)_unscaled;
     public double UnscaledTimeDouble => _unscaled;
     public float UnscaledDeltaTime { get; private set; }
-    /// <summary>Frames run since the process started; the first frame is 1.</summary>
+    /// <summary>
+    /// Real seconds between the last two drawn frames: what a frame-rate readout or the quality watch measures. Headless
+    /// a drawn frame is one tick; in a window it is the display's pace, whatever the ticks.
+    /// </summary>
+    public float DisplayDeltaTime { get; internal set; } = TickSeconds;
+    /// <summary>Frames (simulation ticks) run since the process started; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
     /// <summary>Seconds of game time since the current scene was loaded.</summary>
     public float TimeSinceLevelLoad => (float)(_time - _levelLoadTime);

@@ -28,11 +28,11 @@ public sealed class QualityWatch
     private string _scene = "";
     private bool _judged;
 
-    /// <summary>Counts the frame just run; lowers the quality when a whole measure came out slow.</summary>
+    /// <summary>Counts the frame just drawn (its real length, not the ticks it ran); lowers the quality when a whole measure came out slow.</summary>
     public void AfterFrame(Runtime runtime)
     {
         if (runtime.Prefs.HasKey(DisplaySettings.QualityKey) || runtime.Graphics.Quality <= Floor) return;
-        float dt = runtime.Time.UnscaledDeltaTime;
+        float dt = runtime.Time.DisplayDeltaTime;
         if (runtime.Scenes.LoadedSceneName != _scene)
         {
             _scene = runtime.Scenes.LoadedSceneName;

@@ -17,12 +17,12 @@ public static partial class CommandLineParser
     /// <summary>The usage text; its --version line names the version.</summary>
     public static string Usage { get; } = $"""
         Usage: TruckGame [options]
-          --headless            run without a window, 1/60 s a frame, as fast as the machine goes
+          --headless            run without a window, the game's 1/60 s ticks as fast as the machine goes
           --scene NAME          start in this scene; a level ("LEVEL3") is prepared as the level selection would
           --truck truckN        the truck for a level started this way (truck1 to truck7)
           --script FILE         play the scripted input in FILE
-          --seconds S           stop after S seconds of the unscaled clock
-          --frames N            stop after N frames
+          --seconds S           stop after S seconds of the game's unscaled clock (window or headless)
+          --frames N            stop after N ticks of 1/60 s (window or headless)
           --report FILE         at exit, write a JSON report of the run to FILE
           --screenshot FILE     at exit, save the last frame as a PNG (window only)
           --audio-out FILE      write the mixed sound of the run to FILE, a 16-bit stereo WAV (window or headless)

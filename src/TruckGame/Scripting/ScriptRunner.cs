@@ -14,19 +14,20 @@ public enum ScriptState { Running, Finished, Quit, Failed }
 /// <summary>A position asked for by <c>track</c>: the object's world position at game time and unscaled time.</summary>
 public readonly record struct TrackedPosition(string Name, int Line, float Time, double UnscaledTime, Vector3 Position);
 
-/// <summary>Plays a script into a running game through the runtime's injected input, one frame at a time.</summary>
+/// <summary>Plays a script into a running game through the runtime's injected input, one tick at a time.</summary>
 /// <remarks>
-/// Call <see cref="BeforeFrame"/> before every frame: commands run in order until one has to wait for frames
+/// Call <see cref="BeforeFrame"/> before every tick: commands run in order until one has to wait for ticks
 /// (a wait, the two frames of a tap, a drag, a hold). Every wait counts the unscaled clock, so a paused game
 /// still moves the script on. A press lasts one frame and the release comes in the next, as a player's tap does.
-/// Waits, holds, drags and taps are scheduled on the script's own clock (a tap counts as two headless frames), so
-/// a window run and a headless run of one script act at the same times, whatever the length of the window's frames.
+/// Waits, holds, drags and taps are scheduled on the script's own clock (a tap counts as two ticks). A window runs
+/// the same ticks of 1/60 s as a headless run, so one script gives the same input on the same ticks in both; the
+/// clock also keeps frames of other lengths (a test's) on time without drift.
 /// </remarks>
 public sealed class ScriptRunner
 {
     private const double Epsilon = 1e-9;
     /// <summary>
-    /// What one frame is worth on the script's clock: a headless frame. A tap (a press frame and a release frame)
+    /// What one frame is worth on the script's clock: a tick. A tap (a press tick and a release tick)
     /// lasts two, a drag two more than its time, a hold at least one, in a window as headless.
     /// </summary>
     private const double Frame = HeadlessHost.FrameTime;

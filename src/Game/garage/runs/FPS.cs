@@ -15,7 +15,7 @@ public sealed class FPS : Component
 
     protected override void OnCreate() => Enabled = GarageKeys.IsOn(Runtime.Prefs, GarageKeys.ShowFPS);
 
-    protected override void OnFrame() => deltaTime += (Runtime.Time.UnscaledDeltaTime - deltaTime) * 0.1f;
+    protected override void OnFrame() => deltaTime += (Runtime.Time.DisplayDeltaTime - deltaTime) * 0.1f; // drawn frames, not ticks
 
     protected override void OnGui(Gui gui)
     {
