@@ -171,7 +171,7 @@ public sealed class GameProgram
         // The log is appended to; a pipe, a device or a link out of the profile is moved aside, never opened.
         ProfileLogFile.Open(_log, _profile);
         // The log's first line says which build wrote it.
-        _log.Info($"{GameVersion.Line} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version.ToString()})");
+        _log.Quiet($"{GameVersion.Line} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version.ToString()})");
         var prefs = new PreferenceStore(ProfileFolder.PreferencesFile(_profile), _log);
         _signals = new SignalWatch();
 

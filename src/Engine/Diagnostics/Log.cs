@@ -52,13 +52,17 @@ public sealed class Log : IDisposable
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
+    /// <summary>An information line for the log file and the report only, never the console (the build's name at the top of a log).</summary>
+    public void Quiet(string message) => Write(LogLevel.Info, message, toConsole: false);
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message, toConsole: true);
+
+    private void Write(LogLevel level, string message, bool toConsole)
     {
         string time = Clock is null ? "" : Clock().ToString("0.000", CultureInfo.InvariantCulture) + " ";
         string line = $"{time}{level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" }}{message}";
         _lines.Add(line);
-        if (ToStandardError) SayOnConsole(line);
+        if (ToStandardError && toConsole) SayOnConsole(line);
         if (_file is null) return;
         try
         {

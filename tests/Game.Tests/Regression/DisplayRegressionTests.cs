@@ -14,6 +14,7 @@ namespace Game.Tests.Regression;
 /// or with an 8-bit screen made the window library segfault; an X server dying under the game ended it with no
 /// report; a window far larger than the screen took 96 s for 60 frames.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class DisplayRegressionTests : IDisposable
 {
     private readonly ProgramFixture _fixture = new();

@@ -11,6 +11,7 @@ namespace Game.Tests.Regression;
 /// and the program's own ending threw). Every writer now fails alone: one line, the game plays on from memory with
 /// a notice to the player, and the ending still runs.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WriteFailureRegressionTests : IDisposable
 {
     private readonly ProgramFixture _fixture = new();
