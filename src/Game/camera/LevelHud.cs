@@ -133,8 +133,7 @@ public sealed class LevelHud : Component
         _boardStyle.FontSize = l.BoardFont;
         gui.Label(l.BoardText, BoardTexts[onBoard], _boardStyle, BoardName);
         if (_crate is null) return;
-        int level = Runtime.Level().currentlevel;
-        int start = level >= 1 && level <= selectlevel.maxgoods.Length ? selectlevel.maxgoods[level - 1] : onBoard;
+        int start = Runtime.Level().startgoods > 0 ? Runtime.Level().startgoods : onBoard;
         int icons = Math.Min(Math.Max(start, onBoard), MaxIcons);
         for (int i = 0; i < icons; i++)
         {
