@@ -20,5 +20,7 @@ public static class CourseScene
             return;
         }
         LevelBuilder.Build(runtime, course.File);
+        if (course.ReturnScene == Editor.EditorScene.Name)
+            runtime.CreateObject("editorreturn").AddComponent(new CourseReturn { Scene = course.ReturnScene });
     }
 }
