@@ -72,6 +72,8 @@ public sealed class LevelHud : Component
         int min = inTable ? selectlevel.mingoods[level - 1] : 0;
         int max = inTable ? selectlevel.maxgoods[level - 1] : 0;
         int seconds = inTable ? selectlevel.kkmaxtimearr[level - 1] : 0;
+        // A player's course says its own rules.
+        if (runtime.Level().Course is { } course) (min, max, seconds) = (course.Minimum, course.Boxes, course.Time);
         string boxes = max == 1 ? "the box" : $"at least {min} of {max} boxes";
         return new[]
         {

@@ -123,7 +123,7 @@ public static class DraftWriter
                 {
                     // The stone waits up the side and ahead of its trigger, and is thrown across the road, to cross
                     // it a little ahead of a truck at the line's pace.
-                    var (p, yaw) = road.At(road.Nearest(t.X, t.Z).Along + 26);
+                    var (p, yaw) = road.At(road.Nearest(t.X, t.Z).Along + 45);
                     var left = Left(yaw) * t.Side;
                     var stone = p + left * 22 + new Vector3(0, 8, 0);
                     var push = -left * 8;
