@@ -20,6 +20,7 @@ public sealed class CourseEditor : Component
     private const float Row = 40;
 
     private EditorActions _act = null!;
+    private DraftGeometry? _road;
     private Texture _white = null!;
     private readonly GuiStyle _button = new() { Alignment = TextAnchor.MiddleCenter, FontSize = 15, Bold = true };
     private readonly GuiStyle _text = new() { FontSize = 15, WordWrap = true };
@@ -37,6 +38,7 @@ public sealed class CourseEditor : Component
         // A pause left on by a test drive's menu would stop nothing here, but the drive after would start frozen.
         Runtime.Time.TimeScale = 1;
         _act.Check();
+        _rows = MakeRows();
     }
 
     private float Scale => Runtime.Screen.Width / 1280f;
@@ -92,8 +94,8 @@ public sealed class CourseEditor : Component
         if (Down(Key.V)) _act.NextMountain();
         if (Down(Key.G)) _act.ToggleGrid();
         if (Down(Key.Tab)) { if (shift) _act.SelectThing(-1); else _act.SelectThing(1); }
-        if (Down(Key.PageUp)) S.Zoom = MathF.Min(S.Zoom * 1.25f, 20);
-        if (Down(Key.PageDown)) S.Zoom = MathF.Max(S.Zoom / 1.25f, 0.2f);
+        if (Down(Key.PageUp)) Zoom(1.25f);
+        if (Down(Key.PageDown)) Zoom(0.8f);
         for (int i = 0; i < DraftThings.Kinds.Length; i++)
             if (Down(Key.Digit1 + i)) _act.Place(DraftThings.Kinds[i], S.ViewX, S.ViewZ);
         // The arrows move the selected thing a grid step, or step through the road's sections (left, right) and pan (up, down).
@@ -128,7 +130,7 @@ public sealed class CourseEditor : Component
             var world = ToWorld(p);
             if (S.Placing is { } kind) { _act.Place(kind, world.X, world.Y); _dragging = false; return; }
             int hit = ThingAt(p);
-            if (hit >= 0) { S.Thing = hit; S.History.Before(S.Draft); }
+            if (hit >= 0) S.Thing = hit;
             else
             {
                 S.Thing = -1;
@@ -139,11 +141,13 @@ public sealed class CourseEditor : Component
         else if (_dragging && input.PointerHeld)
         {
             if (Vector2.Distance(p, _dragFrom) < 3 && !_dragMoved) return;
+            // A drag is one change to undo, recorded when the thing first moves.
+            bool first = !_dragMoved;
             _dragMoved = true;
             if (_act.Thing is not null)
             {
                 var world = ToWorld(p);
-                _act.MoveThing(world.X, world.Y, false);
+                _act.MoveThing(world.X, world.Y, first);
             }
             else
             {
@@ -267,6 +271,7 @@ public sealed class CourseEditor : Component
         float k = Scale;
         gui.Save();
         gui.Matrix = Matrix3x2.CreateScale(k);
+        RefreshTexts();
         DrawPlan(gui);
         DrawPanel(gui);
         gui.Restore();
@@ -285,7 +290,7 @@ public sealed class CourseEditor : Component
     private void DrawPlan(Gui gui)
     {
         Box(gui, new Rect(0, 0, PanelLeft, 720), Grass, "editorplan");
-        var road = new DraftGeometry(S.Draft.Sections);
+        var road = _road!;
         int refusedSection = RefusedIndex("roads[");
         int refusedThing = RefusedIndex("things[");
         for (int i = 1; i < road.Points.Count; i++)
@@ -312,7 +317,7 @@ public sealed class CourseEditor : Component
             bool refused = t.Kind != DraftThings.Prop && written++ == refusedThing;
             var p = ToPlan(t.X, t.Z);
             var colour = refused ? Refused : i == S.Thing ? Selected : ThingColour(t.Kind);
-            Box(gui, new Rect(p.X - 8, p.Y - 8, 16, 16), colour, "editorthing" + i.ToString(CultureInfo.InvariantCulture));
+            Box(gui, new Rect(p.X - 8, p.Y - 8, 16, 16), colour, _thingNames[i]);
             gui.Label(new Rect(p.X - 40, p.Y + 8, 80, 16), DraftThings.Label(t.Kind), _small);
         }
         if (S.Refused is { } e) gui.Label(new Rect(12, 650, PanelLeft - 24, 64), "REFUSED: " + e.Message, _mark, "editorrefused");
@@ -359,36 +364,92 @@ public sealed class CourseEditor : Component
         _ => new Color(0.75f, 0.7f, 0.6f),
     };
 
-    private float _x, _y;
+    /// <summary>A row of the side panel: a line of text, or buttons side by side.</summary>
+    private sealed record PanelRow(Func<string>? Text, PanelButton[] Buttons);
+
+    private sealed record PanelButton(string Name, Func<string> Text, Action Act);
+
+    private PanelRow[] _rows = Array.Empty<PanelRow>();
+    /// <summary>The texts of the rows and buttons as last made; made again only when something they show changes.</summary>
+    private string[][] _texts = Array.Empty<string[]>();
+    private int _textsKey = int.MinValue;
+    private readonly List<string> _thingNames = new();
+
+    private static PanelButton B(string name, string text, Action act) => new(name, () => text, act);
+    private static PanelRow Buttons(params PanelButton[] buttons) => new(null, buttons);
+
+    /// <summary>The panel, top to bottom, made once: every button names its element, so a script can tap it.</summary>
+    private PanelRow[] MakeRows()
+    {
+        var k = DraftThings.Kinds;
+        return new[]
+        {
+            new PanelRow(() => S.Draft.Name.ToUpperInvariant() + (S.FileName is null ? " (not saved)" : " - " + S.FileName), Array.Empty<PanelButton>()),
+            Buttons(B("editornew", "NEW", _act.New), B("editorname", "NAME", Rename), B("editorsave", "SAVE", Save), B("editorback", "MENU", () => Runtime.Scenes.Load("Menu"))),
+            Buttons(B("editordrive", "DRIVE F5", Drive), B("editorcheck", "CHECK F6", Check), new PanelButton("editortruck", () => S.Truck.ToUpperInvariant(), NextTruck)),
+            Buttons(B("editorundo", "UNDO", _act.Undo), B("editorredo", "REDO", _act.Redo), new PanelButton("editorgrid", GridText, _act.ToggleGrid), B("editorzoomin", "+", () => Zoom(1.25f)), B("editorzoomout", "-", () => Zoom(0.8f))),
+            new PanelRow(SectionText, Array.Empty<PanelButton>()),
+            Buttons(B("editorstraight", "+STRAIGHT", () => _act.AddSection(DraftSection.Straight)), B("editorarc", "+ARC", () => _act.AddSection(DraftSection.Arc)), B("editorprev", "<", () => _act.SelectSection(-1)), B("editornext", ">", () => _act.SelectSection(1)), B("editordelete", "DELETE", _act.Delete)),
+            Buttons(B("editorlonger", "LONGER", () => _act.Lengthen(1)), B("editorshorter", "SHORTER", () => _act.Lengthen(-1)), B("editorleft", "BEND L", () => _act.Bend(1)), B("editorright", "BEND R", () => _act.Bend(-1))),
+            Buttons(B("editorup", "UP", () => _act.Rise(1)), B("editordown", "DOWN", () => _act.Rise(-1)), B("editorwider", "WIDER", () => _act.Widen(1)), B("editornarrower", "NARROW", () => _act.Widen(-1))),
+            Buttons(new PanelButton("editorsurface", () => (_act.Section?.Surface ?? "-").ToUpperInvariant(), _act.NextSurface), new PanelButton("editorrailing", () => _act.Section?.Railing == false ? "NO RAIL" : "RAILING", _act.ToggleRailing)),
+            new PanelRow(ThingText, Array.Empty<PanelButton>()),
+            Buttons(Placer(k[0]), Placer(k[1]), Placer(k[2]), Placer(k[3])),
+            Buttons(Placer(k[4]), Placer(k[5]), Placer(k[6]), Placer(k[7])),
+            Buttons(B("editorturnleft", "TURN L", () => _act.Turn(1)), B("editorturnright", "TURN R", () => _act.Turn(-1)), B("editorside", "SIDE", _act.FlipSide), B("editornextthing", "NEXT", () => _act.SelectThing(1))),
+            new PanelRow(() => string.Create(CultureInfo.InvariantCulture, $"CARGO {S.Draft.Boxes} ({S.Draft.Columns}x{S.Draft.Rows}x{S.Draft.Layers}), AT LEAST {S.Draft.Minimum}, {S.Draft.Time} S"), Array.Empty<PanelButton>()),
+            Buttons(B("editorboxesless", "BOX -", () => _act.Boxes(-1)), B("editorboxesmore", "BOX +", () => _act.Boxes(1)), B("editorminless", "MIN -", () => _act.Minimum(-1)), B("editorminmore", "MIN +", () => _act.Minimum(1))),
+            Buttons(B("editortimeless", "TIME -", () => _act.Time(-1)), B("editortimemore", "TIME +", () => _act.Time(1)), new PanelButton("editorsky", () => S.Draft.Sky.ToUpperInvariant(), _act.NextSky)),
+            Buttons(new PanelButton("editorland", () => S.Draft.Land.ToUpperInvariant(), _act.NextLand), new PanelButton("editormountain", () => "HILLS " + S.Draft.Mountain.ToUpperInvariant(), _act.NextMountain),
+                new PanelButton("editorlandsize", () => S.Draft.Extent > 0 ? string.Create(CultureInfo.InvariantCulture, $"LAND {S.Draft.Extent:0}") : "LAND FIT", () => _act.LandSize(1))),
+        };
+    }
+
+    private void Zoom(float by) => S.Zoom = Math.Clamp(S.Zoom * by, 0.2f, 20);
+
+    /// <summary>Makes the panel's texts again when the draft, the selection or a setting they show has changed.</summary>
+    private void RefreshTexts()
+    {
+        int key = HashCode.Combine(S.Revision, S.Section, S.Thing, S.Placing, S.Grid, S.Truck, S.FileName, S.Status);
+        if (key == _textsKey && _texts.Length == _rows.Length) return;
+        _textsKey = key;
+        _texts = new string[_rows.Length][];
+        for (int r = 0; r < _rows.Length; r++)
+        {
+            var row = _rows[r];
+            _texts[r] = row.Text is { } text ? new[] { text() } : row.Buttons.Select(b => b.Text()).ToArray();
+        }
+        _road = new DraftGeometry(S.Draft.Sections);
+        while (_thingNames.Count < S.Draft.Things.Count) _thingNames.Add("editorthing" + _thingNames.Count.ToString(CultureInfo.InvariantCulture));
+    }
 
     private void DrawPanel(Gui gui)
     {
         Box(gui, new Rect(PanelLeft, 0, 1280 - PanelLeft, 720), new Color(0.08f, 0.1f, 0.14f, 0.95f));
-        _x = PanelLeft + 8;
-        _y = 8;
-        var d = S.Draft;
-        Line(gui, d.Name.ToUpperInvariant() + (S.FileName is null ? " (not saved)" : " - " + S.FileName));
-        Buttons(gui, ("editornew", "NEW", _act.New), ("editorname", "NAME", Rename), ("editorsave", "SAVE", Save), ("editorback", "MENU", () => Runtime.Scenes.Load("Menu")));
-        Buttons(gui, ("editordrive", "DRIVE F5", Drive), ("editorcheck", "CHECK F6", Check), ("editortruck", S.Truck.ToUpperInvariant(), NextTruck));
-        Buttons(gui, ("editorundo", "UNDO", _act.Undo), ("editorredo", "REDO", _act.Redo), ("editorgrid", GridText(), _act.ToggleGrid), ("editorzoomin", "+", () => S.Zoom = MathF.Min(S.Zoom * 1.25f, 20)), ("editorzoomout", "-", () => S.Zoom = MathF.Max(S.Zoom / 1.25f, 0.2f)));
-        Line(gui, SectionText());
-        Buttons(gui, ("editorstraight", "+STRAIGHT", () => _act.AddSection(DraftSection.Straight)), ("editorarc", "+ARC", () => _act.AddSection(DraftSection.Arc)), ("editorprev", "<", () => _act.SelectSection(-1)), ("editornext", ">", () => _act.SelectSection(1)), ("editordelete", "DELETE", _act.Delete));
-        Buttons(gui, ("editorlonger", "LONGER", () => _act.Lengthen(1)), ("editorshorter", "SHORTER", () => _act.Lengthen(-1)), ("editorleft", "BEND L", () => _act.Bend(1)), ("editorright", "BEND R", () => _act.Bend(-1)));
-        Buttons(gui, ("editorup", "UP", () => _act.Rise(1)), ("editordown", "DOWN", () => _act.Rise(-1)), ("editorwider", "WIDER", () => _act.Widen(1)), ("editornarrower", "NARROW", () => _act.Widen(-1)));
-        Buttons(gui, ("editorsurface", (_act.Section?.Surface ?? "-").ToUpperInvariant(), _act.NextSurface), ("editorrailing", _act.Section?.Railing == false ? "NO RAIL" : "RAILING", _act.ToggleRailing));
-        Line(gui, ThingText());
-        var kinds = DraftThings.Kinds;
-        Buttons(gui, Placer(kinds[0]), Placer(kinds[1]), Placer(kinds[2]), Placer(kinds[3]));
-        Buttons(gui, Placer(kinds[4]), Placer(kinds[5]), Placer(kinds[6]), Placer(kinds[7]));
-        Buttons(gui, ("editorturnleft", "TURN L", () => _act.Turn(1)), ("editorturnright", "TURN R", () => _act.Turn(-1)), ("editorside", "SIDE", _act.FlipSide), ("editornextthing", "NEXT", () => _act.SelectThing(1)));
-        Line(gui, string.Create(CultureInfo.InvariantCulture, $"CARGO {d.Boxes} ({d.Columns}x{d.Rows}x{d.Layers}), AT LEAST {d.Minimum}, {d.Time} S"));
-        Buttons(gui, ("editorboxesless", "BOX -", () => _act.Boxes(-1)), ("editorboxesmore", "BOX +", () => _act.Boxes(1)), ("editorminless", "MIN -", () => _act.Minimum(-1)), ("editorminmore", "MIN +", () => _act.Minimum(1)));
-        Buttons(gui, ("editortimeless", "TIME -", () => _act.Time(-1)), ("editortimemore", "TIME +", () => _act.Time(1)), ("editorsky", d.Sky.ToUpperInvariant(), _act.NextSky));
-        Buttons(gui, ("editorland", d.Land.ToUpperInvariant(), _act.NextLand), ("editormountain", "HILLS " + d.Mountain.ToUpperInvariant(), _act.NextMountain), ("editorlandsize", d.Extent > 0 ? string.Create(CultureInfo.InvariantCulture, $"LAND {d.Extent:0}") : "LAND FIT", () => _act.LandSize(1)));
+        float x = PanelLeft + 8, y = 8;
+        for (int r = 0; r < _rows.Length; r++)
+        {
+            var row = _rows[r];
+            if (row.Text is not null)
+            {
+                gui.Label(new Rect(x, y, 1280 - PanelLeft - 16, Row - 6), _texts[r][0], _text);
+                y += Row - 6;
+                continue;
+            }
+            int n = row.Buttons.Length;
+            float w = (1280 - PanelLeft - 16 - (n - 1) * 6) / n;
+            for (int i = 0; i < n; i++)
+            {
+                var rect = new Rect(x + i * (w + 6), y, w, Row - 6);
+                Box(gui, rect, new Color(0.2f, 0.3f, 0.45f));
+                if (gui.Button(rect, _texts[r][i], _button, row.Buttons[i].Name)) row.Buttons[i].Act();
+            }
+            y += Row;
+        }
     }
 
-    private (string, string, Action) Placer(string kind) =>
-        ("editorplace" + kind, (S.Placing == kind ? "> " : "") + DraftThings.Label(kind), () => S.Placing = S.Placing == kind ? null : kind);
+    private PanelButton Placer(string kind) =>
+        new("editorplace" + kind, () => (S.Placing == kind ? "> " : "") + DraftThings.Label(kind), () => S.Placing = S.Placing == kind ? null : kind);
 
     private string GridText() => S.Grid > 0 ? string.Create(CultureInfo.InvariantCulture, $"SNAP {S.Grid:0} M") : "NO SNAP";
 
@@ -404,22 +465,4 @@ public sealed class CourseEditor : Component
     private string ThingText() => _act.Thing is { } t
         ? string.Create(CultureInfo.InvariantCulture, $"{DraftThings.Label(t.Kind)} AT {t.X:0.#}, {t.Z:0.#}, TURNED {t.Yaw:0}, SIDE {(t.Side > 0 ? "L" : "R")}")
         : S.Placing is { } kind ? "CLICK THE PLAN TO PLACE: " + DraftThings.Label(kind) : "THINGS (click one to select, drag to move)";
-
-    private void Line(Gui gui, string text)
-    {
-        gui.Label(new Rect(_x, _y, 1280 - PanelLeft - 16, Row - 6), text, _text);
-        _y += Row - 6;
-    }
-
-    private void Buttons(Gui gui, params (string Name, string Text, Action Act)[] buttons)
-    {
-        float w = (1280 - PanelLeft - 16 - (buttons.Length - 1) * 6) / buttons.Length;
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var r = new Rect(_x + i * (w + 6), _y, w, Row - 6);
-            Box(gui, r, new Color(0.2f, 0.3f, 0.45f));
-            if (gui.Button(r, buttons[i].Text, _button, buttons[i].Name)) buttons[i].Act();
-        }
-        _y += Row;
-    }
 }

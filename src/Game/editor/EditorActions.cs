@@ -31,6 +31,7 @@ public sealed class EditorActions
     /// <summary>Runs the level file checks over the draft as it stands and keeps what they refuse.</summary>
     public void Check()
     {
+        S.Revision++;
         try
         {
             LevelFileLoader.Parse(DraftWriter.Write(D), CourseFolder.FileNameFor(D.Name));

@@ -26,4 +26,6 @@ public sealed class EditorSession
     public string Status = "A new course: add road, place things, then DRIVE or CHECK.";
     /// <summary>What the level checks refuse in the draft as it is, or null when it is a course the game can hold.</summary>
     public LevelFileException? Refused;
+    /// <summary>Counts the draft's changes, so the screen remakes its plan and texts only after one.</summary>
+    public int Revision;
 }
