@@ -9,9 +9,9 @@ namespace Game.Editor;
 public sealed class DraftGeometry
 {
     /// <summary>Where the road starts and which way it heads: behind the truck's start, along -z.</summary>
-    public static readonly Vector3 RoadStart = new(0, 0, 10);
+    public static readonly Vector3 RoadStart = new(0, 0, 15);
     /// <summary>Metres along the road at which the truck starts.</summary>
-    public const float StartAlong = 10;
+    public const float StartAlong = 15;
     /// <summary>Metres before the road's end at which the depot's barrier stands.</summary>
     public const float DepotBeforeEnd = 6;
     /// <summary>Metres of road per point of the centre line.</summary>

@@ -171,3 +171,28 @@ public class CourseFolderTests : IDisposable
         Assert.Contains(run.Host.LastGui, g => g.Text == "MY COURSE COMPLETE");
     }
 }
+
+/// <summary>The editor can express the shipped courses: LEVEL2 read into the editor and written again is the same road with the same bumps, and the autopilot delivers on it.</summary>
+public class ShippedLevelInTheEditorTests
+{
+    [Fact]
+    public void Level2_RebuiltInTheEditor_HasTheSameRoadAndBumps_AndIsProven()
+    {
+        var shipped = LevelFileLoader.LoadScene("LEVEL2");
+        var draft = DraftReader.Read(shipped);
+        draft.Name = "Level two again";
+        var rebuilt = LevelFileLoader.Parse(DraftWriter.Write(draft), "level-two-again.json");
+
+        var shippedPoints = shipped.Roads!.SelectMany(r => r.Points!).Select(p => (p[0], p[1], p[2])).Distinct().ToList();
+        var rebuiltPoints = rebuilt.Roads!.SelectMany(r => r.Points!).Select(p => (p[0], p[1], p[2])).Distinct().ToList();
+        Assert.Equal(shippedPoints, rebuiltPoints);
+        Assert.Equal(
+            shipped.Things.OfType<SpeedBump>().Select(b => (b.Position![0], b.Position[2], b.Yaw)),
+            rebuilt.Things.OfType<SpeedBump>().Select(b => (b.Position![0], b.Position[2], b.Yaw)));
+        Assert.Equal(shipped.Cargo!.Boxes, rebuilt.Cargo!.Boxes);
+        Assert.Equal(shipped.Start!.Position, rebuilt.Start!.Position);
+
+        var proof = CourseProof.Run(new CourseRun("level-two-again.json", rebuilt, "Menu"), newsmoothfollow.DefaultTruck);
+        Assert.True(proof.Proven, proof.Summary);
+    }
+}
