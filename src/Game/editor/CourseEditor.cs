@@ -47,6 +47,7 @@ public sealed class CourseEditor : Component
     {
         Keys();
         Pointer();
+        if (S.CheckPending && !_dragging) _act.Check();
     }
 
     // ---- the keys ---------------------------------------------------------------------------------

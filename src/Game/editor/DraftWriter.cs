@@ -12,7 +12,7 @@ namespace Game.Editor;
 public static class DraftWriter
 {
     /// <summary>Careful speeds of the driving line, m/s: on a straight, the slowest in a bend, at a speed bump and into the depot.</summary>
-    public const float StraightSpeed = 11, SlowestBend = 4, BumpSpeed = 4.5f, ArrivalSpeed = 4;
+    public const float StraightSpeed = 11, StackedSpeed = 8.5f, SlowestBend = 4, BumpSpeed = 4.5f, ArrivalSpeed = 4;
     /// <summary>Sideways pull the line's bend speeds allow, m/s².</summary>
     public const float BendPull = 1.6f;
 
@@ -93,8 +93,8 @@ public static class DraftWriter
             }),
             ["cargo"] = new JsonObject
             {
-                ["box"] = new JsonArray(1.1, 1.0, 1.1),
-                ["mass"] = 50,
+                ["box"] = BoxFor(d),
+                ["mass"] = d.Rows > 4 || d.Layers > 1 ? 30 : 50,
                 ["columns"] = d.Columns,
                 ["rows"] = d.Rows,
                 ["layers"] = d.Layers,
@@ -105,6 +105,21 @@ public static class DraftWriter
             ["drivingLine"] = DrivingLine(d, road),
         };
     }
+
+    /// <summary>
+    /// The size of a box for the grid, so the load fits the bed: the big crates of the early levels for a short load,
+    /// the flat cases of the final delivery for seven rows or two layers.
+    /// </summary>
+    private static JsonArray BoxFor(CourseDraft d)
+    {
+        double across = d.Columns > 1 ? 1.05 : 1.1;
+        double along = d.Rows > 4 ? Math.Round(4.34 / d.Rows, 2) : 1.1;
+        double up = d.Layers > 1 ? 0.5 : d.Rows > 4 ? 0.7 : 1.0;
+        return new JsonArray(across, up, along);
+    }
+
+    /// <summary>The straight's pace for the load: a stack two layers high is driven as the final delivery is.</summary>
+    private static float StraightPace(CourseDraft d) => d.Layers > 1 ? StackedSpeed : StraightSpeed;
 
     /// <summary>The land fitted round the road with a margin, as a square about the course's middle.</summary>
     private static float FittedExtent(DraftGeometry road)
@@ -196,12 +211,13 @@ public static class DraftWriter
         {
             if (s > end) s = end;
             var (p, _) = road.At(s);
-            float speed = StraightSpeed;
+            float pace = StraightPace(d);
+            float speed = pace;
             var section = d.Sections[Math.Max(0, road.SectionOf[road.Nearest(p.X, p.Z).Index])];
-            if (section.Kind == DraftSection.Arc) speed = Math.Clamp(MathF.Sqrt(BendPull * section.Radius), SlowestBend, StraightSpeed);
+            if (section.Kind == DraftSection.Arc) speed = Math.Clamp(MathF.Sqrt(BendPull * section.Radius), SlowestBend, pace);
             foreach (float b in bumps)
                 if (s > b - 12 && s < b + 6) speed = MathF.Min(speed, BumpSpeed);
-            if (end - s < 20) speed = MathF.Min(speed, ArrivalSpeed + (end - s) / 20 * (StraightSpeed - ArrivalSpeed));
+            if (end - s < 20) speed = MathF.Min(speed, ArrivalSpeed + (end - s) / 20 * (pace - ArrivalSpeed));
             line.Add(new JsonObject { ["position"] = V(p), ["speed"] = R(speed) });
             if (s >= end) break;
         }

@@ -32,6 +32,7 @@ public sealed class EditorActions
     public void Check()
     {
         S.Revision++;
+        S.CheckPending = false;
         try
         {
             LevelFileLoader.Parse(DraftWriter.Write(D), CourseFolder.FileNameFor(D.Name));
@@ -142,7 +143,9 @@ public sealed class EditorActions
         if (record) S.History.Before(D);
         t.X = Snap(x);
         t.Z = Snap(z);
-        Check();
+        // Drawn in the next frame; the whole course is checked again once the drag lets go.
+        S.Revision++;
+        S.CheckPending = true;
     }
 
     public void Turn(int by)

@@ -28,4 +28,6 @@ public sealed class EditorSession
     public LevelFileException? Refused;
     /// <summary>Counts the draft's changes, so the screen remakes its plan and texts only after one.</summary>
     public int Revision;
+    /// <summary>A thing was moved since the course was last checked (a drag checks once, when it lets go).</summary>
+    public bool CheckPending;
 }

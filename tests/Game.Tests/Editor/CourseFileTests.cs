@@ -196,3 +196,20 @@ public class ShippedLevelInTheEditorTests
         Assert.True(proof.Proven, proof.Summary);
     }
 }
+
+/// <summary>The final delivery read into the editor (its bridges as roads, its 26 boxes two layers high): the line the editor derives from the road delivers every box in time.</summary>
+public class FinalDeliveryInTheEditorTests
+{
+    [Fact]
+    public void Level10_ReadIntoTheEditor_IsProvenWithEveryBox()
+    {
+        var draft = DraftReader.Read(LevelFileLoader.LoadScene("LEVEL10"));
+        draft.Minimum = 26;
+        draft.Time = 400;
+        var course = new CourseRun("final.json", LevelFileLoader.Parse(DraftWriter.Write(draft), "final.json"), "Menu");
+        Assert.Equal(26, course.Boxes);
+        var proof = CourseProof.Run(course, newsmoothfollow.DefaultTruck);
+        Assert.True(proof.Proven, proof.Summary);
+        Assert.Equal(26, proof.Cargo);
+    }
+}
