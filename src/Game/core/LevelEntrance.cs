@@ -43,6 +43,8 @@ public static class LevelEntrance
         level.goodscount = level.startgoods = course.Boxes;
         level.mingoods = course.Minimum;
         level.kkmaxtime = course.Time;
+        // A flyover holds the truck where it stands: the drive never starts.
+        level.waiting = course.Flyover;
         session.LastCourse = course;
         session.selectedbike = truck;
         return level;

@@ -5,7 +5,8 @@ namespace Game;
 /// kept, and the scene its result screens go back to (the editor for a test drive, "My courses" otherwise).
 /// </summary>
 /// <param name="Id">The course's file name in the profile's courses folder, or a name for a file from elsewhere; its bests are kept under it.</param>
-public sealed record CourseRun(string Id, LevelFile File, string ReturnScene)
+/// <param name="Flyover">The editor's free 3D view: the course is built but never driven, and the camera is the player's to fly.</param>
+public sealed record CourseRun(string Id, LevelFile File, string ReturnScene, bool Flyover = false)
 {
     public string Name => File.Course!.Name!;
     public int Minimum => File.Course!.Minimum;

@@ -22,5 +22,6 @@ public static class CourseScene
         LevelBuilder.Build(runtime, course.File);
         if (course.ReturnScene == Editor.EditorScene.Name)
             runtime.CreateObject("editorreturn").AddComponent(new CourseReturn { Scene = course.ReturnScene });
+        if (course.Flyover) runtime.CreateObject("flyover").AddComponent<CourseFlyover>();
     }
 }

@@ -67,6 +67,7 @@ public sealed class CourseEditor : Component
         }
         if (Down(Key.F5)) Drive();
         if (Down(Key.F6)) Check();
+        if (Down(Key.F7)) View3D();
         if (Down(Key.Escape)) Runtime.Scenes.Load("Menu");
         if (Down(Key.T)) _act.AddSection(DraftSection.Straight);
         if (Down(Key.B)) _act.AddSection(DraftSection.Arc);
@@ -209,10 +210,15 @@ public sealed class CourseEditor : Component
     }
 
     /// <summary>Plays the course from its start as a level; Escape comes back here.</summary>
-    public void Drive()
+    public void Drive() => Enter(flyover: false);
+
+    /// <summary>The course built in 3D with a free camera to fly round it; Escape comes back here.</summary>
+    public void View3D() => Enter(flyover: true);
+
+    private void Enter(bool flyover)
     {
         if (Course(out _) is not { } course) return;
-        LevelEntrance.Prepare(Runtime, LevelEntry.ForCourse(course, S.Truck));
+        LevelEntrance.Prepare(Runtime, LevelEntry.ForCourse(course with { Flyover = flyover }, S.Truck));
         Runtime.Scenes.Load(CourseScene.Name);
     }
 
@@ -387,7 +393,7 @@ public sealed class CourseEditor : Component
         {
             new PanelRow(() => S.Draft.Name.ToUpperInvariant() + (S.FileName is null ? " (not saved)" : " - " + S.FileName), Array.Empty<PanelButton>()),
             Buttons(B("editornew", "NEW", _act.New), B("editorname", "NAME", Rename), B("editorsave", "SAVE", Save), B("editorback", "MENU", () => Runtime.Scenes.Load("Menu"))),
-            Buttons(B("editordrive", "DRIVE F5", Drive), B("editorcheck", "CHECK F6", Check), new PanelButton("editortruck", () => S.Truck.ToUpperInvariant(), NextTruck)),
+            Buttons(B("editordrive", "DRIVE F5", Drive), B("editorcheck", "CHECK F6", Check), B("editorview3d", "3D F7", View3D), new PanelButton("editortruck", () => S.Truck.ToUpperInvariant(), NextTruck)),
             Buttons(B("editorundo", "UNDO", _act.Undo), B("editorredo", "REDO", _act.Redo), new PanelButton("editorgrid", GridText, _act.ToggleGrid), B("editorzoomin", "+", () => Zoom(1.25f)), B("editorzoomout", "-", () => Zoom(0.8f))),
             new PanelRow(SectionText, Array.Empty<PanelButton>()),
             Buttons(B("editorstraight", "+STRAIGHT", () => _act.AddSection(DraftSection.Straight)), B("editorarc", "+ARC", () => _act.AddSection(DraftSection.Arc)), B("editorprev", "<", () => _act.SelectSection(-1)), B("editornext", ">", () => _act.SelectSection(1)), B("editordelete", "DELETE", _act.Delete)),

@@ -148,3 +148,32 @@ public class EditorScreenTests
         Assert.Null(s.Refused);
     }
 }
+
+/// <summary>The editor's free 3D view: the course built, the drive never started, the camera flown by the keys, and back.</summary>
+public class EditorFlyoverTests
+{
+    [Fact]
+    public void View3D_BuildsTheCourse_HoldsTheTruck_FliesTheCamera_AndEscapeComesBack()
+    {
+        var run = new LevelRun();
+        run.Runtime.LoadSceneNow(EditorScene.Name);
+        run.Frames(2);
+        run.Hold(Engine.Input.Key.F7);
+        run.Frames(1);
+        run.Release(Engine.Input.Key.F7);
+        run.Frames(3);
+        Assert.Equal(CourseScene.Name, run.Runtime.Scenes.LoadedSceneName);
+        var camera = run.Object("Main Camera").Transform;
+        var before = camera.Position;
+        run.Hold(Engine.Input.Key.W);
+        run.Seconds(1);
+        run.Release(Engine.Input.Key.W);
+        Assert.True(Vector3.Distance(before, camera.Position) > CourseFlyover.Speed * 0.8f, $"the camera went from {before} to {camera.Position}");
+        Assert.False(run.Runtime.Level().started);
+        run.Hold(Engine.Input.Key.Escape);
+        run.Frames(1);
+        run.Release(Engine.Input.Key.Escape);
+        run.Frames(2);
+        Assert.Equal(EditorScene.Name, run.Runtime.Scenes.LoadedSceneName);
+    }
+}
