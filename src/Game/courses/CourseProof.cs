@@ -7,12 +7,13 @@ using Engine.Storage;
 namespace Game;
 
 /// <summary>What the autopilot's drive of a course came to: delivered in time or not, with the time, the cargo, and where and why it failed.</summary>
-public sealed record CourseProofResult(bool Proven, float Seconds, int Cargo, int Minimum, int TimeLimit, float Metres, Vector3 Truck, string Why)
+/// <param name="Road">The road piece (a section, for a course made in the editor) nearest to where the truck ended, 0-based.</param>
+public sealed record CourseProofResult(bool Proven, float Seconds, int Cargo, int Minimum, int TimeLimit, float Metres, Vector3 Truck, string Why, int Road)
 {
     /// <summary>One line for the player.</summary>
     public string Summary => Proven
         ? string.Create(CultureInfo.InvariantCulture, $"PROVEN: delivered {Cargo} of at least {Minimum} boxes in {Seconds:0.0} s of {TimeLimit} s")
-        : string.Create(CultureInfo.InvariantCulture, $"NOT PROVEN: {Why} after {Metres:0} m of road, {Seconds:0.0} s, {Cargo} boxes aboard");
+        : string.Create(CultureInfo.InvariantCulture, $"NOT PROVEN: {Why} on road section {Road + 1}, after {Metres:0} m of road, {Seconds:0.0} s, {Cargo} boxes aboard");
 }
 
 /// <summary>
@@ -38,7 +39,20 @@ public static class CourseProof
         float seconds = (float)(runtime.Time.TimeDouble - start);
         bool proven = outcome == "levelcomplete" && level.goodscount >= course.Minimum && RunRating.RunSeconds(level) <= course.Time;
         string why = proven ? "" : Why(outcome, level);
-        return new CourseProofResult(proven, seconds, Math.Max(0, level.goodscount), course.Minimum, course.Time, pilot.Progress, at, why);
+        return new CourseProofResult(proven, seconds, Math.Max(0, level.goodscount), course.Minimum, course.Time, pilot.Progress, at, why, NearestRoad(course.File, at));
+    }
+
+    private static int NearestRoad(LevelFile file, Vector3 at)
+    {
+        int best = 0;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < file.Roads!.Count; i++)
+            foreach (var p in file.Roads[i].Points!)
+            {
+                float d = (p[0] - at.X) * (p[0] - at.X) + (p[2] - at.Z) * (p[2] - at.Z);
+                if (d < nearest) { nearest = d; best = i; }
+            }
+        return best;
     }
 
     private static string Why(string? outcome, LevelSession level)

@@ -70,6 +70,6 @@ public sealed class DraftThing
     public float Yaw { get; set; }
     /// <summary>For a stone: the side of the road it waits on, 1 left or -1 right (its trigger lies at the thing's place).</summary>
     public int Side { get; set; } = 1;
-    /// <summary>For traffic: metres it drives across the road once the truck comes by; for a prop or fail zone: its size.</summary>
+    /// <summary>For traffic: metres it drives to its left once the truck comes by (a car placed beside the road crosses it); for a bump its width; for a prop or fail zone its size.</summary>
     public float Size { get; set; } = 6;
 }

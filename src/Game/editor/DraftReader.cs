@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Game.Editor;
 
 /// <summary>
-/// Reads a checked course file back into a draft: each road piece's sections, the things by kind (the depot is
-/// made again at the road's end), the cargo, the rules and the look. What the editor writes it reads back to the
+/// Reads a checked course file back into a draft: each road piece's sections, the things by kind (the depot and the
+/// traffic's trigger are made again from the road), the cargo, the rules and the look. What the editor writes it reads back to the
 /// same draft; a course written by hand may hold more than the editor shows (hand-written points, ground pieces,
 /// trees), which is left out of the draft.
 /// </summary>

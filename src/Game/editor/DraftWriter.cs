@@ -57,6 +57,7 @@ public static class DraftWriter
             if (t.Kind == DraftThings.Prop) blocks.Add(Block(t, road));
             else things.Add(Thing(t, road, ref stones));
         }
+        if (d.Things.FirstOrDefault(t => t.Kind == DraftThings.Traffic) is { } first) things.Add(TrafficTrigger(first, road));
         things.Add(new JsonObject { ["kind"] = "depot", ["position"] = V(depot), ["yaw"] = R(depotYaw), ["gateWidth"] = 9 });
 
         float lowest = road.Points.Min(p => p.Y);
@@ -178,6 +179,23 @@ public static class DraftWriter
             default:
                 return new JsonObject { ["kind"] = "dragload", ["position"] = V(at), ["look"] = "barrel" };
         }
+    }
+
+    /// <summary>Metres before the first traffic along the road at which the truck lets all traffic go.</summary>
+    public const float TrafficLead = 40;
+
+    /// <summary>The trigger that lets the traffic go: across the road, <see cref="TrafficLead"/> before the first of it.</summary>
+    private static JsonObject TrafficTrigger(DraftThing first, DraftGeometry road)
+    {
+        var (p, yaw) = road.At(MathF.Max(DraftGeometry.StartAlong + 5, road.Nearest(first.X, first.Z).Along - TrafficLead));
+        return new JsonObject
+        {
+            ["kind"] = "trigger",
+            ["name"] = "trigger1",
+            ["position"] = V(p + new Vector3(0, 2, 0)),
+            ["size"] = new JsonArray(14, 4, 2),
+            ["yaw"] = R(yaw),
+        };
     }
 
     private static JsonObject Block(DraftThing t, DraftGeometry road) => new()

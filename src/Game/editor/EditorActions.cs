@@ -129,7 +129,7 @@ public sealed class EditorActions
     {
         var road = new DraftGeometry(D.Sections);
         var (_, yaw) = road.At(road.Nearest(x, z).Along);
-        var t = new DraftThing { Kind = kind, X = Snap(x), Z = Snap(z), Yaw = MathF.Round(yaw), Size = kind == DraftThings.SpeedBump ? 8.4f : 6 };
+        var t = new DraftThing { Kind = kind, X = Snap(x), Z = Snap(z), Yaw = MathF.Round(yaw), Size = kind switch { DraftThings.SpeedBump => 8.4f, DraftThings.Traffic => 20, _ => 6 } };
         Change(d => d.Things.Add(t));
         S.Thing = D.Things.Count - 1;
         S.Placing = null;

@@ -49,6 +49,7 @@ public class CourseProofOfDraftTests
         var result = CourseProof.Run(Run(d), newsmoothfollow.DefaultTruck);
         Assert.False(result.Proven);
         Assert.Contains("time ran out", result.Summary);
+        Assert.Contains("on road section", result.Summary);
     }
 
     [Fact]
@@ -211,5 +212,37 @@ public class FinalDeliveryInTheEditorTests
         var proof = CourseProof.Run(course, newsmoothfollow.DefaultTruck);
         Assert.True(proof.Proven, proof.Summary);
         Assert.Equal(26, proof.Cargo);
+    }
+}
+
+/// <summary>Traffic placed in the editor waits for the truck: a trigger across the road before it lets it go.</summary>
+public class EditorTrafficTests
+{
+    [Fact]
+    public void Traffic_IsLetGoWhenTheTruckPassesItsTrigger()
+    {
+        var d = CourseDraft.New();
+        var road = new DraftGeometry(d.Sections);
+        var (p, yaw) = road.At(120);
+        float r = yaw * MathF.PI / 180;
+        // Ten metres to the right of the road, facing along it: it drives to its left, across the road.
+        d.Things.Add(new DraftThing { Kind = DraftThings.Traffic, X = p.X + MathF.Cos(r) * 10, Z = p.Z - MathF.Sin(r) * 10, Yaw = yaw, Size = 20 });
+        var course = CourseProofOfDraftTests.Run(d);
+        var trigger = Assert.Single(course.File.Things.OfType<TrafficTrigger>());
+        Assert.Equal("trigger1", trigger.Name);
+
+        var run = new Game.Tests.Level.LevelRun();
+        LevelEntrance.EnterNow(run.Runtime, LevelEntry.ForCourse(course, newsmoothfollow.DefaultTruck));
+        var car = run.Object("obstacle").Transform;
+        var waiting = car.Position;
+        var pilot = new Autopilot(run.Runtime, course.File.DrivingLine!);
+        for (int i = 0; i < 60 * 9 && !run.Runtime.Level().startnow1; i++)
+        {
+            pilot.Drive();
+            run.Runtime.RunFrame();
+        }
+        Assert.True(run.Runtime.Level().startnow1, "the truck never let the traffic go");
+        run.Seconds(2);
+        Assert.True(System.Numerics.Vector3.Distance(waiting, car.Position) > 2, $"the traffic stayed at {car.Position}");
     }
 }
