@@ -85,6 +85,8 @@ public sealed class CourseEditor : Component
         if (Down(Key.A)) _act.Turn(1);
         if (Down(Key.D)) _act.Turn(-1);
         if (Down(Key.H)) _act.FlipSide();
+        if (Down(Key.Digit9)) _act.Resize(-1);
+        if (Down(Key.Digit0)) _act.Resize(1);
         if (Down(Key.X)) _act.Boxes(-1);
         if (Down(Key.C)) _act.Boxes(1);
         if (Down(Key.O)) _act.Minimum(-1);
@@ -403,7 +405,8 @@ public sealed class CourseEditor : Component
             new PanelRow(ThingText, Array.Empty<PanelButton>()),
             Buttons(Placer(k[0]), Placer(k[1]), Placer(k[2]), Placer(k[3])),
             Buttons(Placer(k[4]), Placer(k[5]), Placer(k[6]), Placer(k[7])),
-            Buttons(B("editorturnleft", "TURN L", () => _act.Turn(1)), B("editorturnright", "TURN R", () => _act.Turn(-1)), B("editorside", "SIDE", _act.FlipSide), B("editornextthing", "NEXT", () => _act.SelectThing(1))),
+            Buttons(B("editorturnleft", "TURN L", () => _act.Turn(1)), B("editorturnright", "TURN R", () => _act.Turn(-1)), B("editorside", "SIDE", _act.FlipSide),
+                B("editorsmaller", "SIZE -", () => _act.Resize(-1)), B("editorbigger", "SIZE +", () => _act.Resize(1)), B("editornextthing", "NEXT", () => _act.SelectThing(1))),
             new PanelRow(() => string.Create(CultureInfo.InvariantCulture, $"CARGO {S.Draft.Boxes} ({S.Draft.Columns}x{S.Draft.Rows}x{S.Draft.Layers}), AT LEAST {S.Draft.Minimum}, {S.Draft.Time} S"), Array.Empty<PanelButton>()),
             Buttons(B("editorboxesless", "BOX -", () => _act.Boxes(-1)), B("editorboxesmore", "BOX +", () => _act.Boxes(1)), B("editorminless", "MIN -", () => _act.Minimum(-1)), B("editorminmore", "MIN +", () => _act.Minimum(1))),
             Buttons(B("editortimeless", "TIME -", () => _act.Time(-1)), B("editortimemore", "TIME +", () => _act.Time(1)), new PanelButton("editorsky", () => S.Draft.Sky.ToUpperInvariant(), _act.NextSky)),
@@ -470,6 +473,6 @@ public sealed class CourseEditor : Component
     }
 
     private string ThingText() => _act.Thing is { } t
-        ? string.Create(CultureInfo.InvariantCulture, $"{DraftThings.Label(t.Kind)} AT {t.X:0.#}, {t.Z:0.#}, TURNED {t.Yaw:0}, SIDE {(t.Side > 0 ? "L" : "R")}")
+        ? string.Create(CultureInfo.InvariantCulture, $"{DraftThings.Label(t.Kind)} AT {t.X:0.#}, {t.Z:0.#}, TURNED {t.Yaw:0}, SIZE {t.Size:0.#}, SIDE {(t.Side > 0 ? "L" : "R")}")
         : S.Placing is { } kind ? "CLICK THE PLAN TO PLACE: " + DraftThings.Label(kind) : "THINGS (click one to select, drag to move)";
 }

@@ -153,6 +153,12 @@ public sealed class EditorActions
         if (Thing is { } t) Change(_ => t.Yaw = ((t.Yaw + 15 * by + 540) % 360) - 180);
     }
 
+    /// <summary>A fail zone, prop or bump a metre bigger (or smaller); traffic drives a metre further.</summary>
+    public void Resize(int by)
+    {
+        if (Thing is { } t) Change(_ => t.Size = Math.Clamp(t.Size + by, 1, 60));
+    }
+
     public void FlipSide()
     {
         if (Thing is { } t) Change(_ => t.Side = -t.Side);
