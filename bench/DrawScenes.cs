@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Editor;
 
 namespace Bench;
 
@@ -28,6 +29,8 @@ public static class DrawScenes
         "LEVEL1", "LEVEL2", "LEVEL3", "LEVEL4", "LEVEL5", "LEVEL6", "LEVEL7", "LEVEL8", "LEVEL9", "LEVEL10",
         "levelcomplete", "Gamewin", "levelfail", "Fail",
         "TimeTrial",
+        // The course editor, a course the size of LEVEL10 being edited.
+        "Editor",
         // The garage mode: its menu, the garage and the runs by day and by night.
         "GarageMenu", "Garage", "MainLevel", "MainLevelNight",
     ];
@@ -37,6 +40,7 @@ public static class DrawScenes
     private static readonly Dictionary<string, Func<Runtime, string, IScenePilot>> Pilots = new()
     {
         [TimeTrialScene.Name] = CircuitDriver.Enter,
+        [EditorScene.Name] = EditorDriver.Enter,
         [Game.Garage.RunScene.DayName] = RunDriver.Enter,
         [Game.Garage.RunScene.NightName] = RunDriver.Enter,
     };

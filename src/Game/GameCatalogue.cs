@@ -19,6 +19,7 @@ public static class GameCatalogue
         RaceCatalogue.Register(runtime);
         LevelCatalogue.Register(runtime, levelDraft);
         GarageCatalogue.Register(runtime);
+        Editor.EditorScene.Register(runtime);
         SoundCatalogue.Register(runtime);
 
         // A main screen no subsystem builds yet gets a titled stand-in, so the scene flow can still be walked.

@@ -209,7 +209,7 @@ public sealed class GameProgram
         _runtime.Session().HouseAdsOnWhenUnset = playersRun;
         // A player's window finds the quality the machine holds its frame rate at; a run made for testing draws as told.
         _qualityWatch = playersRun ? new QualityWatch() : null;
-        string first = _options.Scene ?? GameCatalogue.FirstScene;
+        string first = _options.CourseFile is not null ? CourseScene.Name : _options.Scene ?? GameCatalogue.FirstScene;
         _log.Info($"Starting in scene '{first}' (seed {_options.Seed.ToString(CultureInfo.InvariantCulture)}).");
         _runtime.LoadSceneNow(first);
         return RunFrames(_runtime, host);

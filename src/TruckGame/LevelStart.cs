@@ -18,7 +18,13 @@ public static class LevelStart
     /// <summary>Sets the session state as the menus would before the start scene is loaded.</summary>
     public static void Prepare(Runtime runtime, ProgramOptions options)
     {
-        if (options.Scene is { } scene && LevelNumbers.Parse(scene) is int n)
+        if (options.CourseFile is { } file)
+        {
+            // Read through the same checks and size cap as a level file: a bad file ends the run with its one line.
+            var (course, _) = CourseFolder.Read(file, Path.GetFileName(file), Game.Editor.MyCourses.SceneName);
+            LevelEntrance.Prepare(runtime, LevelEntry.ForCourse(course, options.Truck ?? runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck));
+        }
+        else if (options.Scene is { } scene && LevelNumbers.Parse(scene) is int n)
             LevelEntrance.Prepare(runtime, new LevelEntry(n, options.Truck ?? runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck));
         else if (options.Truck is { } truck)
             runtime.Session().selectedbike = truck;

@@ -72,6 +72,8 @@ public sealed class LevelHud : Component
         int min = inTable ? selectlevel.mingoods[level - 1] : 0;
         int max = inTable ? selectlevel.maxgoods[level - 1] : 0;
         int seconds = inTable ? selectlevel.kkmaxtimearr[level - 1] : 0;
+        // A player's course says its own rules.
+        if (runtime.Level().Course is { } course) (min, max, seconds) = (course.Minimum, course.Boxes, course.Time);
         string boxes = max == 1 ? "the box" : $"at least {min} of {max} boxes";
         return new[]
         {
@@ -133,8 +135,7 @@ public sealed class LevelHud : Component
         _boardStyle.FontSize = l.BoardFont;
         gui.Label(l.BoardText, BoardTexts[onBoard], _boardStyle, BoardName);
         if (_crate is null) return;
-        int level = Runtime.Level().currentlevel;
-        int start = level >= 1 && level <= selectlevel.maxgoods.Length ? selectlevel.maxgoods[level - 1] : onBoard;
+        int start = Runtime.Level().startgoods > 0 ? Runtime.Level().startgoods : onBoard;
         int icons = Math.Min(Math.Max(start, onBoard), MaxIcons);
         for (int i = 0; i < icons; i++)
         {

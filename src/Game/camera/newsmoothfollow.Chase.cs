@@ -152,11 +152,10 @@ public partial class newsmoothfollow
             _shownTime = totalTime;
         }
 
-        int number = level.currentlevel;
-        if (number >= 1 && number <= selectlevel.maxgoods.Length)
+        if (level.startgoods > 0)
         {
-            maxnumgoodss = selectlevel.maxgoods[number - 1];
-            minnumgoodss = selectlevel.mingoods[number - 1];
+            maxnumgoodss = level.startgoods;
+            minnumgoodss = level.mingoods;
         }
 
         gui.Label(new Rect(w / 2.04f, h / 22, w / 3, h / 2), timstring, myStyle, TimeLabelName);

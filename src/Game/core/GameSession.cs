@@ -19,6 +19,8 @@ public sealed class GameSession
     public int kkcurrentlevel = 1;
     /// <summary>The scene name of the level chosen ("LEVEL3").</summary>
     public string? kklevelname;
+    /// <summary>The player's course played last, for a retry of the course scene by its name.</summary>
+    public CourseRun? LastCourse;
     /// <summary>The truck chosen on the truck selection; none before.</summary>
     public string? selectedbike;
     /// <summary>The steering-wheel design chosen (1 to 4).</summary>

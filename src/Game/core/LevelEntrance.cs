@@ -13,6 +13,7 @@ public static class LevelEntrance
     /// <exception cref="ArgumentOutOfRangeException">The level table has no row for the level.</exception>
     public static LevelSession Prepare(Runtime runtime, LevelEntry entry)
     {
+        if (entry.Course is not null) return PrepareCourse(runtime, entry.Course, entry.Truck);
         if (!LevelNumbers.InTable(entry.Level))
             throw new ArgumentOutOfRangeException(nameof(entry), entry.Level, $"Levels are numbered 1 to {selectlevel.maxgoods.Length}.");
         ArgumentException.ThrowIfNullOrEmpty(entry.Truck);
@@ -28,6 +29,28 @@ public static class LevelEntrance
     }
 
     /// <summary>
+    /// A run of a player's course: its cargo, minimum and time from its own file; the main levels' choice
+    /// (<c>kkcurrentlevel</c>) is left as it was, so a course opens nothing of the main ten.
+    /// </summary>
+    private static LevelSession PrepareCourse(Runtime runtime, CourseRun course, string truck)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(truck);
+        var session = runtime.Session();
+        var level = session.BeginLevel();
+        level.Entered = true;
+        level.Course = course;
+        level.currentlevel = 0;
+        level.goodscount = level.startgoods = course.Boxes;
+        level.mingoods = course.Minimum;
+        level.kkmaxtime = course.Time;
+        // A flyover holds the truck where it stands: the drive never starts.
+        level.waiting = course.Flyover;
+        session.LastCourse = course;
+        session.selectedbike = truck;
+        return level;
+    }
+
+    /// <summary>
     /// A level scene is being built: the run prepared for it, or a new run of the level it names when none was
     /// prepared or its run was already played (the scene loaded again by its name, by a tool or a test), so a
     /// level never starts with what another run left.
@@ -35,8 +58,11 @@ public static class LevelEntrance
     public static LevelSession BeginScene(Runtime runtime, string sceneName)
     {
         var level = runtime.Level();
+        string truck = runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck;
         if ((!level.Entered || level.SceneBuilt) && LevelNumbers.Parse(sceneName) is int n && LevelNumbers.InTable(n))
-            level = Prepare(runtime, new LevelEntry(n, runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck));
+            level = Prepare(runtime, new LevelEntry(n, truck));
+        else if ((!level.Entered || level.SceneBuilt || level.Course is null) && sceneName == CourseScene.Name && (level.Course ?? runtime.Session().LastCourse) is { } course)
+            level = Prepare(runtime, LevelEntry.ForCourse(course, truck));
         level.SceneBuilt = true;
         return level;
     }

@@ -21,6 +21,10 @@ public sealed class LevelSession
     public int goodscount;
     /// <summary>The level's time limit, seconds.</summary>
     public int kkmaxtime = 120;
+    /// <summary>Boxes loaded at the start, and the fewest that must reach the depot.</summary>
+    public int startgoods, mingoods;
+    /// <summary>The player's course being played; none for the ten shipped levels.</summary>
+    public CourseRun? Course;
 
     // ---- the truck's rules ----------------------------------------------------------------------------
     /// <summary>The level being driven, read from the scene's name.</summary>

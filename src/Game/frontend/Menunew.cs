@@ -65,6 +65,13 @@ public partial class Menunew : FrontScreen
         Runtime.Scenes.Load(TimeTrialScene.Name);
     }
 
+    /// <summary>The editor button: the course editor, with the course last worked on.</summary>
+    public void OpenEditor()
+    {
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
+        Runtime.Scenes.Load(Editor.EditorScene.Name);
+    }
+
     /// <summary>The garage button: into the garage mode's menu.</summary>
     public void OpenGarage()
     {

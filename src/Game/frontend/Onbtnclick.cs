@@ -54,7 +54,8 @@ public partial class Onbtnclick : Component
                 LevelEntrance.Enter(runtime, ReplayEntry(runtime));
                 return true;
             case "homebtn":
-                runtime.Scenes.Load(FrontendCatalogue.MenuAlias);
+                // A player's course goes back where it was started from: the editor after a test drive, else "My courses".
+                runtime.Scenes.Load(runtime.Level().Course?.ReturnScene ?? FrontendCatalogue.MenuAlias);
                 return true;
             case "backboardbig1":
                 // Straight into level 1, but through the entry step: without it the level would start with whatever
@@ -77,6 +78,6 @@ public partial class Onbtnclick : Component
     public static LevelEntry ReplayEntry(Runtime runtime)
     {
         var replay = LevelEntry.Replay(runtime);
-        return LevelNumbers.InTable(replay.Level) ? replay : LevelEntry.FromSession(runtime);
+        return replay.Course is not null || LevelNumbers.InTable(replay.Level) ? replay : LevelEntry.FromSession(runtime);
     }
 }

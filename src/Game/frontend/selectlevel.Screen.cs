@@ -73,6 +73,9 @@ public partial class selectlevel
     /// <summary>The screen's back: the steering-wheel choice.</summary>
     public void BackToSteering() => Runtime.Scenes.Load(BackScene);
 
+    /// <summary>The player's own courses.</summary>
+    public void OpenMyCourses() => Runtime.Scenes.Load(Editor.MyCourses.SceneName);
+
     private void LevelButton(int level)
     {
         // A locked level does nothing; the marker says why.

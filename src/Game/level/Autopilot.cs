@@ -44,9 +44,11 @@ public sealed class Autopilot
         for (int i = 1; i < _points.Length; i++) _along[i] = _along[i - 1] + Flat(_points[i] - _points[i - 1]).Length();
     }
 
-    /// <summary>The autopilot for a level scene, from its level file.</summary>
+    /// <summary>The autopilot for a level scene, from its level file (for the course scene, the course being played).</summary>
     public static Autopilot ForScene(Runtime runtime, string sceneName) =>
-        new(runtime, LevelFileLoader.LoadScene(sceneName).DrivingLine!);
+        sceneName == CourseScene.Name && runtime.Level().Course is { } course
+            ? new(runtime, course.File.DrivingLine!)
+            : new(runtime, LevelFileLoader.LoadScene(sceneName).DrivingLine!);
 
     /// <summary>Metres driven along the line so far.</summary>
     public float Progress { get; private set; }

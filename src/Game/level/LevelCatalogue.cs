@@ -24,6 +24,8 @@ public static class LevelCatalogue
             var level = draft?.Scene == name ? draft : Loaded.GetOrAdd(name, LevelFileLoader.LoadScene);
             runtime.Scenes.Register(name, rt => LevelBuilder.Build(rt, level));
         }
+        // The player's course of the level run being played.
+        CourseScene.Register(runtime);
         if (draft?.Scene is { } scene && !runtime.Scenes.IsRegistered(scene))
             runtime.Scenes.Register(scene, rt => LevelBuilder.Build(rt, draft));
     }

@@ -12,8 +12,10 @@ namespace Game;
 /// <summary>Everything a level scene is built from.</summary>
 public sealed class LevelFile
 {
-    /// <summary>The scene this file builds, "LEVEL" and the level number.</summary>
+    /// <summary>The scene this file builds, "LEVEL" and the level number; "COURSE" for a player's course.</summary>
     public string? Scene { get; init; }
+    /// <summary>A player's course: its name, minimum cargo and time limit (the shipped levels take theirs from the level table).</summary>
+    public CourseRules? Course { get; init; }
     public LevelLook? Look { get; init; }
     public LevelPlace? Start { get; init; }
     public LevelDestination? Destination { get; init; }

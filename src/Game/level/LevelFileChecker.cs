@@ -21,7 +21,10 @@ internal sealed class LevelFileChecker
     {
         int level = LevelNumbers.Parse(l.Scene) ?? 0;
         if (l.Scene is null) throw Fail("scene", "is missing");
-        if (level < 1 || level > selectlevel.maxgoods.Length) throw Fail("scene", $"'{Short(l.Scene)}' is not LEVEL followed by a level number 1 to {selectlevel.maxgoods.Length}");
+        bool course = l.Scene == CourseScene.Name;
+        if (!course && (level < 1 || level > selectlevel.maxgoods.Length)) throw Fail("scene", $"'{Short(l.Scene)}' is not LEVEL followed by a level number 1 to {selectlevel.maxgoods.Length}, or {CourseScene.Name}");
+        if (course && l.Course is null) throw Fail("course", $"is missing: a {CourseScene.Name} file needs its name, minimum and time");
+        if (!course && l.Course is not null) throw Fail("course", "belongs only in a course file (scene " + CourseScene.Name + ")");
 
         if (l.Start is null) throw Fail("start", "is missing");
         _c.Position(l.Start.Position, "start.position");
@@ -48,6 +51,7 @@ internal sealed class LevelFileChecker
             }
 
         CheckCargo(l.Cargo, level);
+        if (l.Course is not null) CheckCourse(l.Course, l.Cargo!.Boxes);
         l.Things = ReadThings(l.ThingsAsWritten);
         CheckScenery(l.Scenery);
         CheckLook(l.Look);
@@ -194,8 +198,20 @@ internal sealed class LevelFileChecker
             if (count > places || count <= places - perLayer)
                 throw Fail("cargo.count", $"must fill every layer but the top one: {places - perLayer + 1} to {places} boxes for this grid");
         }
+        // A course says its own rules; a shipped level's cargo is the level table's.
+        if (level == 0) return;
         int expected = selectlevel.maxgoods[level - 1];
         if (boxes != expected) throw Fail("cargo", $"places {boxes} boxes but level {level} starts with {expected}");
+    }
+
+    private void CheckCourse(CourseRules c, int boxes)
+    {
+        _c.Name(c.Name, "course.name");
+        if (c.Name!.Length > LevelLimits.CourseName) throw Fail("course.name", $"must be at most {LevelLimits.CourseName} characters long");
+        foreach (char ch in c.Name)
+            if (char.IsControl(ch)) throw Fail("course.name", "must not hold control characters");
+        if (c.Minimum < 1 || c.Minimum > boxes) throw Fail("course.minimum", $"must be 1 to the {boxes} boxes loaded");
+        if (c.Time < LevelLimits.MinCourseTime || c.Time > LevelLimits.CourseTime) throw Fail("course.time", $"must be {LevelLimits.MinCourseTime} to {LevelLimits.CourseTime} seconds");
     }
 
     private void Grid(int count, string field)

@@ -15,6 +15,12 @@ public static class LevelLimits
     /// <summary>Longest name of an object, characters.</summary>
     public const int NameLength = 64;
 
+    /// <summary>Longest name of a player's course, characters.</summary>
+    public const int CourseName = 40;
+    /// <summary>Shortest and longest time limit of a player's course, seconds.</summary>
+    public const int MinCourseTime = 10;
+    public const int CourseTime = 3_600;
+
     public const int Roads = 100;
     /// <summary>Points of one road piece, and of all road pieces together.</summary>
     public const int RoadPoints = 1_000;

@@ -68,12 +68,12 @@ public sealed class LevelReferee : Component
     {
         var level = runtime.Level();
         int n = level.currentlevel;
-        if (n < 1 || n > selectlevel.mingoods.Length)
+        if (level.Course is null && (n < 1 || n > selectlevel.mingoods.Length))
         {
             runtime.Log.Warning($"Level {n} has no row in the level table; the destination does nothing.");
             return;
         }
-        if (level.goodscount < selectlevel.mingoods[n - 1])
+        if (level.goodscount < level.mingoods)
         {
             level.levelfail = true;
             level.finshpointnogoods = true;
@@ -81,7 +81,8 @@ public sealed class LevelReferee : Component
         }
         else
         {
-            runtime.Scenes.Load(n < 10 ? "levelcomplete" : "Gamewin");
+            // A player's course has its own result screen's title and bests; the game's end is the tenth level's.
+            runtime.Scenes.Load(level.Course is not null || n < 10 ? "levelcomplete" : "Gamewin");
         }
     }
 }

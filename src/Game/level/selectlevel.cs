@@ -16,6 +16,8 @@ public partial class selectlevel : Engine.Component
         if (level < 1 || level > maxgoods.Length)
             throw new ArgumentOutOfRangeException(nameof(level), level, $"Levels are numbered 1 to {maxgoods.Length}.");
         run.goodscount = maxgoods[level - 1];
+        run.startgoods = maxgoods[level - 1];
+        run.mingoods = mingoods[level - 1];
         run.kkmaxtime = kkmaxtimearr[level - 1];
     }
 }

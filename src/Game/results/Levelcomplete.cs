@@ -37,6 +37,11 @@ public partial class Levelcomplete : FrontScreen
     protected override void OnFirstFrame()
     {
         anim();
+        if (Runtime.Level().Course is { } course)
+        {
+            ShowCourseResult(course);
+            return;
+        }
         nextlevel = Runtime.Level().currentlevel;
         unlocklevel = Runtime.Level().currentlevel + 1;
         showRating();
@@ -64,9 +69,35 @@ public partial class Levelcomplete : FrontScreen
         SlideIn(Find("scoreboard"), -1500, null, 0.5f, 0.3f);
     }
 
+    /// <summary>
+    /// A player's course won: rated as a level is and its best time and cargo kept under the course's own name;
+    /// it adds nothing to the main game's score and opens none of its levels.
+    /// </summary>
+    private void ShowCourseResult(CourseRun course)
+    {
+        showRating();
+        int seconds = RunRating.RunSeconds(Runtime.Level());
+        CourseBests.Record(Runtime.Prefs, course.Id, seconds, Runtime.Level().goodscount);
+        var inv = CultureInfo.InvariantCulture;
+        if (tittle?.GetComponent<UiLabel>() is { } title) title.Text = CourseTexts.Title(course.Name, "COMPLETE");
+        ResultDisplay.ShowStars(Runtime, RunRating.Stars(levelscore));
+        SetText(Find("timeDisp"), ResultDisplay.Clock(seconds));
+        SetText(Find("levelscoreDisp"), levelscore.ToString(inv));
+        SetText(Find("timebonusDisp"), timebonus.ToString(inv));
+        SetText(Find("goodsbonusDisp"), goodsscore.ToString(inv));
+        SetText(Find("totalDisp"), (levelscore + timebonus + goodsscore).ToString(inv));
+        ScreenSounds.Play(Runtime, ScreenSounds.Fanfare, 0.8f);
+    }
+
     /// <summary>An ad, then the next level prepared and the truck selection shown, from where the level is entered.</summary>
     public void nextLevel()
     {
+        if (Runtime.Level().Course is { } course)
+        {
+            // A course has no next level: back where it was started from.
+            Runtime.Scenes.Load(course.ReturnScene);
+            return;
+        }
         GameConfigs.mee(Runtime)?.ShowAd("levelcomplete");
         int n = nextlevel + 1;
         if (n > LastLevel || !LevelNumbers.InTable(n))

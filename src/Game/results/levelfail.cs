@@ -25,6 +25,8 @@ public partial class levelfail : FrontScreen
     {
         if (tittle?.GetComponent<Engine.Gui.UiLabel>() is { } title && Runtime.Level().currentlevel > 0)
             title.Text = $"LEVEL {Runtime.Level().currentlevel.ToString(CultureInfo.InvariantCulture)} FAILED";
+        else if (tittle?.GetComponent<Engine.Gui.UiLabel>() is { } courseTitle && Runtime.Level().Course is { } course)
+            courseTitle.Text = CourseTexts.Title(course.Name, "FAILED");
         anim();
         nogoodsimg?.SetActive(false);
         timeupimg?.SetActive(false);
@@ -34,9 +36,9 @@ public partial class levelfail : FrontScreen
         else if (Runtime.Level().finshpointnogoods)
         {
             nogoodsimg?.SetActive(true);
-            int level = Runtime.Level().currentlevel;
-            if (LevelNumbers.InTable(level))
-                SetText(Find("nogoodsimgtext"), $"{Runtime.Level().goodscount.ToString(CultureInfo.InvariantCulture)} OF {selectlevel.mingoods[level - 1].ToString(CultureInfo.InvariantCulture)} BOXES: NOT ENOUGH");
+            var run = Runtime.Level();
+            if (run.mingoods > 0)
+                SetText(Find("nogoodsimgtext"), $"{run.goodscount.ToString(CultureInfo.InvariantCulture)} OF {run.mingoods.ToString(CultureInfo.InvariantCulture)} BOXES: NOT ENOUGH");
         }
         Find("crashimg")?.SetActive(!timeUp && !Runtime.Level().finshpointnogoods);
         ScreenSounds.Play(Runtime, ScreenSounds.FailSting, 0.8f);

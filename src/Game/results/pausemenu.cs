@@ -117,7 +117,7 @@ public sealed class pausemenu : Component, IUiBackHandler
     private void Retry()
     {
         int level = LevelNumbers.Parse(Runtime.Scenes.LoadedSceneName) ?? Runtime.Session().kkcurrentlevel;
-        var entry = new LevelEntry(level, Runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck);
+        var entry = new LevelEntry(level, Runtime.Session().selectedbike ?? newsmoothfollow.DefaultTruck, Runtime.Level().Course);
         LevelEntrance.Prepare(Runtime, entry);
         Runtime.Scenes.Load(entry.SceneName);
     }

@@ -56,7 +56,7 @@ public partial class JControlledCar : Component
         levelname = Runtime.Scenes.LoadedSceneName;
         if (LevelNumbers.Parse(levelname) is int number)
             level.currentlevel = number;
-        else
+        else if (level.Course is null)
             Runtime.Log.Warning($"The scene '{levelname}' has no level number after its first five letters.");
 
         if (level.currentlevel == 1)

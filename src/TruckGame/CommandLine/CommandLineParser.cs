@@ -21,6 +21,7 @@ public static partial class CommandLineParser
           --scene NAME          start in this scene; a level ("LEVEL3") is prepared as the level selection would
           --truck truckN        the truck for a level started this way (truck1 to truck7)
           --script FILE         play the scripted input in FILE
+          --course FILE         play a course file (made in the editor) from its start
           --seconds S           stop after S seconds of the game's unscaled clock (window or headless)
           --frames N            stop after N ticks of 1/60 s (window or headless)
           --report FILE         at exit, write a JSON report of the run to FILE
@@ -58,6 +59,7 @@ public static partial class CommandLineParser
                 "--scene" => options with { Scene = Value(args, ref i) },
                 "--truck" => options with { Truck = TruckName(Value(args, ref i)) },
                 "--script" => options with { ScriptFile = ExistingFile(arg, Value(args, ref i)) },
+                "--course" => options with { CourseFile = ExistingFile(arg, Value(args, ref i)) },
                 "--seconds" => options with { Seconds = PositiveSeconds(arg, Value(args, ref i)) },
                 "--frames" => options with { Frames = PositiveInt(arg, Value(args, ref i)) },
                 "--report" => options with { ReportFile = WritableFile(arg, Value(args, ref i)) },
@@ -70,6 +72,8 @@ public static partial class CommandLineParser
             };
         }
 
+        if (options.CourseFile is not null && options.Scene is not null)
+            throw new UsageException("give --course or --scene, not both");
         if (options.Seconds is not null && options.Frames is not null)
             throw new UsageException("give --seconds or --frames, not both");
         if (options.Headless && options.ScreenshotFile is not null)
@@ -81,7 +85,7 @@ public static partial class CommandLineParser
 
     private static readonly HashSet<string> KnownOptions = new(StringComparer.Ordinal)
     {
-        "--headless", "--scene", "--truck", "--script", "--seconds", "--frames", "--report",
+        "--headless", "--scene", "--course", "--truck", "--script", "--seconds", "--frames", "--report",
         "--screenshot", "--audio-out", "--profile", "--size", "--fullscreen", "--seed",
     };
 

@@ -12,6 +12,8 @@ public sealed record ProgramOptions
     /// <summary>"truck1" to "truck7".</summary>
     public string? Truck { get; init; }
     public string? ScriptFile { get; init; }
+    /// <summary>A course file to play from the start, read through the level checks.</summary>
+    public string? CourseFile { get; init; }
     /// <summary>Stop after this many seconds of the unscaled clock.</summary>
     public double? Seconds { get; init; }
     /// <summary>Stop after this many frames.</summary>

@@ -84,7 +84,7 @@ public sealed class ScriptRunner
         if (_phase++ == 0)
         {
             _pilotLevel = _runtime.Scenes.LoadedSceneName;
-            if (LevelNumbers.Parse(_pilotLevel) is null)
+            if (LevelNumbers.Parse(_pilotLevel) is null && _pilotLevel != CourseScene.Name)
                 throw Fail(command, $"there is no level to drive: the loaded scene is '{ScriptLine.Clip(_pilotLevel)}'");
             try
             {

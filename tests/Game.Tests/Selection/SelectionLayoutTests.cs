@@ -78,8 +78,8 @@ public class SelectionLayoutTests
             run.Key(Engine.Input.Key.Tab);
             if (run.Focused is { } name) seen.Add(name);
         }
-        // Page 3 shows level 10 alone, with the arrows and the way back.
-        Assert.Equal(new[] { "leftarrow", "level10", "levelbackbtn", "rightarrow" }, seen.Order());
+        // Page 3 shows level 10 alone, with the arrows, the way back and the way to the player's own courses.
+        Assert.Equal(new[] { "leftarrow", "level10", "levelbackbtn", "mycoursesbtn", "rightarrow" }, seen.Order());
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

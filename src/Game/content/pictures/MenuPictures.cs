@@ -17,6 +17,7 @@ public static class MenuPictures
     public const string MoreGamesButton = "btn_moregames";
     public const string GarageButton = "btn_garage";
     public const string TimeTrialButton = "btn_timetrial";
+    public const string EditorButton = "btn_editor";
     public const string MuteOn = "btn_muted";
     public const string MuteOff = "btn_unmuted";
     public const string SoundOn = "sound_on";
@@ -51,6 +52,7 @@ public static class MenuPictures
         r.AddTexture(MoreGamesButton, () => Round(MoreGamesButton, Blue, GridIcon));
         r.AddTexture(GarageButton, () => Round(GarageButton, Orange, WrenchIcon));
         r.AddTexture(TimeTrialButton, () => Round(TimeTrialButton, Red, StopwatchIcon));
+        r.AddTexture(EditorButton, () => Round(EditorButton, Green, PencilIcon));
         r.AddTexture(MuteOff, () => Round(MuteOff, Green, (p, c, s, col) => SpeakerIcon(p, c, s, col, muted: false)));
         r.AddTexture(MuteOn, () => Round(MuteOn, Red, (p, c, s, col) => SpeakerIcon(p, c, s, col, muted: true)));
         r.AddTexture(SoundOn, () => Badge(SoundOn, Green, "ON"));
@@ -194,6 +196,16 @@ public static class MenuPictures
             float y = c.Y + (i < 2 ? -q - gap : gap);
             p.FillRoundRect(x, y, q, q, q * 0.25f, col);
         }
+    }
+
+    /// <summary>A pencil drawing a line: the course editor.</summary>
+    private static void PencilIcon(Painter p, Vector2 c, float s, Color col)
+    {
+        var tip = c + new Vector2(-s * 0.28f, s * 0.28f);
+        var end = c + new Vector2(s * 0.26f, -s * 0.26f);
+        p.Line(tip + new Vector2(s * 0.08f, -s * 0.08f), end, s * 0.18f, col);
+        p.FillCircle(tip.X, tip.Y, s * 0.06f, col);
+        p.Line(tip + new Vector2(0, s * 0.04f), tip + new Vector2(s * 0.4f, s * 0.04f), s * 0.05f, col);
     }
 
     private static void WrenchIcon(Painter p, Vector2 c, float s, Color col)
