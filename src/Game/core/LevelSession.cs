@@ -26,6 +26,8 @@ public sealed class LevelSession
     /// <summary>The level being driven, read from the scene's name.</summary>
     public int currentlevel;
     public bool levelfail;
+    /// <summary>Why the level was lost (set with the first fail, read by the fail screen).</summary>
+    public FailReason failReason;
     /// <summary>The destination was reached with too few boxes.</summary>
     public bool finshpointnogoods;
     /// <summary>The camera button's view: 1 chase, 3 top.</summary>
@@ -64,6 +66,8 @@ public sealed class LevelSession
     public bool startnow1, startnow2, startnow3, startnow4;
     /// <summary>The truck is blown apart.</summary>
     public bool truckblast;
+    /// <summary>What raised the blast flag, the reason the fail that follows the blast gives.</summary>
+    public FailReason blastCause = FailReason.Blast;
     public bool tyrestop;
     /// <summary>The level waits for the player to drag its loads aboard before the drive starts.</summary>
     public bool waiting;

@@ -26,20 +26,42 @@ public partial class levelfail : FrontScreen
         if (tittle?.GetComponent<Engine.Gui.UiLabel>() is { } title && Runtime.Level().currentlevel > 0)
             title.Text = $"LEVEL {Runtime.Level().currentlevel.ToString(CultureInfo.InvariantCulture)} FAILED";
         anim();
-        nogoodsimg?.SetActive(false);
-        timeupimg?.SetActive(false);
-        bool timeUp = Runtime.Level().kktotalTime <= 0;
-        if (timeUp) timeupimg?.SetActive(true);
-        // Arriving with too little cargo has its own picture; the truck records that kind of fail.
-        else if (Runtime.Level().finshpointnogoods)
-        {
-            nogoodsimg?.SetActive(true);
-            int level = Runtime.Level().currentlevel;
-            if (LevelNumbers.InTable(level))
-                SetText(Find("nogoodsimgtext"), $"{Runtime.Level().goodscount.ToString(CultureInfo.InvariantCulture)} OF {selectlevel.mingoods[level - 1].ToString(CultureInfo.InvariantCulture)} BOXES: NOT ENOUGH");
-        }
-        Find("crashimg")?.SetActive(!timeUp && !Runtime.Level().finshpointnogoods);
+        var reason = ShownReason(Runtime.Level());
+        foreach (var (panel, forReason) in Panels)
+            Find(panel)?.SetActive(forReason == reason);
+        if (reason == FailReason.CargoLost) SayHowMuchCargoCame();
         ScreenSounds.Play(Runtime, ScreenSounds.FailSting, 0.8f);
+    }
+
+    /// <summary>Each panel of the screen and the reason it tells; the plain crash panel is for a fail that gave none.</summary>
+    private static readonly (string Panel, FailReason Reason)[] Panels =
+    [
+        ("timeupimg", FailReason.TimeUp),
+        ("nogoodsimg", FailReason.CargoLost),
+        ("offroadimg", FailReason.OffRoad),
+        ("trafficimg", FailReason.Traffic),
+        ("rockslideimg", FailReason.RockSlide),
+        ("blastimg", FailReason.Blast),
+        ("crashimg", FailReason.None),
+    ];
+
+    /// <summary>The reason the referee gave; a screen opened without one reads the clock and the cargo as before.</summary>
+    private static FailReason ShownReason(LevelSession level)
+    {
+        if (level.failReason != FailReason.None) return level.failReason;
+        if (level.kktotalTime <= 0) return FailReason.TimeUp;
+        return level.finshpointnogoods ? FailReason.CargoLost : FailReason.None;
+    }
+
+    /// <summary>At the depot: how many boxes came of how many were needed; on the road: that none are left.</summary>
+    private void SayHowMuchCargoCame()
+    {
+        var level = Runtime.Level();
+        int n = level.currentlevel;
+        if (!level.finshpointnogoods)
+            SetText(Find("nogoodsimgtext"), "EVERY BOX FELL OFF");
+        else if (LevelNumbers.InTable(n))
+            SetText(Find("nogoodsimgtext"), $"{level.goodscount.ToString(CultureInfo.InvariantCulture)} OF {selectlevel.mingoods[n - 1].ToString(CultureInfo.InvariantCulture)} BOXES: NOT ENOUGH");
     }
 
     /// <summary>Title and buttons come in from the left, one after another.</summary>
