@@ -42,9 +42,7 @@ public partial class steerworking
     /// The share of the keys' lock the wheel jumps to in the frame a key goes down: a tap is a small correction
     /// the truck shows at once, with no ramp to wait through.
     /// </summary>
-    public const float TapShare = 0.2f;
-    /// <summary>Seconds of a held key over which the turn grows from the tap to the keys' whole lock, slowly at first.</summary>
-    public const float KeyRampTime = 0.7f;
+    public const float TapShare = 0.05f;
     /// <summary>Stick deflections smaller than this count as centred.</summary>
     public const float StickDeadZone = 0.15f;
     /// <summary>Within this many pixels of the centre a finger does not turn the wheel.</summary>
@@ -53,8 +51,6 @@ public partial class steerworking
     public float GetAngle() => wheelAngle;
 
     private int _laidOutWidth, _laidOutHeight;
-    // Which way the keys or the stick turn the wheel now (-1, 0, 1) and for how long they have.
-    private float _keyDirection, _keyHeldFor;
 
     protected override void OnFirstFrame()
     {
@@ -116,48 +112,22 @@ public partial class steerworking
             SteerOnKeys(stick, dt);
             return;
         }
-        _keyDirection = 0;
-        _keyHeldFor = 0;
         ReturnToCentre(dt);
     }
 
     /// <summary>
-    /// The keys or the stick turn the wheel: in the frame they go down the wheel jumps to <see cref="TapShare"/> of
-    /// the lock for the truck's speed, then follows <see cref="KeyShare"/> of it, never faster than the keys' rate;
-    /// a wheel turned the other way first swings back across the centre, and one turned further than the keys now
-    /// reach (the truck got faster) comes back at the keys' rate.
+    /// The keys or the stick turn the wheel: in the frame they go down a wheel near the centre jumps to
+    /// <see cref="TapShare"/> of the lock for the truck's speed, then the wheel turns on towards that lock at the
+    /// keys' rate. A wheel turned the other way swings back across the centre at that rate first.
     /// </summary>
     private void SteerOnKeys(float stick, float dt)
     {
-        float direction = MathF.Sign(stick);
-        if (direction != _keyDirection)
-        {
-            _keyDirection = direction;
-            _keyHeldFor = 0;
-        }
-        _keyHeldFor += dt;
         float speed = JControlledCar.LiveSpeed(Runtime);
-        float rate = KeyTurnRate(speed, keyTurnSpeed);
         // Right on the keys turns the wheel clockwise, which is a negative angle.
-        float reach = -direction * MathF.Abs(stick) * KeyLock(speed, maximumAngle);
+        float reach = -stick * KeyLock(speed, maximumAngle);
+        wheelAngle = MathX.MoveTowards(wheelAngle, reach, KeyTurnRate(speed, keyTurnSpeed) * dt);
         float tap = reach * TapShare;
-        float target = reach * KeyShare(_keyHeldFor);
-        if (wheelAngle * target < 0)
-            wheelAngle = MathX.MoveTowards(wheelAngle, 0, (rate + wheelFreeSpeed) * dt);
-        else if (MathF.Abs(wheelAngle) < MathF.Abs(tap))
-            wheelAngle = tap;
-        else
-            wheelAngle = MathX.MoveTowards(wheelAngle, target, rate * dt);
-    }
-
-    /// <summary>
-    /// The share of the keys' lock a key held <paramref name="seconds"/> asks for: <see cref="TapShare"/> at once,
-    /// growing as the square of the time to the whole lock after <see cref="KeyRampTime"/>.
-    /// </summary>
-    public static float KeyShare(float seconds)
-    {
-        float t = Math.Clamp(seconds / KeyRampTime, 0f, 1f);
-        return TapShare + (1f - TapShare) * t * t;
+        if (wheelAngle * reach >= 0 && MathF.Abs(wheelAngle) < MathF.Abs(tap)) wheelAngle = tap;
     }
 
     /// <summary>

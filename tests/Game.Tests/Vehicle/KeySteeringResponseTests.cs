@@ -65,16 +65,17 @@ public class KeySteeringResponseTests(ITestOutputHelper output)
         output.WriteLine($"at {speed * 3.6f:0} km/h: wheel {r[0].Wheel:0.0} deg in the first frame, {r[1].Wheel:0.0} after 0.1 s, {r[2].Wheel:0.0} after 0.25 s, {r[3].Wheel:0.0} after 0.5 s, {r[4].Wheel:0.0} after 1.5 s; "
             + $"road wheels {r[1].Wheel * 30 / 400:0.00}/{r[2].Wheel * 30 / 400:0.00}/{r[3].Wheel * 30 / 400:0.00} deg; heading turned {r[1].Heading:0.00}/{r[2].Heading:0.00}/{r[3].Heading:0.00}/{r[4].Heading:0.00} deg");
         float keyLock = steerworking.KeyLock(speed);
-        // The frame the key goes down already turns the wheel a fifth of the way: no ramp to wait through.
-        Assert.InRange(r[0].Wheel, 0.18f * keyLock, 0.25f * keyLock);
-        // Then further and further, to the lock for the speed within a second and a half; less far at speed.
-        for (int i = 1; i < r.Length; i++) Assert.True(r[i].Wheel > r[i - 1].Wheel || r[i].Wheel >= keyLock - 0.5f, $"the wheel stopped at {r[i].Wheel:0.0} deg");
+        float rate = steerworking.KeyTurnRate(speed);
+        // The frame the key goes down already turns the wheel the tap's share of the lock: nothing to wait through.
+        Assert.Equal(MathF.Max(steerworking.TapShare * keyLock, rate / 60f), r[0].Wheel, 0.5f);
+        // Then on from there at the keys' rate, to the lock for the speed; less far at speed.
+        Assert.Equal(steerworking.TapShare * keyLock + rate * (0.25f - 1 / 60f), r[2].Wheel, 1.5f);
         Assert.Equal(keyLock, r[4].Wheel, 0.5f);
         if (speed > 0)
         {
             Assert.InRange(keyLock, 60f, 100f);
             // The truck itself answers within a tenth of a second.
-            Assert.True(r[1].Heading > 0.1f, $"after 0.1 s the truck has turned only {r[1].Heading:0.00} deg");
+            Assert.True(r[1].Heading > 0.05f, $"after 0.1 s the truck has turned only {r[1].Heading:0.00} deg");
         }
     }
 
