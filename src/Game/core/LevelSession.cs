@@ -19,6 +19,10 @@ public sealed class LevelSession
     // ---- the cargo and the time, from the level table ---------------------------------------------------
     /// <summary>Boxes still on the truck.</summary>
     public int goodscount;
+    /// <summary>Game time the last box was lost (the HUD marks the count for a moment); below zero while none was.</summary>
+    public float boxLostAt = -1f;
+    /// <summary>Game time a stone or traffic last struck the truck (the HUD flashes the hit); below zero while none did.</summary>
+    public float truckStruckAt = -1f;
     /// <summary>The level's time limit, seconds.</summary>
     public int kkmaxtime = 120;
 

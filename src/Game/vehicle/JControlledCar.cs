@@ -143,6 +143,7 @@ public partial class JControlledCar : Component
         if (name == "obstacle" && !Runtime.Level().truckblast)
         {
             Runtime.Level().blastCause = FailReason.Traffic;
+            Runtime.Level().truckStruckAt = Runtime.Time.Time;
             Runtime.Level().truckblast = true;
         }
     }
