@@ -26,6 +26,8 @@ public readonly struct HudLayout
         Speed = new Rect(right - 200 * u, m, 200 * u, 60 * u);
         Board = new Rect(Speed.X, Speed.Y + Speed.Height + 8 * u, 200 * u, 84 * u);
         BoardText = new Rect(Board.X + 12 * u, Board.Y + 8 * u, Board.Width - 24 * u, 30 * u);
+        // Left of the boxes' panel, level with its count.
+        BoxLost = new Rect(Board.X - 140 * u, BoardText.Y, 128 * u, BoardText.Height);
         // Below the pause button's corner, so as far right as it goes: the truck in the middle stays in sight.
         Help = new Rect(width - m - 560 * u, Board.Y + Board.Height + 12 * u, 560 * u, 240 * u);
         HelpTitle = new Rect(Help.X + 20 * u, Help.Y + 10 * u, Help.Width - 40 * u, 34 * u);
@@ -45,6 +47,8 @@ public readonly struct HudLayout
     public Rect Speed { get; }
     public Rect Board { get; }
     public Rect BoardText { get; }
+    /// <summary>The mark of a box just lost, beside the count.</summary>
+    public Rect BoxLost { get; }
     public Rect Help { get; }
     public Rect HelpTitle { get; }
     public Rect Warning { get; }

@@ -22,6 +22,12 @@ public sealed class LevelHud : Component
     public const string WarningName = "timewarning";
     public const string HelpName = "helppanel";
     public const string HelpLineName = "helpline";
+    public const string BoxLostName = "boxlost";
+    public const string StruckName = "truckstruck";
+    /// <summary>Seconds the mark of a lost box stays on the boxes' panel.</summary>
+    public const float BoxLostSeconds = 2f;
+    /// <summary>Seconds the red flash of a strike on the truck lasts.</summary>
+    public const float StruckSeconds = 0.6f;
 
     /// <summary>The preference that picks the speed unit: "mph" for miles an hour, anything else km/h.</summary>
     public const string SpeedUnitKey = "SpeedUnit";
@@ -39,6 +45,7 @@ public sealed class LevelHud : Component
     private readonly GuiStyle _speedStyle = new() { Bold = true, Alignment = TextAnchor.MiddleCenter, Padding = RectOffset.Zero };
     private readonly GuiStyle _boardStyle = new() { Bold = true, Alignment = TextAnchor.MiddleLeft, Padding = RectOffset.Zero };
     private readonly GuiStyle _helpTitleStyle = new() { Bold = true, Alignment = TextAnchor.MiddleCenter, Padding = RectOffset.Zero, TextColor = new Color(1f, 0.85f, 0.3f) };
+    private readonly GuiStyle _boxLostStyle = new() { Bold = true, Alignment = TextAnchor.MiddleRight, Padding = RectOffset.Zero, TextColor = new Color(1f, 0.35f, 0.25f) };
     private readonly GuiStyle _helpStyle = new() { Alignment = TextAnchor.MiddleLeft, Padding = RectOffset.Zero };
     private Texture? _panel, _warning, _crate;
     private string[] _helpLines = Array.Empty<string>();
@@ -60,7 +67,7 @@ public sealed class LevelHud : Component
         _warning = Texture.Solid("hud_warning", Color.White);
         _crate = Runtime.Resources.Texture(LevelPictures.Crate);
         string font = Runtime.Resources.HasFont(ControlPictures.Font) ? ControlPictures.Font : "";
-        foreach (var style in new[] { _speedStyle, _boardStyle, _helpTitleStyle, _helpStyle }) style.Font = font;
+        foreach (var style in new[] { _speedStyle, _boardStyle, _boxLostStyle, _helpTitleStyle, _helpStyle }) style.Font = font;
         _helpLines = HelpLines(Runtime, Runtime.Level().currentlevel);
     }
 
@@ -111,6 +118,7 @@ public sealed class LevelHud : Component
     {
         if (!Runtime.Level().started || Runtime.Level().truckblast) return;
         var layout = new HudLayout(gui.ScreenWidth, gui.ScreenHeight);
+        DrawStruck(gui, layout);
         DrawSpeed(gui, layout);
         DrawBoard(gui, layout);
         DrawWarning(gui, layout);
@@ -128,10 +136,26 @@ public sealed class LevelHud : Component
         gui.Label(l.Speed, (mph ? MphTexts : KmhTexts)[shown], _speedStyle, SpeedName);
     }
 
+    /// <summary>A stone or traffic struck the truck: the screen's edges flash red for a moment.</summary>
+    private void DrawStruck(Gui gui, in HudLayout l)
+    {
+        float since = Runtime.Time.Time - Runtime.Level().truckStruckAt;
+        if (Runtime.Level().truckStruckAt < 0 || since > StruckSeconds || _warning is null) return;
+        float edge = 28 * l.Unit;
+        gui.Save();
+        gui.Color = WarningRed.WithAlpha(0.7f * (1f - since / StruckSeconds));
+        gui.DrawTexture(new Rect(0, 0, l.Width, edge), _warning, StruckName);
+        gui.DrawTexture(new Rect(0, l.Height - edge, l.Width, edge), _warning);
+        gui.DrawTexture(new Rect(0, 0, edge, l.Height), _warning);
+        gui.DrawTexture(new Rect(l.Width - edge, 0, edge, l.Height), _warning);
+        gui.Restore();
+    }
+
     private void DrawBoard(Gui gui, in HudLayout l)
     {
         int onBoard = Math.Max(0, Runtime.Level().goodscount);
         if (_panel is not null) gui.DrawTexture(l.Board, _panel);
+        DrawBoxLost(gui, l);
         _boardStyle.FontSize = l.BoardFont;
         gui.Label(l.BoardText, BoardTexts[onBoard], _boardStyle, BoardName);
         if (_crate is null) return;
@@ -145,6 +169,22 @@ public sealed class LevelHud : Component
             gui.DrawTexture(l.Icon(i), _crate, BoxIconName);
             gui.Restore();
         }
+    }
+
+    /// <summary>Just after a box was lost: the boxes' panel glows red and "-1 BOX" stands beside it, fading.</summary>
+    private void DrawBoxLost(Gui gui, in HudLayout l)
+    {
+        float lostAt = Runtime.Level().boxLostAt;
+        float since = Runtime.Time.Time - lostAt;
+        if (lostAt < 0 || since > BoxLostSeconds || _warning is null) return;
+        float fade = 1f - since / BoxLostSeconds;
+        gui.Save();
+        gui.Color = WarningRed.WithAlpha(0.55f * fade);
+        gui.DrawTexture(l.Board, _warning);
+        gui.Color = Color.White.WithAlpha(fade);
+        _boxLostStyle.FontSize = l.BoardFont;
+        gui.Label(l.BoxLost, "-1 BOX", _boxLostStyle, BoxLostName);
+        gui.Restore();
     }
 
     private void DrawWarning(Gui gui, in HudLayout l)

@@ -38,6 +38,11 @@ public partial class steerworking
     public const float KeyLockAtSpeed = 70f;
     /// <summary>Up to this truck speed (m/s) the keys reach the whole lock; above it the lock falls as 1/speed².</summary>
     public const float FullLockSpeed = 5f;
+    /// <summary>
+    /// The share of the keys' lock the wheel jumps to in the frame a key goes down: a tap is a small correction
+    /// the truck shows at once, with no ramp to wait through.
+    /// </summary>
+    public const float TapShare = 0.05f;
     /// <summary>Stick deflections smaller than this count as centred.</summary>
     public const float StickDeadZone = 0.15f;
     /// <summary>Within this many pixels of the centre a finger does not turn the wheel.</summary>
@@ -104,12 +109,25 @@ public partial class steerworking
         float stick = Math.Clamp(Controls.Value(Runtime, Controls.SteerRight) - Controls.Value(Runtime, Controls.SteerLeft), -1f, 1f);
         if (MathF.Abs(stick) > StickDeadZone)
         {
-            // Right on the keys turns the wheel clockwise, which is a negative angle.
-            float speed = JControlledCar.LiveSpeed(Runtime);
-            wheelAngle = MathX.MoveTowards(wheelAngle, -stick * KeyLock(speed, maximumAngle), KeyTurnRate(speed, keyTurnSpeed) * dt);
+            SteerOnKeys(stick, dt);
             return;
         }
         ReturnToCentre(dt);
+    }
+
+    /// <summary>
+    /// The keys or the stick turn the wheel: in the frame they go down a wheel near the centre jumps to
+    /// <see cref="TapShare"/> of the lock for the truck's speed, then the wheel turns on towards that lock at the
+    /// keys' rate. A wheel turned the other way swings back across the centre at that rate first.
+    /// </summary>
+    private void SteerOnKeys(float stick, float dt)
+    {
+        float speed = JControlledCar.LiveSpeed(Runtime);
+        // Right on the keys turns the wheel clockwise, which is a negative angle.
+        float reach = -stick * KeyLock(speed, maximumAngle);
+        wheelAngle = MathX.MoveTowards(wheelAngle, reach, KeyTurnRate(speed, keyTurnSpeed) * dt);
+        float tap = reach * TapShare;
+        if (wheelAngle * reach >= 0 && MathF.Abs(wheelAngle) < MathF.Abs(tap)) wheelAngle = tap;
     }
 
     /// <summary>

@@ -19,6 +19,10 @@ public sealed class LevelSession
     // ---- the cargo and the time, from the level table ---------------------------------------------------
     /// <summary>Boxes still on the truck.</summary>
     public int goodscount;
+    /// <summary>Game time the last box was lost (the HUD marks the count for a moment); below zero while none was.</summary>
+    public float boxLostAt = -1f;
+    /// <summary>Game time a stone or traffic last struck the truck (the HUD flashes the hit); below zero while none did.</summary>
+    public float truckStruckAt = -1f;
     /// <summary>The level's time limit, seconds.</summary>
     public int kkmaxtime = 120;
     /// <summary>Boxes loaded at the start, and the fewest that must reach the depot.</summary>
@@ -30,6 +34,8 @@ public sealed class LevelSession
     /// <summary>The level being driven, read from the scene's name.</summary>
     public int currentlevel;
     public bool levelfail;
+    /// <summary>Why the level was lost (set with the first fail, read by the fail screen).</summary>
+    public FailReason failReason;
     /// <summary>The destination was reached with too few boxes.</summary>
     public bool finshpointnogoods;
     /// <summary>The camera button's view: 1 chase, 3 top.</summary>
@@ -68,6 +74,8 @@ public sealed class LevelSession
     public bool startnow1, startnow2, startnow3, startnow4;
     /// <summary>The truck is blown apart.</summary>
     public bool truckblast;
+    /// <summary>What raised the blast flag, the reason the fail that follows the blast gives.</summary>
+    public FailReason blastCause = FailReason.Blast;
     public bool tyrestop;
     /// <summary>The level waits for the player to drag its loads aboard before the drive starts.</summary>
     public bool waiting;

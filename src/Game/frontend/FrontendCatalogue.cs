@@ -21,6 +21,7 @@ public static class FrontendCatalogue
         Controls.Install(runtime);
         DisplaySettings.Apply(runtime);
         MenuPictures.Register(runtime);
+        FailPictures.Register(runtime);
         runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
         runtime.Scenes.Register(MenuScene.Name, MenuScene.Build);
         runtime.Scenes.Register(SettingsScene.Name, SettingsScene.Build);

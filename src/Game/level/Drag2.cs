@@ -111,6 +111,8 @@ public partial class Drag2 : Component
         SceneObject.GetComponentsInChildren(_renderers);
         foreach (var r in _renderers) r.Enabled = false;
         _renderers.Clear();
+        // A load set off by an earlier blast (traffic) leaves that blast as the reason.
+        if (!truckblast) Runtime.Level().blastCause = FailReason.Blast;
         truckblast = true;
         StartRoutine(delayToLevelFail(Runtime));
     }
@@ -119,7 +121,7 @@ public partial class Drag2 : Component
     public static IEnumerator<Wait> delayToLevelFail(Runtime runtime)
     {
         yield return FailDelay;
-        LevelReferee.Fail(runtime);
+        LevelReferee.Fail(runtime, runtime.Level().blastCause);
     }
 
     private Vector3 Sample()

@@ -19,7 +19,7 @@ public sealed class LevelReferee : Component
             BeginDrive(level);
         }
         RunCountdown(level);
-        if (!level.ispaused && level.goodscount <= 0) Fail(Runtime);
+        if (!level.ispaused && level.goodscount <= 0) Fail(Runtime, FailReason.CargoLost);
     }
 
     /// <summary>The drive begins: the truck is let go, its controls and camera button shown, and the countdown starts now.</summary>
@@ -44,19 +44,21 @@ public sealed class LevelReferee : Component
         if (level.kktotalTime < 1)
         {
             level.kktotalTime = 0;
-            Fail(Runtime);
+            Fail(Runtime, FailReason.TimeUp);
         }
     }
 
     /// <summary>
-    /// Fails the level once: hides the driving controls and loads "Fail"; later calls do nothing. A fail that comes
-    /// when no level is on the screen any more (a late call after its scene was left) opens no fail screen.
+    /// Fails the level once, for the reason given: hides the driving controls and loads "Fail"; later calls do
+    /// nothing (the first reason stands). A fail that comes when no level is on the screen any more (a late call
+    /// after its scene was left) opens no fail screen.
     /// </summary>
-    public static void Fail(Runtime runtime)
+    public static void Fail(Runtime runtime, FailReason reason)
     {
         var level = runtime.Level();
         if (level.levelfail) return;
         level.levelfail = true;
+        level.failReason = reason;
         level.disableLoadDrag = false;
         var controls = level.Truckcontrols;
         controls?.maincontrols?.SetActive(false);
@@ -76,6 +78,7 @@ public sealed class LevelReferee : Component
         if (level.goodscount < level.mingoods)
         {
             level.levelfail = true;
+            level.failReason = FailReason.CargoLost;
             level.finshpointnogoods = true;
             runtime.Scenes.Load("levelfail");
         }

@@ -17,6 +17,10 @@ public class Playerfail : Component
 
     private void Met(SceneObject other)
     {
-        if (other.Tag == FailTag) Runtime.Scenes.Load("Fail");
+        if (other.Tag != FailTag) return;
+        // The fail screen says a rock slide stopped the truck, unless the level was already lost for another reason.
+        var level = Runtime.Level();
+        if (!level.levelfail) level.failReason = FailReason.RockSlide;
+        Runtime.Scenes.Load("Fail");
     }
 }

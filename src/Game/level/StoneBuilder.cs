@@ -88,6 +88,7 @@ internal sealed class StoneBuilder : ThingBuilder<FallingStone>
             Gravity = new Vector3(0, 0.3f, 0), Emitting = false,
         });
         var release = stone.AddComponent(new StoneRelease { push = push, dust = dust, valleyBelow = s.RestBelow });
+        stone.AddComponent<TruckStrike>();
         foreach (var wall in walls) runtime.Physics.IgnoreCollision(sphere, wall);
         if (land is not null && push.X * push.X + push.Z * push.Z > 1e-6f) BuildSlope(runtime, s.Name!, start, push, course, land);
 

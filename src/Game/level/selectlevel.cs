@@ -8,7 +8,9 @@ public partial class selectlevel : Engine.Component
 {
     public static readonly int[] maxgoods = { 1, 3, 8, 8, 14, 8, 8, 8, 8, 26, 1, 8, 8, 8, 20, 8, 8 };
     public static readonly int[] mingoods = { 1, 1, 4, 5, 4, 5, 5, 6, 7, 26, 1, 6, 6, 8, 15, 6, 8 };
-    public static readonly int[] kkmaxtimearr = { 120, 120, 120, 120, 180, 185, 240, 300, 350, 400, 120, 90, 180, 120, 360, 180, 180 };
+    // Levels 2 to 4 have room for a careful driver at four fifths of the autopilot's careful pace, the room growing
+    // level by level (about 20, 28 and 38 s at that pace) instead of all but vanishing at level 3.
+    public static readonly int[] kkmaxtimearr = { 120, 130, 145, 155, 180, 185, 240, 300, 350, 400, 120, 90, 180, 120, 360, 180, 180 };
 
     /// <summary>Sets the cargo count and the time of level <paramref name="level"/> (1-based) in a new level run, as every path into a level does.</summary>
     public static void Prepare(LevelSession run, int level)

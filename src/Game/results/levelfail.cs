@@ -28,20 +28,41 @@ public partial class levelfail : FrontScreen
         else if (tittle?.GetComponent<Engine.Gui.UiLabel>() is { } courseTitle && Runtime.Level().Course is { } course)
             courseTitle.Text = CourseTexts.Title(course.Name, "FAILED");
         anim();
-        nogoodsimg?.SetActive(false);
-        timeupimg?.SetActive(false);
-        bool timeUp = Runtime.Level().kktotalTime <= 0;
-        if (timeUp) timeupimg?.SetActive(true);
-        // Arriving with too little cargo has its own picture; the truck records that kind of fail.
-        else if (Runtime.Level().finshpointnogoods)
-        {
-            nogoodsimg?.SetActive(true);
-            var run = Runtime.Level();
-            if (run.mingoods > 0)
-                SetText(Find("nogoodsimgtext"), $"{run.goodscount.ToString(CultureInfo.InvariantCulture)} OF {run.mingoods.ToString(CultureInfo.InvariantCulture)} BOXES: NOT ENOUGH");
-        }
-        Find("crashimg")?.SetActive(!timeUp && !Runtime.Level().finshpointnogoods);
+        var reason = ShownReason(Runtime.Level());
+        foreach (var (panel, forReason) in Panels)
+            Find(panel)?.SetActive(forReason == reason);
+        if (reason == FailReason.CargoLost) SayHowMuchCargoCame();
         ScreenSounds.Play(Runtime, ScreenSounds.FailSting, 0.8f);
+    }
+
+    /// <summary>Each panel of the screen and the reason it tells; the plain crash panel is for a fail that gave none.</summary>
+    private static readonly (string Panel, FailReason Reason)[] Panels =
+    [
+        ("timeupimg", FailReason.TimeUp),
+        ("nogoodsimg", FailReason.CargoLost),
+        ("offroadimg", FailReason.OffRoad),
+        ("trafficimg", FailReason.Traffic),
+        ("rockslideimg", FailReason.RockSlide),
+        ("blastimg", FailReason.Blast),
+        ("crashimg", FailReason.None),
+    ];
+
+    /// <summary>The reason the referee gave; a screen opened without one reads the clock and the cargo as before.</summary>
+    private static FailReason ShownReason(LevelSession level)
+    {
+        if (level.failReason != FailReason.None) return level.failReason;
+        if (level.kktotalTime <= 0) return FailReason.TimeUp;
+        return level.finshpointnogoods ? FailReason.CargoLost : FailReason.None;
+    }
+
+    /// <summary>At the depot: how many boxes came of how many were needed; on the road: that none are left.</summary>
+    private void SayHowMuchCargoCame()
+    {
+        var level = Runtime.Level();
+        if (!level.finshpointnogoods)
+            SetText(Find("nogoodsimgtext"), "EVERY BOX FELL OFF");
+        else if (level.mingoods > 0)
+            SetText(Find("nogoodsimgtext"), $"{level.goodscount.ToString(CultureInfo.InvariantCulture)} OF {level.mingoods.ToString(CultureInfo.InvariantCulture)} BOXES: NOT ENOUGH");
     }
 
     /// <summary>Title and buttons come in from the left, one after another.</summary>

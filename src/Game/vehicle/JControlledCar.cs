@@ -138,14 +138,19 @@ public partial class JControlledCar : Component
     /// </summary>
     internal void Touched(string name)
     {
-        if (name == "road_DeadPoint") LevelReferee.Fail(Runtime);
+        if (name == "road_DeadPoint") LevelReferee.Fail(Runtime, FailReason.OffRoad);
         if (name == "Destination") LevelReferee.ReachDestination(Runtime);
-        if (name == "obstacle") Runtime.Level().truckblast = true;
+        if (name == "obstacle" && !Runtime.Level().truckblast)
+        {
+            Runtime.Level().blastCause = FailReason.Traffic;
+            Runtime.Level().truckStruckAt = Runtime.Time.Time;
+            Runtime.Level().truckblast = true;
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Name == "road_DeadPoint") LevelReferee.Fail(Runtime);
+        if (other.SceneObject.Name == "road_DeadPoint") LevelReferee.Fail(Runtime, FailReason.OffRoad);
     }
 
     /// <summary>The blast: while the level's blast flag is up, every part of the truck but its body is thrown off once.</summary>

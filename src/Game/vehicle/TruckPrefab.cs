@@ -74,7 +74,9 @@ internal static class TruckPrefab
             new Material { Color = new Color(1f, 0.6f, 0.1f), Emission = new Color(1f, 0.55f, 0.05f), EmissionIntensity = 0.9f });
         if (solid) AddBodyColliders(truck, layout);
 
-        runtime.CreateObject("Driverposition", root.Transform, new Vector3(-layout.CabWidth * 0.25f, layout.CabFloorY + 1.25f, layout.CabFrontZ + 0.9f));
+        // The cab view's eye: on the driver's side at eye height, just ahead of the windscreen (the glass is not
+        // see-through), looking over the bonnet or, from a cab-over, straight onto the road.
+        runtime.CreateObject("Driverposition", root.Transform, new Vector3(-layout.CabWidth * 0.25f, layout.CabFloorY + 1.5f, layout.CabFrontZ - 0.05f));
         runtime.CreateObject("CubeCamara", root.Transform, new Vector3(0, layout.CabRoofY + 3.2f, layout.BackZ + 8.5f));
         // High above and well behind: the view from above still shows the road far enough ahead to steer by.
         runtime.CreateObject("topviewcamera", root.Transform, new Vector3(0, 22f, layout.BackZ + 12f));

@@ -27,7 +27,17 @@ public class CameraViewTests
         var truck = Truck(run);
         var body = truck.SceneObject.GetComponent<RigidBody>()!;
         body.IsKinematic = true;
+        // The load is posed with the truck, held where it rides, so the level goes on with its box aboard.
+        var load = new List<(Transform Box, Vector3 At, Quaternion Turn)>();
+        foreach (var o in run.Runtime.Objects)
+            if (!o.IsDestroyed && o.GetComponent<Objhit>() is not null)
+            {
+                o.GetComponent<RigidBody>()!.IsKinematic = true;
+                load.Add((o.Transform, truck.Transform.InverseTransformPoint(o.Transform.Position), Quaternion.Conjugate(truck.Transform.Rotation) * o.Transform.Rotation));
+            }
         truck.Transform.SetPositionAndRotation(truck.Transform.Position + new Vector3(0, 1, 0) + shift, rotation);
+        foreach (var (box, at, turn) in load)
+            box.SetPositionAndRotation(truck.Transform.TransformPoint(at), truck.Transform.Rotation * turn);
     }
 
     [Theory]

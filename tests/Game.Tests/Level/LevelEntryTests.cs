@@ -129,7 +129,7 @@ public class LevelEntryTests
         Assert.Null(run.Runtime.Level().controls);
         // A fail with no level loaded asks nothing of the scene that is.
         run.Runtime.Level().levelfail = false;
-        LevelReferee.Fail(run.Runtime);
+        LevelReferee.Fail(run.Runtime, FailReason.OffRoad);
         run.Frames(1);
         Assert.Equal("Elsewhere", run.Runtime.Scenes.LoadedSceneName);
     }

@@ -23,7 +23,7 @@ public class TwoRunsTests
         Assert.True(JControlledCar.LiveSpeed(first.Runtime) > 1f);
         Assert.True(JControlledCar.LiveSpeed(second.Runtime) < 0.5f);
 
-        LevelReferee.Fail(first.Runtime);
+        LevelReferee.Fail(first.Runtime, FailReason.OffRoad);
         first.Frames(2);
         second.Frames(2);
         Assert.Equal("Fail", first.Runtime.Scenes.LoadedSceneName);

@@ -29,6 +29,32 @@ public class FailScreenTests
         Assert.Equal("LEVEL 5 FAILED", run.Element<Engine.Gui.UiLabel>("tittle").Text);
     }
 
+    /// <summary>The reason the referee gave picks the panel, its picture and its words, whatever the clock says.</summary>
+    [Theory]
+    [InlineData(FailReason.CargoLost, "nogoodsimg", "EVERY BOX FELL OFF", "fail_nogoods")]
+    [InlineData(FailReason.OffRoad, "offroadimg", "OFF THE ROAD", "fail_offroad")]
+    [InlineData(FailReason.Traffic, "trafficimg", "HIT BY TRAFFIC", "fail_traffic")]
+    [InlineData(FailReason.RockSlide, "rockslideimg", "CAUGHT IN A ROCK SLIDE", "fail_rockslide")]
+    [InlineData(FailReason.Blast, "blastimg", "THE LOAD BLEW UP", "fail_blast")]
+    [InlineData(FailReason.TimeUp, "timeupimg", "TIME UP!", "fail_timeup")]
+    public void EachReason_HasItsOwnPanelPictureAndWords(FailReason reason, string panel, string words, string picture)
+    {
+        var run = new FrontRun("Fail", session: rt =>
+        {
+            var failed = LevelEntrance.Prepare(rt, new LevelEntry(2, "truck1"));
+            failed.kktotalTime = 20;
+            failed.goodscount = 0;
+            failed.levelfail = true;
+            failed.failReason = reason;
+        });
+        run.Seconds(1.5f);
+        foreach (string other in new[] { "timeupimg", "nogoodsimg", "offroadimg", "trafficimg", "rockslideimg", "blastimg", "crashimg" })
+            Assert.Equal(other == panel, run.Shows(other + "text"));
+        Assert.Equal(words, run.Element<Engine.Gui.UiLabel>(panel + "text").Text);
+        Assert.Equal(picture, run.Element<Engine.Gui.UiImage>(panel + "pic").Picture?.Name);
+        Assert.True(run.Shows(panel + "pic"));
+    }
+
     [Fact]
     public void TooLittleCargo_SaysHowManyBoxesCameAndHowManyWereNeeded()
     {

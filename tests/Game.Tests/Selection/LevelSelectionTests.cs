@@ -153,6 +153,6 @@ public class LevelSelectionTests
     public void EachBadge_ShowsItsLevelsCargoAndTime_FromTheLevelTable()
     {
         var run = Levels(null);
-        Assert.Equal("Boxes: 4 of 8\nTime: 02:00", run.Game.Drawn("level3info")?.Text);
+        Assert.Equal("Boxes: 4 of 8\nTime: 02:25", run.Game.Drawn("level3info")?.Text);
     }
 }

@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.Selection;
 
 /// <summary>The truck selection in a real window: the trucks drawn in 3D, and a click through the window's input choosing one.</summary>
+// Opens a real window: one at a time with the other window tests.
 [Collection(WindowCollection.Name)]
 public sealed class SelectionWindowTests(ITestOutputHelper output) : IDisposable
 {

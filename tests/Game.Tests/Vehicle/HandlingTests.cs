@@ -83,13 +83,15 @@ public class HandlingTests(ITestOutputHelper output)
         world.Frames(3);
         var keys = world.Runtime.Input.Injected.HeldKeys;
 
+        // The rate is read after the tap's first jump, over the next fifth of a second of the hold.
         (float Rate, float Lock) HoldRight()
         {
             keys.Add(Engine.Input.Key.Right);
+            world.Seconds(0.4f);
             float before = world.Driver.wheelAngle;
             world.Seconds(0.2f);
             float rate = (before - world.Driver.wheelAngle) / 0.2f;
-            world.Seconds(2.3f);
+            world.Seconds(1.9f);
             float reached = -world.Driver.wheelAngle;
             keys.Remove(Engine.Input.Key.Right);
             world.Seconds(3);

@@ -158,9 +158,9 @@ public class TruckOnRoadTests
         world.Driver.accelG = true;
         Assert.Equal("Fail", world.RunUntilSceneChange(10));
         world.Level.goodscount = 0;
-        LevelReferee.Fail(world.Runtime);
+        LevelReferee.Fail(world.Runtime, FailReason.OffRoad);
         world.Seconds(1);
-        LevelReferee.Fail(world.Runtime);
+        LevelReferee.Fail(world.Runtime, FailReason.OffRoad);
         world.Frames(2);
         Assert.Equal(1, world.LoadsOf("Fail"));
     }

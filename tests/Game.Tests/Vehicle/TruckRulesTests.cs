@@ -153,9 +153,9 @@ public class TruckRulesTests
         Assert.Equal("Fail", world.Runtime.Scenes.Pending);
         Assert.False(world.Controls.ActiveSelf);
         Assert.False(world.Level.disableLoadDrag);
-        LevelReferee.Fail(world.Runtime);
+        LevelReferee.Fail(world.Runtime, FailReason.OffRoad);
         world.Frames(5);
-        LevelReferee.Fail(world.Runtime);
+        LevelReferee.Fail(world.Runtime, FailReason.OffRoad);
         world.Frames(2);
         Assert.Equal(1, world.LoadsOf("Fail"));
         Assert.Equal("Fail", world.Runtime.Scenes.LoadedSceneName);

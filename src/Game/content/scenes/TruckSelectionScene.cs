@@ -78,6 +78,53 @@ public static class TruckSelectionScene
         for (int n = 1; n <= 7; n++)
             if (runtime.FindIncludingHidden($"choose{n}")?.GetComponent<UiElement>() is { } frame)
                 frames.Add(frame, runtime.FindIncludingHidden($"stand{n}")!.Transform, new Vector3(0, 2.2f, 0), 10.5f, 5.6f);
+        StrengthBars(runtime, frames);
+    }
+
+    /// <summary>Bar width, height and the step between rows, metres as seen in front of a stand.</summary>
+    private const float BarWidth = 2.6f, BarHeight = 0.2f, BarStep = 0.3f;
+
+    /// <summary>
+    /// Under each truck, a bar for each of its strengths (<see cref="TruckStrengths"/>, worked out from its tuning),
+    /// from a fifth of its length for the weakest of the seven to the whole of it for the best: "truck3power" ...
+    /// "truck3load", each with its word.
+    /// </summary>
+    private static void StrengthBars(Runtime runtime, ScreenFrames frames)
+    {
+        var strengths = new TruckStrengths?[8];
+        for (int n = 1; n <= 7; n++) strengths[n] = VehicleCatalogue.Find($"truck{n}") is { } t ? TruckStrengths.Of(t) : null;
+        var back = Texture.Solid("sel_barback", new Color(0.05f, 0.06f, 0.08f, 0.75f));
+        var fill = Texture.Solid("sel_barfill", new Color(1f, 0.78f, 0.2f));
+        var words = new GuiStyle { FontSize = 13, Bold = true, Alignment = TextAnchor.MiddleRight, TextColor = Color.White };
+        for (int i = 0; i < TruckStrengths.Bars.Length; i++)
+        {
+            var (key, label) = TruckStrengths.Bars[i];
+            float best = float.MinValue, worst = float.MaxValue;
+            for (int n = 1; n <= 7; n++)
+            {
+                if (strengths[n] is not { } s) continue;
+                best = MathF.Max(best, s.Value(key));
+                worst = MathF.Min(worst, s.Value(key));
+            }
+            for (int n = 1; n <= 7; n++)
+            {
+                if (strengths[n] is not { } s || runtime.FindIncludingHidden($"stand{n}") is not { } stand) continue;
+                float share = best > worst ? 0.2f + 0.8f * (s.Value(key) - worst) / (best - worst) : 1f;
+                // Under the truck's name, the first bar on top; the bars start at the same left edge.
+                var row = new Vector3(0.7f, -0.25f - i * BarStep, 6.1f);
+                Bar(runtime, frames, stand.Transform, $"truck{n}{key}back", back, row, BarWidth, 1);
+                Bar(runtime, frames, stand.Transform, $"truck{n}{key}", fill, row + new Vector3(-BarWidth * (1 - share) / 2, 0, 0), BarWidth * share, 2);
+                var word = runtime.CreateObject($"truck{n}{key}label").AddComponent(new UiLabel { Text = label, Style = words });
+                frames.Add(word, stand.Transform, row + new Vector3(-BarWidth / 2 - 0.95f, 0, 0), 1.8f, BarStep);
+            }
+        }
+    }
+
+    private static void Bar(Runtime runtime, ScreenFrames frames, Transform stand, string name, Texture picture, Vector3 at, float width, float depth)
+    {
+        var obj = runtime.CreateObject(name);
+        obj.Transform.Position = new Vector3(0, 0, depth);
+        frames.Add(obj.AddComponent(new UiImage { Picture = picture }), stand, at, width, BarHeight);
     }
 
     /// <summary>The level the truck will drive, with its cargo and time; empty when none was chosen.</summary>

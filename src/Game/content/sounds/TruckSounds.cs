@@ -18,6 +18,8 @@ public static class TruckSounds
     public const string ReverseBeeper = "truck.reverse";
     public const string CargoKnock = "cargo.knock";
     public const string CargoFall = "cargo.fall";
+    /// <summary>The alert when a box is lost: two falling tones, heard over everything else.</summary>
+    public const string CargoLost = "cargo.lost";
     public const string Horn = "truck.horn";
 
     /// <summary>The note's fundamental at pitch 1: a six-cylinder four-stroke fires three times a turn, 50 Hz at 1000 rpm.</summary>
@@ -38,6 +40,7 @@ public static class TruckSounds
         r.AddSound(ReverseBeeper, () => new AudioClip(ReverseBeeper, Beeper(), Synth.Rate));
         r.AddSound(CargoKnock, () => new AudioClip(CargoKnock, Knock(), Synth.Rate));
         r.AddSound(CargoFall, () => new AudioClip(CargoFall, Thud(), Synth.Rate));
+        r.AddSound(CargoLost, () => new AudioClip(CargoLost, LostAlert(), Synth.Rate));
         r.AddSound(Horn, () => new AudioClip(Horn, AirHorn(), Synth.Rate));
     }
 
@@ -184,6 +187,21 @@ public static class TruckSounds
                    + Synth.Noise(random) * Synth.Envelope(t, 0, 0.006f) * 0.5f;
         }
         return Synth.Normalise(s, 0.85f);
+    }
+
+    /// <summary>Two short bright tones, the second a fifth lower: something went wrong.</summary>
+    private static float[] LostAlert()
+    {
+        var s = Synth.Seconds(0.5);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = Synth.Time(i);
+            bool second = t >= 0.2f;
+            float local = second ? t - 0.2f : t;
+            double hz = second ? 587 : 880;
+            s[i] = (Synth.Sine(hz, local) + 0.3f * Synth.Sine(hz * 2, local)) * Synth.Envelope(local, 0.005f, 0.1f);
+        }
+        return Synth.Normalise(s, 0.8f);
     }
 
     private static float[] Thud()

@@ -67,7 +67,11 @@ public sealed class ItemManager : Component
         TimeUP();
     }
 
-    protected override void OnFrame() => TimeUP();
+    // At the finish the clock stops on the finish time, the time the finish board shows beside it.
+    protected override void OnFrame()
+    {
+        if (!Finished) TimeUP();
+    }
 
     /// <summary>Leaving the run (retry, the menus): the coins picked up since the last store are kept too.</summary>
     protected override void OnDestroyed()

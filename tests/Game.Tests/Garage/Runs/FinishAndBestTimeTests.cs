@@ -112,6 +112,17 @@ public sealed class FinishAndBestTimeTests
     }
 
     [Fact]
+    public void TheClock_StopsAtTheFinish_OnTheTimeTheFinishBoardShows()
+    {
+        var game = new GarageRun();
+        FinishAt(game, 26.4f);
+        Assert.Equal("00:26", game.Text("currentTime"));
+        game.GameSeconds(FinishTrigger.StopDelay + 20f);
+        Assert.Equal("00:26", game.Text("timerText"));
+        Assert.Equal("00:26", game.Text("currentTime"));
+    }
+
+    [Fact]
     public void TheFinishMenu_LeadsToTheGarageMenu_OrDrivesTheCourseAgain()
     {
         var game = new GarageRun();

@@ -195,6 +195,8 @@ public class DragLoadTests
         Assert.InRange(run.Runtime.Time.Time - blastAt, Drag2.FailDelay - 0.05f, Drag2.FailDelay + 0.1f);
         run.Seconds(4);
         Assert.Equal(1, HazardLevel.TimesAsked(run, "Fail"));
+        Assert.Equal(FailReason.Blast, run.Runtime.Level().failReason);
+        Assert.NotNull(run.Drawn("blastimgtext"));
     }
 
     [Fact]

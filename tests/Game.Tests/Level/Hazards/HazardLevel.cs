@@ -14,9 +14,13 @@ internal static class HazardLevel
     private static string ShippedText => File.ReadAllText(Path.Combine(LevelFileLoader.LevelFolder, "LEVEL1.json"));
 
     /// <summary>Builds the level with <paramref name="things"/> (JSON objects) as its only things and runs its first frame.</summary>
-    public static LevelRun Build(string truck = "truck1", int level = 1, params string[] things)
+    public static LevelRun Build(string truck = "truck1", int level = 1, params string[] things) => Build(truck, level, null, things);
+
+    /// <summary>As <see cref="Build(string, int, string[])"/>, with the level file changed by <paramref name="edit"/> first (a ground piece added ...).</summary>
+    public static LevelRun Build(string truck, int level, Action<JsonNode>? edit, params string[] things)
     {
         var root = JsonNode.Parse(ShippedText)!;
+        edit?.Invoke(root);
         var list = new JsonArray();
         foreach (var t in things) list.Add(JsonNode.Parse(t));
         root["things"] = list;
