@@ -81,11 +81,12 @@ public class FailScreenTests
     }
 
     [Fact]
-    public void Entrance_SlidesEverythingInFromTheLeft()
+    public void Entrance_ComesInFromTheLeft_AShortWayAndQuickly()
     {
         var run = Failed("Fail", 2, 0, false);
-        Assert.True(run.RectOf("replaybtn").X < -500);
-        run.Seconds(0.55f + 0.5f + 0.1f);
+        float early = run.RectOf("replaybtn").X;
+        Assert.InRange(early, 640 + 20 - ScreenEntrance.Distance, 640 + 20 - 1);
+        run.Seconds(ScreenEntrance.Time + 0.05f);
         Assert.Equal(640 + 20, run.RectOf("replaybtn").X, 1);
     }
 }

@@ -129,13 +129,12 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void Entrance_ButtonsRiseFromBelowTheScreen_AndTheTitleComesInFromTheLeft()
+    public void Entrance_ButtonsRiseFromBelow_AndTheTitleComesInFromTheLeft_InAQuarterSecond()
     {
         var run = Won(3, 40, boxes: 5);
-        var home = run.RectOf("homebtn");
-        Assert.True(home.Y > run.Game.Height, "the home button waits below the screen");
-        Assert.True(run.RectOf("tittle").Right() < 0, "the title waits left of the screen");
-        run.Seconds(0.75f + 0.5f + 0.1f);
+        Assert.InRange(run.RectOf("homebtn").Y, 720 - 126 + 1, 720 - 126 + ScreenEntrance.Distance);
+        Assert.InRange(run.RectOf("tittle").X, 640 - 460 - ScreenEntrance.Distance, 640 - 460 - 1);
+        run.Seconds(ScreenEntrance.Time + 0.05f);
         Assert.Equal(720 - 126, run.RectOf("homebtn").Y, 1);
         Assert.Equal(640 - 460, run.RectOf("tittle").X, 1);
     }

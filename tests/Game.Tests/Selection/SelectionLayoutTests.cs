@@ -48,12 +48,12 @@ public class SelectionLayoutTests
             rt.Session().levelName = "TruckSelection";
             rt.Level().currentlevel = 3;
         });
-        run.Frames(4);
+        run.Frames(1);
         float early = run.RectOf(part).Y;
         // In its place once the slide is over, and still before the loading screen leaves at its second.
         run.Seconds(ScreenEntrance.Time + 0.05f);
         float settled = run.RectOf(part).Y;
-        Assert.True(early < settled - 20, $"'{part}' started at {early}, settled at {settled}");
+        Assert.True(early < settled - ScreenEntrance.Distance / 3, $"'{part}' started at {early}, settled at {settled}");
         run.Seconds(0.15f);
         Assert.Equal(settled, run.RectOf(part).Y, 3);
     }
