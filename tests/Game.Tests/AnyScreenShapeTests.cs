@@ -30,7 +30,7 @@ public class AnyScreenShapeTests
     /// <summary>In a level, the parts a player reads or presses while driving: none may lie over another.</summary>
     private static readonly string[] LevelParts =
     {
-        JControlledCar.CameraButtonName, newsmoothfollow.GoodsLabelName, "timerpatch", LevelHud.HelpName,
+        JControlledCar.CameraButtonName, newsmoothfollow.GoodsLabelName, "timerpatch", LevelHud.HelpName, "helpPop",
         "accelerator", "brake", "gearlever", "steeringwheel", "pause",
     };
 

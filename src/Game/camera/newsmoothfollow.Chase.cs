@@ -174,12 +174,12 @@ public partial class newsmoothfollow
     /// <summary>The size of the countdown's and the goods label's font: 24 pixels on a 1280 x 720 screen.</summary>
     public static int FontSize(int w, int h) => Math.Max(8, (int)(24 * UiScale.For(w, h) + 0.001f));
 
-    /// <summary>The goods label, right of the camera button in the top-left corner: a 200 x 100 box for the 24-pixel font, grown with the font.</summary>
+    /// <summary>The goods label, right of the camera button in the top-left corner: a 200 x 48 box for the 24-pixel font, grown with the font.</summary>
     public static Rect GoodsLabelRect(int w, int h)
     {
         float box = FontSize(w, h) / 24f;
         var corner = UiScale.Place(0, 0, new Rect(190, 28.8f, 0, 0), w, h);
-        return new Rect(corner.X, corner.Y, 200 * box, 100 * box);
+        return new Rect(corner.X, corner.Y, 200 * box, 48 * box);
     }
 
     private string? _goodsText;
@@ -197,26 +197,15 @@ public partial class newsmoothfollow
         return _goodsText;
     }
 
-    /// <summary>Waits, then fades in the help picture of level 1 and has it removed later.</summary>
+    /// <summary>
+    /// The first level's old "how to drive" picture stays put away: the HUD's help panel says the same with the keys
+    /// as bound, and a level starts with one help panel.
+    /// </summary>
     public IEnumerator<Wait> wait(float seconds)
     {
         yield return seconds;
         var help = Runtime.Level().HelpPop;
-        if (Runtime.Level().currentlevel != 1 || help is null || help.IsGone) yield break;
-        help.SetActive(true);
-        Runtime.Tweens.FadeTo(help, new TweenArgs { Alpha = 1f, Time = 1f, Delay = 0.2f, Ease = "easeincubic" });
-        StartRoutine(waitToRemoveHelp());
-    }
-
-    /// <summary>Takes the help picture away three seconds after it was shown.</summary>
-    public IEnumerator<Wait> waitToRemoveHelp()
-    {
-        yield return 3f;
-        var help = Runtime.Level().HelpPop;
-        if (Runtime.Level().currentlevel != 1 || help is null || help.IsGone) yield break;
-        // The fade-out is asked for, but the picture goes in the same frame: it vanishes at once.
-        Runtime.Tweens.FadeTo(help, new TweenArgs { Alpha = 0f, Time = 1f, Delay = 0.2f, Ease = "easeincubic" });
-        Runtime.Destroy(help);
+        if (help is not null && !help.IsGone) Runtime.Destroy(help);
     }
 
     /// <summary>Half-speed slow motion for <paramref name="seconds"/> of game time.</summary>

@@ -87,9 +87,9 @@ public class ControlsResizeRegressionTests
         var label = run.Drawn(newsmoothfollow.GoodsLabelName) ?? throw new Xunit.Sdk.XunitException("no goods label drawn");
         float font = label.Style.FontSize;
         Assert.Equal(h / 30, font);
-        // 200x100 for the 24-pixel font: the same box measured in font sizes at every height.
+        // 200x48 for the 24-pixel font: the same box measured in font sizes at every height.
         Assert.Equal(200f / 24, label.Rect.Width / font, 3);
-        Assert.Equal(100f / 24, label.Rect.Height / font, 3);
+        Assert.Equal(48f / 24, label.Rect.Height / font, 3);
         // The text, at a little over half a font size a character, lies inside its box.
         Assert.True(label.Text!.Length * 0.55f * font <= label.Rect.Width, $"'{label.Text}' at {font} px is wider than {label.Rect.Width}");
         Assert.True(label.Rect.YMax <= h);

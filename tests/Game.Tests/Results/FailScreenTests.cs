@@ -58,13 +58,12 @@ public class FailScreenTests
     }
 
     [Fact]
-    public void GamepadOnly_TheFirstPushShowsRetry_AndAPressesIt()
+    public void GamepadOnly_TheFirstAPressesRetry_WhereTheFocusStarts()
     {
         var run = Failed("Fail", 3, 0, false);
         run.Seconds(1.5f);
-        run.Pad(Engine.Input.PadButton.DPadLeft);
-        Assert.Equal("replaybtn", run.Focused);
         run.Pad(Engine.Input.PadButton.A);
+        Assert.Equal("replaybtn", run.Focused);
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal(Loading.SceneName, run.Scene);
         Assert.Equal("LEVEL3", run.Runtime.Session().levelName);

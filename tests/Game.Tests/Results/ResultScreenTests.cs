@@ -140,13 +140,12 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void KeyboardOnly_TheFirstKeyShowsNext_AndEnterGoesOn()
+    public void KeyboardOnly_TheFirstEnterPressesNext()
     {
         var run = Won(4, 40, boxes: 8);
         run.Seconds(1.5f);
-        run.Key(Engine.Input.Key.Right);
-        Assert.Equal("nextbtn", run.Focused);
         run.Key(Engine.Input.Key.Enter);
+        Assert.Equal("nextbtn", run.Focused);
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal("TruckSelection", run.Scene);
         Assert.Equal(5, run.Runtime.Session().kkcurrentlevel);

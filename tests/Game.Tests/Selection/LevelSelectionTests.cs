@@ -114,14 +114,12 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void KeyboardOnly_APlayerMovesToTheNextPage_AndStartsLevel4()
+    public void KeyboardOnly_TheFirstEnter_StartsTheFirstLevelOnThePageShown()
     {
         var run = Levels(4);
         run.Seconds(Settled);
-        // The first key shows the focus; the arrows then move it to the badge of level 4, on the page shown.
-        run.Key(Key.Right);
-        for (int i = 0; i < 6 && run.Focused != "level4"; i++) run.Key(Key.Right);
-        Assert.Equal("level4", run.Focused);
+        // The page of level 4 is shown: the focus starts on its badge, so Enter starts it at once.
+        Assert.Equal("level4", run.Runtime.Ui.DefaultFocus()?.Name);
         run.Key(Key.Enter);
         Assert.Equal(4, run.Runtime.Session().kkcurrentlevel);
         Assert.Equal("Loading", run.Scene);

@@ -26,6 +26,8 @@ public abstract class UiElement : Component
     public Rect Rect { get; set; }
     /// <summary>Tint of everything the element draws; an alpha of 0 hides it like hiding the object.</summary>
     public Color Color { get; set; } = Color.White;
+    /// <summary>Where the keyboard's focus starts on its screen (the primary button); without one, the first in layout order.</summary>
+    public bool DefaultFocus { get; set; }
     /// <summary>A backdrop that covers the whole screen whatever its shape (its rectangle is not used).</summary>
     public bool FillsScreen { get; set; }
     /// <summary>Degrees the element is drawn turned, clockwise on the screen about its rectangle's centre; input still uses the rectangle.</summary>

@@ -28,6 +28,8 @@ public sealed class ScreenElementModel
     /// <summary>Higher draws on top.</summary>
     public float Depth { get; set; }
     public bool Hidden { get; set; }
+    /// <summary>The screen's primary button: the keyboard's focus starts on it.</summary>
+    public bool Focus { get; set; }
     /// <summary>A backdrop: it covers the whole screen, whatever its shape, and its rectangle is not used.</summary>
     public bool Fill { get; set; }
     public bool Disabled { get; set; }
