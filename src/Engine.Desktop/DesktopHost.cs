@@ -186,7 +186,7 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
         _log.Info($"Screenshot saved to {full}.");
     }
 
-    public void OpenUrl(string url) => UrlOpener.Open(url, _log);
+    public bool OpenUrl(string url) => UrlOpener.Open(url, _log);
 
     public void RequestQuit() => _quit = true;
 

@@ -68,8 +68,8 @@ public sealed class HouseAdCard : IModalLayer
     /// <summary>Cards shown since the process started; the next card picks its subject by this turn.</summary>
     public int CardsShown { get; private set; }
 
-    /// <summary>Puts a card up for a service; nothing when one is already up.</summary>
-    public void Show(HouseAdSubject subject, HouseAdService service)
+    /// <summary>Puts a card up for a service (or for the game itself: none); nothing when one is already up.</summary>
+    public void Show(HouseAdSubject subject, HouseAdService? service)
     {
         if (IsUp) return;
         _subject = subject;
