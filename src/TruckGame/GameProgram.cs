@@ -253,7 +253,7 @@ public sealed class GameProgram
         // The WAV's header is completed before anything else can fail.
         _audioOut?.Dispose();
         _log?.Info($"Run ended: {reason}.");
-        _runtime?.Prefs.Flush();
+        _runtime?.End();
 
         if (_options.ReportFile is { } report)
         {

@@ -29,6 +29,8 @@ public sealed class GameSession
     public int clickCount;
     /// <summary>The fact the loading screen showed last.</summary>
     public int FACTS_NUMBER;
+    /// <summary>The level whose drive began last in this process (0: none yet); the facts page shows its fact.</summary>
+    public int LastPlayedLevel;
     /// <summary>The mute button: silent until the program ends.</summary>
     public bool mute1;
 
