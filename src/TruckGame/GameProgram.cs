@@ -119,7 +119,7 @@ public sealed class GameProgram
     private (int Code, string Reason) Play()
     {
         // The engine's log lines go to the console only when this program speaks to the console.
-        _log = new Log { ToStandardError = ReferenceEquals(_stderr, Console.Error) };
+        _log = new Log { ToStandardError = ReferenceEquals(_stderr, Console.Error), ShowNative = _options.Verbose };
         if (_options.Scene is not null) CommandLineParser.RequireScene(_options, name => CatalogueHas(name, _registerExtra));
 
         // The whole script is read before anything opens, so a bad line stops the run at once.

@@ -30,6 +30,19 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>Show the native libraries' lines on standard error too (the program's --verbose).</summary>
+    public bool ShowNative { get; set; }
+
+    /// <summary>A native library's line: into the file and the run report, on the terminal only with <see cref="ShowNative"/>.</summary>
+    public void Native(string message)
+    {
+        string time = Clock is null ? "" : Clock().ToString("0.000", CultureInfo.InvariantCulture) + " ";
+        string line = time + message;
+        _lines.Add(line);
+        if (ToStandardError && ShowNative) Console.Error.WriteLine(line);
+        _file?.WriteLine(line);
+    }
+
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);

@@ -28,6 +28,7 @@ public static partial class CommandLineParser
           --size WxH            window (or headless screen) size in pixels, default 1280x720
           --fullscreen          open the window full screen
           --seed N              seed of the game's random numbers, default 1
+          --verbose             show the native libraries' messages on the terminal too (they are always in the log)
           --help                print this text
         A headless run needs --seconds, --frames or --script to know when to stop.
         """;
@@ -51,6 +52,7 @@ public static partial class CommandLineParser
             {
                 "--headless" => options with { Headless = true },
                 "--fullscreen" => options with { Fullscreen = true },
+                "--verbose" => options with { Verbose = true },
                 "--scene" => options with { Scene = Value(args, ref i) },
                 "--truck" => options with { Truck = TruckName(Value(args, ref i)) },
                 "--script" => options with { ScriptFile = ExistingFile(arg, Value(args, ref i)) },
@@ -78,7 +80,7 @@ public static partial class CommandLineParser
     private static readonly HashSet<string> KnownOptions = new(StringComparer.Ordinal)
     {
         "--headless", "--scene", "--truck", "--script", "--seconds", "--frames", "--report",
-        "--screenshot", "--audio-out", "--profile", "--size", "--fullscreen", "--seed",
+        "--screenshot", "--audio-out", "--profile", "--size", "--fullscreen", "--seed", "--verbose",
     };
 
     /// <summary>The value after option <c>args[i]</c>; moves <paramref name="i"/> onto it.</summary>
