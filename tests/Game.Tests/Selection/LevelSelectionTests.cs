@@ -125,6 +125,19 @@ public class LevelSelectionTests
         Assert.Equal("Loading", run.Scene);
     }
 
+    [Theory]
+    [InlineData(null, true, false)]
+    [InlineData(4, false, false)]
+    [InlineData(10, false, true)]
+    public void AnArrowWithNoPageThatWay_IsDrawnDisabled(int? unlocked, bool leftDisabled, bool rightDisabled)
+    {
+        var run = Levels(unlocked);
+        run.Seconds(Settled);
+        bool Disabled(string name) => (run.Game.Drawn(name)!.Value.Look & Engine.Gui.GuiLook.Disabled) != 0;
+        Assert.Equal(leftDisabled, Disabled(Levelbtns.LeftName));
+        Assert.Equal(rightDisabled, Disabled(Levelbtns.RightName));
+    }
+
     [Fact]
     public void GamepadOnly_TheDPadMovesToLevel2_AndAStartsIt()
     {
@@ -151,6 +164,6 @@ public class LevelSelectionTests
     public void EachBadge_ShowsItsLevelsCargoAndTime_FromTheLevelTable()
     {
         var run = Levels(null);
-        Assert.Equal("Boxes: 4 of 8\nTime: 02:00", run.Game.Drawn("level3info")?.Text);
+        Assert.Equal("Deliver 4 of 8 boxes\nTime: 02:00", run.Game.Drawn("level3info")?.Text);
     }
 }

@@ -81,6 +81,6 @@ public sealed class UpgradeSystem : Component
         var inv = CultureInfo.InvariantCulture;
         if (levelText is not null) levelText.Text = level.ToString(inv) + " /" + maxUpgradeLevel.ToString(inv);
         if (priceText is null) return;
-        priceText.Text = level < maxUpgradeLevel && level >= 0 && level < prices.Length ? prices[level].ToString(inv) + " $" : "Completed";
+        priceText.Text = level < maxUpgradeLevel && level >= 0 && level < prices.Length ? prices[level].ToString(inv) : "Completed";
     }
 }
