@@ -116,8 +116,11 @@ public sealed class UpgradeSystemTests
 
         run.Tap("garageprev");
         Assert.True(run.Shows("upgradeengine"), "an owned truck's menu is out again");
+        Assert.Equal(UpgradeSystem.HideCaption, run.Drawn("garageupgrades")!.Value.Text);
         run.Tap("garageupgrades");
         Assert.False(run.Shows("upgradeengine"));
+        // The button names what its next press does.
+        Assert.Equal(UpgradeSystem.ShowCaption, run.Drawn("garageupgrades")!.Value.Text);
         run.Tap("garageupgrades");
         Assert.True(run.Shows("upgradeengine"));
     }
