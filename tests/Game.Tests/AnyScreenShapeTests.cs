@@ -18,7 +18,8 @@ public class AnyScreenShapeTests
         (1024, 768), (1024, 576), (1280, 720), (1920, 1200), (2560, 1080), (3840, 1080), (3840, 2160),
     };
 
-    private static readonly string[] Scenes =
+    /// <summary>Every scene a player reaches.</summary>
+    public static readonly string[] SceneNames =
     {
         GameCatalogue.FirstScene, "Menu", "settingsnew", settingsnewcontrols.SceneName, settingsnewdisplay.SceneName,
         "SteerSelection", "levelselectionpage", "TruckSelection", Loading.SceneName,
@@ -37,7 +38,7 @@ public class AnyScreenShapeTests
     public static TheoryData<string, int, int> ScenesAndSizes()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (string scene in Scenes)
+        foreach (string scene in SceneNames)
             foreach (var (w, h) in Sizes)
                 data.Add(scene, w, h);
         return data;
