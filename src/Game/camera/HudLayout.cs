@@ -23,8 +23,9 @@ public readonly struct HudLayout
         float m = 14 * u;
         // The pause button holds the top-right corner: the column stands beside it.
         float right = width - (PausePictures.ButtonSize + PauseButton.Margin) * u - m;
-        Speed = new Rect(right - 200 * u, m, 200 * u, 60 * u);
-        Board = new Rect(Speed.X, Speed.Y + Speed.Height + 8 * u, 200 * u, 84 * u);
+        // Wide enough for "On board 10, need 10" at the board's font.
+        Speed = new Rect(right - 290 * u, m, 290 * u, 60 * u);
+        Board = new Rect(Speed.X, Speed.Y + Speed.Height + 8 * u, 290 * u, 84 * u);
         BoardText = new Rect(Board.X + 12 * u, Board.Y + 8 * u, Board.Width - 24 * u, 30 * u);
         // Below the pause button's corner, so as far right as it goes: the truck in the middle stays in sight.
         Help = new Rect(width - m - 560 * u, Board.Y + Board.Height + 12 * u, 560 * u, 240 * u);
@@ -34,7 +35,7 @@ public readonly struct HudLayout
         float font = 24 * u;
         Warning = new Rect(digits.X - 0.3f * font, digits.Y - 0.25f * font, 3.9f * font, 1.7f * font);
         SpeedFont = Math.Max(8, (int)(32 * u));
-        BoardFont = Math.Max(8, (int)(22 * u));
+        BoardFont = Math.Max(8, (int)(20 * u));
         HelpTitleFont = Math.Max(8, (int)(24 * u));
         HelpFont = Math.Max(8, (int)(19 * u));
     }

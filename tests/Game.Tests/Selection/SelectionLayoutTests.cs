@@ -78,8 +78,8 @@ public class SelectionLayoutTests
             run.Key(Engine.Input.Key.Tab);
             if (run.Focused is { } name) seen.Add(name);
         }
-        // Page 3 shows level 10 alone, with the arrows and the way back.
-        Assert.Equal(new[] { "leftarrow", "level10", "levelbackbtn", "rightarrow" }, seen.Order());
+        // Page 3 shows level 10 alone, with the way back and the left arrow: the right arrow has no page to go to.
+        Assert.Equal(new[] { "leftarrow", "level10", "levelbackbtn" }, seen.Order());
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

@@ -94,7 +94,7 @@ public static class ScreenLayoutLoader
             }
             else
             {
-                if (e.Rect is null || e.Rect.Length != 4) Fail("rect", "needs 4 numbers (x, y, width, height in pixels at the 1280 x 720 reference)");
+                if (e.Rect is null || e.Rect.Length != 4) Fail("rect", "needs 4 numbers (x, y, width, height in pixels at the 1280-wide reference)");
                 foreach (float v in e.Rect!) if (!float.IsFinite(v)) Fail("rect", "numbers must be finite");
                 if (!(e.Rect[2] > 0 && e.Rect[3] > 0)) Fail("rect", $"width and height must be above 0, not {Num(e.Rect[2])} x {Num(e.Rect[3])}");
             }
