@@ -23,9 +23,9 @@ public readonly struct HudLayout
         float m = 14 * u;
         // The pause button holds the top-right corner: the column stands beside it.
         float right = width - (PausePictures.ButtonSize + PauseButton.Margin) * u - m;
-        // Wide enough for "On board 10, need 10" at the board's font.
-        Speed = new Rect(right - 290 * u, m, 290 * u, 60 * u);
-        Board = new Rect(Speed.X, Speed.Y + Speed.Height + 8 * u, 290 * u, 84 * u);
+        Speed = new Rect(right - 200 * u, m, 200 * u, 60 * u);
+        // Wider than the speed, right-aligned with it: room for "On board 10, need 10" at the board's font.
+        Board = new Rect(right - 290 * u, Speed.Y + Speed.Height + 8 * u, 290 * u, 84 * u);
         BoardText = new Rect(Board.X + 12 * u, Board.Y + 8 * u, Board.Width - 24 * u, 30 * u);
         // Below the pause button's corner, so as far right as it goes: the truck in the middle stays in sight.
         Help = new Rect(width - m - 560 * u, Board.Y + Board.Height + 12 * u, 560 * u, 240 * u);

@@ -184,12 +184,12 @@ public class LevelHudTests
         var run = LevelRun.Level1();
         run.Frames(3);
         // Beside the pause button (88 + 18 reference pixels from the right edge), then the margin and the box's width.
-        Assert.Equal(1280 - 106 - 14 - 290, run.Drawn(LevelHud.SpeedName)!.Value.Rect.X, 0.5f);
+        Assert.Equal(1280 - 106 - 14 - 200, run.Drawn(LevelHud.SpeedName)!.Value.Rect.X, 0.5f);
         run.Host.ScreenWidth = 1920;
         run.Host.ScreenHeight = 1080;
         run.Frames(2);
         var speed = run.Drawn(LevelHud.SpeedName)!.Value.Rect;
-        Assert.Equal(1920 - 159 - 21 - 435, speed.X, 0.5f);
+        Assert.Equal(1920 - 159 - 21 - 300, speed.X, 0.5f);
         Assert.Equal(90, speed.Height, 0.5f);
     }
 }
