@@ -11,6 +11,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.Program;
 
 /// <summary>House ads in whole runs of the program: a script closes the card by name; a window draws it over the scene.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class HouseAdRunTests(ITestOutputHelper output) : IDisposable
 {
     private const string ProbeScene = "AdProbe";

@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.Selection;
 
 /// <summary>The truck selection in a real window: the trucks drawn in 3D, and a click through the window's input choosing one.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class SelectionWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly ProgramFixture _fixture = new();
