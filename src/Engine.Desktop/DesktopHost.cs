@@ -47,7 +47,7 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
         if (DisplayProbe.Problem() is { } noDisplay) throw new InvalidOperationException("No window could be opened: " + noDisplay + ".");
         _options = options;
         _log = log;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Platform.NativeMessages.Route(log);
         OpenWindow(options, multisample: false);
         Renderer = NativeGl.Renderer();
         if (options.Antialiasing && Renderer.Length > 0 && !NativeGl.IsSoftware(Renderer))
@@ -206,7 +206,7 @@ public sealed class DesktopHost : IHost, IDisplayModes, IDisposable
         _log.Info($"Screenshot saved to {full}.");
     }
 
-    public void OpenUrl(string url) => UrlOpener.Open(url, _log);
+    public bool OpenUrl(string url) => UrlOpener.Open(url, _log);
 
     public void RequestQuit() => _quit = true;
 

@@ -136,7 +136,7 @@ public sealed class GameProgram
     private (int Code, string Reason) Play()
     {
         // The engine's log lines go to the console only when this program speaks to the console.
-        _log = new Log { ToStandardError = ReferenceEquals(_stderr, Console.Error), Console = _stderr };
+        _log = new Log { ToStandardError = ReferenceEquals(_stderr, Console.Error), Console = _stderr, ShowNative = _options.Verbose };
         if (_options.Scene is not null) CommandLineParser.RequireScene(_options, name => CatalogueHas(name, _registerExtra));
 
         // The whole script is read before anything opens, so a bad line stops the run at once.
@@ -294,7 +294,10 @@ public sealed class GameProgram
         _audioOut?.Dispose();
         _signals?.Dispose();
         _log?.Info($"Run ended: {reason}.");
-        // Tried once more even when the last save failed: the disk may have room again.
+        // The run's components store what they keep at the end (the coins of a garage run), then the preferences go:
+        // tried once more even when the last save failed, as the disk may have room again.
+        if (_runtime is { } ending && Attempt(ending.End) is { } endFailure)
+            _log?.Error($"The run could not end cleanly: {endFailure}");
         if (_runtime is { } runtime && Attempt(runtime.Prefs.FlushAtEnd) is { } saveFailure)
             _log?.Error($"Preferences could not be saved at the end: {saveFailure}");
 

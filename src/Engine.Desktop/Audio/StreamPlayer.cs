@@ -27,7 +27,8 @@ internal sealed unsafe class StreamPlayer : IDisposable
 
     public StreamPlayer(Log log, int sampleRate)
     {
-        Raylib.InitAudioDevice();
+        // Without a sound card the sound library prints dozens of lines: they go to the log, not the terminal.
+        Platform.NativeMessages.Quietly(log, Raylib.InitAudioDevice);
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready)
         {

@@ -23,17 +23,19 @@ internal static class UrlOpener
         return info;
     }
 
-    /// <summary>Starts the opener and does not wait for it; a missing opener is logged, not thrown.</summary>
-    public static void Open(string url, Diagnostics.Log log)
+    /// <summary>Starts the opener and does not wait for it; a missing opener is logged and answered with false, not thrown.</summary>
+    public static bool Open(string url, Diagnostics.Log log)
     {
         var info = StartInfo(url);
         try
         {
             using var process = Process.Start(info);
+            return process is not null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log.Warning($"Could not open {url}: {e.Message}");
+            return false;
         }
     }
 }

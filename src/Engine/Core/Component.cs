@@ -83,6 +83,8 @@ public abstract class Component
     protected internal virtual void OnDisabled() { }
     /// <summary>The object is leaving the world.</summary>
     protected internal virtual void OnDestroyed() { }
+    /// <summary>The program is ending (<see cref="Runtime.End"/>): keep what must survive it; the preferences are written right after.</summary>
+    protected internal virtual void OnQuit() { }
     /// <summary>The object, or one above it, moved to another parent.</summary>
     protected internal virtual void OnParentChanged() { }
 

@@ -194,6 +194,17 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>
+    /// The program ends: every live component hears <see cref="Component.OnQuit"/> (a run keeps what it has not stored
+    /// yet), then the preferences are written.
+    /// </summary>
+    public void End()
+    {
+        foreach (var c in _components.ToArray())
+            if (!c.Removed) c.OnQuit();
+        Prefs.Flush();
+    }
+
     public void FindComponents<T>(List<T> into) where T : class
     {
         foreach (var c in _components)

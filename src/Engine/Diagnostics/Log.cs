@@ -49,6 +49,12 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>Show the native libraries' lines on standard error too (the program's --verbose).</summary>
+    public bool ShowNative { get; set; }
+
+    /// <summary>A native library's line: into the file and the run report, on the terminal only with <see cref="ShowNative"/>.</summary>
+    public void Native(string message) => Put(Stamp() + message, toConsole: ShowNative);
+
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -57,10 +63,15 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string message) => Write(level, message, toConsole: true);
 
-    private void Write(LogLevel level, string message, bool toConsole)
+    private void Write(LogLevel level, string message, bool toConsole) =>
+        Put($"{Stamp()}{level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" }}{message}", toConsole);
+
+    /// <summary>The frame's game time in front of a line, when the runtime gives one.</summary>
+    private string Stamp() => Clock is null ? "" : Clock().ToString("0.000", CultureInfo.InvariantCulture) + " ";
+
+    /// <summary>Keeps the line, says it on the console when asked, and writes it to the file while the file takes it.</summary>
+    private void Put(string line, bool toConsole)
     {
-        string time = Clock is null ? "" : Clock().ToString("0.000", CultureInfo.InvariantCulture) + " ";
-        string line = $"{time}{level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" }}{message}";
         _lines.Add(line);
         if (ToStandardError && toConsole) SayOnConsole(line);
         if (_file is null) return;

@@ -43,10 +43,15 @@ public sealed class HeadlessHost : IHost
         FramesPresented++;
     }
 
-    public void OpenUrl(string url)
+    /// <summary>Makes every open fail, as on a system without a browser.</summary>
+    public bool OpenerMissing { get; set; }
+
+    public bool OpenUrl(string url)
     {
         if (!UrlPolicy.IsOpenable(url)) throw new ArgumentException($"Only http and https addresses are opened, not '{url}'.", nameof(url));
+        if (OpenerMissing) return false;
         _openedUrls.Add(url);
+        return true;
     }
 
     public void RequestQuit() => ShouldQuit = true;

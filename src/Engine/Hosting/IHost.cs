@@ -21,7 +21,8 @@ public interface IHost
     void Present(FrameView frame);
 
     /// <summary>Opens a web address in the system's browser (http and https only).</summary>
-    void OpenUrl(string url);
+    /// <returns>False when the system has no opener to hand it to, so the game can tell the player.</returns>
+    bool OpenUrl(string url);
 
     /// <summary>True once the window was closed or quitting was asked for.</summary>
     bool ShouldQuit { get; }

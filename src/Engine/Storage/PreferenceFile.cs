@@ -21,8 +21,8 @@ internal sealed class PreferenceFileContent
 /// <remarks>
 /// Reading is forgiving where it can be: a file that is JSON but holds entries of the wrong shape (a section
 /// that is not an object, a value of the wrong type, a float too large for a float, a key given twice, keys
-/// outside the sections, an unknown version) keeps every good entry and names each bad one. Only a file that is
-/// not a JSON object at all counts as damaged as a whole.
+/// outside the sections, an unknown version) keeps every good entry and names each bad one; a file that names no
+/// version is read as version 1. Only a file that is not a JSON object at all counts as damaged as a whole.
 /// </remarks>
 internal static class PreferenceFile
 {
@@ -108,7 +108,7 @@ internal static class PreferenceFile
             }
             foreach (var entry in property.Value.EnumerateObject()) ReadEntry(content, name, entry);
         }
-        if (!versionSeen) content.Problems.Add("the file names no version");
+        // A file written by hand (the README's own example) often names no version: it is read as version 1.
         return content;
     }
 

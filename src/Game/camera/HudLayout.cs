@@ -18,24 +18,26 @@ public readonly struct HudLayout
     {
         Width = width;
         Height = height;
-        float u = MathF.Min(width / 1280f, height / 720f);
+        float u = Engine.Gui.UiScale.For(width, height);
         Unit = u;
         float m = 14 * u;
-        // The pause button holds the top-right corner (its size follows the screen width): the column stands beside it.
-        float right = width - (PausePictures.ButtonSize + PauseButton.Margin) * width / 1280f - m;
+        // The pause button holds the top-right corner: the column stands beside it.
+        float right = width - (PausePictures.ButtonSize + PauseButton.Margin) * u - m;
         Speed = new Rect(right - 200 * u, m, 200 * u, 60 * u);
-        Board = new Rect(Speed.X, Speed.Y + Speed.Height + 8 * u, 200 * u, 84 * u);
+        // Wider than the speed, right-aligned with it: room for "On board 10, need 10" at the board's font.
+        Board = new Rect(right - 290 * u, Speed.Y + Speed.Height + 8 * u, 290 * u, 84 * u);
         BoardText = new Rect(Board.X + 12 * u, Board.Y + 8 * u, Board.Width - 24 * u, 30 * u);
         // Left of the boxes' panel, level with its count.
         BoxLost = new Rect(Board.X - 140 * u, BoardText.Y, 128 * u, BoardText.Height);
         // Below the pause button's corner, so as far right as it goes: the truck in the middle stays in sight.
         Help = new Rect(width - m - 560 * u, Board.Y + Board.Height + 12 * u, 560 * u, 240 * u);
         HelpTitle = new Rect(Help.X + 20 * u, Help.Y + 10 * u, Help.Width - 40 * u, 34 * u);
-        // The countdown's digits: the label's box starts at (W / 2.04, H div 22) and its font is H div 30.
-        int font = height / 30;
-        Warning = new Rect(width / 2.04f - 0.3f * font, height / 22 - 0.25f * font, 3.9f * font, 1.7f * font);
+        // Round the countdown's digits (a font of 24 reference pixels).
+        var digits = newsmoothfollow.TimeLabelRect(width, height);
+        float font = 24 * u;
+        Warning = new Rect(digits.X - 0.3f * font, digits.Y - 0.25f * font, 3.9f * font, 1.7f * font);
         SpeedFont = Math.Max(8, (int)(32 * u));
-        BoardFont = Math.Max(8, (int)(22 * u));
+        BoardFont = Math.Max(8, (int)(20 * u));
         HelpTitleFont = Math.Max(8, (int)(24 * u));
         HelpFont = Math.Max(8, (int)(19 * u));
     }

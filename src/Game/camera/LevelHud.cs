@@ -56,7 +56,12 @@ public sealed class LevelHud : Component
     // Every text the speedometer and the box count can show, made once: the pass builds no string while the truck runs.
     private static readonly NumberTexts KmhTexts = new(400, v => v.ToString(CultureInfo.InvariantCulture) + " km/h");
     private static readonly NumberTexts MphTexts = new(250, v => v.ToString(CultureInfo.InvariantCulture) + " mph");
-    private static readonly NumberTexts BoardTexts = new(100, v => "On board: " + v.ToString(CultureInfo.InvariantCulture));
+    // "On board 8, need 4": the boxes still on the truck and the level's minimum, so the two counts cannot be mistaken.
+    private NumberTexts _boardTexts = BoardTexts(0);
+
+    /// <summary>The box counts a level's HUD can show, for a level needing <paramref name="need"/> boxes.</summary>
+    public static NumberTexts BoardTexts(int need) =>
+        new(100, v => "On board " + v.ToString(CultureInfo.InvariantCulture) + ", need " + need.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The help panel's opacity now, 0 gone to 1 shown.</summary>
     public float HelpAlpha => _helpAlpha;
@@ -69,6 +74,8 @@ public sealed class LevelHud : Component
         string font = Runtime.Resources.HasFont(ControlPictures.Font) ? ControlPictures.Font : "";
         foreach (var style in new[] { _speedStyle, _boardStyle, _boxLostStyle, _helpTitleStyle, _helpStyle }) style.Font = font;
         _helpLines = HelpLines(Runtime, Runtime.Level().currentlevel);
+        int level = Runtime.Level().currentlevel;
+        _boardTexts = BoardTexts(level >= 1 && level <= selectlevel.mingoods.Length ? selectlevel.mingoods[level - 1] : 0);
     }
 
     /// <summary>The help panel's lines for a level: the goal, the depot, the time limit and every key, as bound now.</summary>
@@ -157,7 +164,7 @@ public sealed class LevelHud : Component
         if (_panel is not null) gui.DrawTexture(l.Board, _panel);
         DrawBoxLost(gui, l);
         _boardStyle.FontSize = l.BoardFont;
-        gui.Label(l.BoardText, BoardTexts[onBoard], _boardStyle, BoardName);
+        gui.Label(l.BoardText, _boardTexts[onBoard], _boardStyle, BoardName);
         if (_crate is null) return;
         int start = Runtime.Level().startgoods > 0 ? Runtime.Level().startgoods : onBoard;
         int icons = Math.Min(Math.Max(start, onBoard), MaxIcons);

@@ -51,8 +51,9 @@ public partial class newsmoothfollow
             var inset = timepatch.PixelInset;
             if (inset.Width > 0 && inset.Height > 0)
             {
-                var scale = guiControl.buttoncalculations(inset.Width, inset.Height, 1280, 480);
-                timepatch.PixelInset = new Rect(0, 0, w / scale.ydashval, w / scale.zval);
+                // Hung from the top edge, so the countdown's digits stand in it on a screen of any shape.
+                float s = UiScale.For(w, h);
+                timepatch.PixelInset = new Rect(0, -(TimerTop + inset.Height) * s, inset.Width * s, inset.Height * s);
             }
             timepatch.SceneObject.SetActive(false);
         }
@@ -135,13 +136,14 @@ public partial class newsmoothfollow
         var level = Runtime.Level();
         if (!level.started) return;
         int w = gui.ScreenWidth, h = gui.ScreenHeight;
-        if (_styleHeight != h)
+        int font = FontSize(w, h);
+        if (_styleHeight != font)
         {
             myStyle.Font = myFont ?? "";
             myStyle.TextColor = Color.White;
-            myStyle.FontSize = h / 30;
+            myStyle.FontSize = font;
             myStyle.Bold = true;
-            _styleHeight = h;
+            _styleHeight = font;
         }
 
         totalTime = level.kktotalTime;
@@ -158,14 +160,26 @@ public partial class newsmoothfollow
             minnumgoodss = level.mingoods;
         }
 
-        gui.Label(new Rect(w / 2.04f, h / 22, w / 3, h / 2), timstring, myStyle, TimeLabelName);
-        // The goods box was made 200x100 for the 24-pixel font of a 720-pixel-high screen: it grows with the font.
-        float boxScale = myStyle.FontSize / (float)GoodsBoxFontSize;
-        gui.Label(new Rect(w / 10.05f, h / 25f, 200 * boxScale, 100 * boxScale), GoodsText(minnumgoodss, maxnumgoodss), myStyle, GoodsLabelName);
+        gui.Label(TimeLabelRect(w, h), timstring, myStyle, TimeLabelName);
+        gui.Label(GoodsLabelRect(w, h), GoodsText(minnumgoodss, maxnumgoodss), myStyle, GoodsLabelName);
     }
 
-    /// <summary>The font size the goods label's 200x100 box was made for.</summary>
-    private const int GoodsBoxFontSize = 24;
+    /// <summary>Where the timer patch hangs across the top edge (a fraction of the width), and its top's distance from that edge.</summary>
+    public const float TimerAnchorX = 0.478f, TimerTop = 12.4f;
+
+    /// <summary>The countdown's digits, in the timer patch by the top edge's middle, from the screens' one scale.</summary>
+    public static Rect TimeLabelRect(int w, int h) => UiScale.Place(TimerAnchorX, 0, new Rect(15.6f, 32.7f, 110, 30), w, h);
+
+    /// <summary>The size of the countdown's and the goods label's font: 24 pixels on a 1280 x 720 screen.</summary>
+    public static int FontSize(int w, int h) => Math.Max(8, (int)(24 * UiScale.For(w, h) + 0.001f));
+
+    /// <summary>The goods label, right of the camera button in the top-left corner: a 200 x 48 box for the 24-pixel font, grown with the font.</summary>
+    public static Rect GoodsLabelRect(int w, int h)
+    {
+        float box = FontSize(w, h) / 24f;
+        var corner = UiScale.Place(0, 0, new Rect(190, 28.8f, 0, 0), w, h);
+        return new Rect(corner.X, corner.Y, 200 * box, 48 * box);
+    }
 
     private string? _goodsText;
     private int _goodsMin = -1, _goodsMax = -1;
@@ -182,26 +196,15 @@ public partial class newsmoothfollow
         return _goodsText;
     }
 
-    /// <summary>Waits, then fades in the help picture of level 1 and has it removed later.</summary>
+    /// <summary>
+    /// The first level's old "how to drive" picture stays put away: the HUD's help panel says the same with the keys
+    /// as bound, and a level starts with one help panel.
+    /// </summary>
     public IEnumerator<Wait> wait(float seconds)
     {
         yield return seconds;
         var help = Runtime.Level().HelpPop;
-        if (Runtime.Level().currentlevel != 1 || help is null || help.IsGone) yield break;
-        help.SetActive(true);
-        Runtime.Tweens.FadeTo(help, new TweenArgs { Alpha = 1f, Time = 1f, Delay = 0.2f, Ease = "easeincubic" });
-        StartRoutine(waitToRemoveHelp());
-    }
-
-    /// <summary>Takes the help picture away three seconds after it was shown.</summary>
-    public IEnumerator<Wait> waitToRemoveHelp()
-    {
-        yield return 3f;
-        var help = Runtime.Level().HelpPop;
-        if (Runtime.Level().currentlevel != 1 || help is null || help.IsGone) yield break;
-        // The fade-out is asked for, but the picture goes in the same frame: it vanishes at once.
-        Runtime.Tweens.FadeTo(help, new TweenArgs { Alpha = 0f, Time = 1f, Delay = 0.2f, Ease = "easeincubic" });
-        Runtime.Destroy(help);
+        if (help is not null && !help.IsGone) Runtime.Destroy(help);
     }
 
     /// <summary>Half-speed slow motion for <paramref name="seconds"/> of game time.</summary>

@@ -42,23 +42,28 @@ public partial class changetexture
         LayOut();
     }
 
-    private int _laidOutWidth;
+    /// <summary>The slot's and the knob's sizes in pixels on a 1280 x 720 screen.</summary>
+    public const float SlotWidth = 1280 / 8f, SlotHeight = 1280 / 6f, KnobSize = 1280 / 12f;
 
-    /// <summary>Sizes the slot and the knob for the screen width, the knob where the gear is; again whenever the window changes size.</summary>
+    private int _laidOutWidth, _laidOutHeight;
+
+    private float KnobPixels => KnobSize * Runtime.Screen.UiScale;
+
+    /// <summary>Sizes the slot and the knob for the screen, the knob where the gear is; again whenever the window changes size.</summary>
     private void LayOut()
     {
-        int w = Runtime.Screen.Width;
-        _laidOutWidth = w;
-        if (gearset is not null) gearset.PixelInset = new Rect(4.51f, 0, w / 8, w / 6);
+        (_laidOutWidth, _laidOutHeight) = (Runtime.Screen.Width, Runtime.Screen.Height);
+        float s = Runtime.Screen.UiScale;
+        if (gearset is not null) gearset.PixelInset = new Rect(4.51f, 0, SlotWidth * s, SlotHeight * s);
         if (_knob is null || gearset is null) return;
         float knobX = gearset.PixelInset.Width / 2.3f;
         float knobY = swipegear ? gearset.PixelInset.Height * -0.125f : gearset.PixelInset.Height / 1.5f;
-        _knob.PixelInset = new Rect(knobX, knobY, w / 12, w / 12);
+        _knob.PixelInset = new Rect(knobX, knobY, KnobPixels, KnobPixels);
     }
 
     protected override void OnInput()
     {
-        if (Runtime.Screen.Width != _laidOutWidth) LayOut();
+        if (Runtime.Screen.Width != _laidOutWidth || Runtime.Screen.Height != _laidOutHeight) LayOut();
         var input = Runtime.Input;
         if (Controls.Pressed(Runtime, Controls.Reverse))
         {
@@ -96,11 +101,10 @@ public partial class changetexture
     /// <summary>Knob down, below the slot's bottom edge by an eighth of its height: reverse.</summary>
     private void SelectReverse()
     {
-        int w = Runtime.Screen.Width;
         if (_knob is not null && gearset is not null)
         {
             _knob.Texture = Runtime.Resources.Texture("Down");
-            _knob.PixelInset = new Rect(_knob.PixelInset.X, gearset.PixelInset.Height * -0.125f, w / 12, w / 12);
+            _knob.PixelInset = new Rect(_knob.PixelInset.X, gearset.PixelInset.Height * -0.125f, KnobPixels, KnobPixels);
         }
         isdown = true;
         isup = false;
@@ -110,11 +114,10 @@ public partial class changetexture
     /// <summary>Knob up, high in the slot: forward.</summary>
     private void SelectForward()
     {
-        int w = Runtime.Screen.Width;
         if (_knob is not null && gearset is not null)
         {
             _knob.Texture = Runtime.Resources.Texture("Up");
-            _knob.PixelInset = new Rect(_knob.PixelInset.X, gearset.PixelInset.Height / 1.5f, w / 12, w / 12);
+            _knob.PixelInset = new Rect(_knob.PixelInset.X, gearset.PixelInset.Height / 1.5f, KnobPixels, KnobPixels);
         }
         isup = true;
         isdown = false;

@@ -22,12 +22,17 @@ public partial class multitouch
 
     private int _laidOutWidth, _laidOutHeight;
 
+    /// <summary>The pedals' sizes in pixels on a 1280 x 720 screen; other screens scale them by the screens' one scale.</summary>
+    public static readonly Vector2 AcceleratorSize = new(1280 / 14f, 720 / 4.5f);
+    public static readonly Vector2 BrakeSize = new(1280 / 10f, 720 / 8f);
+
     /// <summary>Sizes the pedals for the screen; again whenever the window changes size.</summary>
     private void LayOut()
     {
         int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
-        if (GDrivee is not null) GDrivee.PixelInset = new Rect(0, 0, w / 14, h / 4.5f);
-        if (Gbrake is not null) Gbrake.PixelInset = new Rect(0, 0, w / 10, h / 8);
+        float s = Runtime.Screen.UiScale;
+        if (GDrivee is not null) GDrivee.PixelInset = new Rect(0, 0, AcceleratorSize.X * s, AcceleratorSize.Y * s);
+        if (Gbrake is not null) Gbrake.PixelInset = new Rect(0, 0, BrakeSize.X * s, BrakeSize.Y * s);
         (_laidOutWidth, _laidOutHeight) = (w, h);
     }
 

@@ -52,6 +52,9 @@ public partial class steerworking
 
     private int _laidOutWidth, _laidOutHeight;
 
+    /// <summary>The wheel's size in pixels on a 1280 x 720 screen.</summary>
+    public const float WheelSize = 1280 / 4.5f;
+
     protected override void OnFirstFrame()
     {
         wheelBeingHeld = false;
@@ -63,8 +66,9 @@ public partial class steerworking
     {
         int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
         bool right = Runtime.Prefs.GetString(Steersetting.SteerSelection) == "Right";
-        float x = right ? w / 18 : w / 1.45f;
-        wheelPosition = new Rect(x, h / 1.7f, w / 4.5f, w / 4.5f);
+        float x = right ? w / 18f : w / 1.45f;
+        float size = WheelSize * Runtime.Screen.UiScale;
+        wheelPosition = new Rect(x, h / 1.7f, size, size);
         wheelCenter = new Vector2(wheelPosition.X + wheelPosition.Width * 0.5f, h - wheelPosition.Y - wheelPosition.Height * 0.5f);
         (_laidOutWidth, _laidOutHeight) = (w, h);
     }

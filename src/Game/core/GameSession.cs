@@ -31,6 +31,12 @@ public sealed class GameSession
     public int clickCount;
     /// <summary>The fact the loading screen showed last.</summary>
     public int FACTS_NUMBER;
+    /// <summary>The level whose drive began last in this process (0: none yet); the facts page shows its fact.</summary>
+    public int LastPlayedLevel;
+    /// <summary>When the last house ad came up (the unscaled clock), or null: the cards keep their distance.</summary>
+    public double? LastHouseAdAt;
+    /// <summary>The pacing of house ads applies (<see cref="HouseAdPacing"/>); tests of the ad services' own mechanics turn it off.</summary>
+    public bool HouseAdPacingOn = true;
     /// <summary>The mute button: silent until the program ends.</summary>
     public bool mute1;
 

@@ -65,7 +65,7 @@ public partial class AllBtnActions : Component
     /// <summary>An ad, then the level just played again, through the loading screen, with its full cargo and time.</summary>
     public void Retry()
     {
-        GameConfigs.mee(Runtime)?.ShowAd("levelfail");
+        GameConfigs.mee(Runtime)?.ShowAd("levelfail", intoALevel: true);
         LevelEntrance.Enter(Runtime, Onbtnclick.ReplayEntry(Runtime));
     }
 

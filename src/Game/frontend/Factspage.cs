@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The facts page: after level n (1 to 10) it shows truck fact n; before any level it shows none.</summary>
+/// <summary>
+/// The facts page: after level n (1 to 10) was played it shows truck fact n; before any level was played in this
+/// process it shows none (the level about to be entered does not count).
+/// </summary>
 public sealed class Factspage : Component
 {
     /// <summary>The fact shown last (the game session's).</summary>
@@ -30,7 +33,7 @@ public sealed class Factspage : Component
 
     protected override void OnFirstFrame()
     {
-        int level = Runtime.Level().currentlevel;
+        int level = Runtime.Session().LastPlayedLevel;
         if (level > 10) FACTS_NUMBER = Runtime.Random.Next(1, 10);
         else if (level <= 0) return; // no level played in this process
         else FACTS_NUMBER = level;

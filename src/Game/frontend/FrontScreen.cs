@@ -12,9 +12,6 @@ namespace Game;
 /// </summary>
 public abstract class FrontScreen : Component
 {
-    /// <summary>The easing of every entrance slide.</summary>
-    public const string SlideEase = "easeOutBack";
-
     /// <summary>A layout button was clicked (mouse, keyboard or pad): the handler on the button's object plays its press.</summary>
     public void Press(SceneObject button) => MethodCaller.SendToObject(button, nameof(Onbtnclick.Press));
 
@@ -32,23 +29,13 @@ public abstract class FrontScreen : Component
         runtime.FindIncludingHidden(name) ?? throw new InvalidOperationException($"The screen has no object named '{name}'.");
 
     /// <summary>
-    /// Puts the element at a local offset (reference pixels; y grows downwards) now and slides it back to its place.
+    /// Puts the element a short way off its place, in the direction given (reference pixels; y grows downwards), and
+    /// slides it back within <see cref="ScreenEntrance.Time"/>: every part of a screen moves together, so nothing
+    /// crosses another, and a tap at a part's place lands on it from the first frame.
     /// </summary>
     /// <remarks>The screens run on the unscaled clock, so a screen shown while game time stands still still comes in.</remarks>
-    protected void SlideIn(SceneObject? element, float? x, float? y, float time, float delay)
-    {
-        if (element is null) return;
-        Runtime.Tweens.MoveFrom(element, new TweenArgs
-        {
-            X = x,
-            Y = y,
-            Time = time,
-            Delay = delay,
-            Ease = SlideEase,
-            IsLocal = true,
-            IgnoreTimeScale = true,
-        });
-    }
+    protected void ComeIn(SceneObject? element, float directionX, float directionY) =>
+        ScreenEntrance.ComeIn(Runtime, element, directionX, directionY);
 
     /// <summary>The object of this name on the screen, or null.</summary>
     protected SceneObject? Find(string name) => Runtime.FindIncludingHidden(name);

@@ -12,8 +12,8 @@ namespace Game;
 /// </summary>
 public sealed class HoverGlow : Component
 {
-    /// <summary>How far the main mode's glow reaches past the element's edges, in reference pixels.</summary>
-    public const float DefaultReach = 14f;
+    /// <summary>How far the main mode's glow reaches past the element's edges, in reference pixels: a rim, so the glow is the size of what it lights.</summary>
+    public const float DefaultReach = 8f;
 
     /// <summary>How far this glow reaches past the element's edges, in reference pixels.</summary>
     public float Reach { get; init; } = DefaultReach;

@@ -3,9 +3,26 @@ using Engine.Tweening;
 
 namespace Game;
 
-/// <summary>The level panel's arrows: one page left or right, and only from a page the panel has come to rest on.</summary>
+/// <summary>
+/// The level panel's arrows: one page left or right, and only from a page the panel has come to rest on. An arrow
+/// with no page that way is drawn disabled (and skipped by the keys), so it never looks pressable and does nothing.
+/// </summary>
 public sealed class Levelbtns : Component
 {
+    public const string LeftName = "leftarrow", RightName = "rightarrow";
+
+    private Engine.Gui.UiButton? _left, _right;
+
+    protected override void OnFrame()
+    {
+        _left ??= Runtime.FindIncludingHidden(LeftName)?.GetComponent<Engine.Gui.UiButton>();
+        _right ??= Runtime.FindIncludingHidden(RightName)?.GetComponent<Engine.Gui.UiButton>();
+        if (PanelX() is not float x) return;
+        var pages = selectlevel.PagePositions;
+        if (_left is not null) _left.Interactable = x != pages[0];
+        if (_right is not null) _right.Interactable = x != pages[^1];
+    }
+
     public void RightArrow()
     {
         // Each check reads the panel again; a slide only starts moving after the call, so one press moves one page.

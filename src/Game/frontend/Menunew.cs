@@ -3,7 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The main menu: slides its title and buttons in from the right, puts the stored sound setting into effect, and
+/// The main menu: brings its title and buttons in from the right in a quarter of a second, puts the stored sound setting into effect, and
 /// shows the way into the garage mode only once that mode has its menu.
 /// </summary>
 public partial class Menunew : FrontScreen
@@ -37,17 +37,17 @@ public partial class Menunew : FrontScreen
 
     protected override void OnFirstFrame()
     {
-        SlideIn(dieselTitle, 1500, null, 0.5f, 0.2f);
-        SlideIn(playBtn, 1500, null, 0.8f, 0.4f);
-        SlideIn(moregamesBtn, 1500, null, 0.5f, 0.6f);
-        SlideIn(settingsBtn, 1500, null, 0.5f, 0.8f);
-        SlideIn(Find("timetrialbtn"), 1500, null, 0.5f, 0.7f);
-        SlideIn(Find("garagebtn"), 1500, null, 0.5f, 0.75f);
+        ComeIn(dieselTitle, 1, 0);
+        ComeIn(playBtn, 1, 0);
+        ComeIn(moregamesBtn, 1, 0);
+        ComeIn(settingsBtn, 1, 0);
+        ComeIn(Find("timetrialbtn"), 1, 0);
+        ComeIn(Find("garagebtn"), 1, 0);
         // Each caption comes in with its button.
-        SlideIn(Find("moregamescaption"), 1500, null, 0.5f, 0.6f);
-        SlideIn(Find("settingscaption"), 1500, null, 0.5f, 0.8f);
-        SlideIn(Find("timetrialcaption"), 1500, null, 0.5f, 0.7f);
-        SlideIn(Find("garagecaption"), 1500, null, 0.5f, 0.75f);
+        ComeIn(Find("moregamescaption"), 1, 0);
+        ComeIn(Find("settingscaption"), 1, 0);
+        ComeIn(Find("timetrialcaption"), 1, 0);
+        ComeIn(Find("garagecaption"), 1, 0);
     }
 
     /// <summary>The garage mode's menu: the first of its scenes with "Menu" in the name that is in the catalogue, or null.</summary>

@@ -25,18 +25,21 @@ public sealed class ScreenFrames : Component
         var camera = Runtime.MainCamera;
         if (camera is null) return;
         int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
-        float toReference = UiElement.ReferenceWidth / w;
+        float toReference = 1f / UiScale.For(w, h);
         float pixelsPerMetre = h / (2 * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad / 2));
         foreach (var (frame, over, offset, width, height) in _frames)
         {
             if (frame.IsGone || over.SceneObject.IsGone) continue;
             var p = camera.WorldToScreenPoint(over.Position + offset);
-            bool onScreen = p.Z > camera.NearClip && p.X >= 0 && p.X <= w;
+            // Only what stands in the 16:9 middle the scene was laid out for: on a wider screen the next page's
+            // truck shows at the side, but it is chosen from its own page.
+            float laidOutHalf = MathF.Min(w, h * 16f / 9f) / 2;
+            bool onScreen = p.Z > camera.NearClip && MathF.Abs(p.X - w / 2f) <= laidOutHalf;
             frame.SceneObject.SetActive(onScreen);
             if (!onScreen) continue;
             float scale = pixelsPerMetre / p.Z;
             float fw = width * scale, fh = height * scale;
-            // Screen points count from the bottom; elements from the top, at the reference width.
+            // Screen points count from the bottom; elements from the top, in reference pixels.
             frame.Anchor = Vector2.Zero;
             frame.Rect = new Rect((p.X - fw / 2) * toReference, (h - p.Y - fh / 2) * toReference, fw * toReference, fh * toReference);
         }

@@ -101,7 +101,7 @@ public partial class selectedBikeData : Component
     /// <summary>Asks for the ad of this moment and enters the chosen level through the loading screen.</summary>
     public void goToOtherLevel()
     {
-        GameConfigs.mee(Runtime)?.ShowAd("busselection");
+        GameConfigs.mee(Runtime)?.ShowAd("busselection", intoALevel: true);
         LevelEntrance.Enter(Runtime, new LevelEntry(ChosenLevel(), selectedbike ?? newsmoothfollow.DefaultTruck));
     }
 

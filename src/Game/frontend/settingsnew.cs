@@ -41,16 +41,16 @@ public partial class settingsnew : FrontScreen
 
     protected override void OnFirstFrame()
     {
-        SlideIn(title, null, -600, 0.5f, 0.2f);
-        SlideIn(moregamesbtn, null, 800, 0.5f, 0.4f);
-        SlideIn(mute, null, 800, 0.5f, 0.5f);
-        SlideIn(home, null, 800, 0.5f, 0.6f);
-        SlideIn(Find("settingscontrols"), null, 800, 0.5f, 0.55f);
-        SlideIn(Find("settingsdisplay"), null, 800, 0.5f, 0.65f);
-        SlideIn(Find("soundswitch"), null, 800, 0.5f, 0.45f);
-        SlideIn(Find("adsswitch"), null, 800, 0.5f, 0.55f);
-        SlideIn(Find("musicvolume"), null, 800, 0.5f, 0.6f);
-        SlideIn(Find("effectsvolume"), null, 800, 0.5f, 0.65f);
+        ComeIn(title, 0, -1);
+        ComeIn(moregamesbtn, 0, 1);
+        ComeIn(mute, 0, 1);
+        ComeIn(home, 0, 1);
+        ComeIn(Find("settingscontrols"), 0, 1);
+        ComeIn(Find("settingsdisplay"), 0, 1);
+        ComeIn(Find("soundswitch"), 0, 1);
+        ComeIn(Find("adsswitch"), 0, 1);
+        ComeIn(Find("musicvolume"), 0, 1);
+        ComeIn(Find("effectsvolume"), 0, 1);
     }
 
     /// <summary>The sound switch: turns the stored sound on or off.</summary>

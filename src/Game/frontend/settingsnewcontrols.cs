@@ -55,7 +55,7 @@ public sealed class settingsnewcontrols : FrontScreen
             {
                 Kind = "button", Name = BindPrefix + action.Name, Text = "", Anchor = new[] { 0.5f, 0f },
                 Rect = new[] { x + 152, y, 248f, 34f }, Depth = 2,
-                Style = new ScreenStyleModel { FontSize = 15, Bold = true, Align = "MiddleCenter" },
+                Style = new ScreenStyleModel { FontSize = 16, Bold = true, Align = "MiddleCenter" },
                 Action = new ScreenActionModel { Method = nameof(Bind), String = action.Name },
             });
         }

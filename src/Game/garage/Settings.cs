@@ -52,6 +52,8 @@ public sealed class Settings : Component
             prefs.SetInt(GarageKeys.Resolution, resolution);
         }
         ShowResolution(resolution);
+        int control = prefs.GetInt(GarageKeys.Controll);
+        ShowControl(control is >= 0 and <= 2 ? control : 0);
     }
 
     // Each switch is stored at the end of the frame, once the toggle shows its new state.
@@ -67,6 +69,22 @@ public sealed class Settings : Component
         Runtime.Prefs.SetInt(GarageKeys.Quality, id);
         Runtime.Graphics.Quality = id;
         ShowQuality(id);
+    }
+
+    /// <summary>The on-screen steering of the runs (0 arrow buttons, 1 the wheel, 2 tilt), chosen through the garage's <see cref="ControllSelection"/>; the chosen one is drawn pressed in.</summary>
+    public void SelectControl(int id)
+    {
+        var selection = SceneObject.GetComponent<ControllSelection>() ?? SceneObject.AddComponent<ControllSelection>();
+        selection.SelectControl(id);
+        ShowControl(id);
+    }
+
+    /// <summary>Marks the chosen steering's button: the others answer, the chosen one is shown disabled (already on).</summary>
+    private void ShowControl(int id)
+    {
+        for (int i = 0; i <= 2; i++)
+            if (Runtime.FindIncludingHidden("control" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))?.GetComponent<UiButton>() is { } b)
+                b.Interactable = i != id;
     }
 
     /// <summary>The done button: back to the level selection.</summary>

@@ -460,7 +460,7 @@ public static class LevelBuilder
             // Clear until the camera fades it in.
             pop.Color = Color.White.WithAlpha(0);
         }
-        var patch = DrivingControls.ScreenPicture(runtime, "timerpatch", null, new Vector3(0.478f, 0.905f, 2), res.Texture(ControlPictures.TimerPatch));
+        var patch = DrivingControls.ScreenPicture(runtime, "timerpatch", null, new Vector3(newsmoothfollow.TimerAnchorX, 1f, 2), res.Texture(ControlPictures.TimerPatch));
         patch.Interactive = false;
         var driver = DrivingControls.ScreenPicture(runtime, "driver", null, new Vector3(0, 0, 1), res.Texture(ControlPictures.Driver));
         driver.Interactive = false;

@@ -26,6 +26,7 @@ public sealed class LevelReferee : Component
     private void BeginDrive(LevelSession level)
     {
         level.started = true;
+        Runtime.Session().LastPlayedLevel = level.currentlevel;
         level.disableLoadDrag = true;
         level.startTime = Runtime.Time.Time;
         level.Truckcontrols?.maincontrols?.SetActive(true);

@@ -15,7 +15,10 @@ public sealed class CircuitMenu : Component
     /// <summary>Where home leads.</summary>
     public const string HomeScene = "Menu";
 
-    private readonly GuiStyle _button = new() { FontSize = 14, Alignment = TextAnchor.MiddleCenter, Padding = new RectOffset(4, 4, 4, 4), Background = Engine.Rendering.Texture.Solid("menubtn", new Color(0.08f, 0.1f, 0.14f, 0.78f)) };
+    // The front end's buttons: its home picture and orange button, bold white captions.
+    private readonly GuiStyle _home = new() { FontSize = 26, Bold = true, Alignment = TextAnchor.MiddleCenter, Padding = RectOffset.Zero };
+    private readonly GuiStyle _clear = new() { FontSize = 20, Bold = true, Alignment = TextAnchor.MiddleCenter, Padding = RectOffset.Zero };
+    private float _stylesAt;
 
     protected override void OnFrame()
     {
@@ -25,9 +28,22 @@ public sealed class CircuitMenu : Component
     protected override void OnGui(Gui gui)
     {
         int w = gui.ScreenWidth, h = gui.ScreenHeight;
-        if (gui.Button(new Rect(w - 136, h - 52, 120, 36), "Home", _button, HomeName)) GoHome();
-        if (race?.Stored is not null && gui.Button(new Rect(w - 136, h - 94, 120, 36), "Clear best lap", _button, ClearName)) race.ClearBestLap();
+        float u = Runtime.Screen.UiScale;
+        if (u != _stylesAt)
+        {
+            string font = Runtime.Resources.HasFont(ControlPictures.Font) ? ControlPictures.Font : "";
+            (_home.FontSize, _home.Font) = (Math.Max(16, (int)MathF.Round(26 * u)), font);
+            (_clear.FontSize, _clear.Font) = (Math.Max(16, (int)MathF.Round(20 * u)), font);
+            _home.Background = Runtime.Resources.Texture(SelectionPictures.BlueButton);
+            _clear.Background = Runtime.Resources.Texture(SelectionPictures.OrangeButton);
+            _stylesAt = u;
+        }
+        if (gui.Button(HomeRect(w, h), "HOME", _home, HomeName)) GoHome();
+        if (race?.Stored is not null && gui.Button(Engine.Gui.UiScale.Place(1, 1, new Rect(-236, -168, 220, 64), w, h), "CLEAR BEST LAP", _clear, ClearName)) race.ClearBestLap();
     }
 
     private void GoHome() => Runtime.Scenes.Load(HomeScene);
+
+    /// <summary>The home button in the bottom-right corner, clear of the dashboard in the middle.</summary>
+    public static Rect HomeRect(int w, int h) => Engine.Gui.UiScale.Place(1, 1, new Rect(-236, -96, 220, 80), w, h);
 }

@@ -38,9 +38,10 @@ public sealed class CircuitRace : Component
     private int _lapStart = -1;
     private string? _splitText;
     private float _splitUntil;
-    private readonly GuiStyle _ahead = new() { FontSize = 26, Bold = true, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.35f, 1f, 0.45f) };
-    private readonly GuiStyle _behind = new() { FontSize = 26, Bold = true, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(1f, 0.42f, 0.35f) };
-    private readonly GuiStyle _record = new() { FontSize = 13, Alignment = TextAnchor.MiddleRight, TextColor = new Color(1f, 0.86f, 0.35f) };
+    private readonly GuiStyle _ahead = new() { FontSize = 30, Bold = true, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.35f, 1f, 0.45f) };
+    private readonly GuiStyle _behind = new() { FontSize = 30, Bold = true, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(1f, 0.42f, 0.35f) };
+    private readonly GuiStyle _record = new() { FontSize = 20, Bold = true, Alignment = TextAnchor.MiddleRight, TextColor = new Color(1f, 0.85f, 0.3f) };
+    private float _stylesAt;
     private bool _splitAhead;
     private string? _recordText;
 
@@ -183,10 +184,24 @@ public sealed class CircuitRace : Component
 
     protected override void OnGui(Gui gui)
     {
+        int w = gui.ScreenWidth, h = gui.ScreenHeight;
+        float u = Runtime.Screen.UiScale;
+        if (u != _stylesAt)
+        {
+            // The game's font, at the screens' one scale; never under 16 pixels.
+            string font = Runtime.Resources.HasFont(ControlPictures.Font) ? ControlPictures.Font : "";
+            foreach (var (style, size) in new[] { (_ahead, 30), (_behind, 30), (_record, 20) })
+            {
+                style.FontSize = Math.Max(16, (int)MathF.Round(size * u));
+                style.Font = font;
+            }
+            _stylesAt = u;
+        }
+        // Under the lap panel in the top-right corner.
         if (_recordText is not null)
-            gui.Label(new Rect(gui.ScreenWidth - 304, 16, 150, 20), _recordText, _record, RecordName);
+            gui.Label(Engine.Gui.UiScale.Place(1, 0, new Rect(-316, 194, 300, 30), w, h), _recordText, _record, RecordName);
         // Below the direction arrow, above the road.
         if (_splitText is not null && Runtime.Time.Time < _splitUntil)
-            gui.Label(new Rect(gui.ScreenWidth / 2 - 120, gui.ScreenHeight * 0.23f, 240, 40), _splitText, _splitAhead ? _ahead : _behind, SplitName);
+            gui.Label(Engine.Gui.UiScale.Place(0.5f, 0.23f, new Rect(-160, 0, 320, 48), w, h), _splitText, _splitAhead ? _ahead : _behind, SplitName);
     }
 }

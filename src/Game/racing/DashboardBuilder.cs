@@ -33,11 +33,11 @@ internal static class DashboardBuilder
         var box = MeshFactory.Box(Vector3.One);
         plate.Add(box, MeshMerger.Place(new Vector3(0, -0.8f, -0.08f), Quaternion.Identity, new Vector3(1.9f, 0.68f, 0.06f)), new Color(0.07f, 0.075f, 0.085f));
         plate.Add(box, MeshMerger.Place(new Vector3(0, -0.455f, -0.07f), Quaternion.Identity, new Vector3(1.9f, 0.025f, 0.06f)), new Color(0.5f, 0.52f, 0.55f));
-        // Frames round the drum windows hide the drums' other faces.
+        // Frames round the drum windows, the panel's own colour, hide the drums' other faces and leave the face shown whole.
         foreach (float y in new[] { -0.63f, -0.79f, -0.95f })
         {
-            plate.Add(box, MeshMerger.Place(new Vector3(0, y + 0.075f, 0.09f), Quaternion.Identity, new Vector3(0.3f, 0.05f, 0.02f)), new Color(0.22f, 0.23f, 0.25f));
-            plate.Add(box, MeshMerger.Place(new Vector3(0, y - 0.075f, 0.09f), Quaternion.Identity, new Vector3(0.3f, 0.05f, 0.02f)), new Color(0.22f, 0.23f, 0.25f));
+            plate.Add(box, MeshMerger.Place(new Vector3(0, y + 0.066f, 0.09f), Quaternion.Identity, new Vector3(0.3f, 0.06f, 0.02f)), new Color(0.07f, 0.075f, 0.085f));
+            plate.Add(box, MeshMerger.Place(new Vector3(0, y - 0.066f, 0.09f), Quaternion.Identity, new Vector3(0.3f, 0.06f, 0.02f)), new Color(0.07f, 0.075f, 0.085f));
         }
         Draw(runtime.CreateObject("dashplate", dash.Transform, Vector3.Zero), plate.ToMesh("dash_plate"), new Material { Unlit = true });
 
@@ -98,7 +98,7 @@ internal static class DashboardBuilder
         var box = MeshFactory.Box(Vector3.One);
         slot.Add(box, MeshMerger.Place(new Vector3(0, 0, -0.06f), Quaternion.Identity, new Vector3(width * count + 0.02f, 0.07f, 0.02f)), new Color(0.02f, 0.02f, 0.02f));
         foreach (float y in new[] { 0.04f, -0.04f })
-            slot.Add(box, MeshMerger.Place(new Vector3(0, y, radius + 0.01f), Quaternion.Identity, new Vector3(width * count + 0.02f, 0.036f, 0.01f)), new Color(0.32f, 0.33f, 0.35f));
+            slot.Add(box, MeshMerger.Place(new Vector3(0, y * 1.25f, radius + 0.01f), Quaternion.Identity, new Vector3(width * count + 0.02f, 0.036f, 0.01f)), new Color(0.07f, 0.075f, 0.085f));
         Draw(runtime.CreateObject("odometerslot", dash.Transform, at), slot.ToMesh("dash_odoslot"), new Material { Unlit = true });
         for (int i = 0; i < count; i++)
         {

@@ -139,13 +139,13 @@ public sealed class JFinish : Component
 
     protected override void OnGui(Gui gui)
     {
-        var skin = guiskin ?? RaceSkin.Default;
-        var rect = new Rect(gui.ScreenWidth - 144, 16, 128, 128);
+        var skin = _skins.For(Runtime, guiskin ?? RaceSkin.Default);
+        var rect = PanelRect(gui.ScreenWidth, gui.ScreenHeight);
         float clock = Runtime.Time.Time;
         if (!started)
         {
             float y = skin.Panel(gui, rect, "Controls:", PanelName);
-            gui.Label(new Rect(rect.X, y, rect.Width, rect.Height - 20),
+            gui.Label(new Rect(rect.X, y, rect.Width, rect.YMax - y - 8 * skin.Scale),
                 "Use left-right arrow keys to steer, up-down to accelerate, decelerate and space to brake.", skin.Label, "controlshelp");
             return;
         }
@@ -158,7 +158,13 @@ public sealed class JFinish : Component
 
     private static void Line(Gui gui, RaceSkin skin, Rect panel, ref float y, string text, string name)
     {
-        gui.Label(new Rect(panel.X, y, panel.Width, 18), text, skin.Label, name);
-        y += 18;
+        float h = RaceSkin.LineHeight * skin.Scale;
+        gui.Label(new Rect(panel.X, y, panel.Width, h), text, skin.Label, name);
+        y += h;
     }
+
+    private readonly RaceSkinCache _skins = new();
+
+    /// <summary>The lap panel in the top-right corner, at the screens' one scale.</summary>
+    public static Rect PanelRect(int w, int h) => Engine.Gui.UiScale.Place(1, 0, new Rect(-316, 16, 300, 170), w, h);
 }

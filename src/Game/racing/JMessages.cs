@@ -24,6 +24,11 @@ public sealed class JMessages : Component
     /// <summary>Name of the panel's labels on the screen (each is this with its line number).</summary>
     public const string LabelName = "helpmessage";
 
+    /// <summary>Name of the panel behind the lines.</summary>
+    public const string PanelName = "helppanel";
+
+    private readonly RaceSkinCache _skins = new();
+
     private static readonly string[] LabelNames = Enumerable.Range(0, 32).Select(i => LabelName + i).ToArray();
 
     protected override void OnFirstFrame()
@@ -79,16 +84,24 @@ public sealed class JMessages : Component
         var s = skin ?? RaceSkin.Default;
         if (Controls.Pressed(Runtime, Controls.ShortHelp)) ShowHelp();
         if (messages is null || messages.Count == 0) return;
+        var look = _skins.For(Runtime, s);
         float now = Runtime.Time.Time;
-        float y = 16;
+        float u = look.Scale, step = RaceSkin.LineHeight * u;
+        // Beside the full-screen button, in a panel of the game's style as tall as the lines shown.
+        var panel = Engine.Gui.UiScale.Place(0, 0, new Rect(72, 16, 440, 0), gui.ScreenWidth, gui.ScreenHeight);
+        int shown = 0;
+        foreach (var m in messages) if (now >= m.startTime) shown++;
+        if (shown > 0 && look.Background is not null)
+            gui.DrawTexture(new Rect(panel.X, panel.Y, panel.Width, shown * step + 12 * u), look.Background, PanelName);
+        float y = panel.Y + 6 * u;
         JMessageData? expired = null;
         int line = 0;
         foreach (var m in messages)
         {
-            if (now >= m.startTime && y < gui.ScreenHeight - 16)
+            if (now >= m.startTime && y < gui.ScreenHeight - step)
             {
-                gui.Label(new Rect(160, y, 420, 20), m.str, s.Label, LabelNames[line % LabelNames.Length]);
-                y += 18;
+                gui.Label(new Rect(panel.X, y, panel.Width, step), m.str, look.Label, LabelNames[line % LabelNames.Length]);
+                y += step;
                 line++;
             }
             if (now > m.endTime) expired = m;

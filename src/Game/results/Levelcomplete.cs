@@ -61,12 +61,12 @@ public partial class Levelcomplete : FrontScreen
     /// <summary>The buttons rise from below and the title comes in from the left.</summary>
     public void anim()
     {
-        SlideIn(moregamesbtn, null, 1500, 0.5f, 0.35f);
-        SlideIn(nextbtn, null, 1500, 0.5f, 0.55f);
-        SlideIn(Find("replaybtn"), null, 1500, 0.5f, 0.65f);
-        SlideIn(homebtn, null, 1500, 0.5f, 0.75f);
-        SlideIn(tittle, -1500, null, 0.5f, 0.2f);
-        SlideIn(Find("scoreboard"), -1500, null, 0.5f, 0.3f);
+        ComeIn(moregamesbtn, 0, 1);
+        ComeIn(nextbtn, 0, 1);
+        ComeIn(Find("replaybtn"), 0, 1);
+        ComeIn(homebtn, 0, 1);
+        ComeIn(tittle, -1, 0);
+        ComeIn(Find("scoreboard"), -1, 0);
     }
 
     /// <summary>

@@ -46,10 +46,10 @@ public sealed class PauseButton : Component
 
     protected override void OnDisabled() => _held = false;
 
-    /// <summary>Anchored at the top-right corner; the size follows the screen width.</summary>
+    /// <summary>Anchored at the top-right corner; sized by the screens' one scale.</summary>
     private void Place()
     {
-        float s = Runtime.Screen.Width / 1280f;
+        float s = Runtime.Screen.UiScale;
         float size = PausePictures.ButtonSize * s, margin = Margin * s;
         _image.PixelInset = new Rect(-size - margin, -size - margin, size, size);
     }

@@ -51,11 +51,11 @@ public partial class gameWin : FrontScreen
     /// <summary>The buttons rise from below and the scoreboard comes in from the left; then its numbers are filled in.</summary>
     public void anim()
     {
-        SlideIn(moregamesbtn, null, 1500, 0.5f, 0.1f);
-        SlideIn(homebtn, null, 1500, 0.5f, 0.3f);
-        SlideIn(Find("replaybtn"), null, 1500, 0.5f, 0.2f);
-        SlideIn(Find("tittle"), null, -600, 0.5f, 0.1f);
-        SlideIn(scoreboard, -1500, null, 0.5f, 0.6f);
+        ComeIn(moregamesbtn, 0, 1);
+        ComeIn(homebtn, 0, 1);
+        ComeIn(Find("replaybtn"), 0, 1);
+        ComeIn(Find("tittle"), 0, -1);
+        ComeIn(scoreboard, -1, 0);
         var inv = CultureInfo.InvariantCulture;
         SetText(levelscoreDisp, levelscore.ToString(inv));
         SetText(timebonusDisp, timebonus.ToString(inv));

@@ -68,9 +68,9 @@ public partial class levelfail : FrontScreen
     /// <summary>Title and buttons come in from the left, one after another.</summary>
     public void anim()
     {
-        SlideIn(tittle, -1500, null, 0.5f, 0.2f);
-        SlideIn(moregamesbtn, -1500, null, 0.5f, 0.35f);
-        SlideIn(replaybtn, -1500, null, 0.5f, 0.55f);
-        SlideIn(homebtn, -1500, null, 0.5f, 0.75f);
+        ComeIn(tittle, -1, 0);
+        ComeIn(moregamesbtn, -1, 0);
+        ComeIn(replaybtn, -1, 0);
+        ComeIn(homebtn, -1, 0);
     }
 }

@@ -27,7 +27,8 @@ public sealed class GSConfig : Component
     /// </summary>
     public static void Check(Runtime runtime)
     {
-        if (checkAchievments(runtime) is { } earned) runtime.Log.Info($"Achievement earned: {earned}.");
+        // Without the services file's identifiers (a run started with --scene) there is no achievement to name.
+        if (checkAchievments(runtime) is { Length: > 0 } earned) runtime.Log.Info($"Achievement earned: {earned}.");
     }
 
     /// <summary>The sign-in success handler; nothing registers it with a service.</summary>

@@ -25,14 +25,22 @@ public partial class GameConfigs
     /// Shows an interstitial from the first service that has one ready, in the placement's order, at most one a
     /// call; then schedules the services' next loads. Returns at once: the caller goes on with its scene load.
     /// </summary>
-    public void ShowAd(string placement)
+    /// <param name="intoALevel">The caller goes straight on into a level (the truck chosen, a retry): no card then.</param>
+    public void ShowAd(string placement, bool intoALevel = false)
     {
+        if (HouseAdPacing.WhyNot(Runtime, intoALevel) is { } why)
+        {
+            Runtime.Log.Info($"Ad asked for placement '{placement}': nothing shown ({why}).");
+            return;
+        }
+        int before = Card.CardsShown;
         string shown = OrderOf(placement) switch
         {
             AdOrder.NetworkAFirst => NetworkAFirst(),
             AdOrder.NetworkBFirst => NetworkBFirst(),
             _ => MediationFirst(),
         };
+        if (Card.CardsShown != before) HouseAdPacing.Shown(Runtime);
         Runtime.Log.Info($"Ad asked for placement '{placement}': {shown}.");
     }
 

@@ -125,8 +125,16 @@ public partial class GameConfigs : Component
         return true;
     }
 
-    /// <summary>Opens the maker's page in the browser.</summary>
-    public void ShowMoreGames() => Runtime.Host.OpenUrl(Settings.StorePage);
+    /// <summary>
+    /// Opens the maker's page in the browser; with none set, a card shows this game's other modes, and an open that
+    /// fails tells the player on a card instead of doing nothing.
+    /// </summary>
+    public void ShowMoreGames()
+    {
+        string page = Settings.StorePage;
+        if (page.Length == 0) Card.Show(MoreGamesCards.OtherModes(), null);
+        else if (!Runtime.Host.OpenUrl(page)) Card.Show(MoreGamesCards.OpenFailed(page), null);
+    }
 
     private void HandleOnAdLoaded()
     {

@@ -57,7 +57,7 @@ public sealed class HouseAdCard : IModalLayer
     private bool _focusShown;
     private Vector2 _pointer;
     private bool _pointerHeld;
-    private int _stylesFor;
+    private float _stylesFor;
     private GuiStyle _title = TitleStyle, _line = LineStyle, _hint = HintStyle;
 
     public HouseAdCard(Runtime runtime) => _runtime = runtime;
@@ -68,8 +68,8 @@ public sealed class HouseAdCard : IModalLayer
     /// <summary>Cards shown since the process started; the next card picks its subject by this turn.</summary>
     public int CardsShown { get; private set; }
 
-    /// <summary>Puts a card up for a service; nothing when one is already up.</summary>
-    public void Show(HouseAdSubject subject, HouseAdService service)
+    /// <summary>Puts a card up for a service (or for the game itself: none); nothing when one is already up.</summary>
+    public void Show(HouseAdSubject subject, HouseAdService? service)
     {
         if (IsUp) return;
         _subject = subject;
@@ -126,8 +126,8 @@ public sealed class HouseAdCard : IModalLayer
         gui.Color = new Color(1, 1, 1, Math.Clamp(t * 1.5f, 0, 1));
 
         var card = CardRect(w, h);
-        float s = w / UiElement.ReferenceWidth;
-        ScaleStyles(w, s);
+        float s = UiScale.For(w, h);
+        ScaleStyles(s);
         gui.DrawTexture(card, HouseAdPictures.CardPanel, CardName);
         var picture = new Rect(card.X + 28 * s, card.Y + 72 * s, HouseAdPictures.PictureWidth * s, HouseAdPictures.PictureHeight * s);
         gui.DrawTexture(picture, _subject.Picture, _pictureName);
@@ -156,7 +156,7 @@ public sealed class HouseAdCard : IModalLayer
 
     private Rect CardRect(int w, int h)
     {
-        float s = w / UiElement.ReferenceWidth;
+        float s = UiScale.For(w, h);
         float cw = HouseAdPictures.CardWidth * s, ch = HouseAdPictures.CardHeight * s;
         float slide = (1 - Easing.Evaluate(EaseType.EaseOutBack, Entrance())) * 60 * s;
         return new Rect((w - cw) / 2, (h - ch) / 2 + slide, cw, ch);
@@ -166,16 +166,16 @@ public sealed class HouseAdCard : IModalLayer
     public Rect CloseRect(int w, int h)
     {
         var card = CardRect(w, h);
-        float s = w / UiElement.ReferenceWidth;
+        float s = UiScale.For(w, h);
         float bw = HouseAdPictures.ButtonWidth * s, bh = HouseAdPictures.ButtonHeight * s;
         return new Rect(card.X + (card.Width - bw) / 2, card.YMax - bh - 78 * s, bw, bh);
     }
 
-    /// <summary>The text styles at this screen width, made again only when the width changes.</summary>
-    private void ScaleStyles(int width, float s)
+    /// <summary>The text styles at this screen's scale, made again only when the scale changes.</summary>
+    private void ScaleStyles(float s)
     {
-        if (width == _stylesFor) return;
-        _stylesFor = width;
+        if (s == _stylesFor) return;
+        _stylesFor = s;
         _title = Scaled(TitleStyle, s);
         _line = Scaled(LineStyle, s);
         _hint = Scaled(HintStyle, s);

@@ -6,8 +6,8 @@ public sealed class ServiceSettings
     public required MediationSettings Mediation { get; init; }
     public required NetworkASettings NetworkA { get; init; }
     public required NetworkBSettings NetworkB { get; init; }
-    /// <summary>The maker's page opened by the more-games link: an http or https address.</summary>
-    public required string StorePage { get; init; }
+    /// <summary>The maker's page opened by the more-games link: an http or https address, or none (empty): the button then shows this game's other modes.</summary>
+    public string StorePage { get; init; } = "";
     public required AchievementSettings Achievements { get; init; }
 }
 

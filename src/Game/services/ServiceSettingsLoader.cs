@@ -58,7 +58,7 @@ public static class ServiceSettingsLoader
         Seconds(s.NetworkA.LoadSeconds, "networkA.loadSeconds");
         Text(s.NetworkB.PlacementId, "networkB.placementId");
         Seconds(s.NetworkB.LoadSeconds, "networkB.loadSeconds");
-        if (!UrlPolicy.IsOpenable(s.StorePage)) Fail("storePage", $"must be an http or https address, not \"{s.StorePage}\"");
+        if (s.StorePage.Length > 0 && !UrlPolicy.IsOpenable(s.StorePage)) Fail("storePage", $"must be an http or https address, not \"{s.StorePage}\"");
         Text(s.Achievements.Leaderboard, "achievements.leaderboard");
         if (s.Achievements.Achievements.Count != AchievementCount)
             Fail("achievements.achievements", $"must list {AchievementCount} identifiers, one a level, not {s.Achievements.Achievements.Count}");

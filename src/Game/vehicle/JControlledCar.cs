@@ -68,9 +68,8 @@ public partial class JControlledCar : Component
                 var inset = image.PixelInset;
                 if (inset.Width > 0 && inset.Height > 0)
                 {
-                    var scale = guiControl.buttoncalculations(inset.Width, inset.Height, 1280, 480);
-                    float w = Runtime.Screen.Width;
-                    image.PixelInset = new Rect(0, 0, w / scale.ydashval, w / scale.zval);
+                    float s = Runtime.Screen.UiScale;
+                    image.PixelInset = new Rect(0, 0, inset.Width * s, inset.Height * s);
                 }
             }
         }
@@ -98,11 +97,14 @@ public partial class JControlledCar : Component
         checkForBlast();
     }
 
+    /// <summary>The camera button in the top-left corner, sized by the screens' one scale.</summary>
+    public static Rect CameraButtonRect(int screenWidth, int screenHeight) =>
+        UiScale.Place(0, 0, new Rect(14, 14, 160, 72), screenWidth, screenHeight);
+
     protected override void OnGui(Gui gui)
     {
         if (!Runtime.Level().disableLoadDrag || camsymbol is null) return;
-        int w = gui.ScreenWidth, h = gui.ScreenHeight;
-        var rect = new Rect(w / 90, h / 50, w / 8, h / 10);
+        var rect = CameraButtonRect(gui.ScreenWidth, gui.ScreenHeight);
         bool pressed = gui.Button(rect, camsymbol, _buttonStyle, CameraButtonName);
         // The camera action (C by default) is the desktop's camera button.
         if (Controls.Pressed(Runtime, Controls.Camera)) pressed = true;

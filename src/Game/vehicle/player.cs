@@ -67,8 +67,8 @@ public class player : Component
         xdashval = w * 480f / 1280f;
         ydashval = 480f / xdashval;
         zval = xval * ydashval;
-        float screen = Runtime.Screen.Width;
-        image.PixelInset = new Rect(0, 0, screen / ydashval, screen / zval);
+        float s = Runtime.Screen.UiScale;
+        image.PixelInset = new Rect(0, 0, w * s, h * s);
     }
 
     protected override void OnFirstFrame()

@@ -32,6 +32,7 @@ public static partial class CommandLineParser
           --fullscreen          open the window full screen
           --seed N              seed of the game's random numbers, default 1
           --version             print the version ({Game.GameVersion.Line}) and stop
+          --verbose             show the native libraries' messages on the terminal too (they are always in the log)
           --help                print this text
         A headless run needs --seconds, --frames or --script to know when to stop.
         """;
@@ -56,6 +57,7 @@ public static partial class CommandLineParser
             {
                 "--headless" => options with { Headless = true },
                 "--fullscreen" => options with { Fullscreen = true },
+                "--verbose" => options with { Verbose = true },
                 "--scene" => options with { Scene = Value(args, ref i) },
                 "--truck" => options with { Truck = TruckName(Value(args, ref i)) },
                 "--script" => options with { ScriptFile = ExistingFile(arg, Value(args, ref i)) },
@@ -86,7 +88,7 @@ public static partial class CommandLineParser
     private static readonly HashSet<string> KnownOptions = new(StringComparer.Ordinal)
     {
         "--headless", "--scene", "--course", "--truck", "--script", "--seconds", "--frames", "--report",
-        "--screenshot", "--audio-out", "--profile", "--size", "--fullscreen", "--seed",
+        "--screenshot", "--audio-out", "--profile", "--size", "--fullscreen", "--seed", "--verbose",
     };
 
     /// <summary>The value after option <c>args[i]</c>; moves <paramref name="i"/> onto it.</summary>

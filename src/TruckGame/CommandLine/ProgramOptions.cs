@@ -26,6 +26,8 @@ public sealed record ProgramOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+    /// <summary>The native libraries' messages on the terminal too.</summary>
+    public bool Verbose { get; init; }
     public int Seed { get; init; } = 1;
     /// <summary>--help was given: print the usage and do nothing else.</summary>
     public bool ShowHelp { get; init; }

@@ -23,7 +23,7 @@ public sealed class FrameViewTests
         public bool ShouldQuit => false;
         public float BeginFrame() => HeadlessHost.FrameTime;
         public void ReadInput(RawInput into) => _inner.ReadInput(into);
-        public void OpenUrl(string url) { }
+        public bool OpenUrl(string url) => true;
         public void RequestQuit() { }
 
         public void Present(FrameView frame)

@@ -86,7 +86,7 @@ public sealed class TickLoopTests
             SoundFrames += frame.Sounds.Stream.Length / 2;
         }
 
-        public void OpenUrl(string url) { }
+        public bool OpenUrl(string url) => false;
         public void RequestQuit() { }
     }
 

@@ -229,8 +229,7 @@ public class ScreenElementTests
     public void Gamepad_DPadAndStickMove_APresses_BGoesBack()
     {
         var screen = new UiScreen();
-        screen.Pad(PadButton.DPadDown);              // shows the focus on Play
-        screen.Pad(PadButton.DPadDown);
+        screen.Pad(PadButton.DPadDown);              // the first push moves already, from Play where the focus starts
         Assert.Equal("Settings", screen.FocusedName);
         screen.World.Host.Devices.PadVertical = 0.3f; // leaning a little does nothing
         screen.World.Frames(2);

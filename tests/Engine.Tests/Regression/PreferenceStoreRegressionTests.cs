@@ -81,7 +81,6 @@ public sealed class PreferenceStoreRegressionTests(ITestOutputHelper output) : I
         { """{"version": 7, "ints": {"Score": 900}}""", "version 7 is not one this game knows", ["Score"] },
         { """{"version": 1, "ints": {"Score": 900, "Score": 5}}""", "ints.Score: the key is given twice", ["Score"] },
         { """{"version": 1, "floats": {"Volume": "loud"}, "ints": {"Score": 900}}""", "floats.Volume: the text 'loud' is not a number", ["Score"] },
-        { """{"ints": {"Score": 900}}""", "names no version", ["Score"] },
     };
 
     [Theory]
@@ -102,6 +101,19 @@ public sealed class PreferenceStoreRegressionTests(ITestOutputHelper output) : I
         Open();
         Assert.Single(_log.Lines);
         Assert.True(float.IsFinite(Open().GetFloat("Volume")));
+    }
+
+    [Theory]
+    [InlineData("""{ "strings": { "HouseAds": "On" } }""", "HouseAds")]
+    [InlineData("""{"ints": {"Score": 900}}""", "Score")]
+    public void PreferenceStore_AFileWithoutAVersion_IsReadAsVersionOne_Silently(string file, string key)
+    {
+        File.WriteAllText(FilePath, file);
+        var store = Open();
+        Assert.True(store.HasKey(key));
+        Assert.Empty(_log.Lines);
+        Assert.Empty(PutAside());
+        Assert.Equal(file, File.ReadAllText(FilePath));
     }
 
     [Fact]

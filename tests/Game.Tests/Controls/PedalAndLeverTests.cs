@@ -102,7 +102,7 @@ public class PedalAndLeverTests
         Assert.Equal(acceleratorX, accelerator.Transform.Position.X, 4);
         // Both on one line, sized from the screen.
         Assert.Equal(brake.Transform.Position.Y, accelerator.Transform.Position.Y);
-        Assert.Equal(1280 / 14, accelerator.PixelInset.Width);
+        Assert.Equal(1280 / 14f, accelerator.PixelInset.Width, 3);
         Assert.Equal(720 / 4.5f, accelerator.PixelInset.Height, 3);
         Assert.Equal(1280 / 10, brake.PixelInset.Width);
         Assert.Equal(720 / 8, brake.PixelInset.Height);

@@ -50,7 +50,7 @@ public class SteeringSideTests
     }
 
     [Theory]
-    [InlineData("Right", 1280 / 18)]
+    [InlineData("Right", 1280 / 18f)]
     [InlineData("Left", 1280 / 1.45f)]
     public void StoredSide_PutsTheWheelOppositeThePedals(string side, float x)
     {

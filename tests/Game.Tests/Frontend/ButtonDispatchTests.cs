@@ -185,7 +185,10 @@ public class ButtonDispatchTests
     {
         var run = new FrontRun("Menu");
         run.Seconds(1.5f);
+        // The first push moves from PLAY, where the focus starts, and back.
         run.Pad(PadButton.DPadDown);
+        Assert.Equal("moregamesbtn", run.Focused);
+        run.Pad(PadButton.DPadUp);
         Assert.Equal("playbtn", run.Focused);
         run.Pad(PadButton.A);
         run.Seconds(FrontRun.AfterPress);

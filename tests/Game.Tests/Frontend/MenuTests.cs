@@ -4,18 +4,30 @@ namespace Game.Tests.Frontend;
 public class MenuTests
 {
     [Fact]
-    public void Entrance_SlidesTheTitleAndButtonsInFromTheRight_AtTheirDelays()
+    public void Entrance_ComesInFromTheRight_Together_InUnderAThirdOfASecond()
     {
         var run = new FrontRun("Menu");
         float placed = run.Element<Engine.Gui.UiButton>("playbtn").Rect.X;
-        Assert.True(run.RectOf("playbtn").X > run.Game.Width, "the play button waits right of the screen");
-        Assert.True(run.RectOf("dieselTitle").X > run.Game.Width);
-        run.Seconds(0.75f);
-        Assert.True(run.RectOf("playbtn").X < run.Game.Width, "the play button is on its way, 0.4 s in");
-        Assert.True(run.RectOf("settingsbtn").X > run.Game.Width, "the settings button comes last, 0.8 s in");
-        run.Seconds(0.6f);
+        // Every button and its caption move as one, so no caption ever lies over another's.
+        for (int frame = 0; frame < 18; frame++)
+        {
+            foreach (var (button, caption) in new[] { ("settingsbtn", "settingscaption"), ("moregamesbtn", "moregamescaption"), ("timetrialbtn", "timetrialcaption"), ("garagebtn", "garagecaption") })
+                Assert.Equal(run.RectOf(button).Center.X, run.RectOf(caption).Center.X, 1);
+            Assert.True(run.RectOf("playbtn").X - placed <= ScreenEntrance.Distance + 0.01f, "the play button starts a short way off its place");
+            run.Frames(1);
+        }
         Assert.Equal(placed, run.RectOf("playbtn").X, 1);
         Assert.Equal(150, run.RectOf("settingsbtn").X, 1);
+    }
+
+    [Fact]
+    public void ATap_DuringTheEntrance_LandsOnTheButtonAtItsPlace()
+    {
+        var run = new FrontRun("Menu");
+        var place = run.Element<Engine.Gui.UiButton>("timetrialbtn").Rect;
+        run.TapAt(new System.Numerics.Vector2(place.X + place.Width / 2, place.Y + place.Height / 2));
+        run.Seconds(FrontRun.AfterPress);
+        Assert.Equal(TimeTrialScene.Name, run.Scene);
     }
 
     [Fact]

@@ -14,6 +14,8 @@ public class MoreGamesTests
         var run = new FrontRun("Splash");
         run.Seconds(2.5f);
         Assert.Equal("Menu", run.Scene);
+        var ads = run.Runtime.FindComponent<GameConfigs>()!;
+        ads.Settings = Game.Tests.Services.AdControllerTests.WithStorePage(ads.Settings, "https://store.test/truck-cargo-run");
         if (scene != "Menu")
         {
             run.Tap("settingsbtn");

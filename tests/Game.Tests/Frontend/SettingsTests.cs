@@ -19,6 +19,18 @@ public class SettingsTests
     }
 
     [Fact]
+    public void TheSoundRow_IsOneControl_ATapOnItsOnPillSwitchesIt()
+    {
+        var run = new FrontRun("settingsnew");
+        run.Seconds(1.5f);
+        run.TapAt(run.RectOf("soundon").Center);
+        Assert.Equal("Off", run.Prefs.GetString(SoundOnOffCanvas.SoundKey));
+        Assert.True(run.Shows("soundoff"));
+        run.TapAt(run.RectOf("soundoff").Center);
+        Assert.Equal("On", run.Prefs.GetString(SoundOnOffCanvas.SoundKey));
+    }
+
+    [Fact]
     public void SwitchingTheSoundOff_Persists_AfterARestart()
     {
         var run = new FrontRun("settingsnew");

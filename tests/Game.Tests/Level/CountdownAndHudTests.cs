@@ -120,18 +120,19 @@ public class CountdownAndHudTests
     }
 
     [Fact]
-    public void HelpPicture_FadesInAfterTwoSeconds_AndIsGoneThreeSecondsLater()
+    public void FirstLevel_StartsWithOneHelpPanel_TheHudsWithTheKeysAsBound()
     {
         var run = LevelRun.Level1();
         run.Frames(1);
         var help = run.Component<ScreenImage>("helpPop");
-        Assert.Equal(0, help.Color.A);
-        run.Seconds(1.5f);
-        Assert.Equal(0, help.Color.A);
-        run.Seconds(2f);
-        Assert.Equal(1, help.Color.A, 2);
-        run.Seconds(2f);
+        for (int frame = 0; frame < 6 * 60; frame++)
+        {
+            // The old picture (touch words, keys painted in) never comes up beside the HUD's panel.
+            Assert.True(help.SceneObject.IsGone || help.Color.A == 0, $"the help picture shows at frame {frame}");
+            run.Frames(1);
+        }
         Assert.True(help.SceneObject.IsGone);
+        Assert.NotNull(run.Drawn(LevelHud.HelpName));
     }
 
     [Theory]
@@ -151,40 +152,6 @@ public class CountdownAndHudTests
         Assert.True(ahead.Z > 0, "The road ahead is behind the camera.");
         Assert.InRange(ahead.X, 0, run.Width);
         Assert.InRange(ahead.Y, 0, run.Height * 0.9f);
-    }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void HelpPicture_WhileShown_LeavesTheTruckAndItsBoxInView(int view)
-    {
-        var run = StartInView(view);
-        run.Hold(Key.Up);
-        var help = run.Component<ScreenImage>("helpPop");
-        var camera = run.Runtime.MainCamera!;
-        var truck = run.Object("truck").Transform;
-        var box = run.Runtime.FindComponent<Objhit>()!.Transform;
-        int shownFrames = 0;
-        while (!help.SceneObject.IsGone && run.Runtime.Time.Time < 8)
-        {
-            run.Frames(1);
-            if (help.SceneObject.IsGone || help.Color.A < 0.05f) continue;
-            shownFrames++;
-            var rect = help.ScreenRect(run.Width, run.Height);
-            // The cab, the bed's ends and the box: what a player must see to drive off.
-            Vector3[] marks =
-            {
-                truck.Position, truck.Position + truck.Up * 2f, truck.Position + truck.Forward * 3f,
-                truck.Position - truck.Forward * 3f, box.Position,
-            };
-            foreach (var mark in marks)
-            {
-                var onScreen = camera.WorldToScreenPoint(mark);
-                Assert.False(rect.Contains(new Vector2(onScreen.X, onScreen.Y)),
-                    $"At {run.Runtime.Time.Time:F2} s the help picture {rect} covers the truck at {onScreen} in view {view}.");
-            }
-        }
-        Assert.True(shownFrames > 60, "The help picture was hardly shown.");
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class LevelHudTests
     {
         var run = LevelRun.Level1();
         run.Frames(3);
-        Assert.Equal("On board: 1", Text(run, LevelHud.BoardName));
+        Assert.Equal("On board 1, need 1", Text(run, LevelHud.BoardName));
         Assert.Equal(1f, run.Drawn(LevelHud.BoxIconName)!.Value.Color.A);
         // The box thrown off the bed onto the road beside the truck.
         var box = run.Object("cargo1");
@@ -45,7 +45,7 @@ public class LevelHudTests
         run.Frames(1);
         for (int i = 0; i < 300 && run.Runtime.Level().goodscount > 0; i++) run.Frames(1);
         Assert.Equal(0, run.Runtime.Level().goodscount);
-        Assert.Equal("On board: 0", Text(run, LevelHud.BoardName));
+        Assert.Equal("On board 0, need 1", Text(run, LevelHud.BoardName));
         Assert.True(run.Drawn(LevelHud.BoxIconName)!.Value.Color.A < 0.5f);
         // The goods label is left as it was: the minimum and the start cargo.
         Assert.Equal("Goods: 1 / 1", Text(run, newsmoothfollow.GoodsLabelName));

@@ -27,6 +27,8 @@ public sealed class HouseAdRunTests(ITestOutputHelper output) : IDisposable
         runtime.Scenes.Register(ProbeScene, rt =>
         {
             rt.CreateObject(SplashScene.ControllerName).AddComponent<GameConfigs>();
+            // As after the player's first drive: before it no card comes up at all.
+            rt.Session().LastPlayedLevel = 1;
             var button = rt.CreateObject("AskAd");
             button.Transform.Position = new Vector3(0.5f, 0.5f, 1);
             var image = button.AddComponent<ScreenImage>();

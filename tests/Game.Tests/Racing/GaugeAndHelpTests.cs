@@ -271,7 +271,7 @@ public class GaugeAndHelpTests
         public float BeginFrame() => _inner.BeginFrame();
         public void ReadInput(Engine.Input.RawInput into) => _inner.ReadInput(into);
         public void Present(FrameView frame) => _inner.Present(frame);
-        public void OpenUrl(string url) => _inner.OpenUrl(url);
+        public bool OpenUrl(string url) => _inner.OpenUrl(url);
         public bool ShouldQuit => _inner.ShouldQuit;
         public void RequestQuit() => _inner.RequestQuit();
         public IReadOnlyList<Engine.Gui.GuiCommand> LastGui => _inner.LastGui;

@@ -9,6 +9,12 @@ public class ControlsResizeRegressionTests
 {
     private static Vector2 Size(Engine.Mathematics.Rect r) => new(r.Width, r.Height);
 
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+    }
+
     [Theory]
     [InlineData(640, 360)]
     [InlineData(2560, 1440)]
@@ -21,21 +27,23 @@ public class ControlsResizeRegressionTests
         run.Host.ScreenHeight = h;
         run.Frames(1);
 
+        // Sizes made for 1280 x 720, at the smaller of the two ratios of the new screen to that one.
+        float s = MathF.Min(w / 1280f, h / 720f);
         var accelerator = run.Component<ScreenImage>("accelerator");
         var brake = run.Component<ScreenImage>("brake");
-        Assert.Equal(new Vector2(w / 14, h / 4.5f), Size(accelerator.PixelInset));
-        Assert.Equal(new Vector2(w / 10, h / 8), Size(brake.PixelInset));
+        AssertNear(new Vector2(1280 / 14f * s, 160 * s), Size(accelerator.PixelInset));
+        AssertNear(new Vector2(128 * s, 90 * s), Size(brake.PixelInset));
 
         var wheel = run.Component<steerworking>("steeringwheel");
-        Assert.Equal(w / 4.5f, wheel.wheelPosition.Width, 3);
+        Assert.Equal(1280 / 4.5f * s, wheel.wheelPosition.Width, 3);
         Assert.Equal(h / 1.7f, wheel.wheelPosition.Y, 3);
         Assert.InRange(wheel.wheelPosition.XMax, 0, w);
         Assert.Equal(wheel.wheelPosition.Center.X, wheel.wheelCenter.X, 2);
         Assert.Equal(h - wheel.wheelPosition.Center.Y, wheel.wheelCenter.Y, 2);
 
         var lever = run.Component<changetexture>("gearlever");
-        Assert.Equal(new Vector2(w / 8, w / 6), Size(lever.gearset!.PixelInset));
-        Assert.Equal(w / 12, lever.Knob!.PixelInset.Width);
+        AssertNear(new Vector2(160 * s, 1280 / 6f * s), Size(lever.gearset!.PixelInset));
+        Assert.Equal(1280 / 12f * s, lever.Knob!.PixelInset.Width, 3);
 
         // A finger where the accelerator now is holds it.
         run.Finger(0, accelerator.GuiRect(w, h).Center);
@@ -79,9 +87,9 @@ public class ControlsResizeRegressionTests
         var label = run.Drawn(newsmoothfollow.GoodsLabelName) ?? throw new Xunit.Sdk.XunitException("no goods label drawn");
         float font = label.Style.FontSize;
         Assert.Equal(h / 30, font);
-        // 200x100 for the 24-pixel font: the same box measured in font sizes at every height.
+        // 200x48 for the 24-pixel font: the same box measured in font sizes at every height.
         Assert.Equal(200f / 24, label.Rect.Width / font, 3);
-        Assert.Equal(100f / 24, label.Rect.Height / font, 3);
+        Assert.Equal(48f / 24, label.Rect.Height / font, 3);
         // The text, at a little over half a font size a character, lies inside its box.
         Assert.True(label.Text!.Length * 0.55f * font <= label.Rect.Width, $"'{label.Text}' at {font} px is wider than {label.Rect.Width}");
         Assert.True(label.Rect.YMax <= h);

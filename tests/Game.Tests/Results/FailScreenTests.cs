@@ -84,13 +84,12 @@ public class FailScreenTests
     }
 
     [Fact]
-    public void GamepadOnly_TheFirstPushShowsRetry_AndAPressesIt()
+    public void GamepadOnly_TheFirstAPressesRetry_WhereTheFocusStarts()
     {
         var run = Failed("Fail", 3, 0, false);
         run.Seconds(1.5f);
-        run.Pad(Engine.Input.PadButton.DPadLeft);
-        Assert.Equal("replaybtn", run.Focused);
         run.Pad(Engine.Input.PadButton.A);
+        Assert.Equal("replaybtn", run.Focused);
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal(Loading.SceneName, run.Scene);
         Assert.Equal("LEVEL3", run.Runtime.Session().levelName);
@@ -107,11 +106,12 @@ public class FailScreenTests
     }
 
     [Fact]
-    public void Entrance_SlidesEverythingInFromTheLeft()
+    public void Entrance_ComesInFromTheLeft_AShortWayAndQuickly()
     {
         var run = Failed("Fail", 2, 0, false);
-        Assert.True(run.RectOf("replaybtn").X < -500);
-        run.Seconds(0.55f + 0.5f + 0.1f);
+        float early = run.RectOf("replaybtn").X;
+        Assert.InRange(early, 640 + 20 - ScreenEntrance.Distance, 640 + 20 - 1);
+        run.Seconds(ScreenEntrance.Time + 0.05f);
         Assert.Equal(640 + 20, run.RectOf("replaybtn").X, 1);
     }
 }

@@ -194,9 +194,8 @@ public class PauseTests
     {
         var run = Driving();
         Press(run, Key.Escape);
-        Press(run, Key.Down);                 // shows the focus, on the first button
-        Assert.Equal("Resume", run.Runtime.Ui.Focused!.Name);
-        Press(run, Key.Down);
+        Press(run, Key.Down);                 // the first arrow moves from Resume, where the focus starts
+        Assert.Equal("Retry", run.Runtime.Ui.Focused!.Name);
         Press(run, Key.Down);
         Assert.Equal("Home", run.Runtime.Ui.Focused!.Name);
         Press(run, Key.Up);

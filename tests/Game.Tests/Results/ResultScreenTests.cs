@@ -129,25 +129,23 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void Entrance_ButtonsRiseFromBelowTheScreen_AndTheTitleComesInFromTheLeft()
+    public void Entrance_ButtonsRiseFromBelow_AndTheTitleComesInFromTheLeft_InAQuarterSecond()
     {
         var run = Won(3, 40, boxes: 5);
-        var home = run.RectOf("homebtn");
-        Assert.True(home.Y > run.Game.Height, "the home button waits below the screen");
-        Assert.True(run.RectOf("tittle").Right() < 0, "the title waits left of the screen");
-        run.Seconds(0.75f + 0.5f + 0.1f);
+        Assert.InRange(run.RectOf("homebtn").Y, 720 - 126 + 1, 720 - 126 + ScreenEntrance.Distance);
+        Assert.InRange(run.RectOf("tittle").X, 640 - 460 - ScreenEntrance.Distance, 640 - 460 - 1);
+        run.Seconds(ScreenEntrance.Time + 0.05f);
         Assert.Equal(720 - 126, run.RectOf("homebtn").Y, 1);
         Assert.Equal(640 - 460, run.RectOf("tittle").X, 1);
     }
 
     [Fact]
-    public void KeyboardOnly_TheFirstKeyShowsNext_AndEnterGoesOn()
+    public void KeyboardOnly_TheFirstEnterPressesNext()
     {
         var run = Won(4, 40, boxes: 8);
         run.Seconds(1.5f);
-        run.Key(Engine.Input.Key.Right);
-        Assert.Equal("nextbtn", run.Focused);
         run.Key(Engine.Input.Key.Enter);
+        Assert.Equal("nextbtn", run.Focused);
         run.Seconds(FrontRun.AfterPress);
         Assert.Equal("TruckSelection", run.Scene);
         Assert.Equal(5, run.Runtime.Session().kkcurrentlevel);

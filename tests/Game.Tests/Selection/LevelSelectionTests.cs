@@ -114,17 +114,28 @@ public class LevelSelectionTests
     }
 
     [Fact]
-    public void KeyboardOnly_APlayerMovesToTheNextPage_AndStartsLevel4()
+    public void KeyboardOnly_TheFirstEnter_StartsTheFirstLevelOnThePageShown()
     {
         var run = Levels(4);
         run.Seconds(Settled);
-        // The first key shows the focus; the arrows then move it to the badge of level 4, on the page shown.
-        run.Key(Key.Right);
-        for (int i = 0; i < 6 && run.Focused != "level4"; i++) run.Key(Key.Right);
-        Assert.Equal("level4", run.Focused);
+        // The page of level 4 is shown: the focus starts on its badge, so Enter starts it at once.
+        Assert.Equal("level4", run.Runtime.Ui.DefaultFocus()?.Name);
         run.Key(Key.Enter);
         Assert.Equal(4, run.Runtime.Session().kkcurrentlevel);
         Assert.Equal("Loading", run.Scene);
+    }
+
+    [Theory]
+    [InlineData(null, true, false)]
+    [InlineData(4, false, false)]
+    [InlineData(10, false, true)]
+    public void AnArrowWithNoPageThatWay_IsDrawnDisabled(int? unlocked, bool leftDisabled, bool rightDisabled)
+    {
+        var run = Levels(unlocked);
+        run.Seconds(Settled);
+        bool Disabled(string name) => (run.Game.Drawn(name)!.Value.Look & Engine.Gui.GuiLook.Disabled) != 0;
+        Assert.Equal(leftDisabled, Disabled(Levelbtns.LeftName));
+        Assert.Equal(rightDisabled, Disabled(Levelbtns.RightName));
     }
 
     [Fact]
@@ -153,6 +164,6 @@ public class LevelSelectionTests
     public void EachBadge_ShowsItsLevelsCargoAndTime_FromTheLevelTable()
     {
         var run = Levels(null);
-        Assert.Equal("Boxes: 4 of 8\nTime: 02:25", run.Game.Drawn("level3info")?.Text);
+        Assert.Equal("Deliver 4 of 8 boxes\nTime: 02:25", run.Game.Drawn("level3info")?.Text);
     }
 }

@@ -13,8 +13,28 @@ public class LoadingScreenTests
         SelectionSession.Start(Game.Loading.SceneName, session: rt =>
         {
             rt.Session().levelName = target;
-            rt.Level().currentlevel = levelPlayed;
+            rt.Session().LastPlayedLevel = levelPlayed;
         });
+
+    [Fact]
+    public void TheFactsPage_ShowsTheLevelLastPlayed_NotTheOneBeingEntered()
+    {
+        var run = new Game.Tests.Level.LevelRun();
+        // The first level of the process: the page shows no fact, though the entrance has set the level to come.
+        LevelEntrance.Enter(run.Runtime, new LevelEntry(3, "truck1"));
+        run.Frames(2);
+        Assert.Equal(Game.Loading.SceneName, run.Runtime.Scenes.LoadedSceneName);
+        Assert.DoesNotContain(run.Host.LastGui, c => c.Name is { } n && n.StartsWith("fact") && n.EndsWith("text"));
+        run.Seconds(3);
+        Assert.Equal("LEVEL3", run.Runtime.Scenes.LoadedSceneName);
+
+        // Level 3 was driven: going on to level 4 shows fact 3.
+        LevelEntrance.Enter(run.Runtime, new LevelEntry(4, "truck1"));
+        run.Frames(2);
+        Assert.Equal(Game.Loading.SceneName, run.Runtime.Scenes.LoadedSceneName);
+        Assert.NotNull(run.Drawn("fact3text"));
+        Assert.Null(run.Drawn("fact4text"));
+    }
 
     [Fact]
     public void TargetReadyAtOnce_IsLoadedOneSecondAfterTheScreenIsShown_AndOnlyOnce()

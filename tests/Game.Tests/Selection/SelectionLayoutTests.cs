@@ -48,12 +48,12 @@ public class SelectionLayoutTests
             rt.Session().levelName = "TruckSelection";
             rt.Level().currentlevel = 3;
         });
-        run.Frames(4);
+        run.Frames(1);
         float early = run.RectOf(part).Y;
         // In its place once the slide is over, and still before the loading screen leaves at its second.
         run.Seconds(ScreenEntrance.Time + 0.05f);
         float settled = run.RectOf(part).Y;
-        Assert.True(early < settled - 20, $"'{part}' started at {early}, settled at {settled}");
+        Assert.True(early < settled - ScreenEntrance.Distance / 3, $"'{part}' started at {early}, settled at {settled}");
         run.Seconds(0.15f);
         Assert.Equal(settled, run.RectOf(part).Y, 3);
     }
@@ -78,8 +78,9 @@ public class SelectionLayoutTests
             run.Key(Engine.Input.Key.Tab);
             if (run.Focused is { } name) seen.Add(name);
         }
-        // Page 3 shows level 10 alone, with the arrows, the way back and the way to the player's own courses.
-        Assert.Equal(new[] { "leftarrow", "level10", "levelbackbtn", "mycoursesbtn", "rightarrow" }, seen.Order());
+        // Page 3 shows level 10 alone, with the way back, the way to the player's own courses and the left arrow: the
+        // right arrow has no page to go to.
+        Assert.Equal(new[] { "leftarrow", "level10", "levelbackbtn", "mycoursesbtn" }, seen.Order());
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

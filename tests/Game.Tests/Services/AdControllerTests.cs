@@ -168,9 +168,37 @@ public class AdControllerTests
     public void MoreGames_OpensTheMakersPage_ThroughTheHostsOpener()
     {
         var ads = new AdRun(AdRun.Never, AdRun.Never, AdRun.Never);
+        ads.Controller.Settings = WithStorePage(ServiceSettingsLoader.Default, "https://store.test/truck-cargo-run");
         ads.Controller.ShowMoreGames();
-        Assert.Equal([ServiceSettingsLoader.Default.StorePage], ads.Run.Host.OpenedUrls);
+        Assert.Equal(["https://store.test/truck-cargo-run"], ads.Run.Host.OpenedUrls);
+        Assert.False(ads.Card.IsUp);
     }
+
+    [Fact]
+    public void MoreGames_WithNoPageSet_ShowsACardOfTheGamesOtherModes()
+    {
+        var ads = new AdRun(AdRun.Never, AdRun.Never, AdRun.Never);
+        ads.Controller.Settings = WithStorePage(ServiceSettingsLoader.Default, "");
+        ads.Controller.ShowMoreGames();
+        Assert.Empty(ads.Run.Host.OpenedUrls);
+        Assert.Equal(MoreGamesCards.ModesKind, ads.Card.Subject?.Kind);
+    }
+
+    [Fact]
+    public void MoreGames_WhenThePageCannotOpen_TellsThePlayer()
+    {
+        var ads = new AdRun(AdRun.Never, AdRun.Never, AdRun.Never);
+        ads.Controller.Settings = WithStorePage(ServiceSettingsLoader.Default, "https://store.test/truck-cargo-run");
+        ads.Run.Host.OpenerMissing = true;
+        ads.Controller.ShowMoreGames();
+        Assert.Equal(MoreGamesCards.FailedKind, ads.Card.Subject?.Kind);
+        Assert.Contains("https://store.test/truck-cargo-run", ads.Card.Subject!.Line);
+    }
+
+    internal static ServiceSettings WithStorePage(ServiceSettings s, string page) => new()
+    {
+        Mediation = s.Mediation, NetworkA = s.NetworkA, NetworkB = s.NetworkB, StorePage = page, Achievements = s.Achievements,
+    };
 
     [Fact]
     public void Achievements_TakeTheirIdentifiersFromTheServicesFile_AndTheCheckReportsNothing()
@@ -184,5 +212,20 @@ public class AdControllerTests
         Assert.Equal(ids.Achievements[8], GSConfig.checkAchievments(ads.Runtime));
         ads.Runtime.Prefs.SetInt(gameEnum.LevelsUnlocked, 11);
         Assert.Null(GSConfig.checkAchievments(ads.Runtime));
+    }
+}
+
+/// <summary>A level won in a run started straight in a scene (no services file read): no empty achievement is logged.</summary>
+public class AchievementLogTests
+{
+    [Theory]
+    [InlineData("levelcomplete")]
+    [InlineData("Gamewin")]
+    public void AResultScreen_WithoutTheServicesIdentifiers_LogsNoEmptyAchievement(string scene)
+    {
+        var run = new Game.Tests.Frontend.FrontRun(scene, prefs: p => p.SetInt(gameEnum.LevelsUnlocked, 4));
+        run.Frames(3);
+        Assert.DoesNotContain(run.Runtime.Log.Lines, l => l.Contains("Achievement earned: ."));
+        Assert.Equal("", GSConfig.checkAchievments(run.Runtime));
     }
 }

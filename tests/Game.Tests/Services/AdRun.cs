@@ -23,6 +23,8 @@ internal sealed class AdRun
         {
             if (houseAds is not null) p.SetString(HouseAdPolicy.Key, houseAds);
         });
+        // These tests drive the services' own mechanics: the pacing of the cards has tests of its own.
+        Runtime.Session().HouseAdPacingOn = false;
         var settings = With(ServiceSettingsLoader.Default, networkA, networkB, mediation);
         Runtime.Scenes.Register(Scene, rt =>
         {

@@ -8,18 +8,19 @@ public class ServiceSettingsTests
     private static string GoodFile => File.ReadAllText(ServiceSettingsLoader.DefaultPath);
 
     [Fact]
-    public void GamesOwnFile_Loads_WithAnOpenableStorePage()
+    public void GamesOwnFile_Loads_WithNoPlaceholderStorePage()
     {
         var s = ServiceSettingsLoader.Load(ServiceSettingsLoader.DefaultPath);
         Assert.Contains(GameConfigs.InterstitialUnit, s.Mediation.AdUnits);
-        Assert.True(Engine.Hosting.UrlPolicy.IsOpenable(s.StorePage));
+        // No page of its own yet: the more-games button shows the game's other modes, never a placeholder address.
+        Assert.Equal("", s.StorePage);
         Assert.Equal(10, s.Achievements.Achievements.Count);
     }
 
     [Theory]
     [InlineData("\"loadSeconds\": 0.5", "\"loadSeconds\": 0", "networkA.loadSeconds: must lie above 0")]
     [InlineData("\"loadSeconds\": 0.6", "\"loadSeconds\": 90", "networkB.loadSeconds: must lie above 0 and at most 30 seconds, not 90")]
-    [InlineData("\"https://example.com/truck-cargo-run/more-games\"", "\"file:///etc/passwd\"", "storePage: must be an http or https address")]
+    [InlineData("\"storePage\": \"\"", "\"storePage\": \"file:///etc/passwd\"", "storePage: must be an http or https address")]
     [InlineData("\"appKey\": \"tcr-house-mediation\"", "\"appKey\": \" \"", "mediation.appKey: must not be empty")]
     [InlineData("\"adUnits\": [\"interstitial\"]", "\"adUnits\": [\"banner\"]", "mediation.adUnits: must list \"interstitial\"")]
     [InlineData("\"tcr-ach-level-10\"", "", "achievements.achievements: must list 10 identifiers")]

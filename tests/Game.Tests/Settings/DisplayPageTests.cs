@@ -95,8 +95,7 @@ public class DisplayPageTests
         var host = new FakeDisplayHost();
         var page = new SettingsGame(SettingsGame.NewProfile(), Page, host);
         page.Frames(2);
-        page.Pad(PadButton.DPadDown); // shows the focus
-        Assert.Equal("fullscreen", page.Focused);
+        // The first push already moves, from the page's first choice.
         foreach (var (move, lands) in new[] { (PadButton.DPadDown, "size-960x540"), (PadButton.DPadDown, "cap-30"), (PadButton.DPadRight, "cap-60"), (PadButton.DPadRight, "cap-120"), (PadButton.DPadLeft, "cap-60"),
             (PadButton.DPadDown, "quality-1"), (PadButton.DPadDown, "quality-4"), (PadButton.DPadDown, "scale-75"), (PadButton.DPadDown, "unit-mph") })
         {

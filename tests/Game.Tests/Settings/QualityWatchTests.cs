@@ -62,4 +62,37 @@ public class QualityWatchTests
         Assert.Equal(before, game.Runtime.Graphics.Quality);
         Assert.False(game.Prefs.HasKey(QualityWatch.Key));
     }
+
+    [Fact]
+    public void StillSlowAtTheFloor_TheRenderScaleGoesDownAStepAMeasure_AndTheNextStartKeepsIt()
+    {
+        string profile = SettingsGame.NewProfile();
+        var game = new SettingsGame(profile, "LEVEL1");
+        var watch = new QualityWatch();
+        Play(game, watch, 20, 2 * OneMeasure);
+        Assert.Equal(QualityWatch.Floor, game.Runtime.Graphics.Quality);
+        Assert.Equal(1f, game.Runtime.Graphics.RenderScale);
+
+        Play(game, watch, 20, OneMeasure);
+        Assert.Equal(0.75f, game.Runtime.Graphics.RenderScale);
+        Play(game, watch, 20, 3 * OneMeasure);
+        Assert.Equal(0.5f, game.Runtime.Graphics.RenderScale);
+        Assert.Contains(game.Log.Lines, l => l.Contains("render scale lowered to 50%"));
+        Assert.False(game.Prefs.HasKey(DisplaySettings.RenderScaleKey), "The game's own pick is not the player's choice.");
+        game.Prefs.Flush();
+
+        var next = new SettingsGame(profile, "Menu");
+        Assert.Equal(0.5f, next.Runtime.Graphics.RenderScale);
+    }
+
+    [Fact]
+    public void APlayersOwnRenderScale_IsNeverLowered()
+    {
+        var game = new SettingsGame(SettingsGame.NewProfile(), "LEVEL1");
+        DisplaySettings.SetRenderScale(game.Runtime, 1f);
+        Play(game, new QualityWatch(), 20, 5 * OneMeasure);
+        Assert.Equal(QualityWatch.Floor, game.Runtime.Graphics.Quality);
+        Assert.Equal(1f, game.Runtime.Graphics.RenderScale);
+        Assert.False(game.Prefs.HasKey(QualityWatch.ScaleKey));
+    }
 }

@@ -132,7 +132,7 @@ internal sealed class FakeDisplayHost : IHost, IDisplayModes
     public float BeginFrame() => Inner.BeginFrame();
     public void ReadInput(RawInput into) => Inner.ReadInput(into);
     public void Present(FrameView frame) => Inner.Present(frame);
-    public void OpenUrl(string url) => Inner.OpenUrl(url);
+    public bool OpenUrl(string url) => Inner.OpenUrl(url);
     public bool ShouldQuit => Inner.ShouldQuit;
     public void RequestQuit() => Inner.RequestQuit();
 

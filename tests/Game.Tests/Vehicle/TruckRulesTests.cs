@@ -25,12 +25,13 @@ public class TruckRulesTests
     }
 
     [Theory]
-    [InlineData(1280, 400, 200)]
-    [InlineData(1920, 600, 300)]
-    [InlineData(640, 200, 100)]
-    public void LevelOne_SizesTheHelpPictureWithTheScreenWidth(int screenWidth, float width, float height)
+    [InlineData(1280, 720, 400, 200)]
+    [InlineData(1920, 1080, 600, 300)]
+    [InlineData(2560, 1080, 600, 300)]
+    [InlineData(640, 600, 200, 100)]
+    public void LevelOne_SizesTheHelpPictureByTheScreensOneScale(int screenWidth, int screenHeight, float width, float height)
     {
-        var world = TruckWorld.Start(level: 1, width: screenWidth, height: 600);
+        var world = TruckWorld.Start(level: 1, width: screenWidth, height: screenHeight);
         var inset = world.Level.HelpPop!.GetComponent<ScreenImage>()!.PixelInset;
         Assert.Equal(new Engine.Mathematics.Rect(0, 0, width, height), inset);
     }

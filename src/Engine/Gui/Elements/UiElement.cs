@@ -5,9 +5,9 @@ namespace Engine.Gui;
 
 /// <summary>
 /// A retained screen element: a component whose object's name is the element's name. It is placed by an anchor
-/// (screen fractions, origin top left) and a rectangle in pixels at the 1280-wide reference, offset from that
-/// anchor; both the rectangle and the object's position (x, y in reference pixels, z its depth) scale with the
-/// screen width, so a picture authored w × h is drawn w·W/1280 × h·W/1280 on a screen W pixels wide.
+/// (screen fractions, origin top left) and a rectangle in pixels at the 1280 x 720 reference, offset from that
+/// anchor; both the rectangle and the object's position (x, y in reference pixels, z its depth) scale by
+/// <see cref="UiScale.For"/>, the smaller of the two ratios, so a screen of any shape shows the whole layout.
 /// </summary>
 /// <remarks>
 /// Hiding the object hides the element (it neither draws nor takes input nor focus); moving the object slides it;
@@ -16,7 +16,7 @@ namespace Engine.Gui;
 public abstract class UiElement : Component
 {
     /// <summary>The screen width the rectangles are authored for.</summary>
-    public const float ReferenceWidth = 1280f;
+    public const float ReferenceWidth = UiScale.ReferenceWidth;
 
     private static int s_sequence;
 
@@ -26,6 +26,10 @@ public abstract class UiElement : Component
     public Rect Rect { get; set; }
     /// <summary>Tint of everything the element draws; an alpha of 0 hides it like hiding the object.</summary>
     public Color Color { get; set; } = Color.White;
+    /// <summary>Where the keyboard's focus starts on its screen (the primary button); without one, the first in layout order.</summary>
+    public bool DefaultFocus { get; set; }
+    /// <summary>A backdrop that covers the whole screen whatever its shape (its rectangle is not used).</summary>
+    public bool FillsScreen { get; set; }
     /// <summary>Degrees the element is drawn turned, clockwise on the screen about its rectangle's centre; input still uses the rectangle.</summary>
     public float Rotation { get; set; }
     /// <summary>Tab and focus order: a layout's element order. Elements made in code keep the order they were made in.</summary>
@@ -43,7 +47,8 @@ public abstract class UiElement : Component
     /// <summary>Where the element lies on a screen of this size, in pixels from the top left.</summary>
     public Rect ScreenRect(int screenWidth, int screenHeight)
     {
-        float scale = screenWidth / ReferenceWidth;
+        if (FillsScreen) return new Rect(0, 0, screenWidth, screenHeight);
+        float scale = UiScale.For(screenWidth, screenHeight);
         var p = Transform.Position;
         return new Rect(
             Anchor.X * screenWidth + (Rect.X + p.X) * scale,
@@ -76,7 +81,7 @@ public abstract class UiElement : Component
 
     /// <summary>A command of this element with its name, tint and look; its text style scaled like its rectangle.</summary>
     internal GuiCommand Command(GuiCommandKind kind, Rect rect, string? text, Rendering.Texture? texture, GuiStyle style, GuiLook look, float value = 0) =>
-        new(kind, rect, Rotation == 0 ? Matrix3x2.Identity : Matrix3x2.CreateRotation(Rotation * MathX.Deg2Rad, rect.Center), text, texture, Color, Scaled(style, Runtime.Screen.Width / ReferenceWidth), Name, look, value);
+        new(kind, rect, Rotation == 0 ? Matrix3x2.Identity : Matrix3x2.CreateRotation(Rotation * MathX.Deg2Rad, rect.Center), text, texture, Color, Scaled(style, Runtime.Screen.UiScale), Name, look, value);
 
     private GuiStyle? _scaledFrom;
     private GuiStyle? _scaled;

@@ -11,7 +11,8 @@ namespace Engine.Gui;
 /// the nearest element that way (Left/Right step a focused slider), Enter or Space press the focused element,
 /// Escape is "back". Gamepad: d-pad or stick move, A presses, B is back. Where the game defines the menu actions
 /// (<see cref="ActionUp"/> ...), those are read instead, as the player has bound them. No element shows a focus ring until the
-/// keyboard or pad is used, so a mouse player never sees one. A press plays the sound resource <see cref="PressSound"/>
+/// keyboard or pad is used, so a mouse player never sees one; that first key already acts, from the screen's default
+/// element (<see cref="UiElement.DefaultFocus"/>) when nothing has the focus yet. A press plays the sound resource <see cref="PressSound"/>
 /// and a focus move <see cref="FocusSound"/>, when the game has registered them.
 /// </remarks>
 public sealed class UiSystem
@@ -134,17 +135,15 @@ public sealed class UiSystem
             ? input.Actions.Down(ActionConfirm)
             : input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A);
         if (!tab && !submit && direction == Vector2.Zero) return;
-        if (FirstFocusable() is null) return;
+        if (DefaultFocus() is not { } fallback) return;
 
-        // The first key only shows where the focus is (the first element when there is none yet).
-        if (!FocusVisible || Focused is null)
-        {
-            Focused ??= FirstFocusable();
-            FocusVisible = true;
-            return;
-        }
-
-        var focused = Focused;
+        // The keyboard acts at once: the first key shows the ring on the screen's default element (or where the
+        // mouse left the focus) and does its work from there, so the first Enter presses and the first arrow moves.
+        bool ringWasShown = FocusVisible && Focused is not null;
+        var focused = Focused ??= fallback;
+        FocusVisible = true;
+        // Tab while no ring is shown lands on the element itself (the default, or the one the mouse used last).
+        if (tab && !ringWasShown) return;
         if (tab)
         {
             bool backwards = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
@@ -236,11 +235,29 @@ public sealed class UiSystem
         return top;
     }
 
-    private UiElement? FirstFocusable()
+    /// <summary>
+    /// Where the focus starts: the one on the screen marked <see cref="UiElement.DefaultFocus"/>, else the first on the screen in layout order;
+    /// while a panel stands over a backdrop that covers the screen, only the panel's elements count.
+    /// </summary>
+    public UiElement? DefaultFocus()
     {
-        foreach (var e in _shown) if (e.Focusable) return e;
-        return null;
+        GatherShown();
+        float top = float.MinValue;
+        foreach (var e in _shown)
+            if (e.FillsScreen && e.Depth > top) top = e.Depth;
+        int w = _runtime.Screen.Width, h = _runtime.Screen.Height;
+        UiElement? first = null, chosen = null;
+        foreach (var e in _shown)
+        {
+            // Not one waiting off the screen (a page of a carousel beside the one shown).
+            if (!e.Focusable || e.Depth < top || !OnScreen(e.ScreenRect(w, h), w, h)) continue;
+            first ??= e;
+            if (e.DefaultFocus && chosen is null) chosen = e;
+        }
+        return chosen ?? first;
     }
+
+    private static bool OnScreen(Rect r, int w, int h) => r.X < w && r.Y < h && r.X + r.Width > 0 && r.Y + r.Height > 0;
 
     private UiElement Cycle(UiElement from, int step)
     {

@@ -51,6 +51,8 @@ public static class ScreenBuilder
                 var element = MakeElement(runtime, model, layout.FileName, at, behaviour);
                 if (element is null) continue;
                 if (model.Anchor is { } a) element.Anchor = new Vector2(a[0], a[1]);
+                element.FillsScreen = model.Fill;
+                element.DefaultFocus = model.Focus;
                 if (model.Rect is { } r) element.Rect = new Rect(r[0], r[1], r[2], r[3]);
                 obj.AddComponent(element);
                 if (element is UiSelectable { Action: { } action }) bindings.Add((action, model.Name, at));

@@ -1,7 +1,7 @@
 namespace Engine.Gui;
 
 // A screen's layout file, read by ScreenLayoutLoader and built into scene objects by ScreenBuilder.
-// Rectangles are pixels at the 1280-wide reference, offset from an anchor given in screen fractions
+// Rectangles are pixels at the 1280 x 720 reference, offset from an anchor given in screen fractions
 // (origin top left). Field names in the file are these names in camelCase.
 
 /// <summary>One screen's layout: its elements in focus order, and what "back" calls.</summary>
@@ -28,6 +28,10 @@ public sealed class ScreenElementModel
     /// <summary>Higher draws on top.</summary>
     public float Depth { get; set; }
     public bool Hidden { get; set; }
+    /// <summary>The screen's primary button: the keyboard's focus starts on it.</summary>
+    public bool Focus { get; set; }
+    /// <summary>A backdrop: it covers the whole screen, whatever its shape, and its rectangle is not used.</summary>
+    public bool Fill { get; set; }
     public bool Disabled { get; set; }
     public string? Text { get; set; }
     /// <summary>A picture resource by name.</summary>

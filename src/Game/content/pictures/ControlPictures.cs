@@ -142,7 +142,7 @@ public static class ControlPictures
         p.TextCentred("PEDALS", 100, 176, 3, white);
         p.TextCentred("UP DOWN", 100, 204, 3, white);
         // Wheel.
-        // Each column's widest line is 180 pixels ("LEFT RIGHT", "SWIPE OR R"): the columns stand far enough apart
+        // Each column's widest line is 180 pixels ("LEFT RIGHT", "LEVER OR R"): the columns stand far enough apart
         // that their words keep a gap between them and the frame.
         p.Ring(290, 124, 36, 10, white);
         p.Line(new Vector2(290, 124), new Vector2(290, 90), 8, white);
@@ -155,7 +155,7 @@ public static class ControlPictures
         p.FillCircle(505, 104, 15, new Color(0.2f, 0.75f, 0.3f));
         p.Triangle(new Vector2(540, 110), new Vector2(560, 110), new Vector2(550, 140), white);
         p.TextCentred("REVERSE", 505, 176, 3, white);
-        p.TextCentred("SWIPE OR R", 505, 204, 3, white);
+        p.TextCentred("LEVER OR R", 505, 204, 3, white);
         p.TextCentred("KEEP THE BOX ON THE TRUCK!", w / 2f, 244, 3, new Color(1f, 0.85f, 0.3f));
         return p.ToTexture(Help);
     }

@@ -32,7 +32,7 @@ public static class LevelSelectionScene
         {
             var info = runtime.FindIncludingHidden($"level{level}info")?.GetComponent<UiLabel>();
             if (info is null) continue;
-            info.Text = $"Boxes: {selectlevel.mingoods[level - 1]} of {selectlevel.maxgoods[level - 1]}\nTime: {newsmoothfollow.timeconverting(selectlevel.kkmaxtimearr[level - 1])}";
+            info.Text = $"Deliver {selectlevel.mingoods[level - 1]} of {selectlevel.maxgoods[level - 1]} boxes\nTime: {newsmoothfollow.timeconverting(selectlevel.kkmaxtimearr[level - 1])}";
         }
     }
 }

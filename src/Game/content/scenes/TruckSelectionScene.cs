@@ -131,7 +131,9 @@ public static class TruckSelectionScene
     public static string LevelLine(Runtime runtime)
     {
         if (LevelNumbers.Parse(runtime.Session().kklevelname) is not int n || !LevelNumbers.InTable(n)) return "";
-        return $"Level {n}: deliver {selectlevel.mingoods[n - 1]} of {selectlevel.maxgoods[n - 1]} boxes in {newsmoothfollow.timeconverting(selectlevel.kkmaxtimearr[n - 1])}";
+        int load = selectlevel.maxgoods[n - 1], need = selectlevel.mingoods[n - 1];
+        string cargo = load == 1 ? "1 box aboard, deliver it" : $"{load} boxes aboard, deliver at least {need}";
+        return $"Level {n}: {cargo} in {newsmoothfollow.timeconverting(selectlevel.kkmaxtimearr[n - 1])}";
     }
 
     /// <summary>Truck <paramref name="n"/> on its turning stand, with its name, and for trucks 3 to 7 the padlock and the level that opens it.</summary>

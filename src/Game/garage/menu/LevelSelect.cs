@@ -8,7 +8,8 @@ namespace Game.Garage;
 /// <summary>
 /// The garage menu's level selection: a padlock and price over each course not yet bought, the best time of each,
 /// the coin balance, and the day/night switch. Tapping an open course opens the car selection for it; tapping a
-/// locked one buys it when the coins reach its price (it is then open, not yet chosen), else the shop note shows.
+/// locked one asks first whether to spend its price when the coins reach it (bought, it is open, not yet chosen),
+/// else the shop note shows.
 /// </summary>
 public sealed class LevelSelect : Component
 {
@@ -68,14 +69,56 @@ public sealed class LevelSelect : Component
         int coins = prefs.GetInt(GarageKeys.Coins);
         if (price <= coins)
         {
-            Locks[id].SetActive(false);
-            prefs.SetInt(GarageKeys.Coins, coins - price);
-            ShowCoins();
-            prefs.SetInt(GarageKeys.Level(id), GarageKeys.On);
+            AskToBuy(id, price);
             return;
         }
         Shop?.SetActive(true);
     }
+
+    /// <summary>The course waiting for the player's yes, or -1.</summary>
+    public int PendingPurchase { get; private set; } = -1;
+
+    private void AskToBuy(int id, int price)
+    {
+        PendingPurchase = id;
+        var panel = Runtime.FindIncludingHidden(BuyPanel);
+        if (panel is null)
+        {
+            ConfirmBuy();
+            return;
+        }
+        string name = id < courseNames.Length ? courseNames[id] : "this course";
+        if (Runtime.FindIncludingHidden("gbuytext")?.GetComponent<UiLabel>() is { } text)
+            text.Text = $"{price.ToString(CultureInfo.InvariantCulture)} coins for {name}";
+        panel.SetActive(true);
+    }
+
+    /// <summary>The question's buy button: the coins are spent and the course opens.</summary>
+    public void ConfirmBuy()
+    {
+        int id = PendingPurchase;
+        PendingPurchase = -1;
+        Runtime.FindIncludingHidden(BuyPanel)?.SetActive(false);
+        if (id < 0 || id >= Locks.Length) return;
+        var prefs = Runtime.Prefs;
+        int price = id < levelValues.Length ? levelValues[id] : int.MaxValue;
+        int coins = prefs.GetInt(GarageKeys.Coins);
+        if (price > coins || prefs.GetInt(GarageKeys.Level(id)) == GarageKeys.On) return;
+        Locks[id].SetActive(false);
+        prefs.SetInt(GarageKeys.Coins, coins - price);
+        ShowCoins();
+        prefs.SetInt(GarageKeys.Level(id), GarageKeys.On);
+    }
+
+    /// <summary>The question's other button (or back): nothing is spent.</summary>
+    public void CancelBuy()
+    {
+        PendingPurchase = -1;
+        Runtime.FindIncludingHidden(BuyPanel)?.SetActive(false);
+    }
+
+    /// <summary>The panel that asks before coins are spent on a course.</summary>
+    public const string BuyPanel = "gbuy";
 
     /// <summary>The night switch: stored at the end of the frame, once the toggle shows its new state.</summary>
     public void SetNightMode() => StartRoutine(StoreNightMode());

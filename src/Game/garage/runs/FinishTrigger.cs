@@ -29,7 +29,7 @@ public sealed class FinishTrigger : Component
         Entered = true;
         manager.FinishRun();
         FinishMenu?.SetActive(true);
-        manager.TotalScore += AwardedScore;
+        manager.TotalScore = ItemManager.AddCoins(manager.TotalScore, AwardedScore);
         // The player sees the award on the coin counter too.
         manager.AddScore(0);
         Runtime.Prefs.SetInt(GarageKeys.Coins, manager.TotalScore);

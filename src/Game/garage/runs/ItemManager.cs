@@ -12,7 +12,8 @@ namespace Game.Garage;
 /// fuel gauge that burns one unit every <see cref="FualInterval"/> seconds, and the level's best time.
 /// </summary>
 /// <remarks>
-/// Leaving the scene stores the balance as well, so no coin picked up is lost. The run ends once: at the finish (<see cref="FinishRun"/>; the fuel stops burning) or when the fuel runs out
+/// Leaving the scene or quitting the program stores the balance as well, so no coin picked up is lost; the balance
+/// stops at the largest number it can hold rather than wrapping round. The run ends once: at the finish (<see cref="FinishRun"/>; the fuel stops burning) or when the fuel runs out
 /// (the out-of-fuel menu, the coins stored, slow motion; the finish no longer counts).
 /// </remarks>
 public sealed class ItemManager : Component
@@ -79,12 +80,21 @@ public sealed class ItemManager : Component
         if (_started) Runtime.Prefs.SetInt(GarageKeys.Coins, TotalScore);
     }
 
-    /// <summary>Adds coins to the balance and shows it.</summary>
+    /// <summary>Quitting the program mid-run keeps the coins picked up since the last store.</summary>
+    protected override void OnQuit()
+    {
+        if (_started) Runtime.Prefs.SetInt(GarageKeys.Coins, TotalScore);
+    }
+
+    /// <summary>Adds coins to the balance and shows it; the balance stops at the largest int instead of wrapping.</summary>
     public void AddScore(int value)
     {
-        TotalScore += value;
+        TotalScore = AddCoins(TotalScore, value);
         ShowScore();
     }
+
+    /// <summary>A coin balance plus an amount, stopped at the ends of the int range instead of wrapping round.</summary>
+    public static int AddCoins(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 
     /// <summary>The clock: minutes and seconds of game time since the start, "mm:ss".</summary>
     public void TimeUP()

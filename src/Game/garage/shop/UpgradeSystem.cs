@@ -23,6 +23,21 @@ public sealed class UpgradeSystem : Component
 
     protected override void OnFirstFrame() => LoadUpgrade();
 
+    /// <summary>The upgrade button's two captions: it names what a press does, so it never "opens" a panel already open.</summary>
+    public const string ShowCaption = "UPGRADES", HideCaption = "HIDE UPGRADES";
+
+    private UiButton? _menuButton;
+    private SceneObject? _menu;
+
+    protected override void OnFrame()
+    {
+        _menuButton ??= Runtime.FindIncludingHidden("garageupgrades")?.GetComponent<UiButton>();
+        _menu ??= Runtime.FindIncludingHidden("UpgradeMenu");
+        if (_menuButton is null || _menu is null) return;
+        string caption = _menu.ActiveSelf ? HideCaption : ShowCaption;
+        if (_menuButton.Text != caption) _menuButton.Text = caption;
+    }
+
     private int Truck => Runtime.Prefs.GetInt(GarageKeys.TruckID);
     private bool Owned => Runtime.Prefs.GetInt(GarageKeys.Truck(Truck)) == GarageKeys.On;
 
@@ -81,6 +96,6 @@ public sealed class UpgradeSystem : Component
         var inv = CultureInfo.InvariantCulture;
         if (levelText is not null) levelText.Text = level.ToString(inv) + " /" + maxUpgradeLevel.ToString(inv);
         if (priceText is null) return;
-        priceText.Text = level < maxUpgradeLevel && level >= 0 && level < prices.Length ? prices[level].ToString(inv) + " $" : "Completed";
+        priceText.Text = level < maxUpgradeLevel && level >= 0 && level < prices.Length ? prices[level].ToString(inv) : "Completed";
     }
 }

@@ -159,7 +159,7 @@ public class CameraTests
         public float BeginFrame() => _inner.BeginFrame();
         public void ReadInput(RawInput into) => _inner.ReadInput(into);
         public void Present(FrameView frame) => _inner.Present(frame);
-        public void OpenUrl(string url) => _inner.OpenUrl(url);
+        public bool OpenUrl(string url) => _inner.OpenUrl(url);
         public bool ShouldQuit => _inner.ShouldQuit;
         public void RequestQuit() => _inner.RequestQuit();
     }

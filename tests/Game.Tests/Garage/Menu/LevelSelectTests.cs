@@ -42,6 +42,12 @@ public sealed class LevelSelectTests
         int price = Price(1);
         var run = new GarageMenuRun(GarageScenes.Menu, p => { p.SetInt("FirstRun", 3); p.SetInt("Level0", 3); p.SetInt("Coins", price); });
         run.Tap("glevel1");
+        // The garage asks before it spends: nothing is bought until the player says yes.
+        Assert.True(run.Shows("gbuyyes"));
+        Assert.Equal(price, run.Prefs.GetInt("Coins"));
+        Assert.False(run.Prefs.HasKey("Level1"));
+        run.Tap("gbuyyes");
+        Assert.False(run.Shows("gbuyyes"));
         Assert.Equal(3, run.Prefs.GetInt("Level1"));
         Assert.Equal(0, run.Prefs.GetInt("Coins"));
         Assert.Equal("0", run.Text("gcoins"));
@@ -56,6 +62,20 @@ public sealed class LevelSelectTests
         Assert.Equal(1, run.Prefs.GetInt("LevelID"));
         Assert.Equal(ShopDataLoader.Default.Courses[1].Name, run.Text("carselectcourse"));
         Assert.Equal(0, run.Prefs.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void BuyingACourse_AndSayingNo_SpendsNothing_AndKeepsItLocked()
+    {
+        int price = Price(1);
+        var run = new GarageMenuRun(GarageScenes.Menu, p => { p.SetInt("FirstRun", 3); p.SetInt("Level0", 3); p.SetInt("Coins", price + 5); });
+        run.Tap("glevel1");
+        Assert.Contains(price.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Text("gbuytext"));
+        run.Tap("gbuyno");
+        Assert.False(run.Shows("gbuyno"));
+        Assert.Equal(price + 5, run.Prefs.GetInt("Coins"));
+        Assert.NotEqual(3, run.Prefs.GetInt("Level1"));
+        Assert.True(run.Shows("glockimg1"));
     }
 
     [Fact]

@@ -62,8 +62,8 @@ public sealed class ResetAndCheatTests
         var before = run.Prefs.Snapshot();
         if (keysUsedBefore) run.Key(Key.Tab);
         run.Key(Key.H);
-        if (!keysUsedBefore) run.Key(Key.Enter);     // the first key only shows where the focus is
-        Assert.Equal("resetno", run.Focused);
+        // The question's own "keep" is where the keys start, ring shown or not.
+        Assert.Equal("resetno", run.Focused ?? run.Runtime.Ui.DefaultFocus()?.Name);
         run.Key(Key.Enter);
         run.Frames(2);
         Assert.False(run.Shows("resetyes"));

@@ -162,6 +162,20 @@ public sealed class SettingsTests
         Assert.Equal(quality, panel.Runtime.Graphics.Quality);
     }
 
+    [Theory]
+    [InlineData("control0", 0)]
+    [InlineData("control1", 1)]
+    [InlineData("control2", 2)]
+    public void TheSteeringRow_StoresTheControlScheme_AndMarksTheChosenOne(string button, int scheme)
+    {
+        var panel = new Panel(p => p.SetInt(GarageKeys.Controll, scheme == 1 ? 2 : 1));
+        panel.Tap(button);
+        Assert.Equal(scheme, panel.Prefs.GetInt(GarageKeys.Controll));
+        Assert.NotNull(panel.Settings.SceneObject.GetComponent<ControllSelection>());
+        for (int i = 0; i <= 2; i++)
+            Assert.Equal(i == scheme ? GuiLook.Disabled : GuiLook.Normal, panel.Drawn("control" + i).Look & GuiLook.Disabled);
+    }
+
     [Fact]
     public void ViewDistance_FollowsADragAndTheArrowKeys_AndIsStored()
     {

@@ -113,4 +113,38 @@ public sealed class CoinTests
         Assert.NotEqual(1, run.Runtime.Scenes.History.Count);
         Assert.Equal(71, run.Prefs.GetInt(GarageKeys.Coins));
     }
+
+    [Fact]
+    public void QuittingMidRun_StoresTheCoinsPickedUpSinceTheLastStore()
+    {
+        var run = new GarageRun(p => p.SetInt(GarageKeys.Coins, 500));
+        run.ParkAway();
+        run.OnlyCoins(0, 4);
+        run.Frames(2);
+        run.PlaceTruckAt(CoinAt(run, 0));
+        run.Frames(2);
+        run.PlaceTruckAt(CoinAt(run, 4));
+        run.Frames(2);
+        Assert.Equal(500, run.Prefs.GetInt(GarageKeys.Coins));
+        run.Runtime.End();
+        Assert.Equal(502, run.Prefs.GetInt(GarageKeys.Coins));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 1, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(int.MaxValue - 4000, 4300, int.MaxValue)]
+    [InlineData(40, 2, 42)]
+    public void TheBalance_StopsAtTheLargestNumber_InsteadOfWrapping(int stored, int picked, int expected)
+    {
+        var run = new GarageRun(p => p.SetInt(GarageKeys.Coins, stored));
+        run.ParkAway();
+        run.Frames(2);
+        for (int i = 0; i < picked; i++) run.Manager.AddScore(1);
+        run.Frames(1);
+        Assert.Equal(expected, run.Manager.TotalScore);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Text("ScoreText"));
+        // The finish's award as well.
+        Assert.Equal(int.MaxValue, ItemManager.AddCoins(int.MaxValue - 10, 500));
+    }
 }

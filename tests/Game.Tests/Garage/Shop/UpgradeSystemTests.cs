@@ -49,7 +49,8 @@ public sealed class UpgradeSystemTests
         int price = PriceOf(key, level);
         var run = new GarageMenuRun(GarageScenes.Garage, level == 0 ? Profile(price) : Profile(price, 0, (key + "0", level)));
         Assert.Equal($"{level} /10", run.Text(label + "level"));
-        Assert.Equal($"{price} $", run.Text(label + "price"));
+        Assert.Equal($"{price}", run.Text(label + "price"));
+        Assert.NotNull(run.Drawn(label + "pricecoin"));
         run.Tap(button);
         Assert.True(run.Shows("garageshopclose"));
         Assert.Equal(price, run.Prefs.GetInt("Coins"));
@@ -64,7 +65,7 @@ public sealed class UpgradeSystemTests
         Assert.Equal(1, run.Prefs.GetInt("Coins"));
         Assert.Equal("1", run.Text("garagecoins"));
         Assert.Equal($"{level + 1} /10", run.Text(label + "level"));
-        Assert.Equal($"{PriceOf(key, level + 1)} $", run.Text(label + "price"));
+        Assert.Equal($"{PriceOf(key, level + 1)}", run.Text(label + "price"));
     }
 
     [Theory]
@@ -94,7 +95,7 @@ public sealed class UpgradeSystemTests
         Assert.Equal("0 /10", run.Text("enginelevel"));
         Assert.Equal("7 /10", run.Text("speedlevel"));
         Assert.Equal("2 /10", run.Text("fuellevel"));
-        Assert.Equal($"{Prices.Speed[7]} $", run.Text("speedprice"));
+        Assert.Equal($"{Prices.Speed[7]}", run.Text("speedprice"));
         run.Tap("upgradeengine");
         Assert.Equal(1, run.Prefs.GetInt("Engine1"));
         Assert.Equal(4, run.Prefs.GetInt("Engine0"));
@@ -115,8 +116,11 @@ public sealed class UpgradeSystemTests
 
         run.Tap("garageprev");
         Assert.True(run.Shows("upgradeengine"), "an owned truck's menu is out again");
+        Assert.Equal(UpgradeSystem.HideCaption, run.Drawn("garageupgrades")!.Value.Text);
         run.Tap("garageupgrades");
         Assert.False(run.Shows("upgradeengine"));
+        // The button names what its next press does.
+        Assert.Equal(UpgradeSystem.ShowCaption, run.Drawn("garageupgrades")!.Value.Text);
         run.Tap("garageupgrades");
         Assert.True(run.Shows("upgradeengine"));
     }
