@@ -38,7 +38,7 @@ public sealed class HostileContentFileTests : IDisposable
         new(Content("garage/shop.json"), "shop.json", p => ShopDataLoader.Load(p), "trucks[0]", Holds.WholeNumber, "upgrades", "upgrades", "courses[0]"),
         new(Content("garage/courses/course0.json"), "course0.json", p => CourseFileLoader.Load(p), "road.width", Holds.Number, "name", "name", "road.path[0]"),
         new(Content("circuit/timetrial.json"), "timetrial.json", p => CircuitFile.Load(p), "width", Holds.Number, "checkpoints", "checkpoints", "grandstands[0]"),
-        new(Content("services.json"), "services.json", p => ServiceSettingsLoader.Load(p), "mediation.loadSeconds", Holds.Number, "storePage", "storePage", "mediation.adUnits[0]"),
+        new(Content("services.json"), "services.json", p => ServiceSettingsLoader.Load(p), "mediation.loadSeconds", Holds.Number, "achievements", "achievements", "mediation.adUnits[0]"),
         new(Content("controls.json"), "controls.json", p => ControlTableLoader.Load(p), "actions[0].context", Holds.Text, "actions[0].label", "actions[0].label", "actions[0]"),
         new(Content("screens/Menu.json"), "Menu.json", p => ScreenLayoutLoader.Load(p), "elements[0].rect[0]", Holds.Number, "elements[0].name", "elements[0].name", "elements[0]"),
     };

@@ -41,7 +41,7 @@ public class BoxLostFeedbackTests(Xunit.Abstractions.ITestOutputHelper output)
         output.WriteLine($"the crate went at {lostAt:0.00} s");
         Assert.Contains(TruckSounds.CargoLost, ears.Heard);
         Assert.Equal("-1 BOX", run.Drawn(LevelHud.BoxLostName)?.Text);
-        Assert.Equal("On board: 0", run.Drawn(LevelHud.BoardName)?.Text);
+        Assert.Equal("On board 0, need 1", run.Drawn(LevelHud.BoardName)?.Text);
         // Counted as it left the truck, before it came down: in the air beside the deck.
         var crate = run.Object("cargo1").Transform.Position;
         var bed = run.Runtime.FindComponent<CargoBed>()!.Transform.Position;

@@ -15,7 +15,7 @@ public sealed class ContentErrorRunTests
     {
         { "controls.json", "\"context\": \"driving\"", "\"context\": \"flying\"", "Menu",
             "controls.json: actions[0].context: must be one of driving, menus, timetrial, not 'flying'" },
-        { "services.json", "\"storePage\": \"https://example.com/truck-cargo-run/more-games\"", "\"storePage\": \"file:///etc/passwd\"", "Splash",
+        { "services.json", "\"storePage\": \"\"", "\"storePage\": \"file:///etc/passwd\"", "Splash",
             "services.json: storePage: must be an http or https address, not \"file:///etc/passwd\"" },
         { "circuit/timetrial.json", "\"width\": 12", "\"width\": \"wide\"", "TimeTrial",
             "timetrial.json: width: must be a number" },

@@ -95,7 +95,7 @@ public static class TruckSelectionScene
         for (int n = 1; n <= 7; n++) strengths[n] = VehicleCatalogue.Find($"truck{n}") is { } t ? TruckStrengths.Of(t) : null;
         var back = Texture.Solid("sel_barback", new Color(0.05f, 0.06f, 0.08f, 0.75f));
         var fill = Texture.Solid("sel_barfill", new Color(1f, 0.78f, 0.2f));
-        var words = new GuiStyle { FontSize = 13, Bold = true, Alignment = TextAnchor.MiddleRight, TextColor = Color.White };
+        var words = new GuiStyle { FontSize = 16, Bold = true, Alignment = TextAnchor.MiddleRight, TextColor = Color.White };
         for (int i = 0; i < TruckStrengths.Bars.Length; i++)
         {
             var (key, label) = TruckStrengths.Bars[i];
