@@ -20,6 +20,7 @@ public static class GameCatalogue
         LevelCatalogue.Register(runtime, levelDraft);
         GarageCatalogue.Register(runtime);
         SoundCatalogue.Register(runtime);
+        Replays.ReplayCatalogue.Register(runtime);
 
         // A main screen no subsystem builds yet gets a titled stand-in, so the scene flow can still be walked.
         foreach (string name in MissingScreens(runtime))

@@ -123,6 +123,23 @@ public sealed class Runtime
     /// <summary>Every object in the world, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
+    /// <summary>
+    /// Another runtime whose world this one's window shows, under this one's GUI (a replay viewer shows the replayed
+    /// run); none by default, when the window shows this runtime's own world.
+    /// </summary>
+    public Runtime? ShownWorld
+    {
+        get => _shownWorld;
+        set
+        {
+            _shownWorld = value;
+            _shownView = value is null ? null : new FrameView(value.Registry, Gui, value.RenderSettings, value.Resources, Audio, Graphics);
+        }
+    }
+
+    private Runtime? _shownWorld;
+    private FrameView? _shownView;
+
     /// <summary>A seed for a component's own random source, derived from the run's seed.</summary>
     public int NextSeed() => unchecked(Seed * 7919 + ++_seedCounter * 104729);
 
@@ -367,8 +384,16 @@ public sealed class Runtime
     /// </summary>
     public void Draw()
     {
-        Frame.Fill(MainCamera);
-        Host.Present(Frame);
+        if (_shownWorld is { } world && _shownView is { } view)
+        {
+            view.Fill(world.MainCamera);
+            Host.Present(view);
+        }
+        else
+        {
+            Frame.Fill(MainCamera);
+            Host.Present(Frame);
+        }
         Audio.EndFrame();
         CollectAfterSceneLoad();
     }

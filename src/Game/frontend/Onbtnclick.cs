@@ -53,6 +53,8 @@ public partial class Onbtnclick : Component
             case "replaybtn":
                 LevelEntrance.Enter(runtime, ReplayEntry(runtime));
                 return true;
+            case "watchreplay":
+                return Replays.ReplayViewing.Watch(runtime);
             case "homebtn":
                 runtime.Scenes.Load(FrontendCatalogue.MenuAlias);
                 return true;

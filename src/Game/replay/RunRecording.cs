@@ -23,6 +23,9 @@ public sealed class RunRecording : IInputTap
     private readonly List<ReplayCheckpoint> _checkpoints = new();
     private readonly List<RecordedRun> _finished = new();
 
+    /// <summary>Where the replays are kept; null when they are kept in memory only.</summary>
+    public ReplayShelf? Shelf => _shelf;
+
     /// <summary>The runs recorded so far, oldest first.</summary>
     public IReadOnlyList<RecordedRun> Finished => _finished;
 
