@@ -37,7 +37,7 @@ public partial class AllBtnActions : Component
             case nameof(Next): Next(); return true;
             case nameof(Retry): Retry(); return true;
             case nameof(More): More(); return true;
-            case nameof(WatchReplay): return WatchReplay();
+            case nameof(WatchReplay): WatchReplay(); return true;
             default: return false; // Camerabtn, arrowleft, arrowright and unbound buttons do nothing
         }
     }
@@ -70,8 +70,8 @@ public partial class AllBtnActions : Component
         LevelEntrance.Enter(Runtime, Onbtnclick.ReplayEntry(Runtime));
     }
 
-    /// <summary>The run just played, again, on the replay screen; false when none was recorded.</summary>
-    public bool WatchReplay() => Replays.ReplayViewing.Watch(Runtime);
+    /// <summary>The run just played, again, on the replay screen.</summary>
+    public void WatchReplay() => Replays.ReplayViewing.Watch(Runtime);
 
     /// <summary>The maker's page of games, and the more-games button's record of the tap.</summary>
     public void More()

@@ -54,7 +54,8 @@ public partial class Onbtnclick : Component
                 LevelEntrance.Enter(runtime, ReplayEntry(runtime));
                 return true;
             case "watchreplay":
-                return Replays.ReplayViewing.Watch(runtime);
+                Replays.ReplayViewing.Watch(runtime);
+                return true;
             case "homebtn":
                 runtime.Scenes.Load(FrontendCatalogue.MenuAlias);
                 return true;

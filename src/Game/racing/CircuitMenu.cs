@@ -5,13 +5,13 @@ using Engine.Mathematics;
 
 namespace Game;
 
-/// <summary>The circuit's small menu: a button that clears the stored best lap, and home (or Escape) back to the main menu.</summary>
+/// <summary>The circuit's small menu: a button that clears the stored best lap, one that watches the visit again, and home (or Escape) back to the main menu.</summary>
 public sealed class CircuitMenu : Component
 {
     public CircuitRace? race;
 
     /// <summary>Names of the buttons on the screen.</summary>
-    public const string ClearName = "clearbestbtn", HomeName = "homebtn";
+    public const string ClearName = "clearbestbtn", HomeName = "homebtn", WatchName = "watchreplay";
     /// <summary>Where home leads.</summary>
     public const string HomeScene = "Menu";
 
@@ -27,6 +27,8 @@ public sealed class CircuitMenu : Component
         int w = gui.ScreenWidth, h = gui.ScreenHeight;
         if (gui.Button(new Rect(w - 136, h - 52, 120, 36), "Home", _button, HomeName)) GoHome();
         if (race?.Stored is not null && gui.Button(new Rect(w - 136, h - 94, 120, 36), "Clear best lap", _button, ClearName)) race.ClearBestLap();
+        // The visit so far, watched again; back from it, a new visit starts at the line.
+        if (gui.Button(new Rect(w - 136, h - 136, 120, 36), "Watch replay", _button, WatchName)) Replays.ReplayViewing.Watch(Runtime, TimeTrialScene.Name);
     }
 
     private void GoHome() => Runtime.Scenes.Load(HomeScene);

@@ -48,7 +48,7 @@ public sealed class ReplayViewer : Component
     {
         var viewing = ReplayViewing.Of(Runtime);
         _return = viewing.ReturnScene;
-        _record = viewing.Record;
+        _record = viewing.Record ?? RunRecording.Of(Runtime).LastRecord;
         if (_record is null)
         {
             Problem = "There is no run to watch.";
