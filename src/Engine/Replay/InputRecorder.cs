@@ -35,7 +35,7 @@ public sealed class InputRecorder : IInputTap
         if (changes == 0) return;
         _writer.Write7BitEncodedInt(Ticks - _lastRecordTick);
         _writer.Write((byte)stream);
-        RawInputCodec.Write(_writer, changes, now);
+        RawInputCodec.Write(_writer, changes, last, now);
         _lastRecordTick = Ticks;
         last.CopyFrom(now);
     }

@@ -22,9 +22,11 @@ internal static class RawInputCodec
         PadButtons = 1 << 7,
         PadName = 1 << 8,
         PadLayout = 1 << 9,
+        /// <summary>The pointer moved a few whole pixels from a whole pixel, as a mouse moves: two bytes, not eight.</summary>
+        PointerStep = 1 << 10,
     }
 
-    private const ushort KnownFields = (1 << 10) - 1;
+    private const ushort KnownFields = (1 << 11) - 1;
     /// <summary>More keys, buttons or fingers than any device reports at once: a count above it is damage.</summary>
     private const int MaxItems = 64;
 
@@ -33,7 +35,7 @@ internal static class RawInputCodec
     {
         Field f = 0;
         if (!before.HeldKeys.SetEquals(now.HeldKeys)) f |= Field.Keys;
-        if (before.PointerPosition != now.PointerPosition) f |= Field.Pointer;
+        if (before.PointerPosition != now.PointerPosition) f |= IsStep(before.PointerPosition, now.PointerPosition) ? Field.PointerStep : Field.Pointer;
         if (FlagsOf(before) != FlagsOf(now)) f |= Field.Flags;
         if (!SameFingers(before, now)) f |= Field.Fingers;
         if (before.Acceleration != now.Acceleration) f |= Field.Acceleration;
@@ -46,10 +48,11 @@ internal static class RawInputCodec
     }
 
     /// <summary>Writes the fields named by <paramref name="changes"/> of <paramref name="now"/>.</summary>
-    public static void Write(BinaryWriter w, ushort changes, RawInput now)
+    public static void Write(BinaryWriter w, ushort changes, RawInput before, RawInput now)
     {
         var f = (Field)changes;
-        w.Write(changes);
+        // Most changes name one or two of the first seven fields: one byte.
+        w.Write7BitEncodedInt(changes);
         if (f.HasFlag(Field.Keys))
         {
             // Sorted, so one run always makes the same bytes.
@@ -99,13 +102,18 @@ internal static class RawInputCodec
         }
         if (f.HasFlag(Field.PadName)) w.Write(now.PadName);
         if (f.HasFlag(Field.PadLayout)) w.Write((byte)now.PadLayout);
+        if (f.HasFlag(Field.PointerStep))
+        {
+            w.Write((sbyte)(now.PointerPosition.X - before.PointerPosition.X));
+            w.Write((sbyte)(now.PointerPosition.Y - before.PointerPosition.Y));
+        }
     }
 
     /// <summary>Reads one change and applies it to <paramref name="into"/>.</summary>
     /// <exception cref="InvalidDataException">The change is not one this format makes.</exception>
     public static void Read(BinaryReader r, RawInput into)
     {
-        ushort changes = r.ReadUInt16();
+        int changes = r.Read7BitEncodedInt();
         if (changes == 0 || (changes & ~KnownFields) != 0) throw new InvalidDataException($"an input change names unknown fields ({changes})");
         var f = (Field)changes;
         if (f.HasFlag(Field.Keys))
@@ -141,7 +149,20 @@ internal static class RawInputCodec
         }
         if (f.HasFlag(Field.PadName)) into.PadName = r.ReadString();
         if (f.HasFlag(Field.PadLayout)) into.PadLayout = (PadLayout)r.ReadByte();
+        if (f.HasFlag(Field.PointerStep))
+        {
+            if (f.HasFlag(Field.Pointer)) throw new InvalidDataException("an input change moves the pointer twice");
+            into.PointerPosition += new Vector2(r.ReadSByte(), r.ReadSByte());
+        }
     }
+
+    private static bool IsStep(Vector2 from, Vector2 to)
+    {
+        var d = to - from;
+        return IsWhole(from.X) && IsWhole(from.Y) && IsWhole(to.X) && IsWhole(to.Y) && MathF.Abs(d.X) <= 127 && MathF.Abs(d.Y) <= 127;
+    }
+
+    private static bool IsWhole(float v) => MathF.Abs(v) < 1e6f && v == MathF.Round(v);
 
     private static int Count(BinaryReader r)
     {

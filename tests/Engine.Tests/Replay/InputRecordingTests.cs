@@ -19,7 +19,8 @@ public sealed class InputRecordingTests
         if (t % 7 < 3) host.HeldKeys.Add(Key.Up);
         if (t % 11 == 0) host.HeldKeys.Add(Key.Left);
         if (t % 13 > 8) injected.HeldKeys.Add(Key.Right);
-        host.PointerPosition = new Vector2(t % 5 == 0 ? random.Next(0, 1280) : 100, 200.5f);
+        // Jumps, steps of whole pixels and fractions of a pixel, as mice and touch screens report them.
+        host.PointerPosition = new Vector2(t % 5 == 0 ? random.Next(0, 1280) : 100 + t % 7, t % 3 == 0 ? 200.5f : 300 - t % 4);
         host.PointerHeld = t % 17 < 4;
         if (t % 19 < 5) host.Fingers.Add((3, new Vector2(t, 2 * t)));
         if (t % 23 < 6) host.Fingers.Add((9, new Vector2(7, 8)));
@@ -75,10 +76,10 @@ public sealed class InputRecordingTests
     }
 
     [Theory]
-    [InlineData(new byte[] { 1, 0, 0x00, 0x00 }, "unknown fields")] // a change of nothing
-    [InlineData(new byte[] { 1, 7, 0x01, 0x00, 0 }, "unknown source")] // a third input stream
-    [InlineData(new byte[] { 1, 0, 0x01, 0x00, 200 }, "more than any device")] // 200 keys held
-    [InlineData(new byte[] { 0, 0, 0x01, 0x00, 0 }, "backwards")] // a change before the first tick
+    [InlineData(new byte[] { 1, 0, 0x00 }, "unknown fields")] // a change of nothing
+    [InlineData(new byte[] { 1, 7, 0x01, 0 }, "unknown source")] // a third input stream
+    [InlineData(new byte[] { 1, 0, 0x01, 200 }, "more than any device")] // 200 keys held
+    [InlineData(new byte[] { 0, 0, 0x01, 0 }, "backwards")] // a change before the first tick
     public void DamagedInput_IsRefused_NeverPlayed(byte[] body, string problem)
     {
         var e = Assert.Throws<InvalidDataException>(() =>
