@@ -106,12 +106,14 @@ public sealed class ReplayViewer : Component
         if (_run is null) return;
         if (!Paused)
         {
+            // The viewer stops on the run's last tick: the scene the run went on to is not part of it.
             _due += Speed;
-            while (_due >= 1f)
+            while (_due >= 1f && Tick < TotalTicks)
             {
                 _due -= 1f;
                 _run.Step();
             }
+            if (Tick >= TotalTicks) _due = 0;
         }
         FollowTruck();
         // The replayed world draws nothing of its own: this keeps its sound and its scene loads' clean-up going.

@@ -63,6 +63,8 @@ public sealed class ReplayEndTests(ITestOutputHelper output)
         { "a failed level", ["--scene", "LEVEL1", "--truck", "truck1"], FailLevel1, "Fail" },
         { "a garage run", ["--scene", "MainLevel"], GarageKeys, "" },
         { "a time-trial visit", ["--scene", "TimeTrial", "--truck", "truck4"], TimeTrialKeys, "" },
+        // The ghost of the first win drives beside the second, and changes nothing of it.
+        { "a level driven beside its ghost", ["--scene", "LEVEL1", "--truck", "truck1"], "autopilot\nwait-scene levelcomplete 90\nwait 1.5\ntap replaybtn\nwait-scene LEVEL1 20\nautopilot 0.9\nwait-scene levelcomplete 90\nquit", "levelcomplete" },
         { "a level entered from the menus", [], File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Program", "Fixtures", "front-door-level1.script")), "levelcomplete" },
     };
 
