@@ -34,14 +34,14 @@ internal static class RawInputCodec
     public static ushort Changes(RawInput before, RawInput now)
     {
         Field f = 0;
-        if (!before.HeldKeys.SetEquals(now.HeldKeys)) f |= Field.Keys;
+        if (!Same(before.HeldKeys, now.HeldKeys)) f |= Field.Keys;
         if (before.PointerPosition != now.PointerPosition) f |= IsStep(before.PointerPosition, now.PointerPosition) ? Field.PointerStep : Field.Pointer;
         if (FlagsOf(before) != FlagsOf(now)) f |= Field.Flags;
         if (!SameFingers(before, now)) f |= Field.Fingers;
         if (before.Acceleration != now.Acceleration) f |= Field.Acceleration;
         if (before.PadHorizontal != now.PadHorizontal || before.PadVertical != now.PadVertical) f |= Field.Stick;
         if (before.PadAccelerator != now.PadAccelerator || before.PadBrake != now.PadBrake) f |= Field.Triggers;
-        if (!before.PadButtons.SetEquals(now.PadButtons)) f |= Field.PadButtons;
+        if (!Same(before.PadButtons, now.PadButtons)) f |= Field.PadButtons;
         if (before.PadName != now.PadName) f |= Field.PadName;
         if (before.PadLayout != now.PadLayout) f |= Field.PadLayout;
         return (ushort)f;
@@ -195,6 +195,14 @@ internal static class RawInputCodec
         into.PointerHeld = (flags & 1) != 0;
         into.WindowFocused = (flags & 2) != 0;
         into.PadConnected = (flags & 12) switch { 4 => false, 8 => true, _ => null };
+    }
+
+    /// <summary>The same members; unlike SetEquals it allocates nothing (it runs every tick).</summary>
+    private static bool Same<T>(HashSet<T> a, HashSet<T> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var item in a) if (!b.Contains(item)) return false;
+        return true;
     }
 
     private static bool SameFingers(RawInput a, RawInput b)

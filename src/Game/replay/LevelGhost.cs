@@ -111,11 +111,20 @@ public sealed class LevelGhost : Component
     protected override void OnGui(Gui gui)
     {
         if (GhostPosition is null) return;
-        string text = Gap >= 0
-            ? $"GHOST {Gap.ToString("0", CultureInfo.InvariantCulture)} m BEHIND"
-            : $"GHOST {(-Gap).ToString("0", CultureInfo.InvariantCulture)} m AHEAD";
-        gui.Label(new Rect(Runtime.Screen.Width * 0.5f - 160, 96, 320, 34), text, Style, name: "ghostgap");
+        // The text is made again only when the whole metres change, not every frame.
+        int metres = (int)MathF.Round(Gap);
+        if (metres != _shownMetres || _gapText is null)
+        {
+            _shownMetres = metres;
+            _gapText = metres >= 0
+                ? $"GHOST {metres.ToString(CultureInfo.InvariantCulture)} m BEHIND"
+                : $"GHOST {(-metres).ToString(CultureInfo.InvariantCulture)} m AHEAD";
+        }
+        gui.Label(new Rect(Runtime.Screen.Width * 0.5f - 160, 96, 320, 34), _gapText, Style, name: "ghostgap");
     }
+
+    private int _shownMetres;
+    private string? _gapText;
 
     private static readonly GuiStyle Style = new() { FontSize = 22, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.6f, 0.95f, 1f) };
 }
