@@ -10,7 +10,8 @@ namespace Game.Replays;
 /// </summary>
 /// <remarks>
 /// A run is "LEVEL3-truck4-01m52s-2027-01-03-1512.replay" (scene, truck, time, date and minute of its end); the best
-/// of a level is "best-LEVEL3.replay", kept until a faster win replaces it, never pruned.
+/// of a level is "best-LEVEL3.replay", kept until a faster win replaces it, never pruned; a garage course's best
+/// time is "best-garage-course2.replay", until a better time or the garage's reset.
 /// </remarks>
 public sealed class ReplayShelf
 {
@@ -37,14 +38,19 @@ public sealed class ReplayShelf
     /// <summary>The best run of a level's file, whether it exists or not.</summary>
     public string BestPath(string scene) => Path.Combine(Folder, BestPrefix + scene + ReplayFile.Extension);
 
-    /// <summary>Keeps the run (and as its level's best, when it is a faster win); returns its file, or null when it could not be written (said in the log).</summary>
-    public string? Keep(ReplayRecord record)
+    /// <summary>
+    /// Keeps the run, and as a best: its level's, when it is a faster win, or the best named by
+    /// <paramref name="bestName"/> when its mode said it set one (a garage course's best time). Returns its file, or
+    /// null when it could not be written (said in the log).
+    /// </summary>
+    public string? Keep(ReplayRecord record, string? bestName = null)
     {
         try
         {
             string path = FreeName(NameOf(record));
             ReplayFile.Save(path, record, note: line => _log?.Warning(line));
-            if (IsBetterBest(record)) ReplayFile.Save(BestPath(record.Scene), record, note: line => _log?.Warning(line));
+            if (bestName is not null) ReplayFile.Save(BestPath(bestName), record, note: line => _log?.Warning(line));
+            else if (IsBetterBest(record)) ReplayFile.Save(BestPath(record.Scene), record, note: line => _log?.Warning(line));
             Prune();
             return path;
         }
@@ -81,6 +87,20 @@ public sealed class ReplayShelf
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log?.Warning($"The best run of {scene} could not be removed ({e.Message}).");
+        }
+    }
+
+    /// <summary>Forgets every best whose name starts with <paramref name="prefix"/> (the garage's reset clears its courses' bests).</summary>
+    public void ClearBests(string prefix)
+    {
+        if (!Directory.Exists(Folder)) return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Folder, BestPrefix + prefix + "*" + ReplayFile.Extension)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"The best runs {prefix}* could not all be removed ({e.Message}).");
         }
     }
 

@@ -57,10 +57,22 @@ public sealed class RunRecording : IInputTap
         if (RecordedScenes.Of(scene) != RecordedScenes.Mode.None) Begin(scene, RunEntry.ArrivalTick);
     }
 
+    private string? _bestName;
+
+    /// <summary>
+    /// The run being recorded set a best its mode keeps itself (a garage run's best time on its course): its replay is
+    /// kept as that best, under <paramref name="name"/> ("garage-course2"), when it ends.
+    /// </summary>
+    public void KeepAsBest(string name)
+    {
+        if (_input is not null) _bestName = name;
+    }
+
     private void Begin(string scene, string arrival)
     {
         var runtime = _runtime!;
         _scene = scene;
+        _bestName = null;
         _entry = RunEntry.Capture(runtime, arrival);
         _start = runtime.BeginRecordedRun();
         _checkpoints.Clear();
@@ -111,7 +123,8 @@ public sealed class RunRecording : IInputTap
         };
         runtime.InputTap = null;
         _input = null;
-        string? file = _shelf?.Keep(record);
+        string? file = _shelf?.Keep(record, _bestName);
+        _bestName = null;
         _finished.Add(new RecordedRun(_scene, endScene, runtime.Time.TimeDouble, last.Position, last.Cargo, record.Ticks, file));
         LastRecord = record;
     }

@@ -94,6 +94,23 @@ public sealed class ReplayShelfTests : IDisposable
     }
 
     [Fact]
+    public void AGarageCoursesBest_IsKeptAsNamed_AndTheGaragesResetClearsOnlyThose()
+    {
+        var shelf = Shelf();
+        shelf.Keep(Run("LEVEL2", "levelcomplete", 60));
+        shelf.Keep(Run("MainLevel", "GarageMenu", 95), Game.Garage.ItemManager.BestReplayName(2));
+        shelf.Keep(Run("MainLevelNight", "GarageMenu", 80), Game.Garage.ItemManager.BestReplayName(3));
+        Assert.Equal(95, shelf.Best("garage-course2")!.Seconds);
+
+        shelf.ClearBests(GarageBests.Prefix);
+
+        Assert.Null(shelf.Best("garage-course2"));
+        Assert.Null(shelf.Best("garage-course3"));
+        Assert.Equal(60, shelf.Best("LEVEL2")!.Seconds);
+        Assert.Equal(3, shelf.Runs().Count);
+    }
+
+    [Fact]
     public void ADamagedBest_IsNoBest_AndTheNextWinTakesItsPlace()
     {
         var shelf = Shelf();
