@@ -12,7 +12,7 @@ namespace Game.Replays;
 public static class RunEntry
 {
     private const string PrefPrefix = "pref:";
-    private const string Level = "level", Truck = "truck", Steer = "steer", Goods = "goods", MaxTime = "maxtime";
+    private const string Level = "level", Truck = "truck", Steer = "steer", Goods = "goods", MaxTime = "maxtime", HouseAds = "houseads";
     /// <summary>How the run's scene came in: at the start of its first tick ("tick"), or built before the first tick ("now", a run started from the command line).</summary>
     public const string Arrival = "arrival";
     public const string ArrivalTick = "tick", ArrivalNow = "now";
@@ -29,6 +29,8 @@ public static class RunEntry
             [Steer] = Text(session.SELECTEDSTEER),
             [Goods] = Text(level.goodscount),
             [MaxTime] = Text(level.kkmaxtime),
+            // A player's own run shows house ads where the profile says nothing: a card that comes up holds the game.
+            [HouseAds] = session.HouseAdsOnWhenUnset ? "1" : "0",
         };
         foreach (var (key, value) in runtime.Prefs.Export()) entry[PrefPrefix + key] = value;
         return entry;
@@ -54,6 +56,7 @@ public static class RunEntry
         string truck = Get(entry, Truck);
         if (truck.Length > 0) session.selectedbike = truck;
         session.SELECTEDSTEER = Number(entry, Steer);
+        session.HouseAdsOnWhenUnset = entry.TryGetValue(HouseAds, out var ads) && ads == "1";
         if (RecordedScenes.Of(scene) != RecordedScenes.Mode.Level) return;
         var level = LevelEntrance.Prepare(runtime, new LevelEntry(Number(entry, Level), truck.Length > 0 ? truck : newsmoothfollow.DefaultTruck));
         level.goodscount = Number(entry, Goods);

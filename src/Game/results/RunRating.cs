@@ -40,13 +40,14 @@ public static class RunRating
 
     /// <summary>
     /// Adds the run to the score and opens the next level, once a run: the result screen shown again (back from
-    /// watching its replay) shows the same total and adds nothing.
+    /// watching its replay) shows the same total and adds nothing, and one with no level run behind it adds nothing.
     /// </summary>
     /// <returns>The total score.</returns>
     public static int CountOnce(Runtime runtime, int levelscore, int timebonus, int goodsscore, int unlocklevel)
     {
         var run = runtime.Level();
-        if (run.resultCounted) return runtime.Prefs.GetInt(gameEnum.Score);
+        // Counted already, or no level was entered (the screen loaded by its name, by a tool): nothing to add.
+        if (run.resultCounted || run.currentlevel < 1) return runtime.Prefs.GetInt(gameEnum.Score);
         run.resultCounted = true;
         int total = AddToScore(runtime.Prefs, levelscore, timebonus, goodsscore);
         Unlock(runtime.Prefs, unlocklevel);
