@@ -21,6 +21,7 @@ public static class GameCatalogue
         GarageCatalogue.Register(runtime);
         Editor.EditorScene.Register(runtime);
         SoundCatalogue.Register(runtime);
+        Replays.ReplayCatalogue.Register(runtime);
 
         // A main screen no subsystem builds yet gets a titled stand-in, so the scene flow can still be walked.
         foreach (string name in MissingScreens(runtime))

@@ -4,6 +4,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
 using Game;
+using Game.Replays;
 using TruckGame.CommandLine;
 using TruckGame.Hosting;
 using TruckGame.Platform;
@@ -18,7 +19,9 @@ namespace TruckGame;
 /// Exit codes: 0 a normal end, 1 a crash (a crash log is written into the profile), a bad content file (its
 /// message names the file and the field), no window, or a report that could not be written; 2 a command line that
 /// is refused (the reason and the usage go to standard error); 3 a script that stopped (a bad line, a name that is
-/// not there, a scene that did not come in time); 128 + the signal's number for SIGTERM, SIGINT or SIGHUP (the
+/// not there, a scene that did not come in time); for <c>--replay</c>, 2 also for a replay file refused before it plays
+/// (damaged, cut short, too large, made by another version or on other content) and 1 for a replay that drifted from
+/// its run (the line says when); 128 + the signal's number for SIGTERM, SIGINT or SIGHUP (the
 /// run still saves, writes its report and logs its end).
 /// </remarks>
 public sealed class GameProgram
@@ -45,6 +48,7 @@ public sealed class GameProgram
     private int _framesRun;
     private ProfileLock? _profileLock;
     private SignalWatch? _signals;
+    private ReplayRun? _replay;
 
     private GameProgram(IReadOnlyList<string> args, ProgramOptions options, TextWriter stdout, TextWriter stderr, Action<Runtime>? registerExtra)
     {
@@ -99,6 +103,14 @@ public sealed class GameProgram
             _stderr.WriteLine(CommandLineParser.Usage);
             // Refused before anything was set up: no report, no log.
             return ExitUsage;
+        }
+        catch (ReplayRefused e)
+        {
+            // The one line says which replay and why; nothing was played.
+            if (_log is not null) _log.ToStandardError = false;
+            _log?.Warning(e.Message);
+            _stderr.WriteLine($"TruckGame: {e.Message}");
+            (code, reason) = (ExitUsage, e.Message);
         }
         catch (ProfileInUseException e)
         {
@@ -195,10 +207,13 @@ public sealed class GameProgram
             host = _window.Host;
         }
 
+        if (_options.ReplayFile is { } replayFile) return PlayReplay(replayFile, host);
+
         _runtime = new Runtime(host, prefs, _log, _options.Seed);
         _runtime.Audio.Recorder = _audioOut;
         GameCatalogue.Register(_runtime);
         _registerExtra?.Invoke(_runtime);
+        var recording = RunRecording.Install(_runtime, ReplayShelf.Beside(prefs.FilePath, _log));
 
         if (commands is not null) _script = new ScriptRunner(commands, _runtime);
 
@@ -211,9 +226,36 @@ public sealed class GameProgram
         _qualityWatch = playersRun ? new QualityWatch() : null;
         string first = _options.CourseFile is not null ? CourseScene.Name : _options.Scene ?? GameCatalogue.FirstScene;
         _log.Info($"Starting in scene '{first}' (seed {_options.Seed.ToString(CultureInfo.InvariantCulture)}).");
+        recording.BeforeFirstScene(first);
         _runtime.LoadSceneNow(first);
         return RunFrames(_runtime, host);
     }
+
+    /// <summary>A recorded run played again in its own runtime: the file is checked first, then every tick is compared with the run's checkpoints.</summary>
+    private (int Code, string Reason) PlayReplay(string file, IHost host)
+    {
+        Engine.Replay.ReplayRecord record;
+        try
+        {
+            record = Engine.Replay.ReplayFile.Load(file);
+            _replay = ReplayRun.Start(record, host, _log!, runtime =>
+            {
+                GameCatalogue.Register(runtime);
+                _registerExtra?.Invoke(runtime);
+            });
+        }
+        catch (Engine.Replay.ReplayException e)
+        {
+            throw new ReplayRefused($"replay {file}: {e.Message}");
+        }
+        _runtime = _replay.Runtime;
+        _runtime.Audio.Recorder = _audioOut;
+        _log!.Info($"Replaying {record.Scene} from {file} ({record.Ticks.ToString(CultureInfo.InvariantCulture)} ticks, seed {record.Seed.ToString(CultureInfo.InvariantCulture)}).");
+        return RunFrames(_runtime, host);
+    }
+
+    /// <summary>A replay file that is not played: the message says which and why.</summary>
+    private sealed class ReplayRefused(string message) : Exception(message);
 
     /// <summary>
     /// Drawn frames at the display's pace (headless: as fast as the machine goes), each running the simulation ticks
@@ -231,6 +273,7 @@ public sealed class GameProgram
                 if (BeforeTick(runtime, host) is { } end) return end;
                 runtime.Simulate(GameTime.TickSeconds);
                 _framesRun++;
+                _replay?.AfterTick();
             }
             runtime.Draw();
             _qualityWatch?.AfterFrame(runtime);
@@ -250,6 +293,13 @@ public sealed class GameProgram
             return (ExitOk, $"{frames.ToString(CultureInfo.InvariantCulture)} frames run");
         if (_options.Seconds is double seconds && runtime.Time.UnscaledTimeDouble + 1e-9 >= seconds)
             return (ExitOk, $"{seconds.ToString(CultureInfo.InvariantCulture)} s run");
+        if (_replay is { Drift: { } drift })
+        {
+            string line = $"replay {_options.ReplayFile}: {drift}";
+            _stderr.WriteLine($"TruckGame: {line}");
+            return (ExitCrash, line);
+        }
+        if (_replay is { Ended: true }) return (ExitOk, "the replay ended");
 
         // The script starts once the first frame is on the screen, as a player would see it before acting.
         if (_script is not null && _framesRun > 0)
@@ -290,6 +340,9 @@ public sealed class GameProgram
             }
         }
 
+        // A run still being driven is kept as far as it went.
+        if (_runtime is { } recorded && _replay is null && Attempt(() => RunRecording.Of(recorded).EndOpenRun()) is { } keepFailure)
+            _log?.Error($"The last run's replay could not be kept: {keepFailure}");
         // The WAV's header is completed before anything else can fail.
         _audioOut?.Dispose();
         _signals?.Dispose();
@@ -303,7 +356,7 @@ public sealed class GameProgram
 
         if (_options.ReportFile is { } report)
         {
-            string? failure = Attempt(() => RunReport.Write(report, _runtime, _log?.Lines ?? [], _script?.Tracked ?? [], code, reason, _log?.DroppedLines ?? 0));
+            string? failure = Attempt(() => RunReport.Write(report, _runtime, _log?.Lines ?? [], _script?.Tracked ?? [], code, reason, _log?.DroppedLines ?? 0, _replay));
             if (failure is not null)
             {
                 _stderr.WriteLine($"TruckGame: the report could not be written to {report}: {failure}");

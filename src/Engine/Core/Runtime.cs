@@ -4,6 +4,7 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Physics;
+using Engine.Replay;
 using Engine.Rendering;
 using Engine.Resources;
 using Engine.Routines;
@@ -76,15 +77,68 @@ public sealed class Runtime
     /// <summary>What the host is handed each frame to draw and sound: the scene's visible and audible parts, nothing else.</summary>
     public FrameView Frame { get; }
     /// <summary>Seeded random numbers: the same seed replays the same game.</summary>
-    public Random Random { get; }
+    public Random Random { get; private set; }
     public int Seed { get; }
     /// <summary>The game's own state for this run (its sessions), one object per type; nothing of it is shared with another runtime.</summary>
     public SessionStore Sessions { get; } = new();
     /// <summary>The layer over the screen that takes the input and holds game time while it is up; none by default.</summary>
     public IModalLayer? ModalLayer { get; set; }
 
+    /// <summary>Hears every tick's input just before it is read (a run's recorder); none by default.</summary>
+    public IInputTap? InputTap { get; set; }
+    /// <summary>Gives every tick's input in place of the host's devices and the injected input (a replay); none by default.</summary>
+    public IInputFeed? InputFeed { get; set; }
+    /// <summary>
+    /// Told the scene's name at the start of the tick that will load it, before the tick's clock and input move, so a
+    /// recorder can take the state the scene's run starts from.
+    /// </summary>
+    public Action<string>? SceneStarting { get; set; }
+
+    /// <summary>
+    /// Starts a run that is to be replayed: the random numbers start again from a seed of their own, and the clocks,
+    /// that seed and the input carried from the last tick are returned, so <see cref="RestoreRunStart"/> puts a fresh
+    /// runtime where this one stands. Call it before the run's first tick.
+    /// </summary>
+    public RunStart BeginRecordedRun()
+    {
+        int seed = NextSeed();
+        Random = new Random(seed);
+        var clocks = Time.Capture();
+        using var carry = new MemoryStream();
+        using (var w = new BinaryWriter(carry, System.Text.Encoding.UTF8, leaveOpen: true)) Input.WriteCarry(w);
+        return new RunStart(clocks.Time, clocks.Unscaled, clocks.LevelLoad, clocks.Physics, clocks.Scale, clocks.Frames, seed, _seedCounter, carry.ToArray());
+    }
+
+    /// <summary>Puts this runtime where a recorded run started (see <see cref="BeginRecordedRun"/>); call it before the run's first tick.</summary>
+    /// <exception cref="InvalidDataException">The carried input is damaged.</exception>
+    public void RestoreRunStart(RunStart start)
+    {
+        Time.Restore(start.Time, start.UnscaledTime, start.LevelLoadTime, start.PhysicsTime, start.TimeScale, start.FrameCount);
+        Random = new Random(start.RandomSeed);
+        _seedCounter = start.SeedCounter;
+        using var r = new BinaryReader(new MemoryStream(start.InputCarry, writable: false));
+        Input.ReadCarry(r);
+    }
+
     /// <summary>Every object in the world, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>
+    /// Another runtime whose world this one's window shows, under this one's GUI (a replay viewer shows the replayed
+    /// run); none by default, when the window shows this runtime's own world.
+    /// </summary>
+    public Runtime? ShownWorld
+    {
+        get => _shownWorld;
+        set
+        {
+            _shownWorld = value;
+            _shownView = value is null ? null : new FrameView(value.Registry, Gui, value.RenderSettings, value.Resources, Audio, Graphics);
+        }
+    }
+
+    private Runtime? _shownWorld;
+    private FrameView? _shownView;
 
     /// <summary>A seed for a component's own random source, derived from the run's seed.</summary>
     public int NextSeed() => unchecked(Seed * 7919 + ++_seedCounter * 104729);
@@ -260,10 +314,13 @@ public sealed class Runtime
     {
         Screen.Width = Math.Max(1, Host.ScreenWidth);
         Screen.Height = Math.Max(1, Host.ScreenHeight);
+        if (SceneStarting is { } starting && Scenes.Pending is { } coming) starting(coming);
         var modal = ModalLayer is { IsUp: true } layer ? layer : null;
         Time.Held = modal is not null;
         Time.BeginFrame(unscaledDelta);
-        Host.ReadInput(_hostInput);
+        if (InputFeed is { } feed) feed.Feed(_hostInput, Input.Injected);
+        else Host.ReadInput(_hostInput);
+        InputTap?.OnTick(_hostInput, Input.Injected);
         Input.Update(_hostInput, Screen.Height, unscaledDelta);
         if (modal is not null)
         {
@@ -338,8 +395,16 @@ public sealed class Runtime
     /// </summary>
     public void Draw()
     {
-        Frame.Fill(MainCamera);
-        Host.Present(Frame);
+        if (_shownWorld is { } world && _shownView is { } view)
+        {
+            view.Fill(world.MainCamera);
+            Host.Present(view);
+        }
+        else
+        {
+            Frame.Fill(MainCamera);
+            Host.Present(Frame);
+        }
         Audio.EndFrame();
         CollectAfterSceneLoad();
     }
@@ -436,6 +501,7 @@ public sealed class Runtime
         foreach (var obj in _objects) if (obj.IsDestroyed) _toDestroy.Add(obj);
         RemoveNow(_toDestroy);
         _delayedDestroy.RemoveAll(static d => d.Obj.IsGone);
+        Physics.StartAfreshIfEmpty();
         _pressed = null;
         Ui.Reset();
         RenderSettings.Reset();

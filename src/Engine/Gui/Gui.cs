@@ -54,6 +54,12 @@ public sealed class Gui
     /// <summary>Adds a command made elsewhere: the retained screen elements draw through here, before the immediate GUI.</summary>
     internal void Add(in GuiCommand command) => _commands.Add(command);
 
+    /// <summary>Adds every command another runtime's GUI drew in its last pass (a replayed run's HUD under a viewer's controls).</summary>
+    public void AddAllOf(Gui other)
+    {
+        foreach (var command in other.CommandSpan) _commands.Add(command);
+    }
+
     public void Label(Rect rect, string text, GuiStyle? style = null, string? name = null) =>
         _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, Matrix, text, null, Color, style ?? GuiStyle.DefaultLabel, name));
 

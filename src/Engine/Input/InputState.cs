@@ -256,6 +256,87 @@ public sealed class InputState
         _lastFinger[id] = position;
     }
 
+    /// <summary>
+    /// Writes what this input carries from one tick to the next (held keys and buttons, fingers, the smoothed axes,
+    /// the pointer and the focus), so a run recorded from the middle of a game starts with the same input behind it.
+    /// </summary>
+    internal void WriteCarry(BinaryWriter w)
+    {
+        WriteKeys(w, _held);
+        WriteKeys(w, _silencedKeys);
+        WriteButtons(w, _padHeld);
+        WriteButtons(w, _silencedPad);
+        w.Write(_lastFinger.Count);
+        foreach (var (id, p) in _lastFinger.OrderBy(static f => f.Key))
+        {
+            w.Write(id);
+            w.Write(p.X);
+            w.Write(p.Y);
+        }
+        w.Write(_horizontal);
+        w.Write(_vertical);
+        w.Write(_pointerWasHeld);
+        w.Write(_injectedPointerWasHeld);
+        w.Write(_focusSeen);
+        w.Write(WindowFocused);
+        w.Write(PadConnected);
+        w.Write(_axisGiven.H);
+        w.Write(_axisGiven.V);
+        w.Write(_axisGiven.Accelerator);
+        w.Write(_axisGiven.Brake);
+    }
+
+    /// <summary>Takes up what <see cref="WriteCarry"/> wrote.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a carried input.</exception>
+    internal void ReadCarry(BinaryReader r)
+    {
+        ReadKeys(r, _held);
+        ReadKeys(r, _silencedKeys);
+        ReadButtons(r, _padHeld);
+        ReadButtons(r, _silencedPad);
+        int fingers = r.ReadInt32();
+        if (fingers is < 0 or > 64) throw new InvalidDataException("the carried input holds too many fingers");
+        _lastFinger.Clear();
+        for (int i = 0; i < fingers; i++) _lastFinger[r.ReadInt32()] = new Vector2(r.ReadSingle(), r.ReadSingle());
+        _horizontal = r.ReadSingle();
+        _vertical = r.ReadSingle();
+        _pointerWasHeld = r.ReadBoolean();
+        PointerHeld = _pointerWasHeld;
+        _injectedPointerWasHeld = r.ReadBoolean();
+        _focusSeen = r.ReadBoolean();
+        WindowFocused = r.ReadBoolean();
+        PadConnected = r.ReadBoolean();
+        _axisGiven = (r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+    }
+
+    private static void WriteKeys(BinaryWriter w, HashSet<Key> keys)
+    {
+        w.Write(keys.Count);
+        foreach (var k in keys.Order()) w.Write((int)k);
+    }
+
+    private static void ReadKeys(BinaryReader r, HashSet<Key> into)
+    {
+        int n = r.ReadInt32();
+        if (n is < 0 or > 512) throw new InvalidDataException("the carried input holds too many keys");
+        into.Clear();
+        for (int i = 0; i < n; i++) into.Add((Key)r.ReadInt32());
+    }
+
+    private static void WriteButtons(BinaryWriter w, HashSet<PadButton> buttons)
+    {
+        w.Write(buttons.Count);
+        foreach (var b in buttons.Order()) w.Write((int)b);
+    }
+
+    private static void ReadButtons(BinaryReader r, HashSet<PadButton> into)
+    {
+        int n = r.ReadInt32();
+        if (n is < 0 or > 64) throw new InvalidDataException("the carried input holds too many buttons");
+        into.Clear();
+        for (int i = 0; i < n; i++) into.Add((PadButton)r.ReadInt32());
+    }
+
     private static float Smooth(float current, float target, float dt)
     {
         // Snap through zero when reversing, as players expect from a keyboard.

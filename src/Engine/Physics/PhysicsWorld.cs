@@ -14,7 +14,7 @@ namespace Engine.Physics;
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
-    private readonly World _world;
+    private World _world;
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly CollisionFilters _filters;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
@@ -29,22 +29,43 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Runtime runtime)
     {
         Runtime = runtime;
-        _world = new World
+        _filters = new CollisionFilters(this);
+        _world = NewWorld();
+        _rayPre = RayCandidate;
+        _rayPost = static _ => true;
+    }
+
+    internal Runtime Runtime { get; }
+
+    private World NewWorld()
+    {
+        var world = new World
         {
             SubstepCount = 4,
             SolverIterations = (4, 2),
             SolveMode = SolveMode.Deterministic,
             Gravity = _gravity.ToJitter(),
         };
-        _filters = new CollisionFilters(this);
-        _world.BroadPhaseFilter = _filters;
-        _world.NarrowPhaseFilter = _filters;
-        _world.PreSubStep += OnPreSubStep;
-        _rayPre = RayCandidate;
-        _rayPost = static _ => true;
+        world.BroadPhaseFilter = _filters;
+        world.NarrowPhaseFilter = _filters;
+        world.PreSubStep += OnPreSubStep;
+        return world;
     }
 
-    internal Runtime Runtime { get; }
+    /// <summary>
+    /// A scene load left no body: the next scene gets a world as new (its tree, its pairs, the order of its substeps),
+    /// so a scene plays the same whatever scenes came before it, and a replay started at that scene follows it exactly.
+    /// </summary>
+    internal void StartAfreshIfEmpty()
+    {
+        if (_bodies.Count > 0 || _shapeOwners.Count > 0) return;
+        _world = NewWorld();
+        _substepCounter = 0;
+        _contactsNow = new(RoomForPairs);
+        _contactsBefore = new(RoomForPairs);
+        _triggersNow = new(RoomForPairs);
+        _triggersBefore = new(RoomForPairs);
+    }
 
     /// <summary>The raw world, for the benchmark and tests.</summary>
     internal World JitterWorld => _world;

@@ -111,6 +111,34 @@ public sealed class PreferenceStore
         return all;
     }
 
+    /// <summary>Every key with its kind and value ("i:3", "f:0.5", "s:text"), so <see cref="Import"/> rebuilds the store exactly (a replay starts with the player's settings).</summary>
+    public SortedDictionary<string, string> Export()
+    {
+        var all = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (k, v) in _ints) all[k] = "i:" + v.ToString(CultureInfo.InvariantCulture);
+        foreach (var (k, v) in _floats) all[k] = "f:" + v.ToString("R", CultureInfo.InvariantCulture);
+        foreach (var (k, v) in _strings) all[k] = "s:" + v;
+        return all;
+    }
+
+    /// <summary>Sets every key <see cref="Export"/> wrote.</summary>
+    /// <exception cref="FormatException">A value is not of the exported form.</exception>
+    public void Import(IEnumerable<KeyValuePair<string, string>> values)
+    {
+        foreach (var (key, text) in values)
+        {
+            if (text.Length < 2 || text[1] != ':') throw new FormatException($"the setting {key} has no kind");
+            string value = text[2..];
+            switch (text[0])
+            {
+                case 'i': SetInt(key, int.Parse(value, NumberStyles.Integer, CultureInfo.InvariantCulture)); break;
+                case 'f': SetFloat(key, float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture)); break;
+                case 's': SetString(key, value); break;
+                default: throw new FormatException($"the setting {key} is of no known kind");
+            }
+        }
+    }
+
     /// <summary>True while the last try to save failed (a full disk, a folder that no longer takes files): the game
     /// plays on from memory, tells the player, and tries again at the next change and at the end of the run.</summary>
     public bool SaveFailing => _writeFailing;

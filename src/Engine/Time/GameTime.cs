@@ -67,4 +67,19 @@ public sealed class GameTime
     }
 
     internal void MarkLevelLoaded() => _levelLoadTime = _time;
+
+    /// <summary>The clocks as a recorded run starts.</summary>
+    internal (double Time, double Unscaled, double LevelLoad, double Physics, float Scale, int Frames) Capture() =>
+        (_time, _unscaled, _levelLoadTime, PhysicsTime, _timeScale, FrameCount);
+
+    /// <summary>Sets the clocks as a recorded run started, so its physics steps fall on the same ticks again.</summary>
+    internal void Restore(double time, double unscaled, double levelLoad, double physics, float scale, int frames)
+    {
+        _time = time;
+        _unscaled = unscaled;
+        _levelLoadTime = levelLoad;
+        PhysicsTime = physics;
+        TimeScale = scale;
+        FrameCount = frames;
+    }
 }

@@ -82,6 +82,10 @@ public sealed class LevelSession
 
     // ---- the result -----------------------------------------------------------------------------------
     public int levelscore;
+    /// <summary>The run's score and unlock were added to the profile: a result screen shown again (back from its replay) adds nothing.</summary>
+    public bool resultCounted;
+    /// <summary>The time of the best run whose ghost drove beside this run; null when none did.</summary>
+    public double? GhostSeconds;
     public int unlocklevel;
 
     // ---- the level's live pieces, each read as none once its scene is gone ------------------------------

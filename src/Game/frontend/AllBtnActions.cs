@@ -37,6 +37,7 @@ public partial class AllBtnActions : Component
             case nameof(Next): Next(); return true;
             case nameof(Retry): Retry(); return true;
             case nameof(More): More(); return true;
+            case nameof(WatchReplay): WatchReplay(); return true;
             default: return false; // Camerabtn, arrowleft, arrowright and unbound buttons do nothing
         }
     }
@@ -68,6 +69,9 @@ public partial class AllBtnActions : Component
         GameConfigs.mee(Runtime)?.ShowAd("levelfail", intoALevel: true);
         LevelEntrance.Enter(Runtime, Onbtnclick.ReplayEntry(Runtime));
     }
+
+    /// <summary>The run just played, again, on the replay screen.</summary>
+    public void WatchReplay() => Replays.ReplayViewing.Watch(Runtime);
 
     /// <summary>The maker's page of games, and the more-games button's record of the tap.</summary>
     public void More()

@@ -53,6 +53,9 @@ public partial class Onbtnclick : Component
             case "replaybtn":
                 LevelEntrance.Enter(runtime, ReplayEntry(runtime));
                 return true;
+            case "watchreplay":
+                Replays.ReplayViewing.Watch(runtime);
+                return true;
             case "homebtn":
                 // A player's course goes back where it was started from: the editor after a test drive, else "My courses".
                 runtime.Scenes.Load(runtime.Level().Course?.ReturnScene ?? FrontendCatalogue.MenuAlias);

@@ -21,6 +21,7 @@ public partial class settingsnew : FrontScreen
         mute = Find("mutebtn");
         moregamesbtn = Find("moregamesbtn");
         if (Find("adsswitch")?.GetComponent<UiToggle>() is { } ads) ads.IsOn = HouseAdsOn(Runtime);
+        if (Find("ghostsswitch")?.GetComponent<UiToggle>() is { } ghosts) ghosts.IsOn = Replays.LevelGhost.On(Runtime);
         if (Slider("musicvolume") is { } music) music.Value = SoundSettings.MusicVolume(Runtime);
         if (Slider("effectsvolume") is { } effects) effects.Value = SoundSettings.EffectsVolume(Runtime);
     }
@@ -49,6 +50,7 @@ public partial class settingsnew : FrontScreen
         ComeIn(Find("settingsdisplay"), 0, 1);
         ComeIn(Find("soundswitch"), 0, 1);
         ComeIn(Find("adsswitch"), 0, 1);
+        ComeIn(Find("ghostsswitch"), 0, 1);
         ComeIn(Find("musicvolume"), 0, 1);
         ComeIn(Find("effectsvolume"), 0, 1);
     }
@@ -61,6 +63,14 @@ public partial class settingsnew : FrontScreen
     {
         bool on = Find("adsswitch")?.GetComponent<UiToggle>()?.IsOn ?? !HouseAdsOn(Runtime);
         Runtime.Prefs.SetString(HouseAdsKey, on ? "On" : "Off");
+        ScreenSounds.Play(Runtime, ScreenSounds.Click);
+    }
+
+    /// <summary>The ghosts switch: stores "On" or "Off" as the switch now shows; off, no ghost of a best run drives beside the truck.</summary>
+    public void SwitchGhosts()
+    {
+        bool on = Find("ghostsswitch")?.GetComponent<UiToggle>()?.IsOn ?? !Replays.LevelGhost.On(Runtime);
+        Runtime.Prefs.SetString(Replays.LevelGhost.Key, on ? "On" : "Off");
         ScreenSounds.Play(Runtime, ScreenSounds.Click);
     }
 

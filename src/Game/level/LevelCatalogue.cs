@@ -22,7 +22,11 @@ public static class LevelCatalogue
         {
             // Read and checked once, at start: a bad file stops the game with the file and the field named.
             var level = draft?.Scene == name ? draft : Loaded.GetOrAdd(name, LevelFileLoader.LoadScene);
-            runtime.Scenes.Register(name, rt => LevelBuilder.Build(rt, level));
+            runtime.Scenes.Register(name, rt =>
+            {
+                LevelBuilder.Build(rt, level);
+                Replays.LevelGhost.Add(rt, name);
+            });
         }
         // The player's course of the level run being played.
         CourseScene.Register(runtime);

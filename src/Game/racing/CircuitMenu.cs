@@ -5,13 +5,13 @@ using Engine.Mathematics;
 
 namespace Game;
 
-/// <summary>The circuit's small menu: a button that clears the stored best lap, and home (or Escape) back to the main menu.</summary>
+/// <summary>The circuit's small menu: a button that clears the stored best lap, one that watches the visit again, and home (or Escape) back to the main menu.</summary>
 public sealed class CircuitMenu : Component
 {
     public CircuitRace? race;
 
     /// <summary>Names of the buttons on the screen.</summary>
-    public const string ClearName = "clearbestbtn", HomeName = "homebtn";
+    public const string ClearName = "clearbestbtn", HomeName = "homebtn", WatchName = "watchreplay";
     /// <summary>Where home leads.</summary>
     public const string HomeScene = "Menu";
 
@@ -40,6 +40,8 @@ public sealed class CircuitMenu : Component
         }
         if (gui.Button(HomeRect(w, h), "HOME", _home, HomeName)) GoHome();
         if (race?.Stored is not null && gui.Button(Engine.Gui.UiScale.Place(1, 1, new Rect(-236, -168, 220, 64), w, h), "CLEAR BEST LAP", _clear, ClearName)) race.ClearBestLap();
+        // The visit so far, watched again; back from it, a new visit starts at the line.
+        if (gui.Button(Engine.Gui.UiScale.Place(1, 1, new Rect(-236, -240, 220, 64), w, h), "WATCH REPLAY", _clear, WatchName)) Replays.ReplayViewing.Watch(Runtime, TimeTrialScene.Name);
     }
 
     private void GoHome() => Runtime.Scenes.Load(HomeScene);

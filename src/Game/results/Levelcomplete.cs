@@ -45,8 +45,7 @@ public partial class Levelcomplete : FrontScreen
         nextlevel = Runtime.Level().currentlevel;
         unlocklevel = Runtime.Level().currentlevel + 1;
         showRating();
-        int total = RunRating.AddToScore(Runtime.Prefs, levelscore, timebonus, goodsscore);
-        RunRating.Unlock(Runtime.Prefs, unlocklevel);
+        int total = RunRating.CountOnce(Runtime, levelscore, timebonus, goodsscore, unlocklevel);
         GSConfig.Check(Runtime);
         ShowResult(total);
         ScreenSounds.Play(Runtime, ScreenSounds.Fanfare, 0.8f);

@@ -38,6 +38,22 @@ public static class RunRating
         return total;
     }
 
+    /// <summary>
+    /// Adds the run to the score and opens the next level, once a run: the result screen shown again (back from
+    /// watching its replay) shows the same total and adds nothing, and one with no level run behind it adds nothing.
+    /// </summary>
+    /// <returns>The total score.</returns>
+    public static int CountOnce(Runtime runtime, int levelscore, int timebonus, int goodsscore, int unlocklevel)
+    {
+        var run = runtime.Level();
+        // Counted already, or no level was entered (the screen loaded by its name, by a tool): nothing to add.
+        if (run.resultCounted || run.currentlevel < 1) return runtime.Prefs.GetInt(gameEnum.Score);
+        run.resultCounted = true;
+        int total = AddToScore(runtime.Prefs, levelscore, timebonus, goodsscore);
+        Unlock(runtime.Prefs, unlocklevel);
+        return total;
+    }
+
     /// <summary>Raises "LevelsUnlocked" to <paramref name="unlocklevel"/>; it is never lowered.</summary>
     public static void Unlock(PreferenceStore prefs, int unlocklevel)
     {

@@ -35,8 +35,7 @@ public partial class gameWin : FrontScreen
         nextlevel = Runtime.Level().currentlevel;
         unlocklevel = Runtime.Level().currentlevel + 1;
         showRating();
-        RunRating.AddToScore(Runtime.Prefs, levelscore, timebonus, goodsscore);
-        RunRating.Unlock(Runtime.Prefs, unlocklevel);
+        RunRating.CountOnce(Runtime, levelscore, timebonus, goodsscore, unlocklevel);
         GSConfig.Check(Runtime);
         anim();
         ScreenSounds.Play(Runtime, ScreenSounds.Fanfare, 0.8f);

@@ -31,10 +31,11 @@ public static partial class CommandLineParser
           --size WxH            window (or headless screen) size in pixels, default 1280x720
           --fullscreen          open the window full screen
           --seed N              seed of the game's random numbers, default 1
+          --replay FILE         play a recorded run (a .replay file) again, in a window or headless
           --version             print the version ({Game.GameVersion.Line}) and stop
           --verbose             show the native libraries' messages on the terminal too (they are always in the log)
           --help                print this text
-        A headless run needs --seconds, --frames or --script to know when to stop.
+        A headless run needs --seconds, --frames, --script or --replay to know when to stop.
         """;
 
     /// <summary>Parses <paramref name="args"/>; whether the scene exists is asked later, of the catalogue (<see cref="RequireScene"/>).</summary>
@@ -70,6 +71,7 @@ public static partial class CommandLineParser
                 "--profile" => options with { ProfileDirectory = FolderPath(arg, Value(args, ref i)) },
                 "--size" => WithSize(options, Value(args, ref i)),
                 "--seed" => options with { Seed = AnyInt(arg, Value(args, ref i)) },
+                "--replay" => options with { ReplayFile = Value(args, ref i) },
                 _ => throw new UsageException($"unknown argument '{arg}'"),
             };
         }
@@ -80,15 +82,17 @@ public static partial class CommandLineParser
             throw new UsageException("give --seconds or --frames, not both");
         if (options.Headless && options.ScreenshotFile is not null)
             throw new UsageException("--screenshot needs a window: a headless run draws no picture");
-        if (options.Headless && options.Seconds is null && options.Frames is null && options.ScriptFile is null)
-            throw new UsageException("--headless needs --seconds, --frames or --script to know when to stop");
+        if (options.ReplayFile is not null && (seen.Contains("--scene") || seen.Contains("--script") || seen.Contains("--truck") || seen.Contains("--seed")))
+            throw new UsageException("--replay plays the run as it was recorded: it takes no --scene, --script, --truck or --seed");
+        if (options.Headless && options.Seconds is null && options.Frames is null && options.ScriptFile is null && options.ReplayFile is null)
+            throw new UsageException("--headless needs --seconds, --frames, --script or --replay to know when to stop");
         return options;
     }
 
     private static readonly HashSet<string> KnownOptions = new(StringComparer.Ordinal)
     {
         "--headless", "--scene", "--course", "--truck", "--script", "--seconds", "--frames", "--report",
-        "--screenshot", "--audio-out", "--profile", "--size", "--fullscreen", "--seed", "--verbose",
+        "--screenshot", "--audio-out", "--profile", "--size", "--fullscreen", "--seed", "--verbose", "--replay",
     };
 
     /// <summary>The value after option <c>args[i]</c>; moves <paramref name="i"/> onto it.</summary>

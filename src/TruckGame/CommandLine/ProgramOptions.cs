@@ -29,6 +29,8 @@ public sealed record ProgramOptions
     /// <summary>The native libraries' messages on the terminal too.</summary>
     public bool Verbose { get; init; }
     public int Seed { get; init; } = 1;
+    /// <summary>A recorded run to play again instead of the game.</summary>
+    public string? ReplayFile { get; init; }
     /// <summary>--help was given: print the usage and do nothing else.</summary>
     public bool ShowHelp { get; init; }
     /// <summary>--version was given: print the version and do nothing else.</summary>

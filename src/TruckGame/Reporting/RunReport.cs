@@ -4,6 +4,7 @@ using System.Text.Json;
 using Engine;
 using Engine.Gui;
 using Engine.Storage;
+using Game.Replays;
 using TruckGame.Platform;
 using TruckGame.Scripting;
 
@@ -19,7 +20,7 @@ public static class RunReport
     /// <summary>Writes the report to <paramref name="path"/> atomically: a side file, flushed to disk, then renamed over it.</summary>
     /// <exception cref="IOException">The path is (now) something other than a new or regular file, or cannot be written.</exception>
     /// <param name="droppedLines">Log lines of the run no longer kept in memory (a long session keeps its last lines).</param>
-    public static void Write(string path, Runtime? runtime, IReadOnlyList<string> logLines, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason, long droppedLines = 0)
+    public static void Write(string path, Runtime? runtime, IReadOnlyList<string> logLines, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason, long droppedLines = 0, ReplayRun? replay = null)
     {
         // Asked again at the end: what lies at the path may have changed during the run.
         string full = OutputFile.Resolve(path, out string? refusal) ?? throw new IOException(refusal);
@@ -32,7 +33,7 @@ public static class RunReport
             {
                 WriteFaults.ThrowIfInjected(full);
                 using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-                    Serialize(w, runtime, logLines, tracked, exitCode, exitReason, droppedLines);
+                    Serialize(w, runtime, logLines, tracked, exitCode, exitReason, droppedLines, replay);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(side, full, overwrite: true);
@@ -43,7 +44,7 @@ public static class RunReport
         }
     }
 
-    private static void Serialize(Utf8JsonWriter w, Runtime? runtime, IReadOnlyList<string> logLines, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason, long droppedLines)
+    private static void Serialize(Utf8JsonWriter w, Runtime? runtime, IReadOnlyList<string> logLines, IReadOnlyList<TrackedPosition> tracked, int exitCode, string exitReason, long droppedLines, ReplayRun? replay)
     {
         w.WriteStartObject();
         w.WriteString("version", Game.GameVersion.Number);
@@ -97,10 +98,49 @@ public static class RunReport
         }
         w.WriteEndArray();
 
+        // The runs recorded (and where their replays were kept), each with its end: the scene it asked for, the game
+        // time of its last tick, where the truck stood.
+        w.WriteStartArray("runs");
+        if (runtime is not null)
+            foreach (var run in RunRecording.Of(runtime).Finished)
+            {
+                w.WriteStartObject();
+                w.WriteString("scene", run.Scene);
+                if (run.File is not null) w.WriteString("file", run.File);
+                w.WriteNumber("ticks", run.Ticks);
+                End(w, run.EndScene, run.EndTime, run.EndPosition, run.EndCargo);
+                w.WriteEndObject();
+            }
+        w.WriteEndArray();
+        if (replay is not null)
+        {
+            w.WriteStartObject("replay");
+            w.WriteString("scene", replay.Record.Scene);
+            w.WriteNumber("ticks", replay.Playback.Tick);
+            w.WriteBoolean("ended", replay.Ended);
+            if (replay.Drift is not null) w.WriteString("drift", replay.Drift);
+            if (replay.EndLook is { } look) End(w, replay.Record.EndScene.Length > 0 ? replay.Runtime.Scenes.LoadedSceneName : "", look.Time, look.Position, look.Cargo);
+            w.WriteEndObject();
+        }
+
         w.WriteStartArray("log");
         foreach (var line in logLines) w.WriteStringValue(line);
         w.WriteEndArray();
         w.WriteNumber("logDropped", droppedLines);
+        w.WriteEndObject();
+    }
+
+    private static void End(Utf8JsonWriter w, string scene, double time, Vector3 position, int cargo)
+    {
+        w.WriteStartObject("end");
+        w.WriteString("scene", scene);
+        w.WriteNumber("gameTime", time);
+        w.WriteStartArray("position");
+        Number(w, position.X);
+        Number(w, position.Y);
+        Number(w, position.Z);
+        w.WriteEndArray();
+        w.WriteNumber("cargo", cargo);
         w.WriteEndObject();
     }
 

@@ -148,12 +148,12 @@ public class SettingsTests
         var run = new FrontRun("settingsnew");
         run.Seconds(1.5f);
         var seen = new List<string>();
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 10; i++)
         {
             run.Key(Key.Tab);
             seen.Add(run.Focused!);
         }
-        Assert.Equal(new[] { "soundswitch", "adsswitch", "musicvolume", "effectsvolume", "mutebtn", "moregamesbtn", "settingscontrols", "settingsdisplay", "settingshome" }, seen);
+        Assert.Equal(new[] { "soundswitch", "adsswitch", "ghostsswitch", "musicvolume", "effectsvolume", "mutebtn", "moregamesbtn", "settingscontrols", "settingsdisplay", "settingshome" }, seen);
         run.Key(Key.Enter);
         run.Frames(1);
         Assert.Equal("Menu", run.Scene);

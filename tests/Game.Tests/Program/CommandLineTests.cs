@@ -72,7 +72,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seed many", "--seed: 'many' is not a whole number")]
     [InlineData("--headless --frames 1 --frames 2", "--frames is given twice")]
     [InlineData("--headless --seconds 1 --frames 2", "give --seconds or --frames, not both")]
-    [InlineData("--headless", "--headless needs --seconds, --frames or --script to know when to stop")]
+    [InlineData("--headless", "--headless needs --seconds, --frames, --script or --replay to know when to stop")]
     [InlineData("--headless --frames 1 --screenshot {folder}/shot.png", "--screenshot needs a window: a headless run draws no picture")]
     [InlineData("--screenshot {folder}/shot.jpg", "--screenshot: '{folder}/shot.jpg' must end in .png")]
     [InlineData("--headless --frames 1 --report {folder}/no/such/report.json", "--report: the folder of '{folder}/no/such/report.json' does not exist")]

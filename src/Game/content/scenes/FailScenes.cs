@@ -27,6 +27,7 @@ public static class FailScenes
         Bind(runtime, "replaybtn", nameof(AllBtnActions.Retry));
         Bind(runtime, "homebtn", nameof(AllBtnActions.Home));
         Bind(runtime, "moregamesbtn", nameof(AllBtnActions.More));
+        Bind(runtime, "watchreplay", nameof(AllBtnActions.WatchReplay));
     }
 
     private static void Bind(Runtime runtime, string button, string action) =>

@@ -15,7 +15,8 @@ public static class GameWinScene
         MenuBackdrop.Confetti(runtime);
         HoverGlow.Add(runtime);
         ScreenLayouts.Build<gameWin>(runtime, Name);
-        FrontScreen.GiveHandlers<Onbtnclick>(runtime, "homebtn", "replaybtn");
+        FrontScreen.GiveHandlers<Onbtnclick>(runtime, "homebtn", "replaybtn", "watchreplay");
+        Replays.GhostResult.Add(runtime);
         FrontScreen.Require(runtime, "moregamesbtn").AddComponent(new AllBtnActions { action = nameof(AllBtnActions.More) });
     }
 }

@@ -15,7 +15,8 @@ public static class LevelCompleteScene
         MenuBackdrop.Confetti(runtime);
         HoverGlow.Add(runtime);
         ScreenLayouts.Build<Levelcomplete>(runtime, Name);
-        FrontScreen.GiveHandlers<Onbtnclick>(runtime, "homebtn", "replaybtn", "nextbtn");
+        FrontScreen.GiveHandlers<Onbtnclick>(runtime, "homebtn", "replaybtn", "nextbtn", "watchreplay");
+        Replays.GhostResult.Add(runtime);
         FrontScreen.Require(runtime, "moregamesbtn").AddComponent(new AllBtnActions { action = nameof(AllBtnActions.More) });
     }
 }

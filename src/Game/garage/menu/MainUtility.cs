@@ -62,6 +62,8 @@ public sealed class MainUtility : Component
     public void ConfirmReset()
     {
         int cleared = GarageProgress.Clear(Runtime.Prefs);
+        // The courses' best times are gone, and their best runs with them.
+        Replays.RunRecording.Of(Runtime).Shelf?.ClearBests(Replays.GarageBests.Prefix);
         Runtime.Log.Info($"Garage: progress reset, {cleared} stored garage values cleared.");
         WriteFirstRunDefaults();
         resetQuestion?.SetActive(false);

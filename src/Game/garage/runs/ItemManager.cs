@@ -143,6 +143,19 @@ public sealed class ItemManager : Component
     {
         var prefs = Runtime.Prefs;
         int n = LevelNumber;
+        float minutesBefore = prefs.GetFloat(GarageKeys.Minutes(n)), secondsBefore = prefs.GetFloat(GarageKeys.Seconds(n));
+        bool first = prefs.GetInt(GarageKeys.First(n)) != GarageKeys.On;
+        StoreBestTime(prefs, n);
+        // A new best time: the run's replay is kept as the course's best.
+        if (first || prefs.GetFloat(GarageKeys.Minutes(n)) != minutesBefore || prefs.GetFloat(GarageKeys.Seconds(n)) != secondsBefore)
+            Replays.RunRecording.Of(Runtime).KeepAsBest(BestReplayName(n));
+    }
+
+    /// <summary>The name a course's best run is kept under in the replays ("garage-course2").</summary>
+    public static string BestReplayName(int course) => Replays.GarageBests.Prefix + course.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void StoreBestTime(Engine.Storage.PreferenceStore prefs, int n)
+    {
         if (prefs.GetInt(GarageKeys.First(n)) != GarageKeys.On)
         {
             prefs.SetFloat(GarageKeys.Minutes(n), minutes);

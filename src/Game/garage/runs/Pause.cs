@@ -77,6 +77,13 @@ public sealed class Pause : Component, IUiBackHandler, IGaragePause
         Runtime.Scenes.Load(Runtime.Scenes.LoadedSceneName);
     }
 
+    /// <summary>The run, watched again on the replay screen; back from it to the garage menu (the run is over).</summary>
+    public void WatchReplay()
+    {
+        Runtime.Time.TimeScale = 1;
+        Replays.ReplayViewing.Watch(Runtime, GarageMenuScene.Name);
+    }
+
     /// <summary>Leaves the run for the scene named by the button.</summary>
     public void Exit(string name)
     {

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Gui;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Rendering;
+using Engine.Replay;
+
+namespace Game.Replays;
+
+/// <summary>
+/// The ghost of the level's best run: that run played again in a runtime of its own, one tick for each tick of the
+/// live level, its truck drawn see-through in the live world (pictures only: no body, no collider, nothing it can
+/// touch); the HUD says how far ahead or behind the ghost the player is.
+/// </summary>
+/// <remarks>Off with the setting "Ghosts" (the settings screen's "ghostsswitch"), on by default.</remarks>
+public sealed class LevelGhost : Component
+{
+    public const string Key = "Ghosts";
+    public static readonly Color Tint = new(0.55f, 0.95f, 1f, 0.4f);
+
+    private ReplayRun? _ghost;
+    private string _scene = "";
+    private readonly List<(Transform From, Transform To)> _parts = new();
+    private bool _partsMade;
+
+    /// <summary>Ghosts are shown unless the profile says "Off".</summary>
+    public static bool On(Runtime runtime) => runtime.Prefs.GetString(Key) != "Off";
+
+    /// <summary>Adds the ghost to a level being built, when the setting allows and the level has a best run.</summary>
+    public static void Add(Runtime runtime, string scene)
+    {
+        if (!On(runtime) || RunRecording.Of(runtime).Shelf?.Best(scene) is not { } best) return;
+        runtime.Level().GhostSeconds = best.Seconds;
+        var holder = runtime.CreateObject("levelghost");
+        holder.AddComponent(new LevelGhost { _scene = scene, Best = best });
+    }
+
+    /// <summary>The best run the ghost drives.</summary>
+    public ReplayRecord? Best { get; private set; }
+    /// <summary>The ghost's truck in its own world, or null before it is built and after its run ended.</summary>
+    public Vector3? GhostPosition { get; private set; }
+    /// <summary>Metres the player's truck is ahead of the ghost along the ghost's way (negative: behind).</summary>
+    public float Gap { get; private set; }
+    /// <summary>The see-through pictures of the ghost in the live world.</summary>
+    public int Pieces => _parts.Count;
+
+    protected override void OnCreate()
+    {
+        try
+        {
+            _ghost = ReplayRun.Start(Best!, new HeadlessHost(), new Engine.Diagnostics.Log { ToStandardError = false }, rt => GameCatalogue.Register(rt));
+        }
+        catch (ReplayException e)
+        {
+            Runtime.Log.Warning($"The best run of {_scene} cannot drive as a ghost ({e.Message}).");
+            _ghost = null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (_ghost is null) return;
+        // The ghost keeps the live level's pace: it stands while the game stands (the pause menu).
+        if (Runtime.Time.FrameDelta > 0 && !_ghost.Ended && _ghost.Drift is null) _ghost.Step();
+        // Its sound is never heard; drawing it (headless: nothing) lets the mixed sound go.
+        _ghost.Runtime.Draw();
+        var truck = RunProbe.Truck(_ghost.Runtime, _scene);
+        if (truck is null || _ghost.Ended)
+        {
+            Show(false);
+            GhostPosition = null;
+            return;
+        }
+        if (!_partsMade) MakeParts(truck);
+        Show(true);
+        foreach (var (from, to) in _parts)
+        {
+            to.SetPositionAndRotation(from.Position, from.Rotation);
+            to.LocalScale = from.LossyScale;
+        }
+        GhostPosition = truck.Position;
+        if (Runtime.Level().Truck?.Transform is { } mine)
+            Gap = Vector3.Dot(mine.Position - truck.Position, truck.Forward);
+    }
+
+    private void MakeParts(Transform ghostTruck)
+    {
+        _partsMade = true;
+        var renderers = new List<MeshRenderer>();
+        ghostTruck.SceneObject.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is null) continue;
+            var piece = Runtime.CreateObject("ghostpiece", Transform);
+            var m = r.Material.Clone();
+            m.Transparent = true;
+            m.Color = new Color(m.Color.R * Tint.R, m.Color.G * Tint.G, m.Color.B * Tint.B, Tint.A);
+            m.Emission = new Color(Tint.R * 0.45f, Tint.G * 0.45f, Tint.B * 0.45f);
+            piece.AddComponent(new MeshRenderer { Mesh = r.Mesh, Material = m, CastShadows = false });
+            _parts.Add((r.Transform, piece.Transform));
+        }
+    }
+
+    private void Show(bool shown)
+    {
+        foreach (var (_, to) in _parts) to.SceneObject.SetActive(shown);
+    }
+
+    protected override void OnGui(Gui gui)
+    {
+        if (GhostPosition is null) return;
+        // The text is made again only when the whole metres change, not every frame.
+        int metres = (int)MathF.Round(Gap);
+        if (metres != _shownMetres || _gapText is null)
+        {
+            _shownMetres = metres;
+            _gapText = metres >= 0
+                ? $"GHOST {metres.ToString(CultureInfo.InvariantCulture)} m BEHIND"
+                : $"GHOST {(-metres).ToString(CultureInfo.InvariantCulture)} m AHEAD";
+        }
+        gui.Label(new Rect(Runtime.Screen.Width * 0.5f - 160, 96, 320, 34), _gapText, Style, name: "ghostgap");
+    }
+
+    private int _shownMetres;
+    private string? _gapText;
+
+    private static readonly GuiStyle Style = new() { FontSize = 22, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.6f, 0.95f, 1f) };
+}
