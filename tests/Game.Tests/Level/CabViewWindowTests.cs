@@ -34,12 +34,14 @@ public sealed class CabViewWindowTests(ITestOutputHelper output)
         GameCatalogue.Register(rt);
         LevelRun.PrepareLevel1(rt, truckName);
         rt.LoadSceneNow("LEVEL1");
-        for (int i = 0; i < 20; i++) rt.RunFrame(1f / 60f);
-        rt.Input.Injected.HeldKeys.Add(Key.V);
+        // Simulated without drawing until the picture is wanted: the same ticks, in a fraction of the time.
         rt.RunFrame(1f / 60f);
+        for (int i = 0; i < 20; i++) rt.Simulate(1f / 60f);
+        rt.Input.Injected.HeldKeys.Add(Key.V);
+        rt.Simulate(1f / 60f);
         rt.Input.Injected.HeldKeys.Remove(Key.V);
         // The help panel fades away and the truck settles: a quiet frame to compare.
-        for (int i = 0; i < 60 * 10; i++) rt.RunFrame(1f / 60f);
+        for (int i = 0; i < 60 * 10; i++) rt.Simulate(1f / 60f);
         Assert.True(rt.Level().cabview, "V did not switch to the cab view");
 
         var withTruck = Shot(host, rt, truckName, "with");
