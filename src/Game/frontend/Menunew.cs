@@ -43,11 +43,13 @@ public partial class Menunew : FrontScreen
         ComeIn(settingsBtn, 1, 0);
         ComeIn(Find("timetrialbtn"), 1, 0);
         ComeIn(Find("garagebtn"), 1, 0);
+        ComeIn(Find("editorbtn"), 1, 0);
         // Each caption comes in with its button.
         ComeIn(Find("moregamescaption"), 1, 0);
         ComeIn(Find("settingscaption"), 1, 0);
         ComeIn(Find("timetrialcaption"), 1, 0);
         ComeIn(Find("garagecaption"), 1, 0);
+        ComeIn(Find("editorcaption"), 1, 0);
     }
 
     /// <summary>The garage mode's menu: the first of its scenes with "Menu" in the name that is in the catalogue, or null.</summary>
