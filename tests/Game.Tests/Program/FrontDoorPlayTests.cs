@@ -2,7 +2,7 @@ using TruckGame;
 
 namespace Game.Tests.Program;
 
-/// <summary>The whole main mode as a new player meets it: the program started with an empty profile, played with taps alone.</summary>
+/// <summary>The whole main mode as a new player meets it: the program started with an empty profile, played with taps alone or keys alone.</summary>
 public sealed class FrontDoorPlayTests : IDisposable
 {
     private readonly ProgramFixture _fixture = new();
@@ -53,5 +53,21 @@ public sealed class FrontDoorPlayTests : IDisposable
         // The next button prepared level 2 for the truck selection.
         Assert.Equal(2, result.Game.Session().kkcurrentlevel);
         Assert.Equal("LEVEL2", result.Game.Session().kklevelname);
+    }
+
+    [Fact]
+    public void NewPlayer_WithTheKeyboardAlone_GoesFromTheSplashIntoLevelOne_DeliversTheBox_AndGoesOnToLevelTwo()
+    {
+        // Enter on each screen presses its primary button: PLAY, NEXT, level 1, the truck on show, then NEXT again.
+        var script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Program", "Fixtures", "front-door-keys.script"));
+
+        var result = _fixture.RunScript(script);
+
+        Assert.Equal(GameProgram.ExitOk, result.Code);
+        Assert.Equal(
+            ["Splash", "Menu", "SteerSelection", "levelselectionpage", "Loading", "TruckSelection", "Loading", "LEVEL1", "levelcomplete", "TruckSelection"],
+            result.Scenes.Select(s => s.Name));
+        Assert.Equal("2", result.Prefs["LevelsUnlocked"]);
+        Assert.Equal(2, result.Game.Session().kkcurrentlevel);
     }
 }

@@ -132,7 +132,10 @@ public class SteerSelectionTests
     public void KeyboardOnly_APlayerChoosesDesign4_AndGoesOn()
     {
         var run = Steering();
+        // The first key lands on the screen's primary button, NEXT; Tab goes on round to the designs.
         run.Key(Key.Tab);
+        Assert.Equal("steeringnext", run.Focused);
+        for (int i = 0; i < 20 && run.Focused != "steer1"; i++) run.Key(Key.Tab);
         Assert.Equal("steer1", run.Focused);
         run.Key(Key.Right);
         run.Key(Key.Down);
