@@ -2,7 +2,7 @@ namespace Engine.Replay;
 
 /// <summary>
 /// One recorded run as its file holds it: who made it (the game's version and its content files' hashes), how it
-/// starts (the seed, the scene, the game's entry values, the engine's state), the input of every tick, a few
+/// starts (its seed, the scene, the game's entry values, the engine's state), the input of every tick, a few
 /// checkpoints and how it ended.
 /// </summary>
 public sealed class ReplayRecord
