@@ -24,6 +24,10 @@ internal sealed class OverlayRenderer
     /// <summary>A switched-on toggle's box and a slider's filled track.</summary>
     public static readonly Color SwitchOn = new(92, 196, 96, 255);
     public static readonly Color SwitchOff = new(70, 74, 84, 255);
+    /// <summary>A gauge's sunken bar (the HUD panel's colour, deeper), its quarter marks and its rim.</summary>
+    public static readonly Color GaugeTrack = new(8, 11, 16, 200);
+    public static readonly Color GaugeMark = new(255, 255, 255, 90);
+    public static readonly Color GaugeEdge = new(255, 255, 255, 60);
 
     private readonly GpuResources _gpu;
     private readonly FontSet _fonts;
@@ -91,6 +95,9 @@ internal sealed class OverlayRenderer
                 break;
             case GuiCommandKind.Slider:
                 DrawSlider(cmd, frame);
+                break;
+            case GuiCommandKind.Gauge:
+                DrawGauge(cmd);
                 break;
         }
         if ((cmd.Look & GuiLook.Focused) != 0) DrawFocusRing(cmd.Rect, cmd.Color);
@@ -169,6 +176,28 @@ internal sealed class OverlayRenderer
         var knobColour = (cmd.Look & GuiLook.Pressed) != 0 ? new Color(200, 200, 200, 255) : (cmd.Look & GuiLook.Hovered) != 0 ? new Color(255, 255, 255, 255) : new Color(230, 230, 230, 255);
         Raylib.DrawCircleV(new Vector2(x, trackY), knob, knobColour with { A = (byte)(255 * alpha) });
         if (hasText) DrawText(cmd with { Rect = rect with { Height = rect.Height * 0.5f } }, frame);
+    }
+
+    /// <summary>A gauge: a dark sunken bar filled from the left up to the value in the style's text colour, with marks at the quarters to read it by.</summary>
+    private static void DrawGauge(in GuiCommand cmd)
+    {
+        var rect = cmd.Rect;
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        float alpha = cmd.Color.A;
+        float inset = MathF.Max(2, rect.Height * 0.14f);
+        var track = RaylibConvert.ToRaylib(rect);
+        Raylib.DrawRectangleRec(track, GaugeTrack with { A = (byte)(GaugeTrack.A * alpha) });
+        float inner = rect.Width - 2 * inset;
+        var fill = new Rectangle(rect.X + inset, rect.Y + inset, inner * Math.Clamp(cmd.Value, 0, 1), rect.Height - 2 * inset);
+        var colour = RaylibConvert.ToRaylib(cmd.Style.TextColor * cmd.Color);
+        if (fill.Width > 0) Raylib.DrawRectangleRec(fill, colour);
+        var mark = GaugeMark with { A = (byte)(GaugeMark.A * alpha) };
+        for (int q = 1; q < 4; q++)
+        {
+            float x = rect.X + inset + inner * q / 4f;
+            Raylib.DrawLineEx(new Vector2(x, rect.Y + inset), new Vector2(x, rect.Y + rect.Height * 0.45f), MathF.Max(1, inset * 0.5f), mark);
+        }
+        Raylib.DrawRectangleLinesEx(track, MathF.Max(1, inset * 0.4f), GaugeEdge with { A = (byte)(GaugeEdge.A * alpha) });
     }
 
     private void DrawText(in GuiCommand cmd, FrameView frame)

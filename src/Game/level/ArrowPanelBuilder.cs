@@ -65,8 +65,11 @@ internal sealed class ArrowPanelBuilder : ThingBuilder<ArrowPanel>
         foreach (float s in new[] { -1f, 1f })
         {
             var post = runtime.CreateObject("arrowpanel_post");
-            float height = a.Lift + h;
-            post.Transform.SetPositionAndRotation(foot + Vector3.Transform(new Vector3(s * (w / 2 - 0.15f), height / 2, -0.1f), rot), rot);
+            var at = foot + Vector3.Transform(new Vector3(s * (w / 2 - 0.15f), 0, -0.1f), rot);
+            // Where the land falls away below the panel's foot (a bank beside the road), the post reaches down to it.
+            float sink = site.Land is null ? 0 : MathF.Max(0, at.Y - site.Land.Height(at.X, at.Z));
+            float height = a.Lift + h + sink;
+            post.Transform.SetPositionAndRotation(at + new Vector3(0, height / 2 - sink, 0), rot);
             post.Transform.LocalScale = new Vector3(1, height, 1);
             post.AddComponent(new MeshRenderer { Mesh = Post, Material = steel, Static = true });
         }

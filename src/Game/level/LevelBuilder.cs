@@ -52,7 +52,7 @@ public static class LevelBuilder
         if (level.Roads!.Count > 0) BuildStartBarrier(runtime, props.Transform, level.Roads[0]);
         if (level.Ground is not null) foreach (var g in level.Ground) BuildGround(runtime, g);
         var land = level.Scenery is null ? null : new LevelTerrain(course, level.Scenery);
-        if (level.Scenery is not null) BuildScenery(runtime, props.Transform, land!, level.Scenery);
+        if (level.Scenery is not null) BuildScenery(runtime, props.Transform, course, land!, level.Scenery);
         var site = new LevelSite(runtime, props.Transform, course, land, walls);
         foreach (var thing in level.Things) LevelThingKinds.Find(thing.Kind!)!.Build(site, thing);
         BuildDestination(runtime, level.Destination!);
@@ -369,18 +369,12 @@ public static class LevelBuilder
         });
     }
 
-    private static void BuildScenery(Runtime runtime, Transform parent, LevelTerrain terrain, LevelScenery scenery)
+    private static void BuildScenery(Runtime runtime, Transform parent, CourseLine course, LevelTerrain terrain, LevelScenery scenery)
     {
-        // The land is centred on the middle of the course.
-        var centre = Vector2.Zero;
-        int n = 0;
-        foreach (var t in scenery.Trees ?? new()) { centre += new Vector2(t[0], t[1]); n++; }
-        centre = n > 0 ? centre / n : Vector2.Zero;
-        // About two metres a cell: fine enough that the land meets the road edge cleanly.
-        int cells = (int)Math.Clamp(scenery.Extent, 40, 300);
+        var square = LandSquare.For(course, scenery);
         // The land of a level file is always the same: made once, and shared by the loads of the level that follow.
         // Kept per run of the game: what one player's session played decides what stays made.
-        var land = runtime.Sessions.Get<MadeLands>().Meshes.GetOrAdd(scenery, _ => terrain.BuildMesh(centre, cells));
+        var land = runtime.Sessions.Get<MadeLands>().Meshes.GetOrAdd(scenery, _ => terrain.BuildMesh(square.Centre, square.Extent, square.Cells));
         Visual(runtime, parent, "terrain", land, new Material { Color = Color.White }, castShadows: false);
 
         var trunk = MeshFactory.Cylinder(0.25f, 2.4f, 8, "tree_trunk");

@@ -199,7 +199,7 @@ public sealed class LevelScenery
     public string MountainSide { get; init; } = "left";
     public float MountainHeight { get; init; } = 30;
     public float ValleyDepth { get; init; } = 25;
-    /// <summary>Half the side of the square of terrain round the course, metres.</summary>
+    /// <summary>Half the side of the square of terrain round the middle of the trees, metres; grown round the course when the road would come within 20 m of its edge (<see cref="LandSquare"/>).</summary>
     public float Extent { get; init; } = 260;
     /// <summary>Trees as [x, z] or [x, z, scale]; they stand on the terrain.</summary>
     public List<float[]>? Trees { get; init; }

@@ -13,6 +13,8 @@ public sealed class UiSlider : UiSelectable
     public string Text { get; set; } = "";
     public float Min { get; set; }
     public float Max { get; set; } = 1;
+    /// <summary>Drawn as a gauge: a bar filled up to the value, with no knob, for a value the player reads but does not set.</summary>
+    public bool Gauge { get; set; }
     /// <summary>How far one arrow key moves the value; a tenth of the range when 0.</summary>
     public float Step { get; set; }
 
@@ -27,7 +29,7 @@ public sealed class UiSlider : UiSelectable
     public float Fraction => Max == Min ? 0 : (Value - Min) / (Max - Min);
 
     internal override void Emit(Gui gui, Rect rect, GuiLook look) =>
-        gui.Add(Command(GuiCommandKind.Slider, rect, Text, null, Style, look, Fraction));
+        gui.Add(Command(Gauge ? GuiCommandKind.Gauge : GuiCommandKind.Slider, rect, Text, null, Style, look, Fraction));
 
     internal override void PointerPressed(Vector2 at, Rect rect) => Follow(at, rect);
 

@@ -110,7 +110,8 @@ public static class ScreenBuilder
                     Max = model.Max ?? 1,
                     Step = model.Step ?? 0,
                     Style = StyleOf(model.Style, UiStyles.Toggle),
-                    Interactable = !model.Disabled,
+                    Interactable = !model.Disabled && !model.Gauge,
+                    Gauge = model.Gauge,
                     Action = model.Action is null ? null : ActionOf(model.Action, behaviour),
                 };
                 slider.Value = model.Value ?? slider.Min;

@@ -44,6 +44,8 @@ public sealed class ScreenElementModel
     public float? Max { get; set; }
     public float? Value { get; set; }
     public float? Step { get; set; }
+    /// <summary>A slider drawn as a gauge that only shows its value (no knob, no input).</summary>
+    public bool Gauge { get; set; }
 }
 
 /// <summary>How an element's text looks; what is left out keeps the element kind's default.</summary>

@@ -85,6 +85,8 @@ public static class ScreenLayoutLoader
             if (e.On is not null && e.Kind != "toggle") Fail("on", "only a toggle is on or off");
             if ((e.Min ?? e.Max ?? e.Value ?? e.Step) is not null && e.Kind != "slider")
                 Fail(e.Min is not null ? "min" : e.Max is not null ? "max" : e.Value is not null ? "value" : "step", "only a slider has a range");
+            if (e.Gauge && e.Kind != "slider") Fail("gauge", "only a slider can be drawn as a gauge");
+            if (e.Gauge && e.Action is not null) Fail("action", "a gauge only shows its value, so it calls nothing");
             if (e.Kind == "slider")
             {
                 float min = e.Min ?? 0, max = e.Max ?? 1;

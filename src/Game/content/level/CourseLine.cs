@@ -30,6 +30,8 @@ internal sealed class CourseLine
                 var a = new Vector2(pts[i - 1][0], pts[i - 1][2]);
                 var b = new Vector2(pts[i][0], pts[i][2]);
                 _segments.Add(new Segment(a, b, pts[i - 1][1], pts[i][1], along, bridge, road.Width / 2 + road.Shoulder));
+                Min = Vector2.Min(Min, Vector2.Min(a, b));
+                Max = Vector2.Max(Max, Vector2.Max(a, b));
                 along += Vector2.Distance(a, b);
             }
             // Bridges that follow one another make one crossing.
@@ -38,9 +40,14 @@ internal sealed class CourseLine
             else _bridges.Add((pieceStart, along));
         }
         Length = along;
+        if (_segments.Count == 0) Min = Max = Vector2.Zero;
     }
 
     public float Length { get; }
+
+    /// <summary>The corners of the smallest square-cornered box round the line seen from above, (x, z).</summary>
+    public Vector2 Min { get; } = new(float.MaxValue);
+    public Vector2 Max { get; } = new(float.MinValue);
 
     /// <summary>Where each bridge crossing starts and ends, metres along the line.</summary>
     public IReadOnlyList<(float Start, float End)> Bridges => _bridges;

@@ -52,9 +52,9 @@ internal sealed class LevelTerrain
         return h + road;
     }
 
-    public Mesh BuildMesh(Vector2 centre, int cells)
+    /// <summary>The land over the square of half side <paramref name="extent"/> round <paramref name="centre"/>, in <paramref name="cells"/> cells a side.</summary>
+    public Mesh BuildMesh(Vector2 centre, float extent, int cells)
     {
-        float extent = _s.Extent;
         float step = extent * 2 / cells;
         int n = cells + 1;
         var heights = new float[n * n];

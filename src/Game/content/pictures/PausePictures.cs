@@ -32,9 +32,9 @@ public static class PausePictures
         (PauseButtonPressed, new(() => RoundButton(PauseButtonPressed, true))),
         (Dim, new(DimPicture)),
         (Panel, new(PanelPicture)),
-        (Resume, new(() => Row(Resume, "RESUME", new Color(0.2f, 0.72f, 0.32f), Glyph.Play))),
-        (Retry, new(() => Row(Retry, "RETRY", new Color(0.95f, 0.6f, 0.12f), Glyph.Again))),
-        (Home, new(() => Row(Home, "HOME", new Color(0.25f, 0.5f, 0.9f), Glyph.House))),
+        (Resume, new(() => Row(Resume, new Color(0.2f, 0.72f, 0.32f), Glyph.Play))),
+        (Retry, new(() => Row(Retry, new Color(0.95f, 0.6f, 0.12f), Glyph.Again))),
+        (Home, new(() => Row(Home, new Color(0.25f, 0.5f, 0.9f), Glyph.House))),
     };
 
     /// <summary>Registers the pictures with this runtime (once).</summary>
@@ -78,7 +78,7 @@ public static class PausePictures
         return p.ToTexture(Panel);
     }
 
-    private static Texture Row(string name, string text, Color colour, Glyph glyph)
+    private static Texture Row(string name, Color colour, Glyph glyph)
     {
         var p = new Painter(RowWidth, RowHeight);
         var dark = new Color(colour.R * 0.55f, colour.G * 0.55f, colour.B * 0.55f);
@@ -101,7 +101,6 @@ public static class PausePictures
                 p.FillRect(40, cy - 2, 24, 17, dark);
                 break;
         }
-        p.Text(text, 104, cy - 14, 4, Color.White);
         return p.ToTexture(name);
     }
 }

@@ -14,6 +14,9 @@ public sealed class FuelTests
         float interval = run.Manager.FualInterval;
         float start = run.Manager.startTime;
         Assert.Equal("100", run.Text("FuelText"));
+        // A gauge to read, not a slider to drag: no knob, nothing the keys or a finger can move.
+        Assert.Equal(Engine.Gui.GuiCommandKind.Gauge, run.Drawn("FuelSlider")!.Value.Kind);
+        Assert.False(run.Manager.FuelSlider!.Interactable);
 
         run.Until(start + interval - 0.05f);
         Assert.Equal("100", run.Text("FuelText"));
