@@ -10,9 +10,9 @@ using Engine.Replay;
 namespace Game.Replays;
 
 /// <summary>
-/// The ghost of the level's best run: that run played again in a runtime of its own, one tick for each tick of the
-/// live level, its truck drawn see-through in the live world (pictures only: no body, no collider, nothing it can
-/// touch); the HUD says how far ahead or behind the ghost the player is.
+/// The ghost of the best run of a level or of a garage course: that run played again in a runtime of its own, one
+/// tick for each tick of the live run, its truck drawn see-through in the live world (pictures only: no body, no
+/// collider, nothing it can touch); the HUD says how far ahead or behind the ghost the player is.
 /// </summary>
 /// <remarks>Off with the setting "Ghosts" (the settings screen's "ghostsswitch"), on by default.</remarks>
 public sealed class LevelGhost : Component
@@ -21,7 +21,10 @@ public sealed class LevelGhost : Component
     public static readonly Color Tint = new(0.55f, 0.95f, 1f, 0.4f);
 
     private ReplayRun? _ghost;
-    private string _scene = "";
+    // The scene the best run was driven in (a garage course's best may be a day run raced at night) and the live one.
+    private string _ghostScene = "";
+    private string _liveScene = "";
+    private Transform? _liveTruck;
     private readonly List<(Transform From, Transform To)> _parts = new();
     private bool _partsMade;
 
@@ -31,10 +34,20 @@ public sealed class LevelGhost : Component
     /// <summary>Adds the ghost to a level being built, when the setting allows and the level has a best run.</summary>
     public static void Add(Runtime runtime, string scene)
     {
-        if (!On(runtime) || RunRecording.Of(runtime).Shelf?.Best(scene) is not { } best) return;
-        runtime.Level().GhostSeconds = best.Seconds;
+        if (Create(runtime, scene, scene) is { } ghost) runtime.Level().GhostSeconds = ghost.Best!.Seconds;
+    }
+
+    /// <summary>
+    /// Adds the ghost to a garage run being built (<paramref name="scene"/>, by day or night), when the setting allows
+    /// and the course has a best run kept under <paramref name="bestName"/> ("garage-course2").
+    /// </summary>
+    public static void AddToGarageRun(Runtime runtime, string scene, string bestName) => Create(runtime, scene, bestName);
+
+    private static LevelGhost? Create(Runtime runtime, string liveScene, string bestName)
+    {
+        if (!On(runtime) || RunRecording.Of(runtime).Shelf?.Best(bestName) is not { } best) return null;
         var holder = runtime.CreateObject("levelghost");
-        holder.AddComponent(new LevelGhost { _scene = scene, Best = best });
+        return holder.AddComponent(new LevelGhost { _ghostScene = best.Scene, _liveScene = liveScene, Best = best });
     }
 
     /// <summary>The best run the ghost drives.</summary>
@@ -54,7 +67,7 @@ public sealed class LevelGhost : Component
         }
         catch (ReplayException e)
         {
-            Runtime.Log.Warning($"The best run of {_scene} cannot drive as a ghost ({e.Message}).");
+            Runtime.Log.Warning($"The best run of {_ghostScene} cannot drive as a ghost ({e.Message}).");
             _ghost = null;
         }
     }
@@ -66,7 +79,7 @@ public sealed class LevelGhost : Component
         if (Runtime.Time.FrameDelta > 0 && !_ghost.Ended && _ghost.Drift is null) _ghost.Step();
         // Its sound is never heard; drawing it (headless: nothing) lets the mixed sound go.
         _ghost.Runtime.Draw();
-        var truck = RunProbe.Truck(_ghost.Runtime, _scene);
+        var truck = RunProbe.Truck(_ghost.Runtime, _ghostScene);
         if (truck is null || _ghost.Ended)
         {
             Show(false);
@@ -81,7 +94,9 @@ public sealed class LevelGhost : Component
             to.LocalScale = from.LossyScale;
         }
         GhostPosition = truck.Position;
-        if (Runtime.Level().Truck?.Transform is { } mine)
+        // The player's truck is looked up once it exists, not searched for every frame.
+        if (_liveTruck is null || _liveTruck.SceneObject.IsDestroyed) _liveTruck = RunProbe.Truck(Runtime, _liveScene);
+        if (_liveTruck is { } mine)
             Gap = Vector3.Dot(mine.Position - truck.Position, truck.Forward);
     }
 

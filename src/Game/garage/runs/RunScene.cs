@@ -86,6 +86,8 @@ public static class RunScene
         var fps = runtime.CreateObject("FPS");
         fps.AddComponent(new FPS());
         fps.AddComponent(new FPSDisplay());
+        // The course's best run drives beside the player as a see-through ghost, when one is kept.
+        Replays.LevelGhost.AddToGarageRun(runtime, night ? NightName : DayName, ItemManager.BestReplayName(index));
     }
 
     private static SceneObject Element(Runtime runtime, string name) =>

@@ -16,7 +16,8 @@ namespace Game.Tests.Garage.Runs;
 /// </summary>
 internal sealed class GarageRun
 {
-    public GarageRun(Action<PreferenceStore>? prefs = null, string scene = RunScene.DayName)
+    /// <param name="replays">A folder the runs' replays are kept in (the courses' bests among them), as the program keeps them; none: no recording.</param>
+    public GarageRun(Action<PreferenceStore>? prefs = null, string scene = RunScene.DayName, string? replays = null)
     {
         Host = new HeadlessHost(1280, 720);
         var log = new Log { ToStandardError = false };
@@ -24,6 +25,8 @@ internal sealed class GarageRun
         prefs?.Invoke(store);
         Runtime = new Runtime(Host, store, log);
         GameCatalogue.Register(Runtime);
+        if (replays is not null)
+            Game.Replays.RunRecording.Install(Runtime, new Game.Replays.ReplayShelf(replays, log)).BeforeFirstScene(scene);
         Runtime.LoadSceneNow(scene);
         Runtime.RunFrame();
     }
