@@ -216,6 +216,31 @@ public class TruckSelectionTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void EachTrucksNameAndBars_AreCentredUnderItsDisc_OnEveryPage(int width, int height)
+    {
+        var run = new FrontRun(TruckSelectionScene.Name, p => p.SetInt(gameEnum.LevelsUnlocked, 11), width: width, height: height);
+        run.Frames(2);
+        for (int page = 0; page <= SelectCar.LastPage; page++)
+        {
+            foreach (int n in Enumerable.Range(1, 7).Where(n => TruckSelectionScene.PageOf(n) == page))
+            {
+                float disc = Gui(run, run.Object($"stand{n}").Transform.Position).X;
+                float name = Gui(run, run.Object($"truck{n}name").Transform.Position).X;
+                var bars = run.RectOf($"truck{n}powerback");
+                var word = run.RectOf($"truck{n}powerlabel");
+                float barsMiddle = (word.X + bars.XMax) / 2;
+                float slack = 0.02f * width;
+                Assert.True(MathF.Abs(name - disc) < slack, $"page {page}: truck{n}'s name at {name} is off its disc at {disc}");
+                Assert.True(MathF.Abs(barsMiddle - disc) < 0.06f * width, $"page {page}: truck{n}'s bars about {barsMiddle} are off its disc at {disc}");
+            }
+            run.Tap(SelectCar.NextButton);
+            run.Seconds(0.8f);
+        }
+    }
+
     [Fact]
     public void ThePages_HoldTwoTrucksEach_AndTheLastTruckAlone()
     {

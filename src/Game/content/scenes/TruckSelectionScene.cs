@@ -20,6 +20,23 @@ public static class TruckSelectionScene
     public const string Row = "Bikes";
     /// <summary>Where each truck stands along the row: in pairs on pages 0 to 2, the last alone on page 3 (a page is 30 m).</summary>
     public static readonly float[] StandX = { -6.2f, 6.2f, 23.8f, 36.2f, 53.8f, 66.2f, 90 };
+    /// <summary>The carousel page truck <paramref name="n"/> (1 to 7) stands on.</summary>
+    public static int PageOf(int n) => Math.Min((n - 1) / 2, SelectCar.LastPage);
+
+    /// <summary>
+    /// How far sideways to move a line standing <paramref name="towardsCamera"/> metres in front of truck
+    /// <paramref name="n"/>'s disc so that it shows centred under the disc on its page: nearer the camera, a thing
+    /// off the middle of the view looks further off it.
+    /// </summary>
+    public static float CentredOnDisc(int n, float towardsCamera)
+    {
+        float inView = StandX[n - 1] - 30f * PageOf(n) - CameraAt.X;
+        return -inView * towardsCamera / (CameraAt.Z - 0f);
+    }
+
+    /// <summary>How far in front of its disc a truck's name and strength bars stand, metres.</summary>
+    private const float LinesInFront = 6.1f;
+
     /// <summary>Degrees a frame each stand turns.</summary>
     public const float TurnPerFrame = 0.35f;
 
@@ -108,7 +125,7 @@ public static class TruckSelectionScene
                 if (strengths[n] is not { } s || runtime.FindIncludingHidden($"stand{n}") is not { } stand) continue;
                 float share = best > worst ? 0.2f + 0.8f * (s.Value(key) - worst) / (best - worst) : 1f;
                 // Under the truck's name, the first bar on top; the bars start at the same left edge.
-                var row = new Vector3(0.7f, -0.25f - i * BarStep, 6.1f);
+                var row = new Vector3(0.7f + CentredOnDisc(n, LinesInFront), -0.25f - i * BarStep, LinesInFront);
                 Bar(runtime, frames, stand.Transform, $"truck{n}{key}back", back, row, BarWidth, 1);
                 Bar(runtime, frames, stand.Transform, $"truck{n}{key}", fill, row + new Vector3(-BarWidth * (1 - share) / 2, 0, 0), BarWidth * share, 2);
                 var word = runtime.CreateObject($"truck{n}{key}label").AddComponent(new UiLabel { Text = label, Style = words });
@@ -155,7 +172,7 @@ public static class TruckSelectionScene
         TruckShowModel.Build(runtime, $"truck{n}", Vector3.Zero, 0, spin.Transform);
 
         var tuning = VehicleCatalogue.Find($"truck{n}");
-        Text(runtime, $"truck{n}name", stand.Transform, new Vector3(0, 0.25f, 6.1f), (tuning?.Title ?? $"Truck {n}").ToUpperInvariant(), 0.7f, Color.White);
+        Text(runtime, $"truck{n}name", stand.Transform, new Vector3(CentredOnDisc(n, LinesInFront), 0.25f, LinesInFront), (tuning?.Title ?? $"Truck {n}").ToUpperInvariant(), 0.7f, Color.White);
         if (n < 3) return;
 
         var (_, _, needs) = selectedBikeData.Locks[n - 3];
