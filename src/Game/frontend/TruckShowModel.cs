@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -34,5 +35,23 @@ public static class TruckShowModel
             truck.Transform.LocalRotation = Engine.Mathematics.MathX.Euler(0, yaw, 0);
         });
         return truck;
+    }
+
+    /// <summary>How much of its colour a locked truck keeps on show: dark, so it reads as not yet the player's.</summary>
+    public const float LockedShade = 0.3f;
+
+    /// <summary>Draws a truck for show dimmed (a locked one): each part gets its own darkened copy of its material.</summary>
+    public static void Dim(SceneObject truck)
+    {
+        var renderers = new List<MeshRenderer>();
+        truck.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
+        {
+            var m = r.Material.Clone();
+            var c = m.Color;
+            m.Color = new Color(c.R * LockedShade, c.G * LockedShade, c.B * LockedShade, c.A);
+            m.EmissionIntensity *= LockedShade;
+            r.Material = m;
+        }
     }
 }

@@ -56,7 +56,13 @@ public partial class selectedBikeData : Component
         note.SetActive(true);
     }
 
-    /// <summary>Hides the lock marker and its level marker of every unlocked truck.</summary>
+    /// <summary>The trucks drawn dimmed on this visit (the locked ones).</summary>
+    public List<string> DimmedTrucks { get; } = new();
+
+    /// <summary>
+    /// Hides the lock marker and its level marker of every unlocked truck; a locked one is drawn dimmed, with its
+    /// frame drawn disabled.
+    /// </summary>
     public void checkBikesLockStatus()
     {
         for (int i = 0; i < Locks.Length; i++)
@@ -64,10 +70,24 @@ public partial class selectedBikeData : Component
             int n = i + 3;
             var marker = Runtime.FindIncludingHidden($"truck{n}lock");
             var companion = Runtime.FindIncludingHidden($"L{n}");
-            if (!IsUnlocked(Locks[i].Truck) || marker is null || !marker.ActiveInHierarchy) continue;
+            if (!IsUnlocked(Locks[i].Truck))
+            {
+                ShowLocked(n);
+                continue;
+            }
+            if (marker is null || !marker.ActiveInHierarchy) continue;
             marker.SetActive(false);
             companion?.SetActive(false);
         }
+    }
+
+    private void ShowLocked(int n)
+    {
+        string truck = $"truck{n}";
+        if (DimmedTrucks.Contains(truck)) return;
+        if (Runtime.FindIncludingHidden(truck) is { } model) TruckShowModel.Dim(model);
+        if (Runtime.FindIncludingHidden($"choose{n}")?.GetComponent<Engine.Gui.UiSelectable>() is { } frame) frame.Interactable = false;
+        DimmedTrucks.Add(truck);
     }
 
     /// <summary>True for trucks 1 and 2, and for a later truck whose key holds exactly "true".</summary>

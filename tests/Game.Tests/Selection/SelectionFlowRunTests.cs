@@ -29,6 +29,8 @@ public sealed class SelectionFlowRunTests : IDisposable
             tap nextpage
             wait 0.8
             tap truck3
+            tap prevpage
+            wait 0.8
             tap truck2
             wait-scene LEVEL1 3
             track truck2

@@ -1,3 +1,4 @@
+using Engine.Gui;
 using System.Numerics;
 using Engine;
 using Engine.Audio;
@@ -146,60 +147,112 @@ public class TruckSelectionTests
     [Fact]
     public void ATruckBroughtOnByTheCarousel_IsReachedByTheRayWhereItNowStands()
     {
-        var run = Trucks(2);
+        var run = Trucks(4);
         run.Object("truckframes").SetActive(false);
         for (int n = 1; n <= 7; n++) run.Object($"choose{n}").SetActive(false);
         run.Object(TruckSelectionScene.Carousel).GetComponent<SelectCar>()!.NextPage();
         run.Seconds(0.7f);
-        run.TapAt(Gui(run, run.Object("truck2").Transform.Position + new Vector3(0, 1.5f, 0)));
-        Assert.Equal("truck2", run.Runtime.Session().selectedbike);
+        run.TapAt(Gui(run, run.Object("truck3").Transform.Position + new Vector3(0, 1.5f, 0)));
+        Assert.Equal("truck3", run.Runtime.Session().selectedbike);
     }
 
+    private static GuiLook ArrowLook(FrontRun run, string name) => run.Game.Drawn(name)!.Value.Look & GuiLook.Disabled;
+
     [Fact]
-    public void OnScreenArrows_NextHiddenOnTheLastPage_PrevHiddenOnTheFirst_AndTheRowFollowsThePage()
+    public void OnScreenArrows_NextDisabledOnTheLastPage_PrevDisabledOnTheFirst_AndTheRowFollowsThePage()
     {
         var run = Trucks(null);
-        Assert.True(run.Shows(SelectCar.NextButton));
-        Assert.False(run.Shows(SelectCar.PrevButton));
-        for (int page = 1; page <= 4; page++)
+        Assert.Equal(GuiLook.Normal, ArrowLook(run, SelectCar.NextButton));
+        Assert.Equal(GuiLook.Disabled, ArrowLook(run, SelectCar.PrevButton));
+        for (int page = 1; page <= SelectCar.LastPage; page++)
         {
             run.Tap(SelectCar.NextButton);
             run.Seconds(0.6f);
             Assert.Equal(page, run.Runtime.Session().clickCount);
             Assert.Equal(-30f * page, run.Object(TruckSelectionScene.Row).Transform.Position.X, 1);
         }
-        Assert.False(run.Shows(SelectCar.NextButton));
-        Assert.True(run.Shows(SelectCar.PrevButton));
+        Assert.Equal(GuiLook.Disabled, ArrowLook(run, SelectCar.NextButton));
+        Assert.Equal(GuiLook.Normal, ArrowLook(run, SelectCar.PrevButton));
+        // A press on the disabled arrow stays on the last page.
+        run.Tap(SelectCar.NextButton);
+        run.Seconds(0.6f);
+        Assert.Equal(SelectCar.LastPage, run.Runtime.Session().clickCount);
         run.Tap(SelectCar.PrevButton);
         run.Seconds(0.6f);
-        Assert.Equal(3, run.Runtime.Session().clickCount);
-        Assert.Equal(-90f, run.Object(TruckSelectionScene.Row).Transform.Position.X, 1);
+        Assert.Equal(SelectCar.LastPage - 1, run.Runtime.Session().clickCount);
+        Assert.Equal(-30f * (SelectCar.LastPage - 1), run.Object(TruckSelectionScene.Row).Transform.Position.X, 1);
     }
 
     [Fact]
-    public void SceneArrowNxt_AlwaysLeadsToPage1_WhateverThePage()
+    public void PrevOnTheFirstPage_StaysThere_AndTheSceneHoldsNoSecondSetOfArrows()
     {
         var run = Trucks(null);
-        var carousel = run.Object(TruckSelectionScene.Carousel).GetComponent<SelectCar>()!;
-        carousel.NextPage();
-        carousel.NextPage();
-        carousel.NextPage();
-        run.Seconds(0.6f);
-        Assert.Equal(3, run.Runtime.Session().clickCount);
-        run.TapAt(Gui(run, run.Object("nxt").Transform.Position));
-        run.Seconds(0.6f);
-        Assert.Equal(1, run.Runtime.Session().clickCount);
-        Assert.Equal(-30f, run.Object(TruckSelectionScene.Row).Transform.Position.X, 1);
-    }
-
-    [Fact]
-    public void SceneArrowPrev_OnTheFirstPage_StaysThere_InsteadOfGoingToPageMinusOne()
-    {
-        var run = Trucks(null);
-        run.TapAt(Gui(run, run.Object("prev").Transform.Position));
+        Assert.Null(run.Runtime.FindIncludingHidden("nxt"));
+        Assert.Null(run.Runtime.FindIncludingHidden("prev"));
+        run.Tap(SelectCar.PrevButton);
         run.Seconds(0.3f);
         Assert.Equal(0, run.Runtime.Session().clickCount);
         Assert.Equal(0f, run.Object(TruckSelectionScene.Row).Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void LockedTrucks_AreDrawnDimmed_WithTheirFramesDisabled_AndOpenOnesInFullColour()
+    {
+        var run = Trucks(6);
+        run.Frames(1);
+        static float Brightest(SceneObject truck)
+        {
+            var parts = new List<Engine.Rendering.MeshRenderer>();
+            truck.GetComponentsInChildren(parts);
+            return parts.Max(r => MathF.Max(r.Material.Color.R, MathF.Max(r.Material.Color.G, r.Material.Color.B)));
+        }
+        for (int n = 1; n <= 7; n++)
+        {
+            bool open = n <= 4;
+            var frame = run.Element<UiButton>($"choose{n}");
+            Assert.Equal(open, frame.Interactable);
+            if (open) Assert.True(Brightest(run.Object($"truck{n}")) > 0.5f, $"truck{n} is open and should be in full colour");
+            else Assert.True(Brightest(run.Object($"truck{n}")) <= TruckShowModel.LockedShade + 1e-3f, $"truck{n} is locked and should be dimmed");
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void EachTrucksNameAndBars_AreCentredUnderItsDisc_OnEveryPage(int width, int height)
+    {
+        var run = new FrontRun(TruckSelectionScene.Name, p => p.SetInt(gameEnum.LevelsUnlocked, 11), width: width, height: height);
+        run.Frames(2);
+        for (int page = 0; page <= SelectCar.LastPage; page++)
+        {
+            foreach (int n in Enumerable.Range(1, 7).Where(n => TruckSelectionScene.PageOf(n) == page))
+            {
+                float disc = Gui(run, run.Object($"stand{n}").Transform.Position).X;
+                float name = Gui(run, run.Object($"truck{n}name").Transform.Position).X;
+                var bars = run.RectOf($"truck{n}powerback");
+                var word = run.RectOf($"truck{n}powerlabel");
+                float barsMiddle = (word.X + bars.XMax) / 2;
+                float slack = 0.02f * width;
+                Assert.True(MathF.Abs(name - disc) < slack, $"page {page}: truck{n}'s name at {name} is off its disc at {disc}");
+                Assert.True(MathF.Abs(barsMiddle - disc) < 0.06f * width, $"page {page}: truck{n}'s bars about {barsMiddle} are off its disc at {disc}");
+            }
+            run.Tap(SelectCar.NextButton);
+            run.Seconds(0.8f);
+        }
+    }
+
+    [Fact]
+    public void ThePages_HoldTwoTrucksEach_AndTheLastTruckAlone()
+    {
+        var run = Trucks(11);
+        var onPage = new List<int[]>();
+        for (int page = 0; page <= SelectCar.LastPage; page++)
+        {
+            onPage.Add(Enumerable.Range(1, 7).Where(n => run.Shows($"choose{n}")).ToArray());
+            run.Tap(SelectCar.NextButton);
+            run.Seconds(0.8f);
+        }
+        Assert.Equal(new[] { new[] { 1, 2 }, new[] { 3, 4 }, new[] { 5, 6 }, new[] { 7 } }, onPage);
     }
 
     [Fact]

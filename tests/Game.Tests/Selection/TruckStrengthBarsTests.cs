@@ -30,7 +30,7 @@ public class TruckStrengthBarsTests(ITestOutputHelper output)
         }
         // Page by page (the carousel shows one or two trucks), each bar's share of its frame as drawn.
         var shares = new Dictionary<(int, string), float>();
-        for (int page = 0; page < 5; page++)
+        for (int page = 0; page <= SelectCar.LastPage; page++)
         {
             for (int n = 1; n <= 7; n++)
                 foreach (var (key, label) in TruckStrengths.Bars)
@@ -39,7 +39,7 @@ public class TruckStrengthBarsTests(ITestOutputHelper output)
                     Assert.Equal(label, run.Element<Engine.Gui.UiLabel>($"truck{n}{key}label").Text);
                     shares[(n, key)] = run.RectOf($"truck{n}{key}").Width / run.RectOf($"truck{n}{key}back").Width;
                 }
-            if (page < 4)
+            if (page < SelectCar.LastPage)
             {
                 run.Tap("nextpage");
                 run.Seconds(2f);

@@ -9,7 +9,7 @@ namespace Game;
 
 /// <summary>
 /// The truck selection: the seven trucks turning on their stands in a yard at dusk, a row the carousel moves a page
-/// at a time, a padlock and the level that opens it over each locked truck, the arrows in the scene and on the
+/// at a time, a padlock and the level that opens it over each locked truck (drawn dimmed), the page arrows on the
 /// screen, and buttons kept over the trucks; its layout with <see cref="selectedBikeData"/>.
 /// </summary>
 public static class TruckSelectionScene
@@ -18,8 +18,25 @@ public static class TruckSelectionScene
     /// <summary>The object that carries the carousel, and the row it moves.</summary>
     public const string Carousel = "carousel";
     public const string Row = "Bikes";
-    /// <summary>Where each truck stands along the row: alone on pages 0, 2 and 4, in pairs on pages 1 and 3 (a page is 30 m).</summary>
-    public static readonly float[] StandX = { 0, 23.5f, 36.5f, 60, 83.5f, 96.5f, 120 };
+    /// <summary>Where each truck stands along the row: in pairs on pages 0 to 2, the last alone on page 3 (a page is 30 m).</summary>
+    public static readonly float[] StandX = { -6.2f, 6.2f, 23.8f, 36.2f, 53.8f, 66.2f, 90 };
+    /// <summary>The carousel page truck <paramref name="n"/> (1 to 7) stands on.</summary>
+    public static int PageOf(int n) => Math.Min((n - 1) / 2, SelectCar.LastPage);
+
+    /// <summary>
+    /// How far sideways to move a line standing <paramref name="towardsCamera"/> metres in front of truck
+    /// <paramref name="n"/>'s disc so that it shows centred under the disc on its page: nearer the camera, a thing
+    /// off the middle of the view looks further off it.
+    /// </summary>
+    public static float CentredOnDisc(int n, float towardsCamera)
+    {
+        float inView = StandX[n - 1] - 30f * PageOf(n) - CameraAt.X;
+        return -inView * towardsCamera / (CameraAt.Z - 0f);
+    }
+
+    /// <summary>How far in front of its disc a truck's name and strength bars stand, metres.</summary>
+    private const float LinesInFront = 6.1f;
+
     /// <summary>Degrees a frame each stand turns.</summary>
     public const float TurnPerFrame = 0.35f;
 
@@ -61,9 +78,6 @@ public static class TruckSelectionScene
 
         var row = runtime.CreateObject(Row);
         for (int n = 1; n <= 7; n++) Stand(runtime, row.Transform, n);
-        // Within reach of a tap from the camera (7 m), low in the corners of the view, under the trucks' buttons.
-        Arrow(runtime, "nxt", new Vector3(3.3f, 1.5f, 10.8f), 1);
-        Arrow(runtime, "prev", new Vector3(-3.3f, 1.5f, 10.8f), -1);
 
         runtime.CreateObject(Carousel).AddComponent(new SelectCar { Bikes = row });
         ScreenLayouts.Build<selectedBikeData>(runtime, Name);
@@ -111,7 +125,7 @@ public static class TruckSelectionScene
                 if (strengths[n] is not { } s || runtime.FindIncludingHidden($"stand{n}") is not { } stand) continue;
                 float share = best > worst ? 0.2f + 0.8f * (s.Value(key) - worst) / (best - worst) : 1f;
                 // Under the truck's name, the first bar on top; the bars start at the same left edge.
-                var row = new Vector3(0.7f, -0.25f - i * BarStep, 6.1f);
+                var row = new Vector3(0.7f + CentredOnDisc(n, LinesInFront), -0.25f - i * BarStep, LinesInFront);
                 Bar(runtime, frames, stand.Transform, $"truck{n}{key}back", back, row, BarWidth, 1);
                 Bar(runtime, frames, stand.Transform, $"truck{n}{key}", fill, row + new Vector3(-BarWidth * (1 - share) / 2, 0, 0), BarWidth * share, 2);
                 var word = runtime.CreateObject($"truck{n}{key}label").AddComponent(new UiLabel { Text = label, Style = words });
@@ -158,7 +172,7 @@ public static class TruckSelectionScene
         TruckShowModel.Build(runtime, $"truck{n}", Vector3.Zero, 0, spin.Transform);
 
         var tuning = VehicleCatalogue.Find($"truck{n}");
-        Text(runtime, $"truck{n}name", stand.Transform, new Vector3(0, 0.25f, 6.1f), (tuning?.Title ?? $"Truck {n}").ToUpperInvariant(), 0.7f, Color.White);
+        Text(runtime, $"truck{n}name", stand.Transform, new Vector3(CentredOnDisc(n, LinesInFront), 0.25f, LinesInFront), (tuning?.Title ?? $"Truck {n}").ToUpperInvariant(), 0.7f, Color.White);
         if (n < 3) return;
 
         var (_, _, needs) = selectedBikeData.Locks[n - 3];
@@ -186,22 +200,4 @@ public static class TruckSelectionScene
         .Box(new Vector3(0.42f, 0.75f, 0), new Vector3(0.18f, 0.6f, 0.18f), new Color(0.78f, 0.8f, 0.84f))
         .Box(new Vector3(0, 1.05f, 0), new Vector3(1.02f, 0.18f, 0.18f), new Color(0.78f, 0.8f, 0.84f))
         .Build("padlock");
-
-    /// <summary>An arrow in the scene near the camera, pointing right (1) or left (−1), that a tap reaches.</summary>
-    private static void Arrow(Runtime runtime, string name, Vector3 at, int direction)
-    {
-        var arrow = runtime.CreateObject(name);
-        arrow.Transform.Position = at;
-        arrow.Transform.LocalScale = new Vector3(0.7f);
-        float d = direction;
-        var orange = new Color(1f, 0.6f, 0.1f);
-        var mesh = new TruckMeshBuilder()
-            .Box(new Vector3(-0.15f * d, 0, 0), new Vector3(0.5f, 0.22f, 0.12f), orange)
-            .Block(orange,
-                new Vector3(0.1f * d, -0.32f, -0.06f), new Vector3(0.1f * d, -0.32f, 0.06f), new Vector3(0.1f * d, 0.32f, 0.06f), new Vector3(0.1f * d, 0.32f, -0.06f),
-                new Vector3(0.45f * d, 0, -0.06f), new Vector3(0.45f * d, 0, 0.06f), new Vector3(0.45f * d, 0, 0.06f), new Vector3(0.45f * d, 0, -0.06f))
-            .Build(name);
-        arrow.AddComponent(new MeshRenderer { Mesh = mesh, Material = new Material { Emission = orange, EmissionIntensity = 0.4f } });
-        arrow.AddComponent(new BoxCollider { Size = new Vector3(1f, 0.8f, 0.4f) });
-    }
 }

@@ -11,7 +11,7 @@ namespace Game.Garage;
 /// locked one asks first whether to spend its price when the coins reach it (bought, it is open, not yet chosen),
 /// else the shop note shows.
 /// </summary>
-public sealed class LevelSelect : Component
+public sealed class LevelSelect : Component, IUiBackHandler
 {
     /// <summary>One padlock (with its price) per course; the number of courses.</summary>
     public SceneObject[] Locks = Array.Empty<SceneObject>();
@@ -119,6 +119,14 @@ public sealed class LevelSelect : Component
 
     /// <summary>The panel that asks before coins are spent on a course.</summary>
     public const string BuyPanel = "gbuy";
+
+    /// <summary>Escape (or the pad's B) while the question is up answers no, and the player stays on the courses.</summary>
+    public bool OnBack()
+    {
+        if (!IsLive || Runtime.FindIncludingHidden(BuyPanel) is not { ActiveInHierarchy: true }) return false;
+        CancelBuy();
+        return true;
+    }
 
     /// <summary>The night switch: stored at the end of the frame, once the toggle shows its new state.</summary>
     public void SetNightMode() => StartRoutine(StoreNightMode());

@@ -73,6 +73,15 @@ internal sealed class GarageMenuRun
         PlayerHands.Key(Host.Devices, key, () => Frames(1));
     }
 
+    /// <summary>A pad button pressed in one frame and let go in the next.</summary>
+    public void Pad(PadButton button)
+    {
+        Host.Devices.PadButtons.Add(button);
+        Frames(1);
+        Host.Devices.PadButtons.Remove(button);
+        Frames(1);
+    }
+
     /// <summary>The element with the keyboard's focus ring, or null.</summary>
     public string? Focused => Runtime.Ui.FocusVisible ? Runtime.Ui.Focused?.Name : null;
 

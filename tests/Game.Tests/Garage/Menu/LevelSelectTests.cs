@@ -145,6 +145,25 @@ public sealed class LevelSelectTests
         Assert.Equal(0, run.Prefs.GetInt("NightMode"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBuyQuestion_ClosesWithEscapeOrThePadsB_SpendingNothing_AndTheCoursesStay(bool pad)
+    {
+        int price = Price(1);
+        var run = new GarageMenuRun(GarageScenes.Menu, p => { p.SetInt("FirstRun", 3); p.SetInt("Level0", 3); p.SetInt("Coins", price + 5); });
+        run.Tap("glevel1");
+        Assert.True(run.Shows("gbuyyes"));
+        if (pad) run.Pad(PadButton.B);
+        else run.Key(Key.Escape);
+        run.Frames(1);
+        Assert.Equal(GarageScenes.Menu, run.Scene);
+        Assert.False(run.Shows("gbuyyes"));
+        Assert.True(run.Shows("glevel1"), "the courses are still there");
+        Assert.Equal(price + 5, run.Prefs.GetInt("Coins"));
+        Assert.True(run.Shows("glockimg1"));
+    }
+
     [Fact]
     public void EscapeAndHome_GoBackAStepAtATime_ToTheMainMenu()
     {
