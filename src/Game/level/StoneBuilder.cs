@@ -87,7 +87,7 @@ internal sealed class StoneBuilder : ThingBuilder<FallingStone>
             StartColor = new Color(0.6f, 0.54f, 0.45f, 0.5f), EndColor = new Color(0.68f, 0.63f, 0.55f, 0f),
             Gravity = new Vector3(0, 0.3f, 0), Emitting = false,
         });
-        var release = stone.AddComponent(new StoneRelease { push = push, dust = dust, valleyBelow = s.RestBelow });
+        var release = stone.AddComponent(new StoneRelease { push = push, dust = dust, valleyBelow = s.RestBelow, waitHidden = true });
         stone.AddComponent<TruckStrike>();
         foreach (var wall in walls) runtime.Physics.IgnoreCollision(sphere, wall);
         if (land is not null && push.X * push.X + push.Z * push.Z > 1e-6f) BuildSlope(runtime, s.Name!, start, push, course, land);
@@ -96,9 +96,8 @@ internal sealed class StoneBuilder : ThingBuilder<FallingStone>
         var trigger = runtime.CreateObject(t.Name!);
         trigger.Transform.SetPositionAndRotation(LevelFileLoader.V3(t.Position!), MathX.Euler(0, t.Yaw, 0));
         trigger.AddComponent(new BoxCollider { Size = LevelFileLoader.V3(t.Size!), IsTrigger = true });
-        trigger.AddComponent(new StoneTrigger { stone = release });
         // The stone waits out of sight until its trigger lets it go.
-        stone.SetActive(false);
+        trigger.AddComponent(new StoneTrigger { stone = release });
     }
 
     /// <summary>Slabs along the stone's way down, their tops on the land, ending on the road's edge.</summary>

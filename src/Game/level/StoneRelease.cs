@@ -24,18 +24,28 @@ public class StoneRelease : Component
     /// <summary>This stone's height below which it has left the road for the valley.</summary>
     public float valleyBelow = ValleyBelow;
 
+    /// <summary>Hidden from its creation until its trigger lets it go (the stones of a level file).</summary>
+    public bool waitHidden;
+
     private bool _wasHidden;
     private bool _settled;
     private RigidBody? _body;
 
-    protected override void OnCreate() => _body = SceneObject.GetComponent<RigidBody>();
+    protected override void OnCreate()
+    {
+        _body = SceneObject.GetComponent<RigidBody>();
+        // Made whole first, then put out of sight: a stone hidden before its parts were made would leave them half
+        // made in the world's lists until it is shown.
+        if (waitHidden) SceneObject.SetActive(false);
+    }
 
     protected override void OnDisabled() => _wasHidden = true;
 
     /// <summary>A stone hidden and shown again is let go, as its trigger does.</summary>
     protected override void OnEnabled()
     {
-        if (_wasHidden) Release();
+        // Not at its creation, when it has just put itself out of sight.
+        if (_wasHidden && SceneObject.ActiveInHierarchy) Release();
     }
 
     /// <summary>Throws the stone down with its push, once.</summary>
