@@ -68,7 +68,8 @@ public sealed class ResetAndCheatTests
         run.Frames(2);
         Assert.False(run.Shows("resetyes"));
         Assert.Equal(before, run.Prefs.Snapshot());
-        if (keysUsedBefore) Assert.Equal("garagehome", run.Focused);
+        // Back on the menu's first focus, the first course card.
+        if (keysUsedBefore) Assert.Equal("glevel0", run.Focused);
     }
 
     [Fact]
