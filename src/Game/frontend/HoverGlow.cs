@@ -39,10 +39,22 @@ public sealed class HoverGlow : Component
             return;
         }
         _glow.Anchor = button.Anchor;
-        var r = button.Rect;
+        var r = GlowedPart(button);
         _glow.Rect = new Rect(r.X - Reach, r.Y - Reach, r.Width + 2 * Reach, r.Height + 2 * Reach);
         var p = button.Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y, p.Z - 0.5f);
         _glow.Color = _glow.Color.WithAlpha(button.Color.A);
+    }
+
+    /// <summary>
+    /// The part of an element the glow sits behind: a button or switch whole, a slider only its track's band (its
+    /// caption above has no panel behind it, so a glow there would cloud the text).
+    /// </summary>
+    private static Rect GlowedPart(UiSelectable element)
+    {
+        var r = element.Rect;
+        if (element is not UiSlider slider || string.IsNullOrEmpty(slider.Text)) return r;
+        float band = r.Height * 0.3f;
+        return new Rect(r.X, r.Y + r.Height * 0.72f - band / 2, r.Width, band);
     }
 }
