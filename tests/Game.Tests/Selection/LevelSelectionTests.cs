@@ -160,10 +160,12 @@ public class LevelSelectionTests
         Assert.Equal(SteerSelectionScene.Name, run.Scene);
     }
 
-    [Fact]
-    public void EachBadge_ShowsItsLevelsCargoAndTime_FromTheLevelTable()
+    [Theory]
+    [InlineData("level3info", "Deliver 4 of 8 boxes\nTime: 02:25")]
+    [InlineData("level1info", "Deliver the box\nTime: 02:00")]
+    public void EachBadge_ShowsItsLevelsCargoAndTime_FromTheLevelTable(string badge, string expected)
     {
         var run = Levels(null);
-        Assert.Equal("Deliver 4 of 8 boxes\nTime: 02:25", run.Game.Drawn("level3info")?.Text);
+        Assert.Equal(expected, run.Game.Drawn(badge)?.Text);
     }
 }

@@ -32,7 +32,10 @@ public static class LevelSelectionScene
         {
             var info = runtime.FindIncludingHidden($"level{level}info")?.GetComponent<UiLabel>();
             if (info is null) continue;
-            info.Text = $"Deliver {selectlevel.mingoods[level - 1]} of {selectlevel.maxgoods[level - 1]} boxes\nTime: {newsmoothfollow.timeconverting(selectlevel.kkmaxtimearr[level - 1])}";
+            info.Text = $"{DeliverText(selectlevel.mingoods[level - 1], selectlevel.maxgoods[level - 1])}\nTime: {newsmoothfollow.timeconverting(selectlevel.kkmaxtimearr[level - 1])}";
         }
     }
+
+    /// <summary>What a level card asks for: "Deliver the box" for a single one, else "Deliver 4 of 8 boxes".</summary>
+    public static string DeliverText(int min, int max) => max == 1 ? "Deliver the box" : $"Deliver {min} of {max} boxes";
 }
