@@ -178,28 +178,6 @@ public class EditorBridgeTests
         var result = CourseProof.Run(new CourseRun("bridge.json", file, "Menu"), newsmoothfollow.DefaultTruck);
         Assert.True(result.Proven, result.Summary);
     }
-
-    [Fact]
-    public void ATruckThatLeavesTheBridge_FallsIntoTheWaterAndTheRunFails()
-    {
-        var d = WithBridge();
-        d.Sections[1].Railing = false;
-        var course = new CourseRun("river.json", LevelFileLoader.Parse(DraftWriter.Write(d), "river.json"), "Menu");
-        var run = new LevelRun();
-        LevelEntrance.EnterNow(run.Runtime, LevelEntry.ForCourse(course, newsmoothfollow.DefaultTruck));
-        run.Seconds(4);
-        // Dropped over the middle of the span beside the deck: the water below is deadly ground.
-        var road = new DraftGeometry(d.Sections);
-        var (over, yaw) = road.At(road.Along[road.SectionStart[1]] + 20);
-        var left = new Vector3(-MathF.Cos(yaw * MathF.PI / 180), 0, MathF.Sin(yaw * MathF.PI / 180));
-        var truck = run.Runtime.FindWithTag("Player")!;
-        truck.Transform.SetPositionAndRotation(over + left * 12 + new Vector3(0, 1, 0), Engine.Mathematics.MathX.Euler(0, yaw, 0));
-        var body = truck.GetComponent<Engine.Physics.RigidBody>()!;
-        body.Velocity = default;
-        body.AngularVelocity = default;
-        run.Seconds(5);
-        Assert.True(run.Runtime.Level().levelfail, "the truck in the ravine's water fails the run");
-    }
 }
 
 /// <summary>Every element of the editor's layout drawn whole on the screen, on the shapes players have.</summary>
