@@ -178,6 +178,36 @@ public class EditorBridgeTests
         var result = CourseProof.Run(new CourseRun("bridge.json", file, "Menu"), newsmoothfollow.DefaultTruck);
         Assert.True(result.Proven, result.Summary);
     }
+
+    [Fact]
+    public void ATruckThatGoesOffTheBridge_IsLostInTheWaterUnderIt()
+    {
+        var d = WithBridge();
+        d.Sections[1].Railing = false;
+        var course = new CourseRun("river.json", LevelFileLoader.Parse(DraftWriter.Write(d), "river.json"), "Menu");
+        var run = new LevelRun();
+        LevelEntrance.EnterNow(run.Runtime, LevelEntry.ForCourse(course, newsmoothfollow.DefaultTruck));
+        run.Seconds(4);
+        // The load taken off first, so only the truck can fail the run: set down beside the middle of the span, it falls.
+        var boxes = new List<Objhit>();
+        run.Runtime.FindComponents(boxes);
+        foreach (var box in boxes) run.Runtime.Destroy(box.SceneObject);
+        run.Frames(1);
+        var road = new DraftGeometry(d.Sections);
+        var (over, yaw) = road.At(road.Along[road.SectionStart[1]] + 20);
+        var left = new Vector3(-MathF.Cos(yaw * MathF.PI / 180), 0, MathF.Sin(yaw * MathF.PI / 180));
+        var truck = run.Runtime.FindWithTag("Player")!;
+        truck.Transform.SetPositionAndRotation(over + left * 12 + new Vector3(0, 1, 0), Engine.Mathematics.MathX.Euler(0, yaw, 0));
+        var body = truck.GetComponent<Engine.Physics.RigidBody>()!;
+        body.Velocity = default;
+        body.AngularVelocity = default;
+        run.Seconds(5);
+        Assert.True(run.Runtime.Level().levelfail, $"the truck came to rest at {truck.Transform.Position} and the run goes on");
+        Assert.Equal(FailReason.OffRoad, run.Runtime.Level().failReason);
+        // It lies in the water a player sees down in the ravine, not fallen through the land to the ground far below.
+        float water = over.Y - DraftWriter.ValleyDepth + DraftWriter.WaterAboveFloor;
+        Assert.InRange(truck.Transform.Position.Y, water - 2, water + 1.5f);
+    }
 }
 
 /// <summary>Every element of the editor's layout drawn whole on the screen, on the shapes players have.</summary>
