@@ -36,6 +36,8 @@ public sealed class CourseEditor : Component
     private bool _dragging, _dragMoved;
     private Vector2 _dragFrom;
     private UiTextField? _name;
+    /// <summary>What the name field showed for the draft's name (a shared course's name may hold marks the field leaves out).</summary>
+    private string _nameAsShown = "";
     /// <summary>The panel's elements whose text shows a value, and how to make it.</summary>
     private readonly List<(UiButton? Button, UiLabel? Label, Func<string> Text)> _shown = new();
 
@@ -356,14 +358,18 @@ public sealed class CourseEditor : Component
     public void NameTyped()
     {
         if (_name is null) return;
+        // Kept as it was shown: the name stays the draft's own, whatever marks the field could not show.
+        if (_name.Text == _nameAsShown) return;
         string typed = CourseNames.Tidy(_name.Text);
         if (typed.Length == 0)
         {
             S.Status = "A course needs a name: it keeps \"" + S.Draft.Name + "\".";
             _name.Text = S.Draft.Name;
+            _nameAsShown = _name.Text;
             return;
         }
         _name.Text = typed;
+        _nameAsShown = typed;
         if (typed == S.Draft.Name) return;
         // The file follows the name: the next save makes a new file, and the old one stays as it was.
         _act.Change(d => d.Name = typed);
@@ -515,7 +521,11 @@ public sealed class CourseEditor : Component
             if (label is not null) label.Text = now;
         }
         // The name shows the draft's (after an undo, a new course, a course opened), except while it is typed.
-        if (_name is { Editing: false } && _name.Text != S.Draft.Name) _name.Text = S.Draft.Name;
+        if (_name is { Editing: false })
+        {
+            _name.Text = S.Draft.Name;
+            _nameAsShown = _name.Text;
+        }
         _road = new DraftGeometry(S.Draft.Sections);
         while (_thingNames.Count < S.Draft.Things.Count) _thingNames.Add("editorthing" + _thingNames.Count.ToString(CultureInfo.InvariantCulture));
     }

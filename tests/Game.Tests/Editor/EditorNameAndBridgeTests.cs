@@ -77,6 +77,24 @@ public sealed class EditorNameTests : IDisposable
     }
 
     [Fact]
+    public void ASharedCoursesName_WithMarksTheFieldLeavesOut_IsKeptUntilThePlayerTypesANewOne()
+    {
+        var run = new LevelRun();
+        run.Runtime.Sessions.Get<CourseLibrary>().Folder = _folder;
+        var s = Session(run);
+        s.Draft.Name = "A/B: the \"big\" run";
+        s.FileName = "a-b-the-big-run.json";
+        run.Runtime.LoadSceneNow(EditorScene.Name);
+        run.Frames(2);
+        Assert.Equal("AB the big run", run.Drawn("editorname")!.Value.Text);
+        Tap(run, "editorname");
+        Key(run, Engine.Input.Key.Enter);
+        Assert.Equal(("A/B: the \"big\" run", "a-b-the-big-run.json"), (s.Draft.Name, s.FileName));
+        TypeName(run, "Big run");
+        Assert.Equal(("Big run", (string?)null), (s.Draft.Name, s.FileName));
+    }
+
+    [Fact]
     public void TypingTheName_NeverActsAsTheEditorsKeys()
     {
         var run = Editor();
