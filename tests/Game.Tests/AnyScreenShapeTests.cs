@@ -26,6 +26,7 @@ public class AnyScreenShapeTests
         "levelcomplete", "Gamewin", "levelfail", "Fail",
         "LEVEL1", "LEVEL5", "LEVEL10", TimeTrialScene.Name,
         Game.Garage.GarageMenuScene.Name, Game.Garage.GarageScene.Name, Game.Garage.RunScene.DayName,
+        Game.Editor.EditorScene.Name,
     };
 
     /// <summary>In a level, the parts a player reads or presses while driving: none may lie over another.</summary>

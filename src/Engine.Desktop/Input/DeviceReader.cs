@@ -20,6 +20,11 @@ internal sealed class DeviceReader
         foreach (var (key, rl) in KeyMap.All)
             if (Raylib.IsKeyDown(rl)) into.HeldKeys.Add(key);
 
+        // The window's queue of typed characters, emptied each read; one outside the basic plane is no name's.
+        into.Typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c <= char.MaxValue && !char.IsSurrogate((char)c)) into.Typed.Add((char)c);
+
         into.PointerPosition = Raylib.GetMousePosition();
         into.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         into.WindowFocused = Raylib.IsWindowFocused();

@@ -28,6 +28,10 @@ internal sealed class OverlayRenderer
     public static readonly Color GaugeTrack = new(8, 11, 16, 200);
     public static readonly Color GaugeMark = new(255, 255, 255, 90);
     public static readonly Color GaugeEdge = new(255, 255, 255, 60);
+    /// <summary>A text field: a sunken box, its edge light while typed into.</summary>
+    public static readonly Color FieldFill = new(6, 8, 12, 225);
+    public static readonly Color FieldEdge = new(255, 255, 255, 110);
+    public static readonly Color FieldChosen = new(60, 110, 190, 200);
 
     private readonly GpuResources _gpu;
     private readonly FontSet _fonts;
@@ -98,6 +102,10 @@ internal sealed class OverlayRenderer
                 break;
             case GuiCommandKind.Gauge:
                 DrawGauge(cmd);
+                break;
+            case GuiCommandKind.Field:
+                DrawField(cmd);
+                DrawText(cmd, frame);
                 break;
         }
         if ((cmd.Look & GuiLook.Focused) != 0) DrawFocusRing(cmd.Rect, cmd.Color);
@@ -198,6 +206,22 @@ internal sealed class OverlayRenderer
             Raylib.DrawLineEx(new Vector2(x, rect.Y + inset), new Vector2(x, rect.Y + rect.Height * 0.45f), MathF.Max(1, inset * 0.5f), mark);
         }
         Raylib.DrawRectangleLinesEx(track, MathF.Max(1, inset * 0.4f), GaugeEdge with { A = (byte)(GaugeEdge.A * alpha) });
+    }
+
+    /// <summary>A text field's box: darker than a button, square-cornered, its edge brighter while the player types.</summary>
+    private static void DrawField(in GuiCommand cmd)
+    {
+        var r = RaylibConvert.ToRaylib(cmd.Rect);
+        float alpha = cmd.Color.A * ((cmd.Look & GuiLook.Disabled) != 0 ? 0.5f : 1f);
+        Raylib.DrawRectangleRec(r, FieldFill with { A = (byte)(FieldFill.A * alpha) });
+        // The whole text chosen (the first key replaces it): marked behind the text.
+        if (cmd.Value is > 0.25f and < 0.75f)
+        {
+            var mark = new Rectangle(r.X + 6, r.Y + 5, r.Width - 12, r.Height - 10);
+            Raylib.DrawRectangleRec(mark, FieldChosen with { A = (byte)(FieldChosen.A * alpha) });
+        }
+        var edge = cmd.Value > 0.25f ? FocusRing : (cmd.Look & GuiLook.Hovered) != 0 ? ButtonEdge with { A = 200 } : FieldEdge;
+        Raylib.DrawRectangleLinesEx(r, 2f, edge with { A = (byte)(edge.A * alpha) });
     }
 
     private void DrawText(in GuiCommand cmd, FrameView frame)

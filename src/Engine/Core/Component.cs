@@ -17,7 +17,7 @@ namespace Engine;
 /// 4. <see cref="OnInput"/>: controls turn this frame's input into what drives the world, before the world moves;
 /// 5. physics steps of 0.02 s: <see cref="OnPhysicsStep"/>, the world step, then contact and trigger calls;
 /// 6. <see cref="OnFrame"/>, then routines, delayed calls and tweens;
-/// 7. the GUI pass: the retained screen elements' commands, then <see cref="OnGui"/>, then a modal layer's; the tick's sound is mixed;
+/// 7. the GUI pass: <see cref="OnGuiUnder"/>, the retained screen elements' commands, then <see cref="OnGui"/>, then a modal layer's; the tick's sound is mixed;
 /// 8. end-of-frame routines, then destroyed objects go, then changed preferences are saved.
 /// The draw (<see cref="Runtime.Draw"/>) shows what the last tick left and calls no component.
 /// Only enabled components on active objects are called, except <see cref="OnDestroyed"/>.
@@ -69,6 +69,8 @@ public abstract class Component
     protected internal virtual void OnPhysicsStep() { }
     /// <summary>Every GUI pass; draw with <paramref name="gui"/>.</summary>
     protected internal virtual void OnGui(Gui.Gui gui) { }
+    /// <summary>Every GUI pass, before the retained screen elements: what lies under a screen's panels and buttons (a tool's drawing area).</summary>
+    protected internal virtual void OnGuiUnder(Gui.Gui gui) { }
     protected internal virtual void OnContactEnter(Collision collision) { }
     protected internal virtual void OnContactStay(Collision collision) { }
     protected internal virtual void OnContactExit(Collision collision) { }

@@ -369,8 +369,14 @@ public sealed class Runtime
         Invoker.Run();
         Tweens.Advance();
 
-        // 7. the GUI pass (retained screen elements, then the components' own), the tick's sound heard from the main camera
+        // 7. the GUI pass (what lies under the screens, the retained screen elements, then the components' own), the tick's sound heard from the main camera
         Gui.BeginPass(Input, Screen.Width, Screen.Height);
+        count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.Started && c.IsLive) c.OnGuiUnder(Gui);
+        }
         Ui.Emit(Gui, Input, Screen.Width, Screen.Height);
         count = _components.Count;
         for (int i = 0; i < count; i++)

@@ -4,8 +4,8 @@ using Engine.Rendering;
 
 namespace Engine.Gui;
 
-/// <summary>What a GUI command draws: text, a picture, a button, or a retained toggle, slider or gauge (a slider that only shows its value).</summary>
-public enum GuiCommandKind { Label, Picture, Button, Toggle, Slider, Gauge }
+/// <summary>What a GUI command draws: text, a picture, a button, or a retained toggle, slider, gauge (a slider that only shows its value) or text field.</summary>
+public enum GuiCommandKind { Label, Picture, Button, Toggle, Slider, Gauge, Field }
 
 /// <summary>The state a retained screen element is drawn in; the immediate GUI always draws <see cref="Normal"/>.</summary>
 [Flags]
@@ -25,7 +25,7 @@ public enum GuiLook
 /// <summary>One thing the GUI pass drew: what, where (top-left pixel rectangle under a transformation) and how.</summary>
 /// <remarks>
 /// <see cref="Look"/> is how a retained element is drawn (hovered, pressed, focused, disabled); <see cref="Value"/> is a
-/// toggle's 1 (on) or 0 (off), or a slider's knob position (a gauge's filled part) from 0 (its minimum) to 1 (its maximum).
+/// toggle's 1 (on) or 0 (off), a text field's 1 while it is typed into, or a slider's knob position (a gauge's filled part) from 0 (its minimum) to 1 (its maximum).
 /// </remarks>
 public readonly record struct GuiCommand(
     GuiCommandKind Kind,

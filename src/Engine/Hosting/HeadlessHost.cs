@@ -34,7 +34,12 @@ public sealed class HeadlessHost : IHost
 
     public float BeginFrame() => FrameTime;
 
-    public void ReadInput(RawInput into) => into.CopyFrom(Devices);
+    public void ReadInput(RawInput into)
+    {
+        into.CopyFrom(Devices);
+        // Typed characters are events: each reaches one frame, as a keyboard's queue is emptied when read.
+        Devices.Typed.Clear();
+    }
 
     public void Present(FrameView frame)
     {

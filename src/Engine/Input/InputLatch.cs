@@ -13,6 +13,7 @@ public sealed class InputLatch
 {
     private readonly HashSet<Key> _keysSeen = new();
     private readonly HashSet<PadButton> _padSeen = new();
+    private readonly List<char> _typedSeen = new();
     private bool _pointerSeen;
 
     /// <summary>The latest sample of the devices; the host fills it, then calls <see cref="Sampled"/>.</summary>
@@ -24,6 +25,8 @@ public sealed class InputLatch
         RawInput.AddKeys(_keysSeen, Latest.HeldKeys);
         foreach (var b in Latest.PadButtons) _padSeen.Add(b);
         _pointerSeen |= Latest.PointerHeld;
+        // Characters are events, not states: each sample's go to the next tick once, in order.
+        _typedSeen.AddRange(Latest.Typed);
     }
 
     /// <summary>What the coming tick reads: the latest sample, plus whatever was held in a sample since the last tick.</summary>
@@ -33,6 +36,9 @@ public sealed class InputLatch
         RawInput.AddKeys(into.HeldKeys, _keysSeen);
         foreach (var b in _padSeen) into.PadButtons.Add(b);
         into.PointerHeld |= _pointerSeen;
+        into.Typed.Clear();
+        into.Typed.AddRange(_typedSeen);
+        _typedSeen.Clear();
         _keysSeen.Clear();
         _padSeen.Clear();
         _pointerSeen = false;

@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly Dictionary<int, Vector2> _lastFinger = new();
     private readonly HashSet<int> _seenFingers = new();
     private readonly List<int> _goneFingers = new();
+    private readonly List<char> _typed = new();
     private float _horizontal, _vertical;
     private bool _pointerWasHeld;
     private bool _injectedPointerWasHeld;
@@ -70,6 +71,15 @@ public sealed class InputState
 
     /// <summary>How fast the keyboard axes move toward their target, in units per second (gravity back to 0 alike).</summary>
     public const float AxisSensitivity = 3f;
+
+    /// <summary>The characters typed this frame, in order (the host's, then those a script or test typed).</summary>
+    public IReadOnlyList<char> Typed => _typed;
+
+    /// <summary>Types <paramref name="text"/> in the next frame, as a player's keyboard would (scripts and tests).</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text) Injected.Typed.Add(c);
+    }
 
     public bool GetKey(Key key) => _held.Contains(key);
     public bool GetKeyDown(Key key) => _held.Contains(key) && !_wasHeld.Contains(key);
@@ -162,6 +172,10 @@ public sealed class InputState
         _horizontal = Smooth(_horizontal, GetAxisRaw("Horizontal"), unscaledDelta);
         _vertical = Smooth(_vertical, GetAxisRaw("Vertical"), unscaledDelta);
         Acceleration = host.Acceleration + Injected.Acceleration;
+        _typed.Clear();
+        _typed.AddRange(host.Typed);
+        _typed.AddRange(Injected.Typed);
+        Injected.Typed.Clear();
         bool focused = host.WindowFocused && Injected.WindowFocused;
         FocusLost = !focused && WindowFocused && _focusSeen;
         if (focused) _focusSeen = true;
@@ -208,6 +222,7 @@ public sealed class InputState
         foreach (var b in _padHeld) _silencedPad.Add(b);
         _padHeld.Clear();
         _touches.Clear();
+        _typed.Clear();
         PointerDown = PointerUp = PointerHeld = false;
         // Off the screen, so nothing under the layer looks hovered.
         PointerPosition = PointerGuiPosition = new Vector2(-1, -1);

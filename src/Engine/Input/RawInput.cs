@@ -20,6 +20,11 @@ public sealed class RawInput
     public float PadAccelerator, PadBrake;
     /// <summary>The window has the keyboard focus (a headless host is always focused).</summary>
     public bool WindowFocused = true;
+    /// <summary>
+    /// Characters typed since the last report, in order, as the keyboard layout makes them (a shifted key its capital);
+    /// Backspace, Enter and Escape are keys, not characters. Injected characters are heard once, in the next frame.
+    /// </summary>
+    public readonly List<char> Typed = new();
     /// <summary>Gamepad buttons held down now.</summary>
     public readonly HashSet<PadButton> PadButtons = new();
     /// <summary>
@@ -46,6 +51,8 @@ public sealed class RawInput
         PadAccelerator = other.PadAccelerator;
         PadBrake = other.PadBrake;
         WindowFocused = other.WindowFocused;
+        Typed.Clear();
+        Typed.AddRange(other.Typed);
         PadButtons.Clear();
         foreach (var b in other.PadButtons) PadButtons.Add(b);
         PadConnected = other.PadConnected;

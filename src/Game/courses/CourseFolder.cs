@@ -50,6 +50,26 @@ public static class CourseFolder
         return (stem.Length == 0 ? "course" : stem) + ".json";
     }
 
+    /// <summary>
+    /// The file name for a new course of this name that no course file in the folder has yet: "river-run.json", else
+    /// "river-run-2.json" and on, so saving a second course of a like name never writes over the first.
+    /// </summary>
+    public static string FreeFileNameFor(Runtime runtime, string courseName)
+    {
+        string first = FileNameFor(courseName);
+        if (Of(runtime) is not { } folder) return first;
+        if (!File.Exists(Path.Combine(folder, first))) return first;
+        string stem = Path.GetFileNameWithoutExtension(first);
+        // Room for the number within the forty characters a name the game makes may have.
+        if (stem.Length > 36) stem = stem[..36].TrimEnd('-');
+        for (int n = 2; n <= MostListed + 1; n++)
+        {
+            string numbered = FileNameFor(stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (!File.Exists(Path.Combine(folder, numbered))) return numbered;
+        }
+        throw new IOException($"There are already {MostListed} courses named like \"{courseName}\": give this one another name.");
+    }
+
     /// <summary>Every course file of the folder, sorted by file name; a file the checks refuse is listed with its one-line problem.</summary>
     public static List<CourseListing> List(Runtime runtime, string returnScene)
     {

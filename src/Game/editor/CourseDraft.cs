@@ -40,7 +40,7 @@ public sealed class CourseDraft
     };
 }
 
-/// <summary>One section of the road: a straight or an arc, with its own width, slope, surface and railing.</summary>
+/// <summary>One section of the road: a straight or an arc, with its own width, slope, surface and railing; a bridge over water, or road on the land.</summary>
 public sealed class DraftSection
 {
     public const string Straight = "straight";
@@ -57,6 +57,8 @@ public sealed class DraftSection
     public float Width { get; set; } = 8;
     public string Surface { get; set; } = "asphalt";
     public bool Railing { get; set; } = true;
+    /// <summary>The section is a bridge: the land falls away into a ravine with water under it, and the deck stands on piers.</summary>
+    public bool Bridge { get; set; }
 }
 
 /// <summary>A hazard or prop at a place on the land.</summary>

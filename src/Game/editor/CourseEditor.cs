@@ -10,25 +10,36 @@ using Engine.Rendering;
 namespace Game.Editor;
 
 /// <summary>
-/// The course editor's screen: the road and the things seen from above on the left, the side panel of buttons on
-/// the right, and a key for every button. A click on the plan selects (or, with a thing chosen to place, places);
-/// a drag moves the selected thing or pans the view. Anything the level checks refuse is drawn red with its message.
+/// The course editor's screen: the road and the things seen from above under everything, the tool bar and the side
+/// panel from the layout file (content/screens/Editor.json), and a key for every button. A click on the plan selects
+/// (or, with a thing chosen to place, places); a drag moves the selected thing or pans the view. Anything the level
+/// checks refuse is drawn red with its message.
 /// </summary>
 public sealed class CourseEditor : Component
 {
-    /// <summary>Where the plan ends and the panel begins, reference pixels.</summary>
-    private const float PanelLeft = 860;
-    private const float Row = 40;
+    /// <summary>The layout file of the editor's panels.</summary>
+    public const string LayoutName = "Editor";
+    /// <summary>The side panel's width in reference pixels: the plan is the screen left of it.</summary>
+    public const float PanelWidth = 420;
+    /// <summary>How far below the screen's middle the plan's middle lies, reference pixels (clear of the tool bar).</summary>
+    public const float PlanDrop = 40;
+    /// <summary>The tool bar's height, reference pixels: the plan shows below it.</summary>
+    public const float ToolBarHeight = 142;
 
     private EditorActions _act = null!;
     private DraftGeometry? _road;
     private Texture _white = null!;
-    private readonly GuiStyle _button = new() { Alignment = TextAnchor.MiddleCenter, FontSize = 15, Bold = true };
-    private readonly GuiStyle _text = new() { FontSize = 15, WordWrap = true };
-    private readonly GuiStyle _small = new() { FontSize = 12, Alignment = TextAnchor.MiddleCenter };
-    private readonly GuiStyle _mark = new() { FontSize = 15, WordWrap = true, TextColor = new Color(1, 0.35f, 0.3f) };
+    private readonly GuiStyle _small = new() { FontSize = 16, Alignment = TextAnchor.MiddleCenter };
+    private readonly GuiStyle _tag = new() { FontSize = 16, Alignment = TextAnchor.MiddleLeft };
+    private GuiStyle _smallScaled = null!, _tagScaled = null!;
+    private float _stylesAt;
     private bool _dragging, _dragMoved;
     private Vector2 _dragFrom;
+    private UiTextField? _name;
+    /// <summary>What the name field showed for the draft's name (a shared course's name may hold marks the field leaves out).</summary>
+    private string _nameAsShown = "";
+    /// <summary>The panel's elements whose text shows a value, and how to make it.</summary>
+    private readonly List<(UiButton? Button, UiLabel? Label, Func<string> Text)> _shown = new();
 
     private EditorSession S => Runtime.Sessions.Get<EditorSession>();
 
@@ -39,16 +50,48 @@ public sealed class CourseEditor : Component
         // A pause left on by a test drive's menu would stop nothing here, but the drive after would start frozen.
         Runtime.Time.TimeScale = 1;
         _act.Check();
-        _rows = MakeRows();
     }
 
-    private float Scale => Runtime.Screen.Width / 1280f;
+    protected override void OnFirstFrame()
+    {
+        _name = Runtime.FindIncludingHidden("editorname")?.GetComponent<UiTextField>();
+        if (_name is not null) _name.Accepts = CourseNames.Accepts;
+        Show("editorfile", () => S.FileName ?? "NOT SAVED");
+        Show("editortruck", () => S.Truck.ToUpperInvariant());
+        Show("editorgrid", GridText);
+        Show("editorstatus", () => S.Status);
+        Show("editorrefused", () => S.Refused is { } e ? "REFUSED: " + e.Message : "");
+        Show("editorroadinfo", SectionText);
+        Show("editorbridge", () => _act.Section?.Bridge == true ? "BRIDGE" : "ROAD");
+        Show("editorsurface", () => (_act.Section?.Surface ?? "-").ToUpperInvariant());
+        Show("editorrailing", () => _act.Section?.Railing == false ? "NO RAIL" : "RAILING");
+        Show("editorthinginfo", ThingText);
+        foreach (string kind in DraftThings.Kinds)
+            Show("editorplace" + kind, () => (S.Placing == kind ? "> " : "") + DraftThings.Label(kind));
+        Show("editorcargo", () => string.Create(CultureInfo.InvariantCulture, $"CARGO {S.Draft.Boxes} ({S.Draft.Columns}x{S.Draft.Rows}x{S.Draft.Layers}), AT LEAST {S.Draft.Minimum}, {S.Draft.Time} S"));
+        Show("editorsky", () => S.Draft.Sky.ToUpperInvariant());
+        Show("editorland", () => S.Draft.Land.ToUpperInvariant());
+        Show("editormountain", () => "HILLS " + S.Draft.Mountain.ToUpperInvariant());
+        Show("editorlandsize", () => S.Draft.Extent > 0 ? string.Create(CultureInfo.InvariantCulture, $"LAND {S.Draft.Extent:0}") : "LAND FIT");
+    }
+
+    /// <summary>Keeps the text of the layout's element <paramref name="name"/> showing what <paramref name="text"/> says.</summary>
+    private void Show(string name, Func<string> text)
+    {
+        var obj = Runtime.FindIncludingHidden(name);
+        var button = obj?.GetComponent<UiButton>();
+        var label = obj?.GetComponent<UiLabel>();
+        if (button is null && label is null) throw new InvalidOperationException($"{LayoutName}.json has no button or label named '{name}'.");
+        _shown.Add((button, label, text));
+    }
 
     protected override void OnFrame()
     {
-        Keys();
+        // While the player types a name, every key is the name's.
+        if (!Runtime.Ui.TookKeys) Keys();
         Pointer();
         if (S.CheckPending && !_dragging) _act.Check();
+        RefreshTexts();
     }
 
     // ---- the keys ---------------------------------------------------------------------------------
@@ -66,12 +109,14 @@ public sealed class CourseEditor : Component
             if (Down(Key.N)) _act.New();
             return;
         }
+        if (Down(Key.F2) && _name is not null) Runtime.Ui.BeginEditing(_name);
         if (Down(Key.F5)) Drive();
         if (Down(Key.F6)) Check();
         if (Down(Key.F7)) View3D();
-        if (Down(Key.Escape)) Runtime.Scenes.Load("Menu");
+        if (Down(Key.Escape)) Menu();
         if (Down(Key.T)) _act.AddSection(DraftSection.Straight);
         if (Down(Key.B)) _act.AddSection(DraftSection.Arc);
+        if (Down(Key.Z)) _act.ToggleBridge();
         if (Down(Key.Backspace)) _act.Delete();
         if (Down(Key.W)) _act.Lengthen(1);
         if (Down(Key.S)) _act.Lengthen(-1);
@@ -99,8 +144,8 @@ public sealed class CourseEditor : Component
         if (Down(Key.V)) _act.NextMountain();
         if (Down(Key.G)) _act.ToggleGrid();
         if (Down(Key.Tab)) { if (shift) _act.SelectThing(-1); else _act.SelectThing(1); }
-        if (Down(Key.PageUp)) Zoom(1.25f);
-        if (Down(Key.PageDown)) Zoom(0.8f);
+        if (Down(Key.PageUp)) Zoom(1);
+        if (Down(Key.PageDown)) Zoom(-1);
         for (int i = 0; i < DraftThings.Kinds.Length; i++)
             if (Down(Key.Digit1 + i)) _act.Place(DraftThings.Kinds[i], S.ViewX, S.ViewZ);
         // The arrows move the selected thing a grid step, or step through the road's sections (left, right) and pan (up, down).
@@ -122,12 +167,36 @@ public sealed class CourseEditor : Component
         }
     }
 
+    // ---- the plan: where it lies on the screen ----------------------------------------------------
+    private float Scale => Runtime.Screen.UiScale;
+
+    /// <summary>The plan's right edge, screen pixels: the side panel lies beyond it.</summary>
+    private float PlanRight => Runtime.Screen.Width - PanelWidth * Scale;
+
+    /// <summary>The screen point the view's middle is drawn at (430, 400 on the 1280 x 720 screen).</summary>
+    public static Vector2 PlanMiddle(int width, int height)
+    {
+        float k = UiScale.For(width, height);
+        return new Vector2((width - PanelWidth * k) / 2, height / 2f + PlanDrop * k);
+    }
+
+    /// <summary>A world point (x, z) on the plan, screen pixels.</summary>
+    private Vector2 ToPlan(float x, float z) =>
+        PlanMiddle(Runtime.Screen.Width, Runtime.Screen.Height) + new Vector2(x - S.ViewX, z - S.ViewZ) * (S.Zoom * Scale);
+
+    private Vector2 ToWorld(Vector2 screen)
+    {
+        var w = (screen - PlanMiddle(Runtime.Screen.Width, Runtime.Screen.Height)) / (S.Zoom * Scale);
+        return new Vector2(w.X + S.ViewX, w.Y + S.ViewZ);
+    }
+
     // ---- the pointer on the plan ----------------------------------------------------------------
     private void Pointer()
     {
         var input = Runtime.Input;
-        var p = input.PointerGuiPosition / Scale;
-        if (input.PointerDown && p.X < PanelLeft)
+        var p = input.PointerGuiPosition;
+        // A press the panels took (a button, the name) is not a press on the plan.
+        if (input.PointerDown && !Runtime.Ui.TookPress && p.X < PlanRight && p.Y >= ToolBarHeight * Scale)
         {
             _dragging = true;
             _dragMoved = false;
@@ -145,7 +214,7 @@ public sealed class CourseEditor : Component
         }
         else if (_dragging && input.PointerHeld)
         {
-            if (Vector2.Distance(p, _dragFrom) < 3 && !_dragMoved) return;
+            if (Vector2.Distance(p, _dragFrom) < 3 * Scale && !_dragMoved) return;
             // A drag is one change to undo, recorded when the thing first moves.
             bool first = !_dragMoved;
             _dragMoved = true;
@@ -156,7 +225,7 @@ public sealed class CourseEditor : Component
             }
             else
             {
-                var d = (p - _dragFrom) / S.Zoom;
+                var d = (p - _dragFrom) / (S.Zoom * Scale);
                 S.ViewX -= d.X;
                 S.ViewZ -= d.Y;
                 _dragFrom = p;
@@ -168,21 +237,10 @@ public sealed class CourseEditor : Component
         }
     }
 
-    private Vector2 Plan => new(PanelLeft / 2, 400);
-
-    /// <summary>A world point (x, z) on the plan, reference pixels.</summary>
-    private Vector2 ToPlan(float x, float z) => Plan + new Vector2(x - S.ViewX, z - S.ViewZ) * S.Zoom;
-
-    private Vector2 ToWorld(Vector2 plan)
-    {
-        var w = (plan - Plan) / S.Zoom;
-        return new Vector2(w.X + S.ViewX, w.Y + S.ViewZ);
-    }
-
     private int ThingAt(Vector2 p)
     {
         for (int i = S.Draft.Things.Count - 1; i >= 0; i--)
-            if (Vector2.Distance(ToPlan(S.Draft.Things[i].X, S.Draft.Things[i].Z), p) < 12) return i;
+            if (Vector2.Distance(ToPlan(S.Draft.Things[i].X, S.Draft.Things[i].Z), p) < 12 * Scale) return i;
         return -1;
     }
 
@@ -193,6 +251,40 @@ public sealed class CourseEditor : Component
         var (_, off, index) = road.Nearest(world.X, world.Y);
         return off * S.Zoom < 20 ? Math.Max(0, road.SectionOf[index]) : -1;
     }
+
+    // ---- the panels' actions (named in the layout) ------------------------------------------------
+    public void New() => _act.New();
+    public void Undo() => _act.Undo();
+    public void Redo() => _act.Redo();
+    public void ToggleGrid() => _act.ToggleGrid();
+    public void AddSection(string kind) => _act.AddSection(kind);
+    public void SelectSection(int by) => _act.SelectSection(by);
+    public void Delete() => _act.Delete();
+    public void ToggleBridge() => _act.ToggleBridge();
+    public void Lengthen(int by) => _act.Lengthen(by);
+    public void Bend(int by) => _act.Bend(by);
+    public void Rise(int by) => _act.Rise(by);
+    public void Widen(int by) => _act.Widen(by);
+    public void NextSurface() => _act.NextSurface();
+    public void ToggleRailing() => _act.ToggleRailing();
+    public void Turn(int by) => _act.Turn(by);
+    public void FlipSide() => _act.FlipSide();
+    public void Resize(int by) => _act.Resize(by);
+    public void SelectThing(int by) => _act.SelectThing(by);
+    public void Boxes(int by) => _act.Boxes(by);
+    public void Minimum(int by) => _act.Minimum(by);
+    public void Time(int by) => _act.Time(by);
+    public void NextSky() => _act.NextSky();
+    public void NextLand() => _act.NextLand();
+    public void NextMountain() => _act.NextMountain();
+    public void LandSize(int by) => _act.LandSize(by);
+    public void Menu() => Runtime.Scenes.Load("Menu");
+
+    /// <summary>The next click on the plan places a thing of this kind (pressed again: a click selects).</summary>
+    public void Placing(string kind) => S.Placing = S.Placing == kind ? null : kind;
+
+    /// <summary>In by a quarter (above 0) or out.</summary>
+    public void Zoom(int by) => S.Zoom = Math.Clamp(S.Zoom * (by > 0 ? 1.25f : 0.8f), 0.2f, 20);
 
     // ---- drive, check, save ------------------------------------------------------------------------
     /// <summary>The draft as a checked course, or null (with the reason shown) when the checks refuse it.</summary>
@@ -242,7 +334,9 @@ public sealed class CourseEditor : Component
         if (Course(out string text) is not { } course) return;
         try
         {
-            var saved = CourseFolder.Save(Runtime, course.Id, text, MyCourses.SceneName);
+            // A course never saved (or renamed since) gets a file of its own: another course of a like name is kept.
+            string file = S.FileName ?? CourseFolder.FreeFileNameFor(Runtime, S.Draft.Name);
+            var saved = CourseFolder.Save(Runtime, file, text, MyCourses.SceneName);
             S.FileName = saved.Id;
             bool proven = S.ProvenFingerprint == CourseFolder.Fingerprint(text);
             if (proven) CourseBests.MarkProven(Runtime.Prefs, saved.Id, S.ProvenFingerprint!);
@@ -260,31 +354,36 @@ public sealed class CourseEditor : Component
         S.Truck = "truck" + (n % 7 + 1).ToString(CultureInfo.InvariantCulture);
     }
 
-    public void Rename()
+    /// <summary>The name field's Enter (or a click away from it): the course takes the name typed, tidied; an empty one keeps the old.</summary>
+    public void NameTyped()
     {
-        // Names cycle through a few the player can tell apart; the file follows the name.
-        _act.Change(d => d.Name = NextName(d.Name));
+        if (_name is null) return;
+        // Kept as it was shown: the name stays the draft's own, whatever marks the field could not show.
+        if (_name.Text == _nameAsShown) return;
+        string typed = CourseNames.Tidy(_name.Text);
+        if (typed.Length == 0)
+        {
+            S.Status = "A course needs a name: it keeps \"" + S.Draft.Name + "\".";
+            _name.Text = S.Draft.Name;
+            _nameAsShown = _name.Text;
+            return;
+        }
+        _name.Text = typed;
+        _nameAsShown = typed;
+        if (typed == S.Draft.Name) return;
+        // The file follows the name: the next save makes a new file, and the old one stays as it was.
+        _act.Change(d => d.Name = typed);
         S.FileName = null;
-    }
-
-    private static string NextName(string name)
-    {
-        int dash = name.LastIndexOf(' ');
-        int n = dash > 0 && int.TryParse(name.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int k) ? k + 1 : 2;
-        string stem = dash > 0 && n > 2 ? name[..dash] : name;
-        return stem + " " + n.ToString(CultureInfo.InvariantCulture);
+        S.Status = "Named \"" + typed + "\": SAVE keeps it under that name.";
     }
 
     // ---- drawing ----------------------------------------------------------------------------------
-    protected override void OnGui(Gui gui)
+    /// <summary>The plan lies under the panels: they cover whatever of the road reaches past it.</summary>
+    protected override void OnGuiUnder(Gui gui)
     {
-        float k = Scale;
-        gui.Save();
-        gui.Matrix = Matrix3x2.CreateScale(k);
         RefreshTexts();
+        ScaleStyles();
         DrawPlan(gui);
-        DrawPanel(gui);
-        gui.Restore();
     }
 
     private static readonly Color Grass = new(0.2f, 0.32f, 0.18f), Selected = new(1f, 0.85f, 0.2f), Refused = new(1f, 0.25f, 0.2f);
@@ -297,9 +396,23 @@ public sealed class CourseEditor : Component
         gui.Color = keep;
     }
 
+    /// <summary>The plan's texts at the screen's scale, made again only when it changes.</summary>
+    private void ScaleStyles()
+    {
+        if (_stylesAt == Scale && _smallScaled is not null) return;
+        _stylesAt = Scale;
+        _smallScaled = _small.Clone();
+        _smallScaled.FontSize = Math.Max(1, (int)MathF.Round(_small.FontSize * Scale));
+        _tagScaled = _tag.Clone();
+        _tagScaled.FontSize = _smallScaled.FontSize;
+    }
+
     private void DrawPlan(Gui gui)
     {
-        Box(gui, new Rect(0, 0, PanelLeft, 720), Grass, "editorplan");
+        float k = Scale;
+        int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
+        float top = ToolBarHeight * k;
+        Box(gui, new Rect(0, top, PlanRight, h - top), Grass, "editorplan");
         var road = _road!;
         int refusedSection = RefusedIndex("roads[");
         int refusedThing = RefusedIndex("things[");
@@ -310,28 +423,43 @@ public sealed class CourseEditor : Component
             var a = ToPlan(road.Points[i - 1].X, road.Points[i - 1].Z);
             var b = ToPlan(road.Points[i].X, road.Points[i].Z);
             var colour = section == refusedSection ? Refused : section == S.Section && S.Thing < 0 ? Selected : SurfaceColour(s.Surface);
-            Segment(gui, a, b, MathF.Max(2, s.Width * S.Zoom), colour);
+            float width = MathF.Max(2, s.Width * S.Zoom * k);
+            // A bridge's deck is drawn over a band of water, so it reads as a bridge from above.
+            if (s.Bridge) Segment(gui, a, b, width * 2.2f, Water);
+            Segment(gui, a, b, width, colour);
         }
         var (start, _) = road.At(DraftGeometry.StartAlong);
         var (depot, _) = road.At(road.Length - DraftGeometry.DepotBeforeEnd);
-        var sp = ToPlan(start.X, start.Z);
-        var dp = ToPlan(depot.X, depot.Z);
-        Box(gui, new Rect(sp.X - 7, sp.Y - 7, 14, 14), new Color(0.2f, 0.9f, 0.3f), "editorstart");
-        gui.Label(new Rect(sp.X + 9, sp.Y - 9, 60, 18), "START", _text);
-        Box(gui, new Rect(dp.X - 7, dp.Y - 7, 14, 14), new Color(0.3f, 0.5f, 1f), "editordepot");
-        gui.Label(new Rect(dp.X + 9, dp.Y - 9, 60, 18), "DEPOT", _text);
+        // The tool bar's strip over the plan's top, as wide as the plan, so the road runs under it.
+        Box(gui, new Rect(0, 0, PlanRight, top), ToolBarStrip);
+        Marker(gui, ToPlan(start.X, start.Z), new Color(0.2f, 0.9f, 0.3f), "editorstart", "START", w, h);
+        Marker(gui, ToPlan(depot.X, depot.Z), new Color(0.3f, 0.5f, 1f), "editordepot", "DEPOT", w, h);
         int written = 0;
         for (int i = 0; i < S.Draft.Things.Count; i++)
         {
             var t = S.Draft.Things[i];
             bool refused = t.Kind != DraftThings.Prop && written++ == refusedThing;
             var p = ToPlan(t.X, t.Z);
+            var r = new Rect(p.X - 8 * k, p.Y - 8 * k, 16 * k, 16 * k);
+            // Only what lies wholly on the plan is drawn (and can be tapped).
+            if (!OnPlan(r, h)) continue;
             var colour = refused ? Refused : i == S.Thing ? Selected : ThingColour(t.Kind);
-            Box(gui, new Rect(p.X - 8, p.Y - 8, 16, 16), colour, _thingNames[i]);
-            gui.Label(new Rect(p.X - 40, p.Y + 8, 80, 16), DraftThings.Label(t.Kind), _small);
+            Box(gui, r, colour, _thingNames[i]);
+            var under = new Rect(p.X - 40 * k, p.Y + 8 * k, 80 * k, 20 * k);
+            if (OnPlan(under, h)) gui.Label(under, DraftThings.Label(t.Kind), _smallScaled);
         }
-        if (S.Refused is { } e) gui.Label(new Rect(12, 650, PanelLeft - 24, 64), "REFUSED: " + e.Message, _mark, "editorrefused");
-        gui.Label(new Rect(12, 8, PanelLeft - 24, 44), S.Status, _text, "editorstatus");
+    }
+
+    private bool OnPlan(Rect r, int height) => r.X >= 0 && r.Y >= ToolBarHeight * Scale && r.X + r.Width <= PlanRight && r.Y + r.Height <= height;
+
+    private void Marker(Gui gui, Vector2 p, Color colour, string name, string text, int w, int h)
+    {
+        float k = Scale;
+        var r = new Rect(p.X - 7 * k, p.Y - 7 * k, 14 * k, 14 * k);
+        if (!OnPlan(r, h)) return;
+        Box(gui, r, colour, name);
+        var tag = new Rect(p.X + 9 * k, p.Y - 10 * k, 70 * k, 20 * k);
+        if (OnPlan(tag, h)) gui.Label(tag, text, _tagScaled);
     }
 
     /// <summary>The index the level checks' message names after <paramref name="prefix"/> ("roads[3]" gives 3), or -1.</summary>
@@ -349,10 +477,13 @@ public sealed class CourseEditor : Component
         if (length < 0.5f) return;
         var mid = (a + b) / 2;
         gui.Save();
-        gui.RotateAroundPivot(MathF.Atan2(d.Y, d.X) * 180 / MathF.PI, mid * Scale);
+        gui.RotateAroundPivot(MathF.Atan2(d.Y, d.X) * 180 / MathF.PI, mid);
         Box(gui, new Rect(mid.X - length / 2 - 0.5f, mid.Y - width / 2, length + 1, width), colour);
         gui.Restore();
     }
+
+    private static readonly Color Water = new(0.2f, 0.42f, 0.7f);
+    private static readonly Color ToolBarStrip = new(0.05f, 0.07f, 0.1f, 0.94f);
 
     private static Color SurfaceColour(string surface) => surface switch
     {
@@ -374,93 +505,30 @@ public sealed class CourseEditor : Component
         _ => new Color(0.75f, 0.7f, 0.6f),
     };
 
-    /// <summary>A row of the side panel: a line of text, or buttons side by side.</summary>
-    private sealed record PanelRow(Func<string>? Text, PanelButton[] Buttons);
-
-    private sealed record PanelButton(string Name, Func<string> Text, Action Act);
-
-    private PanelRow[] _rows = Array.Empty<PanelRow>();
-    /// <summary>The texts of the rows and buttons as last made; made again only when something they show changes.</summary>
-    private string[][] _texts = Array.Empty<string[]>();
     private int _textsKey = int.MinValue;
     private readonly List<string> _thingNames = new();
 
-    private static PanelButton B(string name, string text, Action act) => new(name, () => text, act);
-    private static PanelRow Buttons(params PanelButton[] buttons) => new(null, buttons);
-
-    /// <summary>The panel, top to bottom, made once: every button names its element, so a script can tap it.</summary>
-    private PanelRow[] MakeRows()
-    {
-        var k = DraftThings.Kinds;
-        return new[]
-        {
-            new PanelRow(() => S.Draft.Name.ToUpperInvariant() + (S.FileName is null ? " (not saved)" : " - " + S.FileName), Array.Empty<PanelButton>()),
-            Buttons(B("editornew", "NEW", _act.New), B("editorname", "NAME", Rename), B("editorsave", "SAVE", Save), B("editorback", "MENU", () => Runtime.Scenes.Load("Menu"))),
-            Buttons(B("editordrive", "DRIVE F5", Drive), B("editorcheck", "CHECK F6", Check), B("editorview3d", "3D F7", View3D), new PanelButton("editortruck", () => S.Truck.ToUpperInvariant(), NextTruck)),
-            Buttons(B("editorundo", "UNDO", _act.Undo), B("editorredo", "REDO", _act.Redo), new PanelButton("editorgrid", GridText, _act.ToggleGrid), B("editorzoomin", "+", () => Zoom(1.25f)), B("editorzoomout", "-", () => Zoom(0.8f))),
-            new PanelRow(SectionText, Array.Empty<PanelButton>()),
-            Buttons(B("editorstraight", "+STRAIGHT", () => _act.AddSection(DraftSection.Straight)), B("editorarc", "+ARC", () => _act.AddSection(DraftSection.Arc)), B("editorprev", "<", () => _act.SelectSection(-1)), B("editornext", ">", () => _act.SelectSection(1)), B("editordelete", "DELETE", _act.Delete)),
-            Buttons(B("editorlonger", "LONGER", () => _act.Lengthen(1)), B("editorshorter", "SHORTER", () => _act.Lengthen(-1)), B("editorleft", "BEND L", () => _act.Bend(1)), B("editorright", "BEND R", () => _act.Bend(-1))),
-            Buttons(B("editorup", "UP", () => _act.Rise(1)), B("editordown", "DOWN", () => _act.Rise(-1)), B("editorwider", "WIDER", () => _act.Widen(1)), B("editornarrower", "NARROW", () => _act.Widen(-1))),
-            Buttons(new PanelButton("editorsurface", () => (_act.Section?.Surface ?? "-").ToUpperInvariant(), _act.NextSurface), new PanelButton("editorrailing", () => _act.Section?.Railing == false ? "NO RAIL" : "RAILING", _act.ToggleRailing)),
-            new PanelRow(ThingText, Array.Empty<PanelButton>()),
-            Buttons(Placer(k[0]), Placer(k[1]), Placer(k[2]), Placer(k[3])),
-            Buttons(Placer(k[4]), Placer(k[5]), Placer(k[6]), Placer(k[7])),
-            Buttons(B("editorturnleft", "TURN L", () => _act.Turn(1)), B("editorturnright", "TURN R", () => _act.Turn(-1)), B("editorside", "SIDE", _act.FlipSide),
-                B("editorsmaller", "SIZE -", () => _act.Resize(-1)), B("editorbigger", "SIZE +", () => _act.Resize(1)), B("editornextthing", "NEXT", () => _act.SelectThing(1))),
-            new PanelRow(() => string.Create(CultureInfo.InvariantCulture, $"CARGO {S.Draft.Boxes} ({S.Draft.Columns}x{S.Draft.Rows}x{S.Draft.Layers}), AT LEAST {S.Draft.Minimum}, {S.Draft.Time} S"), Array.Empty<PanelButton>()),
-            Buttons(B("editorboxesless", "BOX -", () => _act.Boxes(-1)), B("editorboxesmore", "BOX +", () => _act.Boxes(1)), B("editorminless", "MIN -", () => _act.Minimum(-1)), B("editorminmore", "MIN +", () => _act.Minimum(1))),
-            Buttons(B("editortimeless", "TIME -", () => _act.Time(-1)), B("editortimemore", "TIME +", () => _act.Time(1)), new PanelButton("editorsky", () => S.Draft.Sky.ToUpperInvariant(), _act.NextSky)),
-            Buttons(new PanelButton("editorland", () => S.Draft.Land.ToUpperInvariant(), _act.NextLand), new PanelButton("editormountain", () => "HILLS " + S.Draft.Mountain.ToUpperInvariant(), _act.NextMountain),
-                new PanelButton("editorlandsize", () => S.Draft.Extent > 0 ? string.Create(CultureInfo.InvariantCulture, $"LAND {S.Draft.Extent:0}") : "LAND FIT", () => _act.LandSize(1))),
-        };
-    }
-
-    private void Zoom(float by) => S.Zoom = Math.Clamp(S.Zoom * by, 0.2f, 20);
-
-    /// <summary>Makes the panel's texts again when the draft, the selection or a setting they show has changed.</summary>
+    /// <summary>Makes the panels' texts and the plan again when the draft, the selection or a setting they show has changed.</summary>
     private void RefreshTexts()
     {
         int key = HashCode.Combine(S.Revision, S.Section, S.Thing, S.Placing, S.Grid, S.Truck, S.FileName, S.Status);
-        if (key == _textsKey && _texts.Length == _rows.Length) return;
+        if (key == _textsKey && _road is not null) return;
         _textsKey = key;
-        _texts = new string[_rows.Length][];
-        for (int r = 0; r < _rows.Length; r++)
+        foreach (var (button, label, text) in _shown)
         {
-            var row = _rows[r];
-            _texts[r] = row.Text is { } text ? new[] { text() } : row.Buttons.Select(b => b.Text()).ToArray();
+            string now = text();
+            if (button is not null) button.Text = now;
+            if (label is not null) label.Text = now;
+        }
+        // The name shows the draft's (after an undo, a new course, a course opened), except while it is typed.
+        if (_name is { Editing: false })
+        {
+            _name.Text = S.Draft.Name;
+            _nameAsShown = _name.Text;
         }
         _road = new DraftGeometry(S.Draft.Sections);
         while (_thingNames.Count < S.Draft.Things.Count) _thingNames.Add("editorthing" + _thingNames.Count.ToString(CultureInfo.InvariantCulture));
     }
-
-    private void DrawPanel(Gui gui)
-    {
-        Box(gui, new Rect(PanelLeft, 0, 1280 - PanelLeft, 720), new Color(0.08f, 0.1f, 0.14f, 0.95f));
-        float x = PanelLeft + 8, y = 8;
-        for (int r = 0; r < _rows.Length; r++)
-        {
-            var row = _rows[r];
-            if (row.Text is not null)
-            {
-                gui.Label(new Rect(x, y, 1280 - PanelLeft - 16, Row - 6), _texts[r][0], _text);
-                y += Row - 6;
-                continue;
-            }
-            int n = row.Buttons.Length;
-            float w = (1280 - PanelLeft - 16 - (n - 1) * 6) / n;
-            for (int i = 0; i < n; i++)
-            {
-                var rect = new Rect(x + i * (w + 6), y, w, Row - 6);
-                Box(gui, rect, new Color(0.2f, 0.3f, 0.45f));
-                if (gui.Button(rect, _texts[r][i], _button, row.Buttons[i].Name)) row.Buttons[i].Act();
-            }
-            y += Row;
-        }
-    }
-
-    private PanelButton Placer(string kind) =>
-        new("editorplace" + kind, () => (S.Placing == kind ? "> " : "") + DraftThings.Label(kind), () => S.Placing = S.Placing == kind ? null : kind);
 
     private string GridText() => S.Grid > 0 ? string.Create(CultureInfo.InvariantCulture, $"SNAP {S.Grid:0} M") : "NO SNAP";
 
@@ -470,7 +538,7 @@ public sealed class CourseEditor : Component
         string shape = s.Kind == DraftSection.Arc
             ? string.Create(CultureInfo.InvariantCulture, $"ARC R {s.Radius:0} M, {s.Angle:0} DEG")
             : string.Create(CultureInfo.InvariantCulture, $"STRAIGHT {s.Length:0} M");
-        return string.Create(CultureInfo.InvariantCulture, $"ROAD {S.Section + 1}/{S.Draft.Sections.Count}: {shape}, RISE {s.Rise:0}, WIDTH {s.Width:0}");
+        return string.Create(CultureInfo.InvariantCulture, $"{(s.Bridge ? "BRIDGE" : "ROAD")} {S.Section + 1}/{S.Draft.Sections.Count}: {shape}, RISE {s.Rise:0}, WIDTH {s.Width:0}");
     }
 
     private string ThingText() => _act.Thing is { } t

@@ -39,6 +39,7 @@ public static class DraftReader
                     Width = piece.Width,
                     Surface = piece.Surface,
                     Railing = piece.Railing,
+                    Bridge = piece.Kind == "bridge",
                 });
         }
         if (d.Sections.Count == 0) d.Sections.AddRange(CourseDraft.New().Sections);

@@ -29,17 +29,32 @@ public static class DraftWriter
         var land = DraftLooks.LandOf(d.Land);
 
         var roads = new JsonArray();
+        var ground = new JsonArray();
         for (int i = 0; i < d.Sections.Count; i++)
         {
             var s = d.Sections[i];
             var piece = new JsonObject
             {
                 ["name"] = "platform",
-                ["kind"] = "road",
+                ["kind"] = s.Bridge ? "bridge" : "road",
                 ["width"] = R(s.Width),
                 ["surface"] = s.Surface,
                 ["railing"] = s.Railing,
             };
+            if (s.Bridge)
+            {
+                // As the shipped levels' bridges: a thinner deck with no gravel beside it, on piers down to the ravine's floor.
+                var (deckLowest, _, _) = SectionSpan(road, i);
+                piece["thickness"] = BridgeDeck;
+                piece["shoulder"] = 0;
+                piece["piers"] = new JsonObject
+                {
+                    ["at"] = s.Kind == DraftSection.Arc ? new JsonArray(0) : new JsonArray(-0.25, 0.25),
+                    ["radius"] = 1.1,
+                    ["bottom"] = R(deckLowest - ValleyDepth - 1),
+                };
+                ground.Add(Water(road, i));
+            }
             if (i == 0) piece["from"] = Place(DraftGeometry.RoadStart, 0);
             var section = new JsonObject();
             if (s.Kind == DraftSection.Arc) section["arc"] = new JsonObject { ["radius"] = R(s.Radius), ["angle"] = R(s.Angle) };
@@ -61,11 +76,19 @@ public static class DraftWriter
         things.Add(new JsonObject { ["kind"] = "depot", ["position"] = V(depot), ["yaw"] = R(depotYaw), ["gateWidth"] = 9 });
 
         float lowest = road.Points.Min(p => p.Y);
+        // Deadly ground far under everything: a truck that leaves the land is lost, not falling for ever.
+        ground.Insert(0, new JsonObject
+        {
+            ["name"] = "road_DeadPoint",
+            ["position"] = new JsonArray(0, R(lowest - 40), 0),
+            ["size"] = new JsonArray(2000, 2, 2000),
+            ["surface"] = "none",
+        });
         var scenery = new JsonObject
         {
             ["mountainSide"] = d.Mountain,
             ["mountainHeight"] = 24,
-            ["valleyDepth"] = 12,
+            ["valleyDepth"] = ValleyDepth,
             ["extent"] = R(d.Extent > 0 ? d.Extent : FittedExtent(road)),
             ["land"] = new JsonObject { ["low"] = A(land[0]), ["high"] = A(land[1]), ["rock"] = A(land[2]), ["floor"] = A(land[3]) },
         };
@@ -84,14 +107,7 @@ public static class DraftWriter
             ["start"] = Place(start, startYaw),
             ["destination"] = new JsonObject { ["position"] = V(depot), ["yaw"] = R(depotYaw), ["size"] = new JsonArray(9, 1.6, 1) },
             ["roads"] = roads,
-            // Deadly ground far under everything: a truck that leaves the land is lost, not falling for ever.
-            ["ground"] = new JsonArray(new JsonObject
-            {
-                ["name"] = "road_DeadPoint",
-                ["position"] = new JsonArray(0, R(lowest - 40), 0),
-                ["size"] = new JsonArray(2000, 2, 2000),
-                ["surface"] = "none",
-            }),
+            ["ground"] = ground,
             ["cargo"] = new JsonObject
             {
                 ["box"] = BoxFor(d),
@@ -104,6 +120,45 @@ public static class DraftWriter
             ["things"] = things,
             ["scenery"] = scenery,
             ["drivingLine"] = DrivingLine(d, road),
+        };
+    }
+
+    /// <summary>How far the valley, and the ravine under a bridge, fall below the road, metres.</summary>
+    public const float ValleyDepth = 12;
+    /// <summary>A bridge's deck, metres thick (a road's slab is 1 m).</summary>
+    public const float BridgeDeck = 0.8f;
+    /// <summary>How far the water under a bridge stands above the ravine's floor, metres.</summary>
+    public const float WaterAboveFloor = 1.5f;
+
+    /// <summary>The lowest point of section <paramref name="i"/>'s centre line, and its first and last points.</summary>
+    private static (float Lowest, Vector3 First, Vector3 Last) SectionSpan(DraftGeometry road, int i)
+    {
+        int first = road.SectionStart[i];
+        int last = i + 1 < road.SectionStart.Count ? road.SectionStart[i + 1] : road.Points.Count - 1;
+        float lowest = float.MaxValue;
+        for (int k = first; k <= last; k++) lowest = MathF.Min(lowest, road.Points[k].Y);
+        return (lowest, road.Points[first], road.Points[last]);
+    }
+
+    /// <summary>
+    /// Deadly water in the ravine under bridge section <paramref name="i"/>: across the whole dip of the land, along the
+    /// span less the ends where the land comes up to the road, so a truck that goes off the bridge is lost in it.
+    /// </summary>
+    private static JsonObject Water(DraftGeometry road, int i)
+    {
+        var (lowest, a, b) = SectionSpan(road, i);
+        var d = b - a;
+        float span = new Vector2(d.X, d.Z).Length();
+        float yaw = MathF.Atan2(-d.X, -d.Z) * 180 / MathF.PI;
+        var middle = (a + b) / 2;
+        float top = lowest - ValleyDepth + WaterAboveFloor;
+        return new JsonObject
+        {
+            ["name"] = "road_DeadPoint",
+            ["position"] = new JsonArray(R(middle.X), R(top - 1), R(middle.Z)),
+            ["size"] = new JsonArray(160, 2, R(MathF.Max(4, span - 10))),
+            ["yaw"] = R(yaw),
+            ["surface"] = "water",
         };
     }
 

@@ -125,6 +125,12 @@ public sealed class EditorActions
         if (Section is { } s) Change(_ => s.Railing = !s.Railing);
     }
 
+    /// <summary>The selected section becomes a bridge over water, or road on the land again.</summary>
+    public void ToggleBridge()
+    {
+        if (Section is { } s) Change(_ => s.Bridge = !s.Bridge);
+    }
+
     /// <summary>A thing of <paramref name="kind"/> at (x, z), snapped to the grid, selected.</summary>
     public void Place(string kind, float x, float z)
     {

@@ -8,9 +8,12 @@ namespace Game.Editor;
 public static class EditorScene
 {
     public const string Name = "Editor";
+    /// <summary>The picture behind the editor's tool bar and side panel: the HUD panels' colour, nearly solid.</summary>
+    public const string PanelPicture = "editor_panel";
 
     public static void Register(Runtime runtime)
     {
+        runtime.Resources.AddTexture(PanelPicture, () => Texture.Solid(PanelPicture, new Color(0.05f, 0.07f, 0.1f, 0.94f)));
         runtime.Scenes.Register(Name, Build);
         runtime.Scenes.Register(MyCourses.SceneName, MyCourses.Build);
     }
@@ -22,6 +25,7 @@ public static class EditorScene
         var camera = runtime.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent(new Camera { FieldOfView = 60, NearClip = 0.3f, FarClip = 100 });
-        runtime.CreateObject("editor").AddComponent<CourseEditor>();
+        // The panels from their layout, the editor itself their behaviour: it draws the plan under them and reads the keys.
+        ScreenLayouts.Build<CourseEditor>(runtime, CourseEditor.LayoutName);
     }
 }

@@ -183,7 +183,7 @@ public static class RunReport
         if (command.Name is not null) w.WriteString("name", command.Name);
         // Retained screen elements also say how they are drawn, and where a toggle or slider stands.
         if (command.Look != GuiLook.Normal) w.WriteString("look", command.Look.ToString());
-        if (command.Kind is GuiCommandKind.Toggle or GuiCommandKind.Slider or GuiCommandKind.Gauge) w.WriteNumber("value", command.Value);
+        if (command.Kind is GuiCommandKind.Toggle or GuiCommandKind.Slider or GuiCommandKind.Gauge or GuiCommandKind.Field) w.WriteNumber("value", command.Value);
         w.WriteStartArray("rect");
         Number(w, min.X);
         Number(w, min.Y);

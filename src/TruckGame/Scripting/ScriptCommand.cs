@@ -42,6 +42,9 @@ public sealed record ReleaseCommand(ScriptLine Line, Key Key) : ScriptCommand(Li
 
 public sealed record HoldCommand(ScriptLine Line, Key Key, double Seconds) : ScriptCommand(Line);
 
+/// <summary>Types the text in the next frame, as a player's keyboard would: it goes to the text field being typed into.</summary>
+public sealed record TypeCommand(ScriptLine Line, string Text) : ScriptCommand(Line);
+
 public sealed record TrackCommand(ScriptLine Line, string Name) : ScriptCommand(Line);
 
 /// <summary>Sets a text preference, as a settings screen would; each save that follows is written into the log.</summary>

@@ -14,7 +14,7 @@ public sealed class ScriptException(ScriptLine? line, string reason)
 
 /// <summary>
 /// Reads a script: one command a line, <c>#</c> starts a comment, blank lines are skipped.
-/// Names after <c>tap</c> and <c>track</c> run to the end of the line, so they may hold spaces.
+/// Names after <c>tap</c> and <c>track</c>, and the text after <c>type</c>, run to the end of the line, so they may hold spaces.
 /// </summary>
 public static class ScriptParser
 {
@@ -70,6 +70,8 @@ public static class ScriptParser
             case "hold":
                 Count(line, args, 2, "hold KEY SECONDS");
                 return new HoldCommand(line, KeyName(line, args[0]), Seconds(line, args[1], allowZero: true));
+            case "type":
+                return new TypeCommand(line, Typed(line, rest));
             case "track":
                 if (rest.Length == 0) throw Bad(line, "expected: track NAME");
                 return new TrackCommand(line, rest);
@@ -104,6 +106,18 @@ public static class ScriptParser
         if (v > MaxSeconds)
             throw Bad(line, $"'{ScriptLine.Clip(text)}' seconds is longer than a script may wait ({MaxSeconds.ToString(CultureInfo.InvariantCulture)} s, a day)");
         return v;
+    }
+
+    /// <summary>The most characters one <c>type</c> line types.</summary>
+    public const int MostTyped = 200;
+
+    /// <summary>What a <c>type</c> line types: the rest of the line, or the text between a pair of double quotes (so it may end in a space).</summary>
+    private static string Typed(ScriptLine line, string rest)
+    {
+        string text = rest.Length >= 2 && rest[0] == '"' && rest[^1] == '"' ? rest[1..^1] : rest;
+        if (text.Length == 0) throw Bad(line, "expected: type TEXT (or type \"TEXT\")");
+        if (text.Length > MostTyped) throw Bad(line, $"types at most {MostTyped} characters, not {text.Length}");
+        return text;
     }
 
     private static float SpeedFactor(ScriptLine line, string text)

@@ -199,6 +199,10 @@ public sealed class ScriptRunner
                 _clock += Math.Max(hold.Seconds, Frame);
                 return true;
 
+            case TypeCommand type:
+                _runtime.Input.Type(type.Text);
+                return true;
+
             case TrackCommand track:
                 var obj = _runtime.FindIncludingHidden(track.Name) ?? throw Fail(command, $"there is no object named '{ScriptLine.Clip(track.Name)}' to track");
                 _tracked.Add(new TrackedPosition(track.Name, command.Line.Number, _runtime.Time.Time, Now, obj.Transform.Position));

@@ -284,6 +284,36 @@ public sealed class WindowDrawingTests
     }
 
     [WindowFact]
+    public void TextField_MarksTheChosenText_ThenDrawsTheTypingInsideAYellowEdge()
+    {
+        // An 800 x 450 window: the field is 400 x 60 at (200, 195).
+        const string layout = """
+            { "elements": [ { "kind": "field", "name": "Name", "text": "Old", "anchor": [0.5, 0.5], "rect": [-320, -48, 640, 96] } ] }
+            """;
+        var (host, rt) = Open(r =>
+        {
+            var c = r.CreateObject("Camera").AddComponent<Engine.Rendering.Camera>();
+            c.DrawSky = false;
+            c.ClearColor = EngineColor.Black;
+            ScreenBuilder.Build<Recorder>(r, ScreenLayoutLoader.Parse(layout, "Field.json"), "Screen");
+        });
+        using (host)
+        {
+            var field = rt.Find("Name")!.GetComponent<UiTextField>()!;
+            Shoot(host, rt, "field_idle");
+            rt.Ui.BeginEditing(field);
+            var chosen = Shoot(host, rt, "field_chosen");
+            // Right of the short text, inside the mark: the chosen text's blue; on the edge, the focus yellow.
+            Assert.True(IsBlue(chosen.At(560, 225)), $"The chosen text is not marked: {chosen.At(560, 225)}");
+            Assert.True(IsYellow(chosen.At(400, 196)), $"The edge of the field being typed into is not yellow: {chosen.At(400, 196)}");
+            rt.Input.Type("New");
+            var typed = Shoot(host, rt, "field_typed");
+            Assert.False(IsBlue(typed.At(560, 225)), "The mark stays after a key replaced the text.");
+            Assert.Equal("New", field.Text);
+        }
+    }
+
+    [WindowFact]
     public void WrappedLabel_KeepsLongTextInsideItsWidth()
     {
         var rect = new Rect(50, 50, 260, 340);

@@ -379,6 +379,22 @@ public class ScreenElementTests
         var e = Assert.Throws<InvalidOperationException>(() => world.Frames(1));
         Assert.Equal("'Broken' calls Launch(string \"x\"), but OtherScreen has no method Launch(String).", e.Message);
     }
+
+    [Fact]
+    public void ScreenThatReadsItsOwnKeys_TakesThePointer_ButNoKeyMovesOrPressesItsButtons()
+    {
+        // The test screen, told its behaviour reads the keys itself.
+        var screen = new UiScreen(UiScreen.Layout.Replace("\"elements\"", "\"focusKeys\": false, \"elements\""));
+        screen.Key(Key.Tab);
+        screen.Key(Key.Down);
+        screen.Key(Key.Enter);
+        screen.Pad(PadButton.A);
+        Assert.Empty(screen.Calls);
+        Assert.Null(screen.FocusedName);
+        screen.Click(640, 290);
+        screen.Key(Key.Enter);
+        Assert.Equal(["SelectLevel(3)"], screen.Calls);
+    }
 }
 
 /// <summary>Another object's component that a layout can name as its action's target.</summary>

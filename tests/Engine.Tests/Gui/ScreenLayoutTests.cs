@@ -16,7 +16,7 @@ public class ScreenLayoutTests
     {
         { "{ \"elements\": [] }", "Menu.json: elements: must list at least one element" },
         { "{ \"elements\": [ { \"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1, 1] }, { \"kind\": \"wheel\", \"name\": \"B\" } ] }",
-            "Menu.json: elements[1].kind: must be one of label, image, button, toggle, slider, panel, not \"wheel\"" },
+            "Menu.json: elements[1].kind: must be one of label, image, button, toggle, slider, field, panel, not \"wheel\"" },
         { One("\"kind\": \"label\", \"text\": \"a\", \"rect\": [0, 0, 1, 1]"), "Menu.json: elements[0].name: needs a name (scripts and behaviours find the element by it)" },
         { $"{{ \"elements\": [ {{ {Button} }}, {{ {Button} }} ] }}", "Menu.json: elements[1].name: 'Go' is already the name of elements[0]" },
         { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1]"),
@@ -53,6 +53,13 @@ public class ScreenLayoutTests
         { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1, 1], \"parent\": \"Box\""),
             "Menu.json: elements[0].parent: must name a panel listed before this element, not 'Box'" },
         { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1, 1], \"colour\": \"#ffffff\""), "Menu.json: elements[0].colour: is not a field this file may have" },
+        { One("\"kind\": \"label\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1, 1], \"maxLength\": 10"),
+            "Menu.json: elements[0].maxLength: only a text field holds typed text" },
+        { One("\"kind\": \"field\", \"name\": \"A\", \"rect\": [0, 0, 1, 1], \"maxLength\": 0"), "Menu.json: elements[0].maxLength: must lie from 1 to 256, not 0" },
+        { One("\"kind\": \"field\", \"name\": \"A\", \"rect\": [0, 0, 1, 1], \"maxLength\": 3, \"text\": \"four\""),
+            "Menu.json: elements[0].text: is longer than the field holds (3 characters)" },
+        { One("\"kind\": \"button\", \"name\": \"A\", \"text\": \"a\", \"rect\": [0, 0, 1, 1], \"action\": { \"method\": \"M\" }, \"hint\": \"h\""),
+            "Menu.json: elements[0].hint: only a text field shows a hint" },
         { "{ \"elements\": [ { " + Button + " } ], \"back\": { } }", "Menu.json: back.method: needs the name of the method to call" },
         { "{ \"elements\": [ ", "Menu.json: elements[0]: is not valid JSON (line 1): " },
     };

@@ -104,6 +104,51 @@ public sealed class EditorPlayTests : IDisposable
     }
 
     [Fact]
+    public void NameTypedByAScript_IsTheSavedCoursesName_AndMyCoursesShowsIt()
+    {
+        const string script = """
+            wait-scene Editor 5
+            wait 0.3
+            tap editorname
+            wait 0.1
+            type "Hill run"
+            hold Enter 0.1
+            wait 0.1
+            tap editorsave
+            wait 0.2
+            tap editorback
+            wait-scene Menu 5
+            wait 1
+            tap playbtn
+            wait-scene SteerSelection 5
+            wait 1
+            tap steeringnext
+            wait-scene levelselectionpage 5
+            wait 1
+            tap mycoursesbtn
+            wait-scene MyCourses 5
+            wait 0.2
+            quit
+            """;
+
+        var result = _fixture.RunScript(script, "--scene", "Editor");
+
+        Assert.Equal(GameProgram.ExitOk, result.Code);
+        var saved = LevelFileLoader.Load(Path.Combine(_fixture.Profile, "courses", "hill-run.json"));
+        Assert.Equal("Hill run", saved.Course!.Name);
+        Assert.Contains(result.GuiTexts, t => t.StartsWith("1. Hill run", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TypeCommand_WithNoText_StopsTheScriptNamingTheLine()
+    {
+        var result = _fixture.RunScript("wait 0.1\ntype \"\"\n", "--scene", "Editor");
+        Assert.Equal(GameProgram.ExitScript, result.Code);
+        Assert.Contains("line 2", result.Stderr);
+        Assert.Contains("expected: type TEXT", result.Stderr);
+    }
+
+    [Fact]
     public void CourseFile_FromTheCommandLine_IsPlayed_AndABadOne_IsRefusedInOneLine()
     {
         string good = Path.Combine(_fixture.Folder, "shared.json");

@@ -28,6 +28,8 @@ public abstract class UiElement : Component
     public Color Color { get; set; } = Color.White;
     /// <summary>Where the keyboard's focus starts on its screen (the primary button); without one, the first in layout order.</summary>
     public bool DefaultFocus { get; set; }
+    /// <summary>False: the element answers the pointer but the keyboard and pad focus pass it by (its screen reads the keys itself).</summary>
+    public bool KeyFocus { get; set; } = true;
     /// <summary>A backdrop that covers the whole screen whatever its shape (its rectangle is not used).</summary>
     public bool FillsScreen { get; set; }
     /// <summary>Degrees the element is drawn turned, clockwise on the screen about its rectangle's centre; input still uses the rectangle.</summary>

@@ -48,6 +48,32 @@ public sealed class UiSystem
     public UiElement? Pressed { get; private set; }
     /// <summary>True when this frame's pointer press went to an element (and not to screen images or colliders).</summary>
     public bool TookPress { get; private set; }
+    /// <summary>The text field the player is typing into, or null.</summary>
+    public UiTextField? Editing { get; private set; }
+    /// <summary>
+    /// True when this frame's keys went to a text field (the frame its typing ends by Enter or Escape too): a screen
+    /// that reads keys of its own leaves them alone, so typing "s" never saves and Escape never leaves the screen.
+    /// </summary>
+    public bool TookKeys { get; private set; }
+
+    /// <summary>Starts the typing into a field (ending any other's, keeping its text).</summary>
+    public void BeginEditing(UiTextField field)
+    {
+        if (Editing == field) return;
+        if (Editing is not null) EndEditing(keep: true);
+        if (!field.IsShown || !field.Interactable) return;
+        Editing = field;
+        Focused = field;
+        field.TypingStarted();
+    }
+
+    /// <summary>Stops the typing; with <paramref name="keep"/> the field calls its action with the text as typed.</summary>
+    public void EndEditing(bool keep)
+    {
+        if (Editing is not { } field) return;
+        Editing = null;
+        if (keep) field.Keep();
+    }
 
     /// <summary>Puts the focus on an element (or nowhere), showing the ring.</summary>
     public void Focus(UiElement? element)
@@ -70,13 +96,14 @@ public sealed class UiSystem
     internal void Forget(UiElement element)
     {
         if (Focused == element) Focused = null;
+        if (Editing == element) Editing = null;
         if (Hovered == element) Hovered = null;
         if (Pressed == element) Pressed = null;
     }
 
     internal void Reset()
     {
-        Focused = Hovered = Pressed = null;
+        Focused = Hovered = Pressed = Editing = null;
         FocusVisible = false;
     }
 
@@ -84,11 +111,21 @@ public sealed class UiSystem
     internal void Update(InputState input, int width, int height)
     {
         TookPress = false;
+        TookKeys = false;
         GatherShown();
         if (Focused is { } f && !(f.IsShown && f.Focusable)) Focused = null;
         if (Pressed is { } p && !(p.IsShown && p.Focusable)) Pressed = null;
+        // A field hidden or disabled while typed into keeps what was typed.
+        if (Editing is { } e && !(e.IsShown && e.Interactable)) EndEditing(keep: true);
 
         UpdatePointer(input, width, height);
+        if (Editing is { } typing)
+        {
+            // Every key is the field's while the player types: none moves the focus, presses or goes back.
+            TookKeys = true;
+            typing.TakeKeys(input);
+            return;
+        }
         UpdateKeys(input, width, height);
     }
 
@@ -99,6 +136,8 @@ public sealed class UiSystem
         Hovered = top is { Focusable: true } ? top : null;
         // A disabled element still covers what lies under it: the press stops there and does nothing.
         if (input.PointerDown && top is not null) TookPress = true;
+        // A press anywhere but on the field being typed into ends the typing, keeping the text.
+        if (input.PointerDown && Editing is { } typing && top != typing) EndEditing(keep: true);
         if (input.PointerDown && Hovered is { } target)
         {
             Pressed = target;
@@ -136,6 +175,7 @@ public sealed class UiSystem
             : input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A);
         if (!tab && !submit && direction == Vector2.Zero) return;
         if (DefaultFocus() is not { } fallback) return;
+        if (Focused is { KeyFocus: false }) Focused = null;
 
         // The keyboard acts at once: the first key shows the ring on the screen's default element (or where the
         // mouse left the focus) and does its work from there, so the first Enter presses and the first arrow moves.
@@ -250,12 +290,15 @@ public sealed class UiSystem
         foreach (var e in _shown)
         {
             // Not one waiting off the screen (a page of a carousel beside the one shown).
-            if (!e.Focusable || e.Depth < top || !OnScreen(e.ScreenRect(w, h), w, h)) continue;
+            if (!KeyReachable(e) || e.Depth < top || !OnScreen(e.ScreenRect(w, h), w, h)) continue;
             first ??= e;
             if (e.DefaultFocus && chosen is null) chosen = e;
         }
         return chosen ?? first;
     }
+
+    /// <summary>The keyboard and pad can put the focus on it.</summary>
+    private static bool KeyReachable(UiElement e) => e.Focusable && e.KeyFocus;
 
     private static bool OnScreen(Rect r, int w, int h) => r.X < w && r.Y < h && r.X + r.Width > 0 && r.Y + r.Height > 0;
 
@@ -264,7 +307,7 @@ public sealed class UiSystem
         int count = 0, at = -1;
         foreach (var e in _shown)
         {
-            if (!e.Focusable) continue;
+            if (!KeyReachable(e)) continue;
             if (e == from) at = count;
             count++;
         }
@@ -272,7 +315,7 @@ public sealed class UiSystem
         int i = 0;
         foreach (var e in _shown)
         {
-            if (!e.Focusable) continue;
+            if (!KeyReachable(e)) continue;
             if (i++ == want) return e;
         }
         return from;
@@ -286,7 +329,7 @@ public sealed class UiSystem
         float bestScore = float.MaxValue;
         foreach (var e in _shown)
         {
-            if (e == from || !e.Focusable) continue;
+            if (e == from || !KeyReachable(e)) continue;
             var d = e.ScreenRect(width, height).Center - origin;
             float along = Vector2.Dot(d, direction);
             if (along <= 0.5f) continue;

@@ -53,6 +53,7 @@ public static class ScreenBuilder
                 if (model.Anchor is { } a) element.Anchor = new Vector2(a[0], a[1]);
                 element.FillsScreen = model.Fill;
                 element.DefaultFocus = model.Focus;
+                element.KeyFocus = layout.FocusKeys;
                 if (model.Rect is { } r) element.Rect = new Rect(r[0], r[1], r[2], r[3]);
                 obj.AddComponent(element);
                 if (element is UiSelectable { Action: { } action }) bindings.Add((action, model.Name, at));
@@ -116,6 +117,16 @@ public static class ScreenBuilder
                 };
                 slider.Value = model.Value ?? slider.Min;
                 return slider;
+            case "field":
+                return new UiTextField
+                {
+                    MaxLength = model.MaxLength ?? UiTextField.DefaultMaxLength,
+                    Text = model.Text ?? "",
+                    Hint = model.Hint ?? "",
+                    Style = StyleOf(model.Style, UiStyles.Field),
+                    Interactable = !model.Disabled,
+                    Action = model.Action is null ? null : ActionOf(model.Action, behaviour),
+                };
             default: // a panel: an object that groups others
                 return null;
         }

@@ -12,9 +12,14 @@ public sealed class ScreenLayout
     public List<ScreenElementModel> Elements { get; set; } = new();
     /// <summary>Called on Escape or the pad's B when the screen's behaviour does not answer it itself.</summary>
     public ScreenActionModel? Back { get; set; }
+    /// <summary>
+    /// False for a screen whose behaviour reads the keys itself (a tool's letters and arrows): its elements answer
+    /// the pointer but take no keyboard or pad focus, so a key never both moves the focus and does the tool's work.
+    /// </summary>
+    public bool FocusKeys { get; set; } = true;
 }
 
-/// <summary>One element: a label, image, button, toggle, slider, or a panel that groups the elements naming it as parent.</summary>
+/// <summary>One element: a label, image, button, toggle, slider, text field, or a panel that groups the elements naming it as parent.</summary>
 public sealed class ScreenElementModel
 {
     public string Kind { get; set; } = "";
@@ -44,6 +49,10 @@ public sealed class ScreenElementModel
     public float? Max { get; set; }
     public float? Value { get; set; }
     public float? Step { get; set; }
+    /// <summary>The most characters a text field holds (40 when left out).</summary>
+    public int? MaxLength { get; set; }
+    /// <summary>What an empty text field shows, dimmed, until the player types.</summary>
+    public string? Hint { get; set; }
     /// <summary>A slider drawn as a gauge that only shows its value (no knob, no input).</summary>
     public bool Gauge { get; set; }
 }

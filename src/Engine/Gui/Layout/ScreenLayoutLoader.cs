@@ -8,7 +8,10 @@ namespace Engine.Gui;
 public static class ScreenLayoutLoader
 {
     /// <summary>The element kinds a layout may use.</summary>
-    public static readonly string[] Kinds = { "label", "image", "button", "toggle", "slider", "panel" };
+    public static readonly string[] Kinds = { "label", "image", "button", "toggle", "slider", "field", "panel" };
+
+    /// <summary>The most characters a text field may be made to hold.</summary>
+    public const int MostFieldLength = 256;
 
     /// <summary>Reads the file at <paramref name="path"/>; messages name it by its file name.</summary>
     public static ScreenLayout Load(string path)
@@ -64,7 +67,7 @@ public static class ScreenLayoutLoader
             }
             if (!float.IsFinite(e.Depth)) Fail("depth", "must be a finite number");
 
-            bool text = e.Kind is "label" or "button" or "toggle" or "slider";
+            bool text = e.Kind is "label" or "button" or "toggle" or "slider" or "field";
             if (e.Text is not null && !text) Fail("text", $"a {e.Kind} shows no text");
             if (e.Kind == "label" && e.Text is null) Fail("text", "a label needs a text");
             if (e.Picture is not null && e.Kind is not ("image" or "button")) Fail("picture", $"a {e.Kind} shows no picture");
@@ -76,7 +79,7 @@ public static class ScreenLayoutLoader
                 CheckStyle(e.Style, file, $"{at}.style");
             }
 
-            bool operable = e.Kind is "button" or "toggle" or "slider";
+            bool operable = e.Kind is "button" or "toggle" or "slider" or "field";
             if (e.Action is not null && !operable) Fail("action", $"a {e.Kind} takes no input, so it calls nothing");
             if (e.Kind == "button" && e.Action is null) Fail("action", "a button needs an action (a method to call)");
             if (e.Action is not null) CheckAction(e.Action, file, $"{at}.action");
@@ -85,6 +88,11 @@ public static class ScreenLayoutLoader
             if (e.On is not null && e.Kind != "toggle") Fail("on", "only a toggle is on or off");
             if ((e.Min ?? e.Max ?? e.Value ?? e.Step) is not null && e.Kind != "slider")
                 Fail(e.Min is not null ? "min" : e.Max is not null ? "max" : e.Value is not null ? "value" : "step", "only a slider has a range");
+            if (e.MaxLength is not null && e.Kind != "field") Fail("maxLength", "only a text field holds typed text");
+            if (e.Hint is not null && e.Kind != "field") Fail("hint", "only a text field shows a hint");
+            if (e.MaxLength is int most && (most < 1 || most > MostFieldLength)) Fail("maxLength", $"must lie from 1 to {MostFieldLength}, not {most}");
+            if (e.Kind == "field" && e.Text is { } typed && typed.Length > (e.MaxLength ?? UiTextField.DefaultMaxLength))
+                Fail("text", $"is longer than the field holds ({e.MaxLength ?? UiTextField.DefaultMaxLength} characters)");
             if (e.Gauge && e.Kind != "slider") Fail("gauge", "only a slider can be drawn as a gauge");
             if (e.Gauge && e.Action is not null) Fail("action", "a gauge only shows its value, so it calls nothing");
             if (e.Kind == "slider")
