@@ -15,6 +15,9 @@ public sealed class HandDrivenTests(ITestOutputHelper output) : IDisposable
 
     [Theory]
     [InlineData("LEVEL1", "truck1")]
+    [InlineData("LEVEL2", "truck1")]
+    [InlineData("LEVEL3", "truck1")]
+    [InlineData("LEVEL4", "truck1")]
     public void KeyScript_WinsTheLevel(string level, string truck)
     {
         string script = Path.Combine(AppContext.BaseDirectory, "Level", "HandDriven", level + ".script");
