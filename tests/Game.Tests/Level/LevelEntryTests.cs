@@ -48,7 +48,7 @@ public class LevelEntryTests
 
     [Theory]
     [InlineData(1, "LEVEL1", 1, 120)]
-    [InlineData(5, "LEVEL5", 14, 180)]
+    [InlineData(5, "LEVEL5", 14, 195)]
     [InlineData(10, "LEVEL10", 26, 400)]
     public void Prepare_SetsTheLevelItsSceneCargoAndTime(int level, string scene, int cargo, int seconds)
     {
