@@ -43,11 +43,11 @@ public class LevelEntryTests
         Assert.NotNull(truck);
         Assert.NotNull(truck!.Transform.FindChild("truck"));
         // The countdown started again with the level: three seconds gone, not four.
-        Assert.Equal("01:57", run.Drawn(newsmoothfollow.TimeLabelName)?.Text);
+        Assert.Equal("01:22", run.Drawn(newsmoothfollow.TimeLabelName)?.Text);
     }
 
     [Theory]
-    [InlineData(1, "LEVEL1", 1, 120)]
+    [InlineData(1, "LEVEL1", 1, 85)]
     [InlineData(5, "LEVEL5", 14, 195)]
     [InlineData(10, "LEVEL10", 26, 400)]
     public void Prepare_SetsTheLevelItsSceneCargoAndTime(int level, string scene, int cargo, int seconds)
