@@ -14,7 +14,7 @@ public class CountdownAndHudTests
     {
         var run = LevelRun.Level1();
         run.Frames(3);
-        Assert.Equal("01:25", Label(run, newsmoothfollow.TimeLabelName));
+        Assert.Equal("01:40", Label(run, newsmoothfollow.TimeLabelName));
         Assert.False(run.Asked("Fail"));
 
         // Run on until less than 1.5 s remain.

@@ -85,7 +85,7 @@ public class LevelHudTests
         var run = LevelRun.Level1();
         run.Frames(3);
         string all = string.Join("\n", run.Host.LastGui.Where(c => c.Name == LevelHud.HelpLineName).Select(c => c.Text));
-        foreach (var word in new[] { "depot", "box", "01:25", "Up", "Down", "Left", "Right", "R reverse", "C camera", "V cab view", "Backspace", "F1" })
+        foreach (var word in new[] { "depot", "box", "01:40", "Up", "Down", "Left", "Right", "R reverse", "C camera", "V cab view", "Backspace", "F1" })
             Assert.Contains(word, all);
         Assert.NotNull(run.Drawn(LevelHud.HelpName));
 

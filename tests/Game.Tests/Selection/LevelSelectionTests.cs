@@ -69,7 +69,7 @@ public class LevelSelectionTests
         Assert.Equal("LEVEL5", run.Runtime.Session().levelName);
         Assert.Equal(5, run.Runtime.Level().currentlevel);
         Assert.Equal(14, run.Runtime.Level().goodscount);
-        Assert.Equal(195, run.Runtime.Level().kkmaxtime);
+        Assert.Equal(200, run.Runtime.Level().kkmaxtime);
     }
 
     [Fact]
@@ -164,6 +164,6 @@ public class LevelSelectionTests
     public void EachBadge_ShowsItsLevelsCargoAndTime_FromTheLevelTable()
     {
         var run = Levels(null);
-        Assert.Equal("Deliver 4 of 8 boxes\nTime: 02:45", run.Game.Drawn("level3info")?.Text);
+        Assert.Equal("Deliver 4 of 8 boxes\nTime: 02:50", run.Game.Drawn("level3info")?.Text);
     }
 }
