@@ -42,7 +42,9 @@ public partial class steerworking
     /// The share of the keys' lock the wheel jumps to in the frame a key goes down: a tap is a small correction
     /// the truck shows at once, with no ramp to wait through.
     /// </summary>
-    public const float TapShare = 0.05f;
+    public const float TapShare = 0.15f;
+    /// <summary>The most the wheel jumps when a key goes down, degrees: at a crawl the lock is large, and a tap there stays a tap.</summary>
+    public const float TapMost = 20f;
     /// <summary>Stick deflections smaller than this count as centred.</summary>
     public const float StickDeadZone = 0.15f;
     /// <summary>Within this many pixels of the centre a finger does not turn the wheel.</summary>
@@ -51,6 +53,8 @@ public partial class steerworking
     public float GetAngle() => wheelAngle;
 
     private int _laidOutWidth, _laidOutHeight;
+    /// <summary>Which way the keys or the stick steered in the last frame (-1, 0 or 1), to tell the frame a key goes down.</summary>
+    private float _steeredLastFrame;
 
     /// <summary>The wheel's size in pixels on a 1280 x 720 screen.</summary>
     public const float WheelSize = 1280 / 4.5f;
@@ -113,9 +117,11 @@ public partial class steerworking
         float stick = Math.Clamp(Controls.Value(Runtime, Controls.SteerRight) - Controls.Value(Runtime, Controls.SteerLeft), -1f, 1f);
         if (MathF.Abs(stick) > StickDeadZone)
         {
-            SteerOnKeys(stick, dt);
+            SteerOnKeys(stick, dt, MathF.Sign(stick) != _steeredLastFrame);
+            _steeredLastFrame = MathF.Sign(stick);
             return;
         }
+        _steeredLastFrame = 0;
         ReturnToCentre(dt);
     }
 
@@ -124,13 +130,14 @@ public partial class steerworking
     /// <see cref="TapShare"/> of the lock for the truck's speed, then the wheel turns on towards that lock at the
     /// keys' rate. A wheel turned the other way swings back across the centre at that rate first.
     /// </summary>
-    private void SteerOnKeys(float stick, float dt)
+    private void SteerOnKeys(float stick, float dt, bool keyWentDown)
     {
         float speed = JControlledCar.LiveSpeed(Runtime);
         // Right on the keys turns the wheel clockwise, which is a negative angle.
         float reach = -stick * KeyLock(speed, maximumAngle);
         wheelAngle = MathX.MoveTowards(wheelAngle, reach, KeyTurnRate(speed, keyTurnSpeed) * dt);
-        float tap = reach * TapShare;
+        if (!keyWentDown) return;
+        float tap = MathF.CopySign(TapStep(speed, maximumAngle), reach);
         if (wheelAngle * reach >= 0 && MathF.Abs(wheelAngle) < MathF.Abs(tap)) wheelAngle = tap;
     }
 
@@ -143,6 +150,9 @@ public partial class steerworking
         float v = MathF.Max(FullLockSpeed, MathF.Abs(speed));
         return Math.Clamp(fullLock * (FullLockSpeed / v) * (FullLockSpeed / v), MathF.Min(KeyLockAtSpeed, fullLock), fullLock);
     }
+
+    /// <summary>How far the wheel jumps in the frame a key goes down at a truck speed (m/s), degrees.</summary>
+    public static float TapStep(float speed, float fullLock = 400f) => MathF.Min(TapShare * KeyLock(speed, fullLock), TapMost);
 
     /// <summary>How fast the keys turn the wheel at a truck speed (m/s): about two thirds of a second to the lock, never quicker than at rest.</summary>
     public static float KeyTurnRate(float speed, float rateAtRest = 300f) =>

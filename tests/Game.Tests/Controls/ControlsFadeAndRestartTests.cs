@@ -79,6 +79,6 @@ public class ControlsFadeAndRestartTests
         run.Frames(1);
         run.Runtime.LoadSceneNow(run.Runtime.Session().levelName);
         run.Frames(3);
-        Assert.Equal("02:00", run.Drawn(newsmoothfollow.TimeLabelName)!.Value.Text);
+        Assert.Equal("01:40", run.Drawn(newsmoothfollow.TimeLabelName)!.Value.Text);
     }
 }

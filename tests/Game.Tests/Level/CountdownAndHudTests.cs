@@ -10,23 +10,24 @@ public class CountdownAndHudTests
     private static string? Label(LevelRun run, string name) => run.Drawn(name)?.Text;
 
     [Fact]
-    public void Countdown_ReadsTwoMinutesAtTheStart_OneSecondNearTheEnd_AndFailsAtHalfASecond()
+    public void Countdown_ReadsTheLevelsTimeAtTheStart_OneSecondNearTheEnd_AndFailsAtHalfASecond()
     {
         var run = LevelRun.Level1();
         run.Frames(3);
-        Assert.Equal("02:00", Label(run, newsmoothfollow.TimeLabelName));
+        Assert.Equal("01:40", Label(run, newsmoothfollow.TimeLabelName));
         Assert.False(run.Asked("Fail"));
 
         // Run on until less than 1.5 s remain.
         float start = run.Runtime.Level().startTime;
-        while (run.Runtime.Time.Time - start < 118.5f + 1 / 120f) run.Frames(1);
+        float limit = selectlevel.kkmaxtimearr[0];
+        while (run.Runtime.Time.Time - start < limit - 1.5f + 1 / 120f) run.Frames(1);
         Assert.Equal("00:01", Label(run, newsmoothfollow.TimeLabelName));
-        while (run.Runtime.Time.Time - start < 119.45f) run.Frames(1);
+        while (run.Runtime.Time.Time - start < limit - 0.55f) run.Frames(1);
         Assert.Equal("00:01", Label(run, newsmoothfollow.TimeLabelName));
         Assert.False(run.Asked("Fail"));
         Assert.Equal(1, run.Runtime.Level().kktotalTime);
 
-        while (run.Runtime.Time.Time - start < 119.5f - 1e-4f) run.Frames(1);
+        while (run.Runtime.Time.Time - start < limit - 0.5f - 1e-4f) run.Frames(1);
         run.Frames(1);
         Assert.True(run.Asked("Fail"));
         Assert.Equal(0, run.Runtime.Level().kktotalTime);

@@ -43,12 +43,12 @@ public class LevelEntryTests
         Assert.NotNull(truck);
         Assert.NotNull(truck!.Transform.FindChild("truck"));
         // The countdown started again with the level: three seconds gone, not four.
-        Assert.Equal("01:57", run.Drawn(newsmoothfollow.TimeLabelName)?.Text);
+        Assert.Equal("01:37", run.Drawn(newsmoothfollow.TimeLabelName)?.Text);
     }
 
     [Theory]
-    [InlineData(1, "LEVEL1", 1, 120)]
-    [InlineData(5, "LEVEL5", 14, 180)]
+    [InlineData(1, "LEVEL1", 1, 100)]
+    [InlineData(5, "LEVEL5", 14, 200)]
     [InlineData(10, "LEVEL10", 26, 400)]
     public void Prepare_SetsTheLevelItsSceneCargoAndTime(int level, string scene, int cargo, int seconds)
     {

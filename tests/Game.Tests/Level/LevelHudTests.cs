@@ -58,10 +58,11 @@ public class LevelHudTests
         run.Frames(3);
         Assert.Null(run.Drawn(LevelHud.WarningName));
         float start = run.Runtime.Level().startTime;
-        while (run.Runtime.Time.Time - start < 108f) run.Frames(1);
+        float limit = selectlevel.kkmaxtimearr[0];
+        while (run.Runtime.Time.Time - start < limit - 12f) run.Frames(1);
         Assert.Equal("00:12", run.Drawn(newsmoothfollow.TimeLabelName)!.Value.Text);
         Assert.Null(run.Drawn(LevelHud.WarningName));
-        while (run.Runtime.Time.Time - start < 111f) run.Frames(1);
+        while (run.Runtime.Time.Time - start < limit - 9f) run.Frames(1);
         var alphas = new List<float>();
         for (int i = 0; i < 30; i++)
         {
@@ -84,7 +85,7 @@ public class LevelHudTests
         var run = LevelRun.Level1();
         run.Frames(3);
         string all = string.Join("\n", run.Host.LastGui.Where(c => c.Name == LevelHud.HelpLineName).Select(c => c.Text));
-        foreach (var word in new[] { "depot", "box", "02:00", "Up", "Down", "Left", "Right", "R reverse", "C camera", "V cab view", "Backspace", "F1" })
+        foreach (var word in new[] { "depot", "box", "01:40", "Up", "Down", "Left", "Right", "R reverse", "C camera", "V cab view", "Backspace", "F1" })
             Assert.Contains(word, all);
         Assert.NotNull(run.Drawn(LevelHud.HelpName));
 

@@ -86,7 +86,7 @@ public class ResultScreenTests
         run.Tap("choose1");
         Assert.Equal(5, run.Runtime.Level().currentlevel);
         Assert.Equal(14, run.Runtime.Level().goodscount);
-        Assert.Equal(180, run.Runtime.Level().kkmaxtime);
+        Assert.Equal(200, run.Runtime.Level().kkmaxtime);
     }
 
     [Fact]

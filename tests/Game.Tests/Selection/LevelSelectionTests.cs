@@ -69,7 +69,7 @@ public class LevelSelectionTests
         Assert.Equal("LEVEL5", run.Runtime.Session().levelName);
         Assert.Equal(5, run.Runtime.Level().currentlevel);
         Assert.Equal(14, run.Runtime.Level().goodscount);
-        Assert.Equal(180, run.Runtime.Level().kkmaxtime);
+        Assert.Equal(200, run.Runtime.Level().kkmaxtime);
     }
 
     [Fact]
@@ -161,8 +161,8 @@ public class LevelSelectionTests
     }
 
     [Theory]
-    [InlineData("level3info", "Deliver 4 of 8 boxes\nTime: 02:25")]
-    [InlineData("level1info", "Deliver the box\nTime: 02:00")]
+    [InlineData("level3info", "Deliver 4 of 8 boxes\nTime: 02:50")]
+    [InlineData("level1info", "Deliver the box\nTime: 01:40")]
     public void EachBadge_ShowsItsLevelsCargoAndTime_FromTheLevelTable(string badge, string expected)
     {
         var run = Levels(null);

@@ -303,7 +303,7 @@ public class TruckSelectionTests
     public void TheScreen_SaysWhichLevelTheTruckWillDrive()
     {
         var run = Trucks(null, level: 5);
-        Assert.Equal("Level 5: 14 boxes aboard, deliver at least 4 in 03:00", run.Game.Drawn("truckinfo")?.Text);
+        Assert.Equal("Level 5: 14 boxes aboard, deliver at least 4 in 03:20", run.Game.Drawn("truckinfo")?.Text);
     }
 
     /// <summary>Where a world point lies on the screen, in pixels from the top left.</summary>

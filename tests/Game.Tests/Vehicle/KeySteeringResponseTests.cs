@@ -10,7 +10,7 @@ namespace Game.Tests.Vehicle;
 /// </summary>
 public class KeySteeringResponseTests(ITestOutputHelper output)
 {
-    private static TruckWorld OnWideGround() => TruckWorld.Start(truck: "truck4", flatGround: false, extras: rt =>
+    private static TruckWorld OnWideGround(string truck = "truck4") => TruckWorld.Start(truck: truck, flatGround: false, extras: rt =>
     {
         var ground = rt.CreateObject("platform");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -19,9 +19,9 @@ public class KeySteeringResponseTests(ITestOutputHelper output)
     });
 
     /// <summary>Up to <paramref name="speed"/> m/s on the accelerator, then held there with the accelerator in dabs.</summary>
-    private static TruckWorld AtSpeed(float speed)
+    private static TruckWorld AtSpeed(float speed, string truck = "truck4")
     {
-        var world = OnWideGround();
+        var world = OnWideGround(truck);
         world.Frames(3);
         world.Driver.accelG = true;
         for (int i = 0; i < 60 * 30 && world.Body.Velocity.Length() < speed; i++) world.Frames(1);
@@ -67,10 +67,11 @@ public class KeySteeringResponseTests(ITestOutputHelper output)
         float keyLock = steerworking.KeyLock(speed);
         float rate = steerworking.KeyTurnRate(speed);
         // The frame the key goes down already turns the wheel the tap's share of the lock: nothing to wait through.
-        Assert.Equal(MathF.Max(steerworking.TapShare * keyLock, rate / 60f), r[0].Wheel, 0.5f);
+        Assert.Equal(MathF.Max(steerworking.TapStep(speed), rate / 60f), r[0].Wheel, 0.5f);
         // Then on from there at the keys' rate, to the lock for the speed; less far at speed.
-        Assert.Equal(steerworking.TapShare * keyLock + rate * (0.25f - 1 / 60f), r[2].Wheel, 1.5f);
-        Assert.Equal(keyLock, r[4].Wheel, 0.5f);
+        Assert.Equal(steerworking.TapStep(speed) + rate * (0.25f - 1 / 60f), r[2].Wheel, 1.5f);
+        // The lock follows the truck's speed as it is now (a truck held at a speed by dabs is never exactly on it).
+        Assert.Equal(steerworking.KeyLock(JControlledCar.LiveSpeed(world.Runtime)), r[4].Wheel, 0.5f);
         if (speed > 0)
         {
             Assert.InRange(keyLock, 60f, 100f);
@@ -96,5 +97,31 @@ public class KeySteeringResponseTests(ITestOutputHelper output)
         output.WriteLine($"a 0.2 s tap at 40 km/h turns the truck {turned:0.00} deg");
         Assert.Equal(0f, world.Driver.wheelAngle);
         Assert.InRange(turned, 0.3f, 3f);
+    }
+
+    /// <summary>
+    /// At 40 km/h on the truck every player has and on the default one: a tenth-of-a-second tap moves the heading
+    /// by a small amount a driver sees (a quarter of a degree to a degree and a half, a lane's drift over a few
+    /// seconds), and a held key turns the truck into a bend within a second without throwing it round.
+    /// </summary>
+    [Theory]
+    [InlineData("truck1", 0.1f, 0.25f, 1.5f)]
+    [InlineData("truck4", 0.1f, 0.25f, 1.5f)]
+    [InlineData("truck1", 1f, 6f, 22f)]
+    [InlineData("truck4", 1f, 6f, 22f)]
+    public void KeyAt40_TurnsTheHeading_AVisibleLittleForATap_ABendsWorthForASecond(string truck, float held, float least, float most)
+    {
+        const float speed = 40f / 3.6f;
+        var world = AtSpeed(speed, truck);
+        float start = Yaw(world);
+        HoldLeft(world, speed, held);
+        for (int f = 0; f < 60; f++)
+        {
+            world.Driver.accelG = world.Body.Velocity.Length() < speed;
+            world.Frames(1);
+        }
+        float turned = Yaw(world) - start;
+        output.WriteLine($"{truck}: Left held {held:0.0#} s at 40 km/h turns the truck {turned:0.00} deg");
+        Assert.InRange(turned, least, most);
     }
 }

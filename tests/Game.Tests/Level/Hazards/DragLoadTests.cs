@@ -140,7 +140,7 @@ public class DragLoadTests
         Assert.True(run.Runtime.Level().disableLoadDrag);
         Assert.Null(run.Drawn(LoadingBay.DriveButtonName));
         // The full time is left: the countdown starts with the drive.
-        Assert.Equal("02:00", run.Host.LastGui.Select(c => c.Text).FirstOrDefault(t => t is not null && t.Contains(':')));
+        Assert.Equal("01:40", run.Host.LastGui.Select(c => c.Text).FirstOrDefault(t => t is not null && t.Contains(':')));
 
         var load = run.Object("barrel").Transform;
         var before = load.Position;
