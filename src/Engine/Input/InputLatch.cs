@@ -14,6 +14,7 @@ public sealed class InputLatch
     private readonly HashSet<Key> _keysSeen = new();
     private readonly HashSet<PadButton> _padSeen = new();
     private bool _pointerSeen;
+    private float _wheelSeen;
 
     /// <summary>The latest sample of the devices; the host fills it, then calls <see cref="Sampled"/>.</summary>
     public RawInput Latest { get; } = new();
@@ -24,6 +25,7 @@ public sealed class InputLatch
         RawInput.AddKeys(_keysSeen, Latest.HeldKeys);
         foreach (var b in Latest.PadButtons) _padSeen.Add(b);
         _pointerSeen |= Latest.PointerHeld;
+        _wheelSeen += Latest.Wheel;
     }
 
     /// <summary>What the coming tick reads: the latest sample, plus whatever was held in a sample since the last tick.</summary>
@@ -33,6 +35,9 @@ public sealed class InputLatch
         RawInput.AddKeys(into.HeldKeys, _keysSeen);
         foreach (var b in _padSeen) into.PadButtons.Add(b);
         into.PointerHeld |= _pointerSeen;
+        // The wheel turns by steps, not by holding: the first tick after a sample gets all of it, the others none.
+        into.Wheel = _wheelSeen;
+        _wheelSeen = 0;
         _keysSeen.Clear();
         _padSeen.Clear();
         _pointerSeen = false;

@@ -42,6 +42,9 @@ public sealed record ReleaseCommand(ScriptLine Line, Key Key) : ScriptCommand(Li
 
 public sealed record HoldCommand(ScriptLine Line, Key Key, double Seconds) : ScriptCommand(Line);
 
+/// <summary>Turns the mouse wheel by <see cref="Notches"/> in one tick (positive away from the player).</summary>
+public sealed record WheelCommand(ScriptLine Line, float Notches) : ScriptCommand(Line);
+
 public sealed record TrackCommand(ScriptLine Line, string Name) : ScriptCommand(Line);
 
 /// <summary>Sets a text preference, as a settings screen would; each save that follows is written into the log.</summary>
