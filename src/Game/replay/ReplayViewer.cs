@@ -270,10 +270,12 @@ public sealed class ReplayViewer : Component
         var bar = UiScale.Place(0.5f, 1, new Rect(-600, -118, 1200, 30), w, h);
         float done = TotalTicks > 0 ? (float)Tick / TotalTicks : 0;
         Rim(gui, bar, u);
+        // The button first and the bar's pictures over it, so its plate never covers them.
+        bool pressed = gui.Button(bar, "", GuiStyle.DefaultLabel, name: "replaybar");
         gui.DrawTexture(bar, _barBack);
         gui.DrawTexture(new Rect(bar.X, bar.Y, bar.Width * done, bar.Height), _barPlayed);
         gui.DrawTexture(new Rect(bar.X + bar.Width * done - 3 * u, bar.Y - 4 * u, 6 * u, bar.Height + 8 * u), _barKnob);
-        if (gui.Button(bar, "", GuiStyle.DefaultLabel, name: "replaybar"))
+        if (pressed)
         {
             float at = Math.Clamp((Runtime.Input.PointerGuiPosition.X - bar.X) / bar.Width, 0, 1);
             SeekTo(at * TotalTicks * GameTime.TickSeconds);
