@@ -44,6 +44,7 @@ public sealed class ReplayViewer : Component
     private bool _dragging;
     private int _width, _height;
     private string _return = FrontendCatalogue.MenuAlias;
+    private SetAsideScene? _behind;
 
     public bool Paused { get; private set; }
     public float Speed => Speeds[_speed];
@@ -65,6 +66,8 @@ public sealed class ReplayViewer : Component
     {
         var viewing = ReplayViewing.Of(Runtime);
         _return = viewing.ReturnScene;
+        _behind = viewing.Behind;
+        viewing.Behind = null;
         _record = viewing.Record ?? RunRecording.Of(Runtime).LastRecord;
         if (_record is null)
         {
@@ -138,7 +141,12 @@ public sealed class ReplayViewer : Component
     public void NextCamera() => _cameras.Next();
     public void ZoomIn() => _cameras.Distance = Math.Max(NearestOrbit, _cameras.Distance - ZoomStep);
     public void ZoomOut() => _cameras.Distance = Math.Min(FarthestOrbit, _cameras.Distance + ZoomStep);
-    public void Exit() => Runtime.Scenes.Load(_return);
+    /// <summary>Back to the screen the viewer came from: brought back as it was when it was set aside, else loaded again.</summary>
+    public void Exit()
+    {
+        if (_behind is { Aside: true } behind) Runtime.BringBack(behind);
+        else Runtime.Scenes.Load(_return);
+    }
 
     protected override void OnFrame()
     {
