@@ -123,7 +123,8 @@ public sealed class ReplayBench : IBenchmark
         long after = HeapBytes();
         int kept = viewer.Parking.Parked.Count;
         Console.WriteLine($"LEVEL10 ({record.Ticks} ticks, {record.Seconds:0.0} s): {kept} replays kept for jumps, made in {making.Elapsed.TotalSeconds:0.0} s of work " +
-            $"(spread over the frames while the screen plays), holding {(after - before) / 1048576.0 / kept:0.0} MB each ({(after - before) / 1048576.0:0} MB in all)");
+            $"(spread over the frames while the screen plays), holding {(after - before) / 1048576.0 / kept:0.0} MB each ({(after - before) / 1048576.0:0} MB in all); " +
+            $"the longest step of that work, a kept replay's world made, {viewer.Parking.LongestStepMs:0} ms");
 
         float[] targets = [190, 10, 100, 60, 205, 24.9f, 49.9f, 150, 0, 120, 74.9f, 180];
         foreach (bool remade in new[] { true, false })

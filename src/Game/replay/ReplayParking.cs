@@ -73,21 +73,29 @@ public sealed class ReplayParking
         if (_parked.Count < MostKept) Insert(run);
     }
 
-    /// <summary>Plays the replay being made for about <paramref name="budgetMs"/> milliseconds, parking it when it gets where it was going.</summary>
-    public void Work(double budgetMs)
+    /// <summary>The longest single step of the work: a new replay's first tick, which makes its world.</summary>
+    public double LongestStepMs { get; private set; }
+
+    /// <summary>
+    /// Plays the replay being made for about <paramref name="budgetMs"/> milliseconds, parking it when it gets where it
+    /// was going; returns the milliseconds it took.
+    /// </summary>
+    public double Work(double budgetMs)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalMilliseconds < budgetMs)
         {
             if (_building is null)
             {
-                if (NextMissing() is not { } to) return;
+                if (NextMissing() is not { } to) return watch.Elapsed.TotalMilliseconds;
                 if (_parked.Count >= MostKept) DropSpare();
+                double startedAt = watch.Elapsed.TotalMilliseconds;
                 _building = _start();
                 _buildingTo = to;
                 // Making the replay's first scene is a long step of its own: the rest waits for the next frame.
                 _building.Step();
-                return;
+                LongestStepMs = Math.Max(LongestStepMs, watch.Elapsed.TotalMilliseconds - startedAt);
+                return watch.Elapsed.TotalMilliseconds;
             }
             var run = _building;
             if (run.Playback.Tick >= _buildingTo || run.Ended || run.Drift is not null)
@@ -98,6 +106,7 @@ public sealed class ReplayParking
             }
             run.Step();
         }
+        return watch.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>Makes every missing replay now (the bench and the tests; the screen spreads this over its frames).</summary>

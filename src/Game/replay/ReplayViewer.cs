@@ -25,8 +25,11 @@ public sealed class ReplayViewer : Component
 {
     public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
     public const float JumpSeconds = 5f;
-    /// <summary>Milliseconds a tick gives to making the kept replays, beside the one shown.</summary>
-    public const double BackgroundMs = 4;
+    /// <summary>
+    /// The making of the kept replays takes at most this share of the real time, and at most <see cref="BackgroundMs"/>
+    /// in one go, so a drawn frame keeps its pace however many ticks it runs.
+    /// </summary>
+    public const double BackgroundShare = 0.25, BackgroundMs = 4;
     /// <summary>Metres a wheel notch or a zoom press moves the orbit camera, and its nearest and farthest.</summary>
     public const float ZoomStep = 2f, NearestOrbit = 4f, FarthestOrbit = 60f;
     private const int SpeedNormal = 2;
@@ -43,6 +46,8 @@ public sealed class ReplayViewer : Component
     private Vector2 _lastPointer;
     private bool _dragging;
     private int _width, _height;
+    private readonly System.Diagnostics.Stopwatch _realTime = System.Diagnostics.Stopwatch.StartNew();
+    private double _lastMs, _allowanceMs;
     private string _return = FrontendCatalogue.MenuAlias;
     private SetAsideScene? _behind;
 
@@ -177,7 +182,17 @@ public sealed class ReplayViewer : Component
         CarrySound(Tick != before);
         // The replayed world draws nothing of its own: this hands its sound over and keeps its scene loads' clean-up going.
         _run.Runtime.Draw();
-        _parking?.Work(BackgroundMs);
+        MakeKeptReplays();
+    }
+
+    private void MakeKeptReplays()
+    {
+        if (_parking is null || _parking.Complete) return;
+        double now = _realTime.Elapsed.TotalMilliseconds;
+        _allowanceMs = Math.Min(BackgroundMs, _allowanceMs + (now - _lastMs) * BackgroundShare);
+        _lastMs = now;
+        if (_allowanceMs < 0.5) return;
+        _allowanceMs -= _parking.Work(_allowanceMs);
     }
 
     // The replay's sound of this tick goes to the screen's mixer, at the replay's pace; none while it stands or jumps.
