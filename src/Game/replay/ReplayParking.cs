@@ -13,7 +13,7 @@ namespace Game.Replays;
 /// run itself, to the last bit; nothing of a world is copied. They are made in the background, a few milliseconds of
 /// ticks at a time (<see cref="Work"/>), the earliest missing moment first. A replay taken to jump from is missed until
 /// one is made again; the replay left behind by a jump is kept in its place when it stands somewhere useful.
-/// At most <see cref="MostKept"/> are kept (LEVEL10's runtime holds a few megabytes; the bench says how many).
+/// At most <see cref="MostKept"/> are kept (a replayed LEVEL10 holds about 6 MB; the bench says).
 /// </remarks>
 public sealed class ReplayParking
 {
