@@ -150,7 +150,7 @@ public sealed class LevelGhost : Component
     }
 
     /// <summary>Where the gap is drawn: under the countdown at the top's middle.</summary>
-    public static Rect GapRect(int w, int h) => UiScale.Place(0.5f, 0, new Rect(-150, 76, 300, 40), w, h);
+    public static Rect GapRect(int w, int h) => UiScale.Place(0.5f, 0, new Rect(-150, 92, 300, 40), w, h);
 
     private int _shownMetres;
     private string? _gapText;
