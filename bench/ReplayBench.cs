@@ -12,10 +12,10 @@ namespace Bench;
 
 /// <summary>
 /// What recording every run costs: the recorder's time a tick against the 1/60 s frame, the size of a five-minute
-/// run's file (a hand that never rests on the mouse, and a keyboard drive), and how long a jump back in the replay
-/// screen takes (LEVEL1 re-simulated from its start to its end).
+/// run's file (a hand that never rests on the mouse, and a keyboard drive), how long re-simulating LEVEL1 from its
+/// start takes, and the replay screen's jumps on LEVEL10's whole drive with its kept replays (their memory too).
 /// </summary>
-/// <remarks>Goals: under 1 % of a frame a tick, under 64 KB for five minutes.</remarks>
+/// <remarks>Goals: under 1 % of a frame a tick, under 64 KB for five minutes, any jump under half a second.</remarks>
 public sealed class ReplayBench : IBenchmark
 {
     private const int FiveMinutes = 5 * 60 * 60;
@@ -36,6 +36,7 @@ public sealed class ReplayBench : IBenchmark
                 $"input {recorder.Bytes / 1024.0:0.0} KB, file {bytes.Length / 1024.0:0.0} KB ({(bytes.Length < 64 * 1024 ? "ok" : "OVER the 64 KB goal")})");
         }
         ScrubLevel1();
+        SeekLevel10();
     }
 
     private static InputRecorder Record(Func<int, (RawInput, RawInput)> make, out double msPerTick)
@@ -85,6 +86,71 @@ public sealed class ReplayBench : IBenchmark
             Entry = RunEntry.Capture(runtime, RunEntry.ArrivalTick), Start = runtime.BeginRecordedRun(), Ticks = FiveMinutes,
             Input = recorder.ToArray(), Checkpoints = checkpoints, EndScene = "levelcomplete", Seconds = FiveMinutes / 60.0,
         };
+    }
+
+    private static ReplayRecord RecordLevel(int level, string truck)
+    {
+        var runtime = new Runtime(new HeadlessHost(), log: new Log { ToStandardError = false });
+        GameCatalogue.Register(runtime);
+        var recording = RunRecording.Install(runtime, shelf: null);
+        string scene = "LEVEL" + level;
+        LevelEntrance.Prepare(runtime, new LevelEntry(level, truck));
+        recording.BeforeFirstScene(scene);
+        runtime.LoadSceneNow(scene);
+        var pilot = Autopilot.ForScene(runtime, scene);
+        pilot.Run(selectlevel.kkmaxtimearr[level - 1] + 10);
+        runtime.Simulate(GameTime.TickSeconds);
+        return recording.LastRecord ?? throw new InvalidOperationException(scene + " was not recorded");
+    }
+
+    // The replay screen on LEVEL10's whole drive: its kept replays made, what they hold, and how long jumps take,
+    // each after the kept replays were made again (as a player who watches a little between jumps) and one after another.
+    private static void SeekLevel10()
+    {
+        var record = RecordLevel(10, newsmoothfollow.DefaultTruck);
+        var runtime = new Runtime(new HeadlessHost(), log: new Log { ToStandardError = false });
+        GameCatalogue.Register(runtime);
+        ReplayViewing.Of(runtime).Record = record;
+        runtime.LoadSceneNow(ReplayScene.Name);
+        runtime.RunFrame();
+        var viewer = runtime.FindComponent<ReplayViewer>() ?? throw new InvalidOperationException("no replay viewer");
+        if (viewer.Problem is not null) throw new InvalidOperationException(viewer.Problem);
+
+        long before = HeapBytes();
+        var making = Stopwatch.StartNew();
+        viewer.Parking!.MakeAll();
+        making.Stop();
+        long after = HeapBytes();
+        int kept = viewer.Parking.Parked.Count;
+        Console.WriteLine($"LEVEL10 ({record.Ticks} ticks, {record.Seconds:0.0} s): {kept} replays kept for jumps, made in {making.Elapsed.TotalSeconds:0.0} s of work " +
+            $"(spread over the frames while the screen plays), holding {(after - before) / 1048576.0 / kept:0.0} MB each ({(after - before) / 1048576.0:0} MB in all); " +
+            $"the longest step of that work, a kept replay's world made, {viewer.Parking.LongestStepMs:0} ms");
+
+        float[] targets = [190, 10, 100, 60, 205, 24.9f, 49.9f, 150, 0, 120, 74.9f, 180];
+        foreach (bool remade in new[] { true, false })
+        {
+            var times = new List<double>();
+            foreach (float t in targets)
+            {
+                if (remade) viewer.Parking.MakeAll();
+                var watch = Stopwatch.StartNew();
+                viewer.SeekTo(t);
+                watch.Stop();
+                times.Add(watch.Elapsed.TotalMilliseconds);
+                if (viewer.Run?.Drift is { } drift) Console.WriteLine($"LEVEL10 replay drifted: {drift}");
+            }
+            times.Sort();
+            Console.WriteLine($"  jumps on LEVEL10 {(remade ? "with the kept replays made again between them" : "one after another")}: median {times[times.Count / 2]:0} ms, " +
+                $"slowest {times[^1]:0} ms ({(times[^1] < 500 ? "ok" : "OVER the half-second goal")})");
+        }
+    }
+
+    private static long HeapBytes()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
     }
 
     private static void ScrubLevel1()

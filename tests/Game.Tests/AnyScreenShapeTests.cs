@@ -27,7 +27,31 @@ public class AnyScreenShapeTests
         "LEVEL1", "LEVEL5", "LEVEL10", TimeTrialScene.Name,
         Game.Garage.GarageMenuScene.Name, Game.Garage.GarageScene.Name, Game.Garage.RunScene.DayName,
         Game.Editor.EditorScene.Name,
+        Game.Replays.ReplayScene.Name,
     };
+
+    /// <summary>
+    /// Builds <paramref name="scene"/> as a player reaches it: a level through its entrance, the replay screen after a
+    /// few seconds of level 1 driven and recorded, any other scene straight.
+    /// </summary>
+    internal static void Enter(LevelRun run, string scene)
+    {
+        if (LevelNumbers.Parse(scene) is int number) LevelEntrance.EnterNow(run.Runtime, new LevelEntry(number, "truck1"));
+        else if (scene == Game.Replays.ReplayScene.Name)
+        {
+            var recording = Game.Replays.RunRecording.Install(run.Runtime, shelf: null);
+            LevelRun.PrepareLevel1(run.Runtime);
+            recording.BeforeFirstScene("LEVEL1");
+            run.Runtime.LoadSceneNow("LEVEL1");
+            run.Hold(Engine.Input.Key.Up);
+            run.Seconds(4f);
+            run.Release(Engine.Input.Key.Up);
+            run.Runtime.Scenes.Load(scene);
+            run.Frames(1);
+            Assert.Equal(scene, run.Runtime.Scenes.LoadedSceneName);
+        }
+        else run.Runtime.LoadSceneNow(scene);
+    }
 
     /// <summary>In a level, the parts a player reads or presses while driving: none may lie over another.</summary>
     private static readonly string[] LevelParts =
@@ -50,9 +74,8 @@ public class AnyScreenShapeTests
     public void EveryNamedPart_IsWholeOnTheScreen_AndTheControlsStandClear(string scene, int width, int height)
     {
         var run = new LevelRun(width, height);
-        bool level = LevelNumbers.Parse(scene) is int number;
-        if (level) LevelEntrance.EnterNow(run.Runtime, new LevelEntry(LevelNumbers.Parse(scene)!.Value, "truck1"));
-        else run.Runtime.LoadSceneNow(scene);
+        bool level = LevelNumbers.Parse(scene) is int;
+        Enter(run, scene);
         // A level's HUD and help panel are up a few seconds after the start; a screen has settled after its entrance.
         run.Seconds(level ? 4f : 2f);
 

@@ -15,8 +15,7 @@ public class ReadableTextTests
     public void EveryText_IsAtLeast16PixelsHigh_At720p(string scene)
     {
         var run = new LevelRun(1280, 720);
-        if (LevelNumbers.Parse(scene) is int level) LevelEntrance.EnterNow(run.Runtime, new LevelEntry(level, "truck1"));
-        else run.Runtime.LoadSceneNow(scene);
+        AnyScreenShapeTests.Enter(run, scene);
         run.Seconds(3f);
         var small = run.Host.LastGui
             .Where(c => c.Kind is GuiCommandKind.Label or GuiCommandKind.Button or GuiCommandKind.Toggle or GuiCommandKind.Slider)

@@ -27,6 +27,7 @@ internal sealed class DeviceReader
 
         into.PointerPosition = Raylib.GetMousePosition();
         into.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        into.Wheel = Raylib.GetMouseWheelMove();
         into.WindowFocused = Raylib.IsWindowFocused();
 
         into.Fingers.Clear();

@@ -53,6 +53,9 @@ public sealed class AudioMixer
     /// <summary>False while the window is in the background: everything is lowered to <see cref="UnfocusedVolume"/>.</summary>
     public bool Focused { get; set; } = true;
 
+    /// <summary>Sound from elsewhere added to every tick's mix (a replayed run's), or null.</summary>
+    public ISoundFeed? Feed { get; set; }
+
     /// <summary>Where the stream is also written, or null.</summary>
     public WavRecorder? Recorder { get; set; }
 
@@ -163,6 +166,7 @@ public sealed class AudioMixer
             v.LastRight = r;
         }
 
+        Feed?.AddTo(block, master);
         _limiter.Process(block);
         Recorder?.Write(block);
     }

@@ -316,7 +316,8 @@ public sealed class Runtime
         Screen.Height = Math.Max(1, Host.ScreenHeight);
         if (SceneStarting is { } starting && Scenes.Pending is { } coming) starting(coming);
         var modal = ModalLayer is { IsUp: true } layer ? layer : null;
-        Time.Held = modal is not null;
+        // A scene set aside stands still while another is shown over it: its game time waits for it.
+        Time.Held = modal is not null || _aside is { Aside: true };
         Time.BeginFrame(unscaledDelta);
         if (InputFeed is { } feed) feed.Feed(_hostInput, Input.Injected);
         else Host.ReadInput(_hostInput);
@@ -328,9 +329,14 @@ public sealed class Runtime
             Input.Silence();
         }
 
-        // 1. scene load asked for during the last frame
-        var pending = Scenes.TakePending();
-        if (pending is not null) ApplySceneLoad(pending);
+        // 1. scene load asked for during the last frame (or a scene set aside brought back)
+        if (_bringingBack is { } back)
+        {
+            _bringingBack = null;
+            Scenes.TakePending();
+            ApplyBringBack(back);
+        }
+        else if (Scenes.TakePending() is { } pending) ApplySceneLoad(pending);
 
         // 2. first-frame calls
         int count = _components.Count;
@@ -492,6 +498,67 @@ public sealed class Runtime
 
     // ---- scenes -----------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Loads <paramref name="next"/> at the next tick with the loaded scene set aside rather than gone: its objects are
+    /// kept hidden and its game time stands still until <see cref="BringBack"/> shows it again as it was. Loading any
+    /// other scene meanwhile lets the set-aside one go.
+    /// </summary>
+    public SetAsideScene LoadSettingAside(string next)
+    {
+        var kept = new List<(SceneObject, bool)>();
+        foreach (var obj in _objects)
+            if (obj.Transform.Parent is null && !obj.SurvivesSceneLoad && !obj.IsDestroyed) kept.Add((obj, obj.ActiveSelf));
+        var look = new RenderSettings();
+        look.CopyFrom(RenderSettings);
+        LetSetAsideGo();
+        _aside = new SetAsideScene(Scenes.LoadedSceneName, kept, Time.LevelLoadTime, look);
+        _settingAside = true;
+        Scenes.Load(next);
+        return _aside;
+    }
+
+    /// <summary>Shows the scene set aside again at the next tick, as it was; the scene shown over it goes.</summary>
+    public void BringBack(SetAsideScene scene)
+    {
+        if (scene != _aside || !scene.Aside) throw new InvalidOperationException($"Scene '{scene.Name}' is not set aside.");
+        _bringingBack = scene;
+    }
+
+    private SetAsideScene? _aside;
+    private SetAsideScene? _bringingBack;
+    private bool _settingAside;
+
+    // The set-aside scene's objects go with the next scene load, as any scene's do.
+    private void LetSetAsideGo()
+    {
+        if (_aside is null) return;
+        foreach (var (obj, _) in _aside.Objects) obj.SurvivesSceneLoad = false;
+        if (_aside.Aside) foreach (var (obj, _) in _aside.Objects) if (!obj.IsGone) obj.IsDestroyed = true;
+        _aside.Aside = false;
+        _aside = null;
+    }
+
+    private void ApplyBringBack(SetAsideScene back)
+    {
+        var name = back.Name;
+        back.Aside = false;
+        _aside = null;
+        // The scene shown over it goes (the set-aside objects still count as surviving); they come back as they were.
+        ClearScene();
+        foreach (var (obj, wasActive) in back.Objects)
+        {
+            obj.SurvivesSceneLoad = false;
+            if (!obj.IsGone && wasActive) obj.SetActive(true);
+        }
+        _pressed = null;
+        Ui.Reset();
+        RenderSettings.CopyFrom(back.Look);
+        Scenes.LoadedSceneName = name;
+        Time.LevelLoadTime = back.LevelLoadTime;
+        Scenes.RecordLoaded(name);
+        Log.Info($"Scene '{name}' brought back as it was.");
+    }
+
     /// <summary>Loads a scene at once (the program's first scene, and tests); the game asks through <see cref="Scenes"/>.</summary>
     public void LoadSceneNow(string name)
     {
@@ -501,13 +568,19 @@ public sealed class Runtime
 
     private void ApplySceneLoad(string name)
     {
-        foreach (var obj in _objects)
-            if (!obj.Transform.Root.SceneObject.SurvivesSceneLoad) obj.IsDestroyed = true;
-        _toDestroy.Clear();
-        foreach (var obj in _objects) if (obj.IsDestroyed) _toDestroy.Add(obj);
-        RemoveNow(_toDestroy);
-        _delayedDestroy.RemoveAll(static d => d.Obj.IsGone);
-        Physics.StartAfreshIfEmpty();
+        if (_settingAside && _aside is { } aside)
+        {
+            // The scene set aside hides and waits; it counts as kept, not loaded over.
+            _settingAside = false;
+            foreach (var (obj, _) in aside.Objects)
+            {
+                obj.SurvivesSceneLoad = true;
+                if (!obj.IsGone) obj.SetActive(false);
+            }
+            aside.Aside = true;
+        }
+        else LetSetAsideGo();
+        ClearScene();
         _pressed = null;
         Ui.Reset();
         RenderSettings.Reset();
@@ -525,6 +598,18 @@ public sealed class Runtime
     }
 
     private bool _collectAfterFrame;
+
+    // Every object goes but those marked to survive; a world with no body left starts afresh.
+    private void ClearScene()
+    {
+        foreach (var obj in _objects)
+            if (!obj.Transform.Root.SceneObject.SurvivesSceneLoad) obj.IsDestroyed = true;
+        _toDestroy.Clear();
+        foreach (var obj in _objects) if (obj.IsDestroyed) _toDestroy.Add(obj);
+        RemoveNow(_toDestroy);
+        _delayedDestroy.RemoveAll(static d => d.Obj.IsGone);
+        Physics.StartAfreshIfEmpty();
+    }
 
     /// <summary>The full, compacting collection a window run makes after a scene's first frame.</summary>
     private void CollectAfterSceneLoad()

@@ -26,7 +26,7 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Survives scene loads (only objects at the root keep their children with them).</summary>
-    public bool SurvivesSceneLoad { get; private set; }
+    public bool SurvivesSceneLoad { get; internal set; }
     /// <summary>Destroy was asked for; the object goes at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
     /// <summary>Gone from the world: stale handles see this.</summary>

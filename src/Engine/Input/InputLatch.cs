@@ -15,6 +15,7 @@ public sealed class InputLatch
     private readonly HashSet<PadButton> _padSeen = new();
     private readonly List<char> _typedSeen = new();
     private bool _pointerSeen;
+    private float _wheelSeen;
 
     /// <summary>The latest sample of the devices; the host fills it, then calls <see cref="Sampled"/>.</summary>
     public RawInput Latest { get; } = new();
@@ -27,6 +28,7 @@ public sealed class InputLatch
         _pointerSeen |= Latest.PointerHeld;
         // Characters are events, not states: each sample's go to the next tick once, in order.
         _typedSeen.AddRange(Latest.Typed);
+        _wheelSeen += Latest.Wheel;
     }
 
     /// <summary>What the coming tick reads: the latest sample, plus whatever was held in a sample since the last tick.</summary>
@@ -39,6 +41,9 @@ public sealed class InputLatch
         into.Typed.Clear();
         into.Typed.AddRange(_typedSeen);
         _typedSeen.Clear();
+        // The wheel turns by steps, not by holding: the first tick after a sample gets all of it, the others none.
+        into.Wheel = _wheelSeen;
+        _wheelSeen = 0;
         _keysSeen.Clear();
         _padSeen.Clear();
         _pointerSeen = false;

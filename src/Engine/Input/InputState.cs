@@ -56,6 +56,8 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
+    /// <summary>Notches the mouse wheel turned this tick (the devices' and the injected input's): positive away from the player.</summary>
+    public float Wheel { get; private set; }
     public Vector3 Acceleration { get; private set; }
     public float Accelerator { get; private set; }
     public float Brake { get; private set; }
@@ -193,6 +195,7 @@ public sealed class InputState
         PointerUp = !held && _pointerWasHeld;
         PointerHeld = held;
         _pointerWasHeld = held;
+        Wheel = host.Wheel + Injected.Wheel;
 
         UpdateTouches(injectedPointer ? Injected : host, held, pointerTop, screenHeight);
         Actions.Capture();
@@ -224,6 +227,7 @@ public sealed class InputState
         _touches.Clear();
         _typed.Clear();
         PointerDown = PointerUp = PointerHeld = false;
+        Wheel = 0;
         // Off the screen, so nothing under the layer looks hovered.
         PointerPosition = PointerGuiPosition = new Vector2(-1, -1);
         _horizontal = _vertical = 0;

@@ -10,6 +10,8 @@ public sealed class RawInput
     public readonly HashSet<Key> HeldKeys = new();
     public Vector2 PointerPosition;
     public bool PointerHeld;
+    /// <summary>Notches the mouse wheel turned since the last sample: positive away from the player, negative towards.</summary>
+    public float Wheel;
     /// <summary>Fingers down now (id, top-left position); empty where there is no touch screen.</summary>
     public readonly List<(int Id, Vector2 Position)> Fingers = new();
     /// <summary>Device acceleration in g; zero where there is none.</summary>
@@ -43,6 +45,7 @@ public sealed class RawInput
         AddKeys(HeldKeys, other.HeldKeys);
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
+        Wheel = other.Wheel;
         Fingers.Clear();
         Fingers.AddRange(other.Fingers);
         Acceleration = other.Acceleration;

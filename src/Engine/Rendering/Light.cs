@@ -30,6 +30,12 @@ public sealed class RenderSettings
     public Color SkyHorizon { get; set; } = new(0.75f, 0.85f, 0.95f);
     public Color SkyGround { get; set; } = new(0.35f, 0.33f, 0.3f);
 
+    public void CopyFrom(RenderSettings other)
+    {
+        Ambient = other.Ambient; FogColor = other.FogColor; FogStart = other.FogStart; FogEnd = other.FogEnd; Fog = other.Fog;
+        SkyTop = other.SkyTop; SkyHorizon = other.SkyHorizon; SkyGround = other.SkyGround;
+    }
+
     public void Reset()
     {
         var d = new RenderSettings();

@@ -7,6 +7,10 @@ namespace Engine.Replay;
 /// Writes what changed in a device report since the last one, field by field, and applies such a change: a tick in
 /// which nothing moved costs nothing, a moved mouse a few bytes.
 /// </summary>
+/// <remarks>
+/// The mouse wheel is not kept: it turns the replay screen's own camera, which is no part of a run. A run that came to
+/// read it would have to add it here as a field of its own.
+/// </remarks>
 internal static class RawInputCodec
 {
     [Flags]

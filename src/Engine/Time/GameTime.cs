@@ -68,6 +68,13 @@ public sealed class GameTime
 
     internal void MarkLevelLoaded() => _levelLoadTime = _time;
 
+    /// <summary>The level-load time of a scene brought back, so its time since the load goes on from where it stood.</summary>
+    internal double LevelLoadTime
+    {
+        get => _levelLoadTime;
+        set => _levelLoadTime = value;
+    }
+
     /// <summary>The clocks as a recorded run starts.</summary>
     internal (double Time, double Unscaled, double LevelLoad, double Physics, float Scale, int Frames) Capture() =>
         (_time, _unscaled, _levelLoadTime, PhysicsTime, _timeScale, FrameCount);

@@ -26,6 +26,12 @@ public static class LevelBuilder
         public readonly Engine.Resources.RecentCache<LevelScenery, Mesh> Meshes = new(LandsKept);
     }
 
+    /// <summary>
+    /// Lets <paramref name="replay"/>, a runtime replaying a run beside <paramref name="owner"/>, use the lands the owner
+    /// has made and keep the ones it makes there: the land is only a picture, and making LEVEL10's takes most of a second.
+    /// </summary>
+    public static void ShareLands(Runtime owner, Runtime replay) => replay.Sessions.Set(owner.Sessions.Get<MadeLands>());
+
     public static void Build(Runtime runtime, LevelFile level)
     {
         LevelEntrance.BeginScene(runtime, runtime.Scenes.LoadedSceneName);

@@ -40,8 +40,8 @@ public sealed class CircuitMenu : Component
         }
         if (gui.Button(HomeRect(w, h), "HOME", _home, HomeName)) GoHome();
         if (race?.Stored is not null && gui.Button(Engine.Gui.UiScale.Place(1, 1, new Rect(-236, -168, 220, 64), w, h), "CLEAR BEST LAP", _clear, ClearName)) race.ClearBestLap();
-        // The visit so far, watched again; back from it, a new visit starts at the line.
-        if (gui.Button(Engine.Gui.UiScale.Place(1, 1, new Rect(-236, -240, 220, 64), w, h), "WATCH REPLAY", _clear, WatchName)) Replays.ReplayViewing.Watch(Runtime, TimeTrialScene.Name);
+        // The visit so far, watched again; back from it, the visit goes on from where it stood.
+        if (gui.Button(Engine.Gui.UiScale.Place(1, 1, new Rect(-236, -240, 220, 64), w, h), "WATCH REPLAY", _clear, WatchName)) Replays.ReplayViewing.WatchKeepingScene(Runtime);
     }
 
     private void GoHome() => Runtime.Scenes.Load(HomeScene);

@@ -111,6 +111,9 @@ public sealed class JFinish : Component
 
     // The running clocks change their text every frame; the round and the past times only now and then.
     private readonly TimeLine _total = new("Total time: "), _roundClock = new("Round time: "), _last = new("Last round: "), _best = new("Best round: ");
+    /// <summary>What the lap panel says before the first pass, and its name on the screen.</summary>
+    public const string StartLine = "The clock starts as you cross the line.", StartLineName = "startline";
+
     private static readonly NumberTexts RoundTexts = new(100, n => "Round " + n.ToString(CultureInfo.InvariantCulture));
 
     protected override void OnTriggerEnter(Collider other)
@@ -144,9 +147,9 @@ public sealed class JFinish : Component
         float clock = Runtime.Time.Time;
         if (!started)
         {
-            float y = skin.Panel(gui, rect, "Controls:", PanelName);
-            gui.Label(new Rect(rect.X, y, rect.Width, rect.YMax - y - 8 * skin.Scale),
-                "Use left-right arrow keys to steer, up-down to accelerate, decelerate and space to brake.", skin.Label, "controlshelp");
+            // The keys are the help panel's: before the first pass this panel only says when the clock starts.
+            float y = skin.Panel(gui, rect, RoundTexts[1], PanelName);
+            gui.Label(new Rect(rect.X, y, rect.Width, rect.YMax - y - 8 * skin.Scale), StartLine, skin.Label, StartLineName);
             return;
         }
         float line = skin.Panel(gui, rect, RoundTexts[round + 1], PanelName);

@@ -135,11 +135,28 @@ public sealed class LevelGhost : Component
                 ? $"GHOST {metres.ToString(CultureInfo.InvariantCulture)} m BEHIND"
                 : $"GHOST {(-metres).ToString(CultureInfo.InvariantCulture)} m AHEAD";
         }
-        gui.Label(new Rect(Runtime.Screen.Width * 0.5f - 160, 96, 320, 34), _gapText, Style, name: "ghostgap");
+        float u = Runtime.Screen.UiScale;
+        if (u != _styledAt)
+        {
+            _styledAt = u;
+            _style.Font = Runtime.Resources.HasFont(ControlPictures.Font) ? ControlPictures.Font : "";
+            _style.FontSize = Math.Max(16, (int)MathF.Round(22 * u));
+        }
+        // Under the countdown, on the HUD's panel: green while the player leads, red while the ghost does.
+        _style.TextColor = metres >= 0 ? Ahead : Behind;
+        var r = GapRect(gui.ScreenWidth, gui.ScreenHeight);
+        gui.DrawTexture(r, Panel, name: "ghostgappanel");
+        gui.Label(r, _gapText, _style, name: "ghostgap");
     }
+
+    /// <summary>Where the gap is drawn: under the countdown at the top's middle.</summary>
+    public static Rect GapRect(int w, int h) => UiScale.Place(0.5f, 0, new Rect(-150, 92, 300, 40), w, h);
 
     private int _shownMetres;
     private string? _gapText;
+    private float _styledAt;
 
-    private static readonly GuiStyle Style = new() { FontSize = 22, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.6f, 0.95f, 1f) };
+    private static readonly Color Ahead = new(0.35f, 1f, 0.45f), Behind = new(0.92f, 0.08f, 0.05f);
+    private readonly Texture Panel = Texture.Solid("hud_panel", new Color(0.05f, 0.07f, 0.1f, 0.62f));
+    private readonly GuiStyle _style = new() { Bold = true, Alignment = TextAnchor.MiddleCenter, Padding = RectOffset.Zero };
 }

@@ -17,6 +17,9 @@ public sealed class ReplayCameras
     private static readonly string[] Names = ["Chase view", "Cab view", "Orbit", "Trackside"];
     private const float TracksideReach = 70f, TracksideAhead = 45f, TracksideSide = 12f, TracksideHeight = 5f;
 
+    /// <summary>The viewer's camera object in the replayed world.</summary>
+    public const string CameraName = "replayviewcamera";
+
     private SceneObject? _camera;
     private Vector3 _trackside;
     private bool _tracksidePlaced;
@@ -37,8 +40,13 @@ public sealed class ReplayCameras
     {
         if (_camera is null || _camera.IsGone || _camera.Runtime != world)
         {
-            _camera = world.CreateObject("replayviewcamera");
-            _camera.AddComponent(new Camera { Depth = 100, FarClip = 1500, FieldOfView = 55 });
+            // A kept replay shown again still has the camera it was given before.
+            _camera = world.FindIncludingHidden(CameraName);
+            if (_camera is null)
+            {
+                _camera = world.CreateObject(CameraName);
+                _camera.AddComponent(new Camera { Depth = 100, FarClip = 1500, FieldOfView = 55 });
+            }
             _tracksidePlaced = false;
         }
         _camera.SetActive(Current != View.Chase);

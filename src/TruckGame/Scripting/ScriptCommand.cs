@@ -44,6 +44,8 @@ public sealed record HoldCommand(ScriptLine Line, Key Key, double Seconds) : Scr
 
 /// <summary>Types the text in the next frame, as a player's keyboard would: it goes to the text field being typed into.</summary>
 public sealed record TypeCommand(ScriptLine Line, string Text) : ScriptCommand(Line);
+/// <summary>Turns the mouse wheel by <see cref="Notches"/> in one tick (positive away from the player).</summary>
+public sealed record WheelCommand(ScriptLine Line, float Notches) : ScriptCommand(Line);
 
 public sealed record TrackCommand(ScriptLine Line, string Name) : ScriptCommand(Line);
 

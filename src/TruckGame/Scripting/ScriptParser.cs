@@ -72,6 +72,9 @@ public static class ScriptParser
                 return new HoldCommand(line, KeyName(line, args[0]), Seconds(line, args[1], allowZero: true));
             case "type":
                 return new TypeCommand(line, Typed(line, rest));
+            case "wheel":
+                Count(line, args, 1, "wheel NOTCHES");
+                return new WheelCommand(line, Notches(line, args[0]));
             case "track":
                 if (rest.Length == 0) throw Bad(line, "expected: track NAME");
                 return new TrackCommand(line, rest);
@@ -134,6 +137,13 @@ public static class ScriptParser
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
             throw Bad(line, $"'{ScriptLine.Clip(text)}' is not a pixel position");
+        return v;
+    }
+
+    private static float Notches(ScriptLine line, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v) || Math.Abs(v) > 100)
+            throw Bad(line, $"'{ScriptLine.Clip(text)}' is not a number of wheel notches (-100 to 100)");
         return v;
     }
 

@@ -183,6 +183,16 @@ public sealed class ScriptRunner
                 input.HeldKeys.Add(press.Key);
                 return true;
 
+            case WheelCommand wheel:
+                // Turned in one tick, still in the next.
+                if (_phase++ == 0)
+                {
+                    input.Wheel = wheel.Notches;
+                    return false;
+                }
+                input.Wheel = 0;
+                return true;
+
             case ReleaseCommand release:
                 input.HeldKeys.Remove(release.Key);
                 return true;

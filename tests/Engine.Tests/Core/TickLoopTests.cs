@@ -62,6 +62,8 @@ public sealed class TickLoopTests
 
         /// <summary>What the devices hold at each drawn frame's start.</summary>
         public Func<int, IReadOnlyCollection<Key>> KeysAt = _ => [];
+        /// <summary>The wheel's notches turned before each drawn frame's start.</summary>
+        public Func<int, float> WheelAt = _ => 0;
         public int Presented;
         public int SoundFrames;
 
@@ -74,6 +76,7 @@ public sealed class TickLoopTests
         {
             _latch.Latest.HeldKeys.Clear();
             foreach (var k in KeysAt(_frame)) _latch.Latest.HeldKeys.Add(k);
+            _latch.Latest.Wheel = WheelAt(_frame);
             _latch.Sampled();
             return frames[_frame++ % frames.Length];
         }
@@ -94,11 +97,15 @@ public sealed class TickLoopTests
     private sealed class Driver : Component
     {
         public int Presses;
+        public float WheelTurned;
+        public int TicksWithWheel;
         public RigidBody Body = null!;
 
         protected internal override void OnInput()
         {
             if (Runtime.Input.GetKeyDown(Key.Space)) Presses++;
+            WheelTurned += Runtime.Input.Wheel;
+            if (Runtime.Input.Wheel != 0) TicksWithWheel++;
         }
 
         protected internal override void OnPhysicsStep() => Body.AddForce(new Vector3(400 * Runtime.Input.GetAxis("Horizontal"), 0, 0));
@@ -186,6 +193,26 @@ public sealed class TickLoopTests
             slowRuntime.Draw();
         }
         Assert.Equal(1, slowDriver.Presses);
+    }
+
+    [Theory]
+    [InlineData(1 / 240f)]
+    [InlineData(1 / 60f)]
+    [InlineData(1 / 30f)]
+    [InlineData(0.1f)]
+    public void TheWheel_TurnedBetweenTicks_ReachesOneTickEach_AndNoNotchIsLostOrCountedTwice(float frame)
+    {
+        // Notches at three drawn frames (two of them back to back); at 240 Hz most drawn frames have no tick.
+        var host = new UnevenHost([frame]) { WheelAt = f => f switch { 3 => 1, 4 => 2, 9 => -1, _ => 0 } };
+        var (runtime, driver) = World(host);
+        for (int f = 0; f < 16; f++)
+        {
+            int due = runtime.BeginDrawnFrame();
+            for (int i = 0; i < due; i++) runtime.Simulate(Tick);
+            runtime.Draw();
+        }
+        Assert.Equal(2, driver.WheelTurned);
+        Assert.InRange(driver.TicksWithWheel, 1, 3);
     }
 
     [Theory]

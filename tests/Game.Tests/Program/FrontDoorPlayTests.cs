@@ -70,4 +70,50 @@ public sealed class FrontDoorPlayTests : IDisposable
         Assert.Equal("2", result.Prefs["LevelsUnlocked"]);
         Assert.Equal(2, result.Game.Session().kkcurrentlevel);
     }
+
+    [Fact]
+    public void NewPlayer_WinsLevelOne_WatchesTheReplayFromTheMiddleInOrbit_GoesBack_AndRacesTheGhostOnTheNextTry()
+    {
+        var script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Program", "Fixtures", "front-door-level1.script"))
+            .Replace("wait 1\nquit", "", StringComparison.Ordinal) + """
+            wait 1.5
+            tap watchreplay
+            wait-scene Replay 5
+            wait 1
+            tap replaybar
+            wait 1
+            tap replaycamera
+            wait 0.3
+            tap replaycamera
+            wait 0.3
+            wheel 2
+            wait 1
+            tap replayexit
+            wait-scene levelcomplete 5
+            wait 1.5
+            tap replaybtn
+            wait-scene LEVEL1 10
+            wait 1
+            press Up
+            wait 4
+            quit
+            """;
+
+        var result = _fixture.RunScript(script);
+
+        Assert.True(result.Code == GameProgram.ExitOk, result.Stderr);
+        var scenes = result.Scenes.Select(s => s.Name).ToList();
+        int won = scenes.IndexOf("levelcomplete");
+        Assert.True(won > 0, string.Join(", ", scenes));
+        // The replay screen, back to the same result screen, then the level again.
+        Assert.Equal(["levelcomplete", Game.Replays.ReplayScene.Name, "levelcomplete"], scenes.Skip(won).Take(3));
+        Assert.Equal("LEVEL1", scenes[^1]);
+        // The next try drives beside the ghost of the win, and the HUD says how far it is.
+        var ghost = result.Game.FindComponent<Game.Replays.LevelGhost>();
+        Assert.NotNull(ghost);
+        Assert.NotNull(ghost!.GhostPosition);
+        Assert.True(ghost.Pieces > 5, $"the ghost is drawn in {ghost.Pieces} pieces");
+        Assert.Contains(result.Game.Gui.Texts(), t => t.StartsWith("GHOST ", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(_fixture.Profile, "replays", "best-LEVEL1.replay")));
+    }
 }

@@ -10,7 +10,12 @@ public class RaceFinishTests
     {
         using var run = new CircuitRun();
         run.Frames(3);
-        Assert.Equal("Controls:", run.GuiText(JFinish.PanelName + "_title"));
+        // One help panel at the start: the keys in the help messages, the lap panel saying only when the clock starts.
+        Assert.Equal("Round 1", run.GuiText(JFinish.PanelName + "_title"));
+        Assert.Equal(JFinish.StartLine, run.GuiText(JFinish.StartLineName));
+        var texts = run.Host.LastGui.Where(c => c.Text is not null).Select(c => c.Text!).ToList();
+        Assert.Single(texts, t => t.Contains("for steering", StringComparison.Ordinal) || t.Contains("to steer", StringComparison.Ordinal));
+        Assert.Null(run.GuiText("totaltime"));
         run.StartRace();
         var f = run.Finish;
         Assert.True(f.started);

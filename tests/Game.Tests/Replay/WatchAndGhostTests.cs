@@ -107,6 +107,7 @@ public sealed class WatchAndGhostTests : IDisposable
         Assert.True(ghost!.Pieces > 5, $"the ghost is drawn in {ghost.Pieces} pieces");
         Assert.NotNull(ghost.GhostPosition);
         Assert.NotNull(_run.Drawn("ghostgap"));
+        GhostGapLayout.AssertClear(_run.Host.LastGui);
         // A ghost touches nothing: none of its pieces has a body or a collider.
         foreach (var piece in _run.Runtime.Objects.Where(o => o.Name == "ghostpiece"))
             Assert.Null(piece.GetComponent<Engine.Physics.Collider>());

@@ -77,12 +77,8 @@ public sealed class Pause : Component, IUiBackHandler, IGaragePause
         Runtime.Scenes.Load(Runtime.Scenes.LoadedSceneName);
     }
 
-    /// <summary>The run, watched again on the replay screen; back from it to the garage menu (the run is over).</summary>
-    public void WatchReplay()
-    {
-        Runtime.Time.TimeScale = 1;
-        Replays.ReplayViewing.Watch(Runtime, GarageMenuScene.Name);
-    }
+    /// <summary>The run, watched again on the replay screen; back from it to this menu, the run standing as it was.</summary>
+    public void WatchReplay() => Replays.ReplayViewing.WatchKeepingScene(Runtime);
 
     /// <summary>Leaves the run for the scene named by the button.</summary>
     public void Exit(string name)

@@ -58,6 +58,8 @@ public sealed class CourseGhostTests : IDisposable
         // One second in, the ghost has driven off the start with the accelerator held; the player's truck stood.
         Assert.True(ghost.Gap < -1f, $"the ghost is {ghost.Gap} m from the player");
         Assert.Matches("^GHOST [0-9]+ m AHEAD$", game.Text("ghostgap"));
+        // On its panel, clear of everything else the run's HUD draws.
+        Game.Tests.Replay.GhostGapLayout.AssertClear(game.Host.LastGui);
         foreach (var piece in game.Runtime.Objects.Where(o => o.Name == "ghostpiece"))
         {
             Assert.True(piece.ActiveInHierarchy);
