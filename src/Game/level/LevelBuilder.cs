@@ -230,6 +230,10 @@ public static class LevelBuilder
         return false;
     }
 
+    /// <summary>Height of a bridge railing's collider above the deck, metres: as tall as a guard rail's, above any truck's bed.</summary>
+    public const float BridgeRailHeight = 2.5f;
+    private const float BridgeRailThickness = 0.6f;
+
     /// <summary>Name of the barrier that closes the course behind the start.</summary>
     public const string StartBarrierName = "startbarrier";
 
@@ -324,7 +328,11 @@ public static class LevelBuilder
             var railPos = centre + right * s * (road.Width / 2 + 0.35f);
             var rail = runtime.CreateObject("railing");
             rail.Transform.SetPositionAndRotation(railPos + new Vector3(0, 0.55f, 0), rot);
-            rail.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.1f, len) });
+            // The drawn railing is waist high, its collider a wall as tall as the guard rail's: a truck's bed and
+            // cab sit higher than the railing's top, so a collider only as tall as the drawing passed under the bed
+            // into the truck's body and wedged it between wheels and chassis. Its face toward the road stays where
+            // the drawn railing's is; it is thicker outward, so a truck meeting it at speed cannot pass through.
+            rail.AddComponent(new BoxCollider { Size = new Vector3(BridgeRailThickness, BridgeRailHeight, len), Center = new Vector3(s * (BridgeRailThickness - 0.3f) / 2f, BridgeRailHeight / 2f - 0.55f, 0), Friction = EdgeRailFriction });
             rail.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(0.12f, 0.12f, len), "bridge_rail"), Material = steel, Static = true });
             var beam = runtime.CreateObject("railbeam", rail.Transform);
             beam.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
