@@ -134,6 +134,7 @@ public static class LevelBuilder
             {
                 float sign = road.Wall == "left" ? -1 : 1;
                 var wall = runtime.CreateObject("mountain");
+                wall.Layer = LevelLayers.Barrier;
                 var right = Vector3.Transform(Vector3.UnitX, rot);
                 wall.Transform.SetPositionAndRotation((a + b) / 2 + right * sign * (collisionWidth / 2 + 2.5f) + up * 3f, rot);
                 walls.Add(wall.AddComponent(new BoxCollider { Size = new Vector3(4, 8, len + 2 * RoadOverlap) }));
@@ -180,6 +181,7 @@ public static class LevelBuilder
             float len = Vector3.Distance(a, b);
             var centre = (a + b) / 2;
             var rail = runtime.CreateObject(EdgeRailName);
+            rail.Layer = LevelLayers.Barrier;
             // Taller than the drawn beam: a wheel meeting a low rail would climb it, where the truck's body meets this.
             rail.Transform.SetPositionAndRotation(centre + new Vector3(0, 1.25f, 0), rot);
             walls.Add(rail.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 2.5f, len + 0.4f), Friction = EdgeRailFriction }));
@@ -248,6 +250,7 @@ public static class LevelBuilder
         var forward = Vector3.Transform(-Vector3.UnitZ, rot);
         float width = road.Width + 2 * road.Shoulder;
         var barrier = runtime.CreateObject(StartBarrierName);
+        barrier.Layer = LevelLayers.Barrier;
         barrier.Transform.SetPositionAndRotation(a + forward * 0.6f + new Vector3(0, 0.6f, 0), rot);
         // Taller and deeper than it looks, so a truck backing into it meets it with its body and its wheels
         // cannot climb it.
@@ -327,6 +330,7 @@ public static class LevelBuilder
         {
             var railPos = centre + right * s * (road.Width / 2 + 0.35f);
             var rail = runtime.CreateObject("railing");
+            rail.Layer = LevelLayers.Barrier;
             rail.Transform.SetPositionAndRotation(railPos + new Vector3(0, 0.55f, 0), rot);
             // The drawn railing is waist high, its collider a wall as tall as the guard rail's: a truck's bed and
             // cab sit higher than the railing's top, so a collider only as tall as the drawing passed under the bed

@@ -31,10 +31,11 @@ public class RailRecoveryTests
             // LEVEL1's red bridge: turned hard left into its railing; the truck backs out, or steers away along it.
             data.Add("LEVEL1", truck, 166f, "left", "railing", true);
             data.Add("LEVEL1", truck, 166f, "left", "railing", false);
-            // LEVEL3's 28 m hairpin: turned left into its outer guard rail (a glancing blow), and taken straight on
-            // (the nose meets the rail nearly square). Only the rear wheels drive, so steering alone does not
-            // always turn a nose pressed against a wall: the truck backs out.
+            // LEVEL3's 28 m hairpin: turned left into its outer guard rail (a glancing blow: back out or steer
+            // away), and taken straight on (the nose meets the rail nearly square). Only the rear wheels drive, so
+            // no steering turns a nose pressed square against a wall: the truck backs out.
             data.Add("LEVEL3", truck, 200f, "left", LevelBuilder.EdgeRailName, true);
+            data.Add("LEVEL3", truck, 200f, "left", LevelBuilder.EdgeRailName, false);
             data.Add("LEVEL3", truck, 200f, "none", LevelBuilder.EdgeRailName, true);
         }
         return data;
@@ -52,6 +53,8 @@ public class RailRecoveryTests
         int guard = 60 * 120;
         while (pilot.Progress < takeOver && guard-- > 0)
         {
+            // The last stretch before the take-over at the ram's pace, so the truck meets the rail at it.
+            if (pilot.Progress > takeOver - 40) pilot.HeldSpeed = RamSpeed;
             pilot.Drive();
             rt.RunFrame();
             Assert.Null(rt.Scenes.Pending);
@@ -98,10 +101,11 @@ public class RailRecoveryTests
         keys.Clear();
         float away = Vector3.Distance(car.Transform.Position, stuckAt);
         float lean = MathF.Acos(Math.Clamp(car.Transform.Up.Y, -1, 1)) * 180f / MathF.PI;
-        _output.WriteLine($"{scene} {truck} {(reverse ? "reverse" : "steer away")}: fastest {hitSpeed * 3.6f:0.0} km/h, after the ram {stuckSpeed * 3.6f:0.0} km/h at {stuckAt}, moved {away:0.0} m in 5 s, rail {deepest:0.00} m into the body at {deepestAt}, lean {lean:0}, outcome '{rt.Scenes.Pending}', cargo {rt.Level().goodscount}");
-        // A rail that passed under the bed and wedged the truck reached 0.23 to 0.37 m into it. The corner under
-        // the cab's nose still grazes a rail's blunt end by up to 0.16 m (nothing solid is drawn there but the bumper).
-        Assert.True(deepest < 0.2f, $"{scene} on {truck}: the {railName} reached {deepest:0.00} m into the body");
+        _output.WriteLine($"{scene} {truck} {(reverse ? "reverse" : "steer away")}: at most {hitSpeed * 3.6f:0.0} km/h into the rail, after the ram {stuckSpeed * 3.6f:0.0} km/h at {stuckAt}, moved {away:0.0} m in 5 s, rail {deepest:0.00} m into the body at {deepestAt}, lean {lean:0}, outcome '{rt.Scenes.Pending}', cargo {rt.Level().goodscount}");
+        Assert.InRange(hitSpeed * 3.6f, 20f, 26.5f);
+        // A few centimetres are the give of a hard knock; a rail that passed under the bed and wedged the truck
+        // reached 0.23 to 0.37 m into it, one that grazed in under the cab's nose 0.16 m.
+        Assert.True(deepest < 0.08f, $"{scene} on {truck}: the {railName} reached {deepest:0.00} m into the body");
         Assert.True(away > 3f, $"{scene} on {truck}: moved only {away:0.0} m in 5 s {(reverse ? "in reverse" : "steering away")}");
         Assert.True(lean < 30, $"{scene} on {truck}: leans {lean:0} degrees");
     }
