@@ -27,6 +27,8 @@ public sealed class Autopilot
     public float SpeedFactor { get; set; } = 1f;
     /// <summary>How far the wheel may be off its aim before a key is pressed, degrees of the steering wheel.</summary>
     public float WheelTolerance { get; set; } = 12f;
+    /// <summary>When set, the forward speed (m/s) held everywhere instead of the line's speeds: a driver who keeps a pace through a bend.</summary>
+    public float? HeldSpeed { get; set; }
 
     public Autopilot(Runtime runtime, IReadOnlyList<DrivePoint> line)
     {
@@ -108,6 +110,7 @@ public sealed class Autopilot
         float target = float.MaxValue;
         for (float d = 0; d <= 6 + Speed * 1.5f; d += 2) target = MathF.Min(target, SpeedAt(s + d));
         target *= SpeedFactor;
+        if (HeldSpeed is { } held) target = held;
         TargetSpeed = target;
         if (Speed < target - 0.3f) keys.Add(_accelerate);
         else if (Speed > target + 1.5f) keys.Add(_brake);

@@ -140,6 +140,7 @@ public static class LevelBuilder
             {
                 float sign = road.Wall == "left" ? -1 : 1;
                 var wall = runtime.CreateObject("mountain");
+                wall.Layer = LevelLayers.Barrier;
                 var right = Vector3.Transform(Vector3.UnitX, rot);
                 wall.Transform.SetPositionAndRotation((a + b) / 2 + right * sign * (collisionWidth / 2 + 2.5f) + up * 3f, rot);
                 walls.Add(wall.AddComponent(new BoxCollider { Size = new Vector3(4, 8, len + 2 * RoadOverlap) }));
@@ -186,6 +187,7 @@ public static class LevelBuilder
             float len = Vector3.Distance(a, b);
             var centre = (a + b) / 2;
             var rail = runtime.CreateObject(EdgeRailName);
+            rail.Layer = LevelLayers.Barrier;
             // Taller than the drawn beam: a wheel meeting a low rail would climb it, where the truck's body meets this.
             rail.Transform.SetPositionAndRotation(centre + new Vector3(0, 1.25f, 0), rot);
             walls.Add(rail.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 2.5f, len + 0.4f), Friction = EdgeRailFriction }));
@@ -236,6 +238,10 @@ public static class LevelBuilder
         return false;
     }
 
+    /// <summary>Height of a bridge railing's collider above the deck, metres: as tall as a guard rail's, above any truck's bed.</summary>
+    public const float BridgeRailHeight = 2.5f;
+    private const float BridgeRailThickness = 0.6f;
+
     /// <summary>Name of the barrier that closes the course behind the start.</summary>
     public const string StartBarrierName = "startbarrier";
 
@@ -250,6 +256,7 @@ public static class LevelBuilder
         var forward = Vector3.Transform(-Vector3.UnitZ, rot);
         float width = road.Width + 2 * road.Shoulder;
         var barrier = runtime.CreateObject(StartBarrierName);
+        barrier.Layer = LevelLayers.Barrier;
         barrier.Transform.SetPositionAndRotation(a + forward * 0.6f + new Vector3(0, 0.6f, 0), rot);
         // Taller and deeper than it looks, so a truck backing into it meets it with its body and its wheels
         // cannot climb it.
@@ -329,8 +336,13 @@ public static class LevelBuilder
         {
             var railPos = centre + right * s * (road.Width / 2 + 0.35f);
             var rail = runtime.CreateObject("railing");
+            rail.Layer = LevelLayers.Barrier;
             rail.Transform.SetPositionAndRotation(railPos + new Vector3(0, 0.55f, 0), rot);
-            rail.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 1.1f, len) });
+            // The drawn railing is waist high, its collider a wall as tall as the guard rail's: a truck's bed and
+            // cab sit higher than the railing's top, so a collider only as tall as the drawing passed under the bed
+            // into the truck's body and wedged it between wheels and chassis. Its face toward the road stays where
+            // the drawn railing's is; it is thicker outward, so a truck meeting it at speed cannot pass through.
+            rail.AddComponent(new BoxCollider { Size = new Vector3(BridgeRailThickness, BridgeRailHeight, len), Center = new Vector3(s * (BridgeRailThickness - 0.3f) / 2f, BridgeRailHeight / 2f - 0.55f, 0), Friction = EdgeRailFriction });
             rail.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(0.12f, 0.12f, len), "bridge_rail"), Material = steel, Static = true });
             var beam = runtime.CreateObject("railbeam", rail.Transform);
             beam.Transform.LocalPosition = new Vector3(0, 0.5f, 0);

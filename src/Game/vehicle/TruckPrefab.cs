@@ -350,7 +350,7 @@ internal static class TruckPrefab
     /// </summary>
     public const float BodyFriction = 0.3f;
 
-    /// <summary>The colliders of the body: chassis, cab, bed floor, side rails, headboard and tailboard.</summary>
+    /// <summary>The colliders of the body: chassis, cab, bumpers, bed floor, side rails, headboard and tailboard.</summary>
     private static void AddBodyColliders(SceneObject truck, in TruckLayout l)
     {
         float bw = l.BedWidth / 2f, top = l.BedTopY, rh = l.RailHeight;
@@ -359,6 +359,14 @@ internal static class TruckPrefab
         float cabFront = l.Cabover ? l.CabFrontZ : l.CabFrontZ - l.HoodLength;
         Box(truck, new Vector3(-l.CabWidth / 2f, l.CabFloorY - 0.1f, cabFront), new Vector3(l.CabWidth / 2f, l.CabFloorY + 0.85f, l.CabBackZ), BodyFriction);
         Box(truck, new Vector3(-l.CabWidth / 2f, l.CabFloorY + 0.85f, l.CabFrontZ + 0.2f), new Vector3(l.CabWidth / 2f, l.CabRoofY, l.CabBackZ), BodyFriction);
+        // The bumpers where they are drawn, below the cab's nose and the bed's tail at a guard rail's height: a
+        // rail met nose or tail first stops at them instead of grazing in under the cab or the bed's corner.
+        var bumpers = truck.Runtime.CreateObject("bumpers", truck.Transform, Vector3.Zero);
+        bumpers.Layer = LevelLayers.Bumper;
+        LevelLayers.Apply(truck.Runtime);
+        float noseZ = l.FrontZ + 0.15f;
+        Box(bumpers, new Vector3(-l.CabWidth / 2f, l.CabFloorY - 0.46f, noseZ - 0.14f), new Vector3(l.CabWidth / 2f, l.CabFloorY - 0.1f, l.FrontZ + 0.3f), BodyFriction);
+        Box(bumpers, new Vector3(-bw + 0.1f, railTop - 0.4f, l.BackZ - 0.15f), new Vector3(bw - 0.1f, top - 0.16f, l.BackZ), BodyFriction);
         Box(truck, new Vector3(-bw, top - 0.16f, l.BedFrontZ), new Vector3(bw, top, l.BedBackZ), BodyFriction);
         Box(truck, new Vector3(-bw, top, l.BedFrontZ), new Vector3(-bw + 0.08f, top + rh, l.BedBackZ), BodyFriction);
         Box(truck, new Vector3(bw - 0.08f, top, l.BedFrontZ), new Vector3(bw, top + rh, l.BedBackZ), BodyFriction);

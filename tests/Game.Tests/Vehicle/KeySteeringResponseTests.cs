@@ -35,7 +35,10 @@ public class KeySteeringResponseTests(ITestOutputHelper output)
     }
 
     /// <summary>The wheel's angle and the truck's heading change after each of <paramref name="marks"/> seconds of a held Left.</summary>
-    private static (float Wheel, float Heading)[] HoldLeft(TruckWorld world, float speed, params float[] marks)
+    private static (float Wheel, float Heading)[] HoldLeft(TruckWorld world, float speed, params float[] marks) => HoldLeft(world, speed, null, marks);
+
+    /// <param name="speedsRead">Filled with the truck's speed the wheel read in the last frame before each mark.</param>
+    private static (float Wheel, float Heading)[] HoldLeft(TruckWorld world, float speed, float[]? speedsRead, params float[] marks)
     {
         var result = new (float, float)[marks.Length];
         float start = Yaw(world);
@@ -46,6 +49,7 @@ public class KeySteeringResponseTests(ITestOutputHelper output)
             for (; frame < (int)MathF.Round(marks[i] * 60); frame++)
             {
                 if (speed > 0) world.Driver.accelG = world.Body.Velocity.Length() < speed;
+                if (speedsRead is not null) speedsRead[i] = JControlledCar.LiveSpeed(world.Runtime);
                 world.Frames(1);
             }
             result[i] = (world.Driver.wheelAngle, Yaw(world) - start);
@@ -61,7 +65,8 @@ public class KeySteeringResponseTests(ITestOutputHelper output)
     {
         var world = speed > 0 ? AtSpeed(speed) : OnWideGround();
         if (speed <= 0) world.Frames(3);
-        var r = HoldLeft(world, speed, 1 / 60f, 0.1f, 0.25f, 0.5f, 1.5f);
+        var read = new float[5];
+        var r = HoldLeft(world, speed, read, 1 / 60f, 0.1f, 0.25f, 0.5f, 1.5f);
         output.WriteLine($"at {speed * 3.6f:0} km/h: wheel {r[0].Wheel:0.0} deg in the first frame, {r[1].Wheel:0.0} after 0.1 s, {r[2].Wheel:0.0} after 0.25 s, {r[3].Wheel:0.0} after 0.5 s, {r[4].Wheel:0.0} after 1.5 s; "
             + $"road wheels {r[1].Wheel * 30 / 400:0.00}/{r[2].Wheel * 30 / 400:0.00}/{r[3].Wheel * 30 / 400:0.00} deg; heading turned {r[1].Heading:0.00}/{r[2].Heading:0.00}/{r[3].Heading:0.00}/{r[4].Heading:0.00} deg");
         float keyLock = steerworking.KeyLock(speed);
@@ -70,8 +75,9 @@ public class KeySteeringResponseTests(ITestOutputHelper output)
         Assert.Equal(MathF.Max(steerworking.TapStep(speed), rate / 60f), r[0].Wheel, 0.5f);
         // Then on from there at the keys' rate, to the lock for the speed; less far at speed.
         Assert.Equal(steerworking.TapStep(speed) + rate * (0.25f - 1 / 60f), r[2].Wheel, 1.5f);
-        // The lock follows the truck's speed as it is now (a truck held at a speed by dabs is never exactly on it).
-        Assert.Equal(steerworking.KeyLock(JControlledCar.LiveSpeed(world.Runtime)), r[4].Wheel, 0.5f);
+        // Held on, the wheel rests at the lock for the speed the truck is doing (held near the speed asked).
+        Assert.InRange(read[4], speed * 0.95f, speed * 1.05f + 0.1f);
+        Assert.Equal(steerworking.KeyLock(read[4]), r[4].Wheel, 0.5f);
         if (speed > 0)
         {
             Assert.InRange(keyLock, 60f, 100f);
