@@ -350,6 +350,12 @@ internal static class TruckPrefab
     /// </summary>
     public const float BodyFriction = 0.3f;
 
+    /// <summary>
+    /// Friction of the bumpers, which meet only the road's barriers: next to none, so a nose pushed along a rail at
+    /// an angle glances off and drives on instead of catching on its corner.
+    /// </summary>
+    public const float BumperFriction = 0.02f;
+
     /// <summary>The colliders of the body: chassis, cab, bumpers, bed floor, side rails, headboard and tailboard.</summary>
     private static void AddBodyColliders(SceneObject truck, in TruckLayout l)
     {
@@ -365,8 +371,8 @@ internal static class TruckPrefab
         bumpers.Layer = LevelLayers.Bumper;
         LevelLayers.Apply(truck.Runtime);
         float noseZ = l.FrontZ + 0.15f;
-        Box(bumpers, new Vector3(-l.CabWidth / 2f, l.CabFloorY - 0.46f, noseZ - 0.14f), new Vector3(l.CabWidth / 2f, l.CabFloorY - 0.1f, l.FrontZ + 0.3f), BodyFriction);
-        Box(bumpers, new Vector3(-bw + 0.1f, railTop - 0.4f, l.BackZ - 0.15f), new Vector3(bw - 0.1f, top - 0.16f, l.BackZ), BodyFriction);
+        Box(bumpers, new Vector3(-l.CabWidth / 2f, l.CabFloorY - 0.46f, noseZ - 0.14f), new Vector3(l.CabWidth / 2f, l.CabFloorY - 0.1f, l.FrontZ + 0.3f), BumperFriction);
+        Box(bumpers, new Vector3(-bw + 0.1f, railTop - 0.4f, l.BackZ - 0.15f), new Vector3(bw - 0.1f, top - 0.16f, l.BackZ), BumperFriction);
         Box(truck, new Vector3(-bw, top - 0.16f, l.BedFrontZ), new Vector3(bw, top, l.BedBackZ), BodyFriction);
         Box(truck, new Vector3(-bw, top, l.BedFrontZ), new Vector3(-bw + 0.08f, top + rh, l.BedBackZ), BodyFriction);
         Box(truck, new Vector3(bw - 0.08f, top, l.BedFrontZ), new Vector3(bw, top + rh, l.BedBackZ), BodyFriction);

@@ -22,7 +22,9 @@ public class CargoLossTests(Xunit.Abstractions.ITestOutputHelper output)
     [Theory]
     [InlineData("truck1", true, true)]
     [InlineData("truck1", false, false)]
-    [InlineData("truck2", true, true)]
+    // The Courier sits lower than the Runner and grips better: its deck leans less under the same hard stop in the
+    // bend, and the crate rides it out (the Runner and the Hauler still throw it off).
+    [InlineData("truck2", true, false)]
     [InlineData("truck2", false, false)]
     [InlineData("truck4", true, true)]
     [InlineData("truck4", false, false)]

@@ -12,6 +12,8 @@ namespace Game.Tests.Level;
 /// The accelerator goes on until near the speed wanted and off until the truck falls well below it; the brake only
 /// when well over. Into a bend the wheel key is held while the wheel is short of the bend's angle and let go past
 /// it (the wheel springs back); on the straight the wheel is let go to centre itself. It never counter-steers.
+/// Pinned with its nose on a rail (the accelerator on and the truck standing), it does what a driver does: the lever
+/// into reverse, back off a few metres with the wheel turned away from the bend, the lever forward again, on.
 /// With <see cref="StopsForStones"/> it also brakes to a standstill as it comes to each stone's trigger, waits there
 /// for the stone to roll across the road ahead and then drives on.
 /// <see cref="Script"/> gives its drive as a key script of holds, presses, releases and waits (of the four driving
@@ -30,7 +32,12 @@ internal sealed class KeyDriver(Runtime runtime, string level, float pace) : IIn
     /// <summary>Within this many degrees of the bend's wheel angle (or of the centre) the wheel is near enough.</summary>
     public const float WheelTolerance = 12f;
 
-    private static readonly Key[] Keys = { Key.Up, Key.Down, Key.Left, Key.Right };
+    /// <summary>Decisions standing still with the accelerator on before the driver backs off: 1.5 s.</summary>
+    private const int PinnedDecisions = 10;
+    /// <summary>Decisions spent backing off a rail: 2.4 s.</summary>
+    private const int BackingDecisions = 16;
+
+    private static readonly Key[] Keys = { Key.Up, Key.Down, Key.Left, Key.Right, Key.R };
     private readonly bool[] _held = new bool[Keys.Length];
     private readonly List<(int Tick, Key Key, bool Down)> _changes = new();
     private Autopilot? _eyes;
@@ -43,6 +50,9 @@ internal sealed class KeyDriver(Runtime runtime, string level, float pace) : IIn
     // Metres along the driving line of each stone's trigger still ahead, and the tick the standstill there began.
     private List<float>? _stones;
     private int _stoppedAt = -1;
+
+    // Decisions in a row standing with the accelerator on; while backing off a rail, the decisions still to go.
+    private int _pinned, _backing;
 
     public void Feed(RawInput host, RawInput injected)
     {
@@ -67,7 +77,23 @@ internal sealed class KeyDriver(Runtime runtime, string level, float pace) : IIn
         bool down = standing || (!up && (_held[1] ? speed > target + 0.5f : speed > target + 1.5f));
         bool left = bend > WheelTolerance && wheel < bend;
         bool right = bend < -WheelTolerance && wheel > bend;
-        bool[] want = { up, down, left, right };
+        bool lever = false;
+        _pinned = up && _held[0] && MathF.Abs(speed) < 0.3f ? _pinned + 1 : 0;
+        if (_backing == 0 && _pinned >= PinnedDecisions) _backing = BackingDecisions + 2;
+        if (_backing > 0)
+        {
+            // The lever on the first and the last decision; between them the accelerator, backing, with the wheel
+            // turned against the bend so the nose comes off the rail toward the road.
+            lever = _backing == BackingDecisions + 2 || _backing == 1;
+            bool backing = _backing <= BackingDecisions + 1 && _backing > 1;
+            up = backing;
+            down = false;
+            left = backing && bend < 0 && wheel < keyLock;
+            right = backing && bend >= 0 && wheel > -keyLock;
+            _backing--;
+            _pinned = 0;
+        }
+        bool[] want = { up, down, left, right, lever };
         for (int i = 0; i < Keys.Length; i++)
         {
             if (want[i]) injected.HeldKeys.Add(Keys[i]);
