@@ -297,6 +297,18 @@ internal sealed class LevelFileChecker
                 if (b.Color is null) throw Fail(at + ".color", "is missing");
                 Colour(b.Color, at + ".color");
             }
+        _c.Count(s.LandStrokes, LevelLimits.LandStrokes, "scenery.landStrokes");
+        if (s.LandStrokes is not null)
+            for (int i = 0; i < s.LandStrokes.Count; i++)
+            {
+                var k = s.LandStrokes[i];
+                string at = $"scenery.landStrokes[{i}]";
+                if (k is null) throw Fail(at, "is empty");
+                _c.Between(k.X, -LevelLimits.Coordinate, LevelLimits.Coordinate, at + ".x");
+                _c.Between(k.Z, -LevelLimits.Coordinate, LevelLimits.Coordinate, at + ".z");
+                _c.Between(k.Radius, LevelLimits.MinStrokeRadius, LevelLimits.StrokeRadius, at + ".radius");
+                _c.Between(k.Height, -LevelLimits.StrokeHeight, LevelLimits.StrokeHeight, at + ".height");
+            }
     }
 
     private void CheckLook(LevelLook? look)

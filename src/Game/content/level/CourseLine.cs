@@ -127,6 +127,46 @@ internal sealed class CourseLine
         return false;
     }
 
+    /// <summary>
+    /// Adds to <paramref name="key"/> every part of the line that can shape the land within the box
+    /// <paramref name="min"/> to <paramref name="max"/>: each stretch that may be the nearest to some place in it
+    /// (none lies further from the box's middle than the nearest does, plus the box's diagonal), with the stretch
+    /// after it, which decides the road's cover round a bend; and the bridges, where the line has any.
+    /// </summary>
+    internal void AddToKey(ref LandKey key, Vector2 min, Vector2 max)
+    {
+        var middle = (min + max) / 2;
+        float diagonal = Vector2.Distance(min, max);
+        float nearest = float.MaxValue;
+        foreach (var s in _segments) nearest = MathF.Min(nearest, DistanceTo(s, middle));
+        key.Add(_segments.Count > 0);
+        for (int i = 0; i < _segments.Count; i++)
+        {
+            var s = _segments[i];
+            if (DistanceTo(s, middle) > nearest + diagonal) continue;
+            AddSegment(ref key, s);
+            if (i + 1 < _segments.Count) AddSegment(ref key, _segments[i + 1]);
+        }
+        key.Add(_bridges.Count);
+        foreach (var (start, end) in _bridges) { key.Add(start); key.Add(end); }
+    }
+
+    private void AddSegment(ref LandKey key, Segment s)
+    {
+        key.Add(s.A.X); key.Add(s.A.Y); key.Add(s.B.X); key.Add(s.B.Y);
+        key.Add(s.HeightA); key.Add(s.HeightB); key.Add(s.HalfWidth); key.Add(s.Bridge);
+        // How far along the line a stretch starts matters only to the ravines under bridges.
+        if (HasBridge) key.Add(s.StartAlong);
+    }
+
+    private static float DistanceTo(Segment s, Vector2 p)
+    {
+        var ab = s.B - s.A;
+        float len2 = ab.LengthSquared();
+        float t = len2 < 1e-12f ? 0 : Math.Clamp(Vector2.Dot(p - s.A, ab) / len2, 0, 1);
+        return Vector2.Distance(p, s.A + ab * t);
+    }
+
     internal static float Smooth(float a, float b, float x)
     {
         float t = Math.Clamp((x - a) / (b - a), 0, 1);
