@@ -35,6 +35,7 @@ internal sealed class LevelFileChecker
         _c.Size(l.Destination.Size, "destination.size", LevelLimits.BoxSide);
 
         CheckRoads(l.Roads);
+        CheckReachable(l);
 
         _c.Count(l.Ground, LevelLimits.GroundPieces, "ground");
         if (l.Ground is not null)
@@ -247,6 +248,28 @@ internal sealed class LevelFileChecker
             things.Add(thing);
         }
         return things;
+    }
+
+    /// <summary>Metres above or below the road's centre a start or a depot may stand and still count as on it.</summary>
+    private const float OnRoadHeight = 4;
+
+    /// <summary>The truck starts on a road and the depot lies on one further along it: a depot off every road, or behind the start, can never be reached.</summary>
+    private void CheckReachable(LevelFile l)
+    {
+        var line = new CourseLine(l.Roads!);
+        var start = OnRoad(line, l.Start!.Position!, "start.position");
+        var depot = OnRoad(line, l.Destination!.Position!, "destination.position");
+        if (depot.Along <= start.Along)
+            throw Fail("destination.position", $"lies {LevelFileChecks.Num(MathF.Round(start.Along - depot.Along, 1))} m behind the start along the road: the truck cannot reach it");
+    }
+
+    private CourseLine.Nearest OnRoad(CourseLine line, float[] p, string field)
+    {
+        var near = line.NearestTo(new Vector2(p[0], p[2]));
+        float off = near.Distance - near.HalfWidth;
+        if (off > 0) throw Fail(field, $"lies {LevelFileChecks.Num(MathF.Round(off, 1))} m off the road: the truck cannot reach it");
+        if (MathF.Abs(p[1] - near.Height) > OnRoadHeight) throw Fail(field, $"lies {LevelFileChecks.Num(MathF.Round(p[1] - near.Height, 1))} m above the road under it: the truck cannot reach it");
+        return near;
     }
 
     private void CheckScenery(LevelScenery? s)

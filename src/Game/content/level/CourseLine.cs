@@ -15,7 +15,11 @@ internal sealed class CourseLine
     /// <param name="Side">Signed metres to the line's left (positive) or right.</param>
     /// <param name="HalfWidth">Half the road's width there, shoulders included.</param>
     /// <param name="Height">Height of the road's centre there.</param>
-    public readonly record struct Nearest(float Along, float Side, float HalfWidth, float Height);
+    public readonly record struct Nearest(float Along, float Side, float HalfWidth, float Height)
+    {
+        /// <summary>Metres from the place to the line's nearest point: past either end of the road, more than its side.</summary>
+        public float Distance { get; init; }
+    }
 
     public CourseLine(IEnumerable<RoadPiece> roads)
     {
@@ -80,7 +84,7 @@ internal sealed class CourseLine
             half = s.HalfWidth;
             height = s.HeightA + (s.HeightB - s.HeightA) * t;
         }
-        return new Nearest(along, side, half, height);
+        return new Nearest(along, side, half, height) { Distance = best };
     }
 
     /// <summary>
