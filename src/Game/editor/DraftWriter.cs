@@ -233,7 +233,7 @@ public static class DraftWriter
             var (p, _) = road.At(s);
             float pace = StraightPace(d);
             float speed = pace;
-            var section = d.Sections[Math.Max(0, road.SectionOf[road.Nearest(p.X, p.Z).Index])];
+            var section = d.Sections[Math.Max(0, road.SectionOf[road.PointAt(s)])];
             if (section.Kind == DraftSection.Arc) speed = Math.Clamp(MathF.Sqrt(BendPull * section.Radius), SlowestBend, pace);
             foreach (float b in bumps)
                 if (s > b - 12 && s < b + 6) speed = MathF.Min(speed, BumpSpeed);

@@ -8,7 +8,13 @@ internal sealed class CourseLine
     private readonly List<Segment> _segments = new();
     private readonly List<(float Start, float End)> _bridges = new();
 
-    private readonly record struct Segment(Vector2 A, Vector2 B, float HeightA, float HeightB, float StartAlong, bool Bridge, float HalfWidth);
+    private readonly record struct Segment(Vector2 A, Vector2 B, float HeightA, float HeightB, float StartAlong, bool Bridge, float HalfWidth)
+    {
+        /// <summary>From A to B, its length, and the length squared: worked out once, asked for every point of the land.</summary>
+        public Vector2 Ab { get; } = B - A;
+        public float Length { get; } = (B - A).Length();
+        public float LengthSquared { get; } = (B - A).LengthSquared();
+    }
 
     /// <summary>The nearest point of the line to a place seen from above.</summary>
     /// <param name="Along">Metres along the line.</param>
@@ -65,16 +71,22 @@ internal sealed class CourseLine
         return (n.Along, n.Side, n.HalfWidth);
     }
 
-    public Nearest NearestTo(Vector2 p)
+    public Nearest NearestTo(Vector2 p) => NearestTo(p, null);
+
+    /// <summary>The nearest point of the line among the stretches <paramref name="near"/> (in the line's order; all when null), as <see cref="Near"/> finds them for a box round the place.</summary>
+    public Nearest NearestTo(Vector2 p, int[]? near)
     {
         float best = float.MaxValue, along = 0, side = 0, half = 4, height = 0;
-        foreach (var s in _segments)
+        int count = near?.Length ?? _segments.Count;
+        for (int k = 0; k < count; k++)
         {
-            var ab = s.B - s.A;
-            float len = ab.Length();
-            float t = Math.Clamp(Vector2.Dot(p - s.A, ab) / (len * len), 0, 1);
+            var s = _segments[near is null ? k : near[k]];
+            var ab = s.Ab;
+            float len = s.Length;
+            float t = Math.Clamp(Vector2.Dot(p - s.A, ab) / s.LengthSquared, 0, 1);
             var q = s.A + ab * t;
-            float d = Vector2.Distance(p, q);
+            // Squared distances compared, the root taken once at the end.
+            float d = Vector2.DistanceSquared(p, q);
             if (d >= best) continue;
             best = d;
             along = s.StartAlong + t * len;
@@ -84,7 +96,24 @@ internal sealed class CourseLine
             half = s.HalfWidth;
             height = s.HeightA + (s.HeightB - s.HeightA) * t;
         }
-        return new Nearest(along, side, half, height) { Distance = best };
+        return new Nearest(along, side, half, height) { Distance = MathF.Sqrt(best) };
+    }
+
+    /// <summary>
+    /// The stretches of the line, in its order, that may be the nearest to some place in the box
+    /// <paramref name="min"/> to <paramref name="max"/>: none lies further from the box's middle than the nearest
+    /// does, plus the box's diagonal.
+    /// </summary>
+    public int[] Near(Vector2 min, Vector2 max)
+    {
+        var middle = (min + max) / 2;
+        float nearest = float.MaxValue;
+        foreach (var s in _segments) nearest = MathF.Min(nearest, DistanceTo(s, middle));
+        float reach = nearest + Vector2.Distance(min, max);
+        var near = new List<int>();
+        for (int i = 0; i < _segments.Count; i++)
+            if (DistanceTo(_segments[i], middle) <= reach) near.Add(i);
+        return near.ToArray();
     }
 
     /// <summary>
@@ -92,14 +121,19 @@ internal sealed class CourseLine
     /// <paramref name="margin"/> metres in from its edge and square across a piece of it; bridges never count, the
     /// land under them being the ravine.
     /// </summary>
-    public bool Covers(Vector2 p, float margin)
+    public bool Covers(Vector2 p, float margin) => Covers(p, margin, null);
+
+    /// <summary>As <see cref="Covers(Vector2, float)"/>, asking only the stretches <paramref name="near"/> (all when null), as <see cref="Covering"/> finds them for a box round the place.</summary>
+    public bool Covers(Vector2 p, float margin, int[]? near)
     {
-        for (int i = 0; i < _segments.Count; i++)
+        int count = near?.Length ?? _segments.Count;
+        for (int k = 0; k < count; k++)
         {
+            int i = near is null ? k : near[k];
             var s = _segments[i];
             if (s.Bridge) continue;
-            var ab = s.B - s.A;
-            float len2 = ab.LengthSquared();
+            var ab = s.Ab;
+            float len2 = s.LengthSquared;
             if (len2 < 1e-6f) continue;
             float t = Vector2.Dot(p - s.A, ab) / len2;
             if (t >= 0 && t <= 1 && Vector2.Distance(p, s.A + ab * t) < s.HalfWidth - margin) return true;
@@ -108,6 +142,17 @@ internal sealed class CourseLine
                 Vector2.Distance(p, s.B) < s.HalfWidth - margin) return true;
         }
         return false;
+    }
+
+    /// <summary>The stretches, in the line's order, whose road (with <paramref name="beyond"/> metres more each side) may cover some place in the box <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public int[] Covering(Vector2 min, Vector2 max, float beyond)
+    {
+        var middle = (min + max) / 2;
+        float half = Vector2.Distance(min, max) / 2;
+        var near = new List<int>();
+        for (int i = 0; i < _segments.Count; i++)
+            if (DistanceTo(_segments[i], middle) <= half + _segments[i].HalfWidth + beyond) near.Add(i);
+        return near.ToArray();
     }
 
     /// <summary>How far into a bridge crossing a distance along the line is: 1 well inside one, 0 more than
@@ -132,23 +177,16 @@ internal sealed class CourseLine
     }
 
     /// <summary>
-    /// Adds to <paramref name="key"/> every part of the line that can shape the land within the box
-    /// <paramref name="min"/> to <paramref name="max"/>: each stretch that may be the nearest to some place in it
-    /// (none lies further from the box's middle than the nearest does, plus the box's diagonal), with the stretch
-    /// after it, which decides the road's cover round a bend; and the bridges, where the line has any.
+    /// Adds to <paramref name="key"/> every part of the line that can shape the land round the stretches
+    /// <paramref name="near"/> (<see cref="Near"/>): each of them, with the stretch after it, which decides the road's
+    /// cover round a bend; and the bridges, where the line has any.
     /// </summary>
-    internal void AddToKey(ref LandKey key, Vector2 min, Vector2 max)
+    internal void AddToKey(ref LandKey key, int[] near)
     {
-        var middle = (min + max) / 2;
-        float diagonal = Vector2.Distance(min, max);
-        float nearest = float.MaxValue;
-        foreach (var s in _segments) nearest = MathF.Min(nearest, DistanceTo(s, middle));
-        key.Add(_segments.Count > 0);
-        for (int i = 0; i < _segments.Count; i++)
+        key.Add(near.Length);
+        foreach (int i in near)
         {
-            var s = _segments[i];
-            if (DistanceTo(s, middle) > nearest + diagonal) continue;
-            AddSegment(ref key, s);
+            AddSegment(ref key, _segments[i]);
             if (i + 1 < _segments.Count) AddSegment(ref key, _segments[i + 1]);
         }
         key.Add(_bridges.Count);

@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>
-/// A 64-bit fingerprint (FNV-1a) of the numbers a piece of land is made from: two pieces with the same fingerprint
+/// A 64-bit fingerprint (FNV-style, a word at a time) of the numbers a piece of land is made from: two pieces with the same fingerprint
 /// are the same land, so a piece already made is used again.
 /// </summary>
 internal struct LandKey
@@ -30,12 +30,11 @@ internal struct LandKey
         if (v is not null) foreach (float f in v) Add(f);
     }
 
+    // A whole word at a time, stirred so that every bit of it reaches the whole fingerprint.
     private void Add(ulong v)
     {
-        for (int i = 0; i < 8; i++)
-        {
-            _hash ^= (v >> (i * 8)) & 0xFF;
-            _hash *= 1099511628211UL;
-        }
+        _hash ^= v;
+        _hash *= 1099511628211UL;
+        _hash ^= _hash >> 29;
     }
 }

@@ -13,7 +13,7 @@ namespace Game;
 internal sealed class LandTiles
 {
     /// <summary>The most cells a side of a tile; tiles are a whole number of the land's coarse blocks (8 cells).</summary>
-    public const int MostTileCells = 64;
+    public const int MostTileCells = 32;
     private const int Block = 8;
 
     private readonly ulong[] _wanted, _made;
@@ -139,15 +139,16 @@ internal sealed class LandTiles
         key.Add(s.MountainSide); key.Add(s.MountainHeight); key.Add(s.ValleyDepth);
         key.Add(s.Land?.Low); key.Add(s.Land?.High); key.Add(s.Land?.Rock); key.Add(s.Land?.Floor);
         // The tile and the rim of one cell round it, from which its edges are shaded.
-        var min = TileCorner(t) - new Vector2(Step);
-        var max = TileCorner(t) + new Vector2(TileSize + Step);
+        int i0 = t % PerSide * TileCells, j0 = t / PerSide * TileCells;
+        var min = LevelTerrain.PatchMin(Corner, Step, i0, j0);
+        var max = LevelTerrain.PatchMax(Corner, Step, i0, j0, TileCells);
         if (s.LandStrokes is { } strokes)
             foreach (var k in strokes)
             {
                 if (k.X + k.Radius < min.X || k.X - k.Radius > max.X || k.Z + k.Radius < min.Y || k.Z - k.Radius > max.Y) continue;
                 key.Add(k.X); key.Add(k.Z); key.Add(k.Radius); key.Add(k.Height);
             }
-        line.AddToKey(ref key, min, max);
+        line.AddToKey(ref key, line.Near(min, max));
         return key.Value;
     }
 }

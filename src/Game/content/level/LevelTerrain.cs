@@ -74,6 +74,8 @@ internal sealed class LevelTerrain
     {
         float X(int i) => grid.X + (i0 + i) * step;
         float Z(int j) => grid.Y + (j0 + j) * step;
+        // Only the stretches of road that may be nearest to some point of the patch (and its rim) are asked.
+        var near = _line.Near(PatchMin(grid, step, i0, j0), PatchMax(grid, step, i0, j0, cells));
         int n = cells + 1;
         // Heights with a rim of one grid point all round, for the normals at the edges.
         int m = n + 2;
@@ -82,7 +84,7 @@ internal sealed class LevelTerrain
             for (int i = 0; i < m; i++)
             {
                 bool inside = i > 0 && j > 0 && i < m - 1 && j < m - 1;
-                if (!inside) rim[j * m + i] = Height(X(i - 1), Z(j - 1));
+                if (!inside) rim[j * m + i] = Height(X(i - 1), Z(j - 1), _line.NearestTo(new Vector2(X(i - 1), Z(j - 1)), near));
             }
         var verts = new Vector3[n * n];
         var normals = new Vector3[n * n];
@@ -95,11 +97,11 @@ internal sealed class LevelTerrain
             {
                 int k = j * n + i;
                 float x = X(i), z = Z(j);
-                var near = _line.NearestTo(new Vector2(x, z));
-                rim[(j + 1) * m + i + 1] = Height(x, z, near);
-                roadHeight[k] = near.Height;
+                var nearest = _line.NearestTo(new Vector2(x, z), near);
+                rim[(j + 1) * m + i + 1] = Height(x, z, nearest);
+                roadHeight[k] = nearest.Height;
                 // Far enough from the road (and the bridge's ravine) to be drawn coarse.
-                far[k] = MathF.Abs(near.Side) - near.HalfWidth > DetailBesideRoad && !_line.NearBridge(near.Along, DetailBesideRoad);
+                far[k] = MathF.Abs(nearest.Side) - nearest.HalfWidth > DetailBesideRoad && !_line.NearBridge(nearest.Along, DetailBesideRoad);
             }
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++)
@@ -122,7 +124,7 @@ internal sealed class LevelTerrain
         // neighbouring block, fine or coarse. Near the road every cell keeps its two triangles.
         // A cell wholly under the road's surface is never seen (the road is drawn over it): it is left out.
         var idx = new List<int>(cells * cells * 3);
-        var covered = UnderRoad(grid, step, i0, j0, n);
+        var covered = UnderRoad(grid, step, i0, j0, n, _line.Covering(PatchMin(grid, step, i0, j0), PatchMax(grid, step, i0, j0, cells), 0));
         for (int bj = 0; bj < cells; bj += Block)
             for (int bi = 0; bi < cells; bi += Block)
             {
@@ -135,6 +137,10 @@ internal sealed class LevelTerrain
         return new Mesh(name, verts, normals, uvs, idx.ToArray()) { Colors = colours };
     }
 
+    /// <summary>The corners (least and most x and z) of a patch's grid points and the rim of one round them.</summary>
+    public static Vector2 PatchMin(Vector2 grid, float step, int i0, int j0) => new(grid.X + (i0 - 1) * step, grid.Y + (j0 - 1) * step);
+    public static Vector2 PatchMax(Vector2 grid, float step, int i0, int j0, int cells) => new(grid.X + (i0 + cells + 1) * step, grid.Y + (j0 + cells + 1) * step);
+
     /// <summary>Cells a side of a coarse block of land (even, so the block has a grid point in its middle).</summary>
     private const int Block = 8;
     /// <summary>Metres beside the road's edge within which the land keeps its full detail.</summary>
@@ -144,12 +150,12 @@ internal sealed class LevelTerrain
     private const float HiddenInsideRoad = 1f;
 
     /// <summary>For every grid point: whether the road's surface covers it.</summary>
-    private bool[] UnderRoad(Vector2 grid, float step, int i0, int j0, int n)
+    private bool[] UnderRoad(Vector2 grid, float step, int i0, int j0, int n, int[] near)
     {
         var covered = new bool[n * n];
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++)
-                covered[j * n + i] = _line.Covers(new Vector2(grid.X + (i0 + i) * step, grid.Y + (j0 + j) * step), HiddenInsideRoad);
+                covered[j * n + i] = _line.Covers(new Vector2(grid.X + (i0 + i) * step, grid.Y + (j0 + j) * step), HiddenInsideRoad, near);
         return covered;
     }
 
