@@ -21,6 +21,8 @@ public sealed class CourseEditor : Component
     private const float Row = 40;
 
     private EditorActions _act = null!;
+    private EditorToolbar _tools = null!;
+    private Func<float, float, Vector2> _toPlan = null!;
     private DraftGeometry? _road;
     private Texture _white = null!;
     private readonly GuiStyle _button = new() { Alignment = TextAnchor.MiddleCenter, FontSize = 15, Bold = true };
@@ -35,6 +37,8 @@ public sealed class CourseEditor : Component
     protected override void OnCreate()
     {
         _act = new EditorActions(Runtime);
+        _tools = new EditorToolbar(Runtime, _act);
+        _toPlan = ToPlan;
         _white = Texture.Solid("editor_white", Color.White);
         // A pause left on by a test drive's menu would stop nothing here, but the drive after would start frozen.
         Runtime.Time.TimeScale = 1;
@@ -49,6 +53,7 @@ public sealed class CourseEditor : Component
         Keys();
         Pointer();
         if (S.CheckPending && !_dragging) _act.Check();
+        _tools.Frame();
     }
 
     // ---- the keys ---------------------------------------------------------------------------------
@@ -58,6 +63,7 @@ public sealed class CourseEditor : Component
         bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         bool Down(Key k) => input.GetKeyDown(k);
+        if (_tools.Keys(input, ctrl)) return;
         if (ctrl)
         {
             if (Down(Key.Z)) _act.Undo();
@@ -127,6 +133,7 @@ public sealed class CourseEditor : Component
     {
         var input = Runtime.Input;
         var p = input.PointerGuiPosition / Scale;
+        if (_tools.Pointer(input, p, ToWorld(p), p.X < PanelLeft, _toPlan)) return;
         if (input.PointerDown && p.X < PanelLeft)
         {
             _dragging = true;
@@ -300,6 +307,7 @@ public sealed class CourseEditor : Component
     private void DrawPlan(Gui gui)
     {
         Box(gui, new Rect(0, 0, PanelLeft, 720), Grass, "editorplan");
+        _tools.DrawLand(gui, _toPlan, S.Zoom, new Rect(0, 0, PanelLeft, 720));
         var road = _road!;
         int refusedSection = RefusedIndex("roads[");
         int refusedThing = RefusedIndex("things[");
@@ -312,8 +320,8 @@ public sealed class CourseEditor : Component
             var colour = section == refusedSection ? Refused : section == S.Section && S.Thing < 0 ? Selected : SurfaceColour(s.Surface);
             Segment(gui, a, b, MathF.Max(2, s.Width * S.Zoom), colour);
         }
-        var (start, _) = road.At(DraftGeometry.StartAlong);
-        var (depot, _) = road.At(road.Length - DraftGeometry.DepotBeforeEnd);
+        var (start, _) = DraftPlaces.Start(S.Draft, road);
+        var (depot, _) = DraftPlaces.Depot(S.Draft, road);
         var sp = ToPlan(start.X, start.Z);
         var dp = ToPlan(depot.X, depot.Z);
         Box(gui, new Rect(sp.X - 7, sp.Y - 7, 14, 14), new Color(0.2f, 0.9f, 0.3f), "editorstart");
@@ -330,6 +338,7 @@ public sealed class CourseEditor : Component
             Box(gui, new Rect(p.X - 8, p.Y - 8, 16, 16), colour, _thingNames[i]);
             gui.Label(new Rect(p.X - 40, p.Y + 8, 80, 16), DraftThings.Label(t.Kind), _small);
         }
+        _tools.Draw(gui, _toPlan, S.Zoom, Scale);
         if (S.Refused is { } e) gui.Label(new Rect(12, 650, PanelLeft - 24, 64), "REFUSED: " + e.Message, _mark, "editorrefused");
         gui.Label(new Rect(12, 8, PanelLeft - 24, 44), S.Status, _text, "editorstatus");
     }

@@ -27,7 +27,8 @@ public static class DraftPlaces
     public static (float Least, float Most, float Side) StartBounds(CourseDraft d, DraftGeometry road)
     {
         float first = road.SectionStart.Count > 1 ? road.Along[road.SectionStart[1]] : road.Length;
-        float most = MathF.Max(StartMargin, first - StartMargin);
+        // To the decimetre, as the places are kept.
+        float most = MathF.Max(StartMargin, MathF.Floor((first - StartMargin) * 10) / 10);
         float side = MathF.Max(0, (d.Sections.Count > 0 ? d.Sections[0].Width : 8) / 2 - EdgeMargin);
         return (StartMargin, most, side);
     }

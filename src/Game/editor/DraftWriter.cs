@@ -26,7 +26,6 @@ public static class DraftWriter
         var (start, startYaw) = DraftPlaces.Start(d, road);
         var (depot, depotYaw) = DraftPlaces.Depot(d, road);
         var sky = DraftLooks.SkyOf(d.Sky);
-        var land = DraftLooks.LandOf(d.Land);
 
         var roads = new JsonArray();
         for (int i = 0; i < d.Sections.Count; i++)
@@ -61,17 +60,8 @@ public static class DraftWriter
         things.Add(new JsonObject { ["kind"] = "depot", ["position"] = V(depot), ["yaw"] = R(depotYaw), ["gateWidth"] = 9 });
 
         float lowest = road.Points.Min(p => p.Y);
-        var scenery = new JsonObject
-        {
-            ["mountainSide"] = d.Mountain,
-            ["mountainHeight"] = 24,
-            ["valleyDepth"] = 12,
-            ["extent"] = R(d.Extent > 0 ? d.Extent : FittedExtent(road)),
-            ["land"] = new JsonObject { ["low"] = A(land[0]), ["high"] = A(land[1]), ["rock"] = A(land[2]), ["floor"] = A(land[3]) },
-        };
+        var scenery = Scenery(d, road);
         if (blocks.Count > 0) scenery["blocks"] = blocks;
-        if (d.Strokes.Count > 0)
-            scenery["landStrokes"] = new JsonArray(d.Strokes.Select(k => (JsonNode)new JsonObject { ["x"] = R(k.X), ["z"] = R(k.Z), ["radius"] = R(k.Radius), ["height"] = R(k.Height) }).ToArray());
 
         return new JsonObject
         {
@@ -107,6 +97,23 @@ public static class DraftWriter
             ["scenery"] = scenery,
             ["drivingLine"] = DrivingLine(d, road),
         };
+    }
+
+    /// <summary>The land as the course file holds it: its shape, size, colours and the brush's strokes (the props are added beside).</summary>
+    public static JsonObject Scenery(CourseDraft d, DraftGeometry road)
+    {
+        var land = DraftLooks.LandOf(d.Land);
+        var scenery = new JsonObject
+        {
+            ["mountainSide"] = d.Mountain,
+            ["mountainHeight"] = 24,
+            ["valleyDepth"] = 12,
+            ["extent"] = R(d.Extent > 0 ? d.Extent : FittedExtent(road)),
+            ["land"] = new JsonObject { ["low"] = A(land[0]), ["high"] = A(land[1]), ["rock"] = A(land[2]), ["floor"] = A(land[3]) },
+        };
+        if (d.Strokes.Count > 0)
+            scenery["landStrokes"] = new JsonArray(d.Strokes.Select(k => (JsonNode)new JsonObject { ["x"] = R(k.X), ["z"] = R(k.Z), ["radius"] = R(k.Radius), ["height"] = R(k.Height) }).ToArray());
+        return scenery;
     }
 
     /// <summary>

@@ -36,7 +36,7 @@ public sealed class EditorActions
         S.CheckPending = false;
         try
         {
-            LevelFileLoader.Parse(DraftWriter.Write(D), CourseFolder.FileNameFor(D.Name));
+            S.Checked = LevelFileLoader.Parse(DraftWriter.Write(D), CourseFolder.FileNameFor(D.Name));
             S.Refused = null;
         }
         catch (ContentException e)

@@ -12,30 +12,37 @@ namespace Game;
 /// </summary>
 internal sealed class LandTiles
 {
-    /// <summary>The most cells a side of a tile; tiles are a whole number of the land's coarse blocks (8 cells).</summary>
-    public const int MostTileCells = 32;
-    private const int Block = 8;
+    /// <summary>Cells a side of a tile: a whole number of the land's coarse blocks (8 cells).</summary>
+    public const int TileCells = 32;
+    /// <summary>Metres a cell's side is a whole number of.</summary>
+    private const float StepUnit = 0.5f;
 
     private readonly ulong[] _wanted, _made;
     private readonly Mesh?[] _meshes;
+    private readonly int _firstColumn, _firstRow;
 
+    /// <summary>
+    /// The tiles that cover <paramref name="square"/>, about as fine as its grid. Tiles lie on a lattice of the whole
+    /// world, so when the square grows or moves (a longer road) the tiles it still covers are the same tiles.
+    /// </summary>
     public LandTiles(LandSquare square)
     {
-        PerSide = Math.Max(1, (int)MathF.Ceiling(square.Cells / (float)MostTileCells));
-        int cells = (int)MathF.Ceiling(square.Cells / (float)PerSide);
-        TileCells = (cells + Block - 1) / Block * Block;
-        Step = square.Extent * 2 / (PerSide * TileCells);
-        Corner = square.Centre - new Vector2(square.Extent);
-        _wanted = new ulong[PerSide * PerSide];
-        _made = new ulong[PerSide * PerSide];
-        _meshes = new Mesh?[PerSide * PerSide];
+        Step = MathF.Ceiling(square.Extent * 2 / square.Cells / StepUnit) * StepUnit;
+        var min = square.Centre - new Vector2(square.Extent);
+        var max = square.Centre + new Vector2(square.Extent);
+        _firstColumn = (int)MathF.Floor(min.X / TileSize);
+        _firstRow = (int)MathF.Floor(min.Y / TileSize);
+        Columns = Math.Max(1, (int)MathF.Ceiling(max.X / TileSize) - _firstColumn);
+        Rows = Math.Max(1, (int)MathF.Ceiling(max.Y / TileSize) - _firstRow);
+        _wanted = new ulong[Columns * Rows];
+        _made = new ulong[Columns * Rows];
+        _meshes = new Mesh?[Columns * Rows];
     }
 
-    /// <summary>Tiles a side, cells a side of each, metres a cell, and the land's corner of least x and z.</summary>
-    public int PerSide { get; }
-    public int TileCells { get; }
+    /// <summary>Tiles across (x) and along (z), and metres a cell.</summary>
+    public int Columns { get; }
+    public int Rows { get; }
     public float Step { get; }
-    public Vector2 Corner { get; }
 
     public int Count => _meshes.Length;
     /// <summary>Metres a side of a tile.</summary>
@@ -50,18 +57,51 @@ internal sealed class LandTiles
     /// <summary>Tile <paramref name="t"/>'s mesh as last made, or null before it was made.</summary>
     public Mesh? MeshOf(int t) => _meshes[t];
 
+    /// <summary>The first cell of tile <paramref name="t"/> on the world's grid of cells (x, z).</summary>
+    private (int I, int J) CellOf(int t) => ((_firstColumn + t % Columns) * TileCells, (_firstRow + t / Columns) * TileCells);
+
     /// <summary>The least (x, z) corner of tile <paramref name="t"/>.</summary>
-    public Vector2 TileCorner(int t) => Corner + new Vector2(t % PerSide, t / PerSide) * TileSize;
+    public Vector2 TileCorner(int t)
+    {
+        var (i, j) = CellOf(t);
+        return new Vector2(i * Step, j * Step);
+    }
 
     /// <summary>Works out which tiles the land as <paramref name="line"/> and <paramref name="scenery"/> give it changes.</summary>
     public void Refresh(CourseLine line, LevelScenery scenery)
     {
+        for (int t = 0; t < _wanted.Length; t++) _wanted[t] = KeyOf(t, line, scenery);
+        CountWaiting();
+    }
+
+    /// <summary>As <see cref="Refresh"/>, where only strokes were added (each a middle and a radius) on the same road and land: only the tiles under them are looked at.</summary>
+    public void RefreshWithin(CourseLine line, LevelScenery scenery, IEnumerable<(Vector2 Middle, float Radius)> added)
+    {
+        foreach (var (middle, radius) in added)
+            for (int t = 0; t < _wanted.Length; t++)
+                if (Reaches(t, middle.X, middle.Y, radius)) _wanted[t] = KeyOf(t, line, scenery);
+        CountWaiting();
+    }
+
+    private void CountWaiting()
+    {
         Waiting = 0;
         for (int t = 0; t < _wanted.Length; t++)
-        {
-            _wanted[t] = KeyOf(t, line, scenery);
             if (_wanted[t] != _made[t] || _meshes[t] is null) Waiting++;
-        }
+    }
+
+    /// <summary>Whether a stroke round (x, z) reaches tile <paramref name="t"/> or the rim it is shaded from.</summary>
+    private bool Reaches(int t, float x, float z, float radius)
+    {
+        var (min, max) = Box(t);
+        return !(x + radius < min.X || x - radius > max.X || z + radius < min.Y || z - radius > max.Y);
+    }
+
+    /// <summary>The tile and the rim of one cell round it, from which its edges are shaded.</summary>
+    private (Vector2 Min, Vector2 Max) Box(int t)
+    {
+        var (i, j) = CellOf(t);
+        return (LevelTerrain.PatchMin(Vector2.Zero, Step, i, j), LevelTerrain.PatchMax(Vector2.Zero, Step, i, j, TileCells));
     }
 
     /// <summary>
@@ -79,8 +119,8 @@ internal sealed class LandTiles
             if (mesh is null)
             {
                 if (madeNow >= most) continue;
-                int i0 = t % PerSide * TileCells, j0 = t / PerSide * TileCells;
-                mesh = terrain.BuildPatch("terrain_tile", Corner, Step, i0, j0, TileCells);
+                var (i, j) = CellOf(t);
+                mesh = terrain.BuildPatch("terrain_tile", Vector2.Zero, Step, i, j, TileCells);
                 cache.Keep(_wanted[t], mesh);
                 madeNow++;
                 Made++;
@@ -96,11 +136,11 @@ internal sealed class LandTiles
     /// <summary>The whole land as one mesh, its tiles joined at their shared edges into one grid.</summary>
     public Mesh Join(string name)
     {
-        int n = PerSide * TileCells + 1, m = TileCells + 1;
-        var verts = new Vector3[n * n];
-        var normals = new Vector3[n * n];
-        var uvs = new Vector2[n * n];
-        var colours = new byte[n * n * 4];
+        int across = Columns * TileCells + 1, along = Rows * TileCells + 1, m = TileCells + 1;
+        var verts = new Vector3[across * along];
+        var normals = new Vector3[across * along];
+        var uvs = new Vector2[across * along];
+        var colours = new byte[across * along * 4];
         int triangles = 0;
         foreach (var mesh in _meshes) triangles += mesh!.Indices.Length;
         var idx = new int[triangles];
@@ -108,17 +148,17 @@ internal sealed class LandTiles
         for (int t = 0; t < _meshes.Length; t++)
         {
             var tile = _meshes[t]!;
-            int i0 = t % PerSide * TileCells, j0 = t / PerSide * TileCells;
-            int Global(int k) => (j0 + k / m) * n + i0 + k % m;
+            int i0 = t % Columns * TileCells, j0 = t / Columns * TileCells;
+            int Joined(int k) => (j0 + k / m) * across + i0 + k % m;
             for (int k = 0; k < tile.Vertices.Length; k++)
             {
-                int g = Global(k);
+                int g = Joined(k);
                 verts[g] = tile.Vertices[k];
                 normals[g] = tile.Normals[k];
                 uvs[g] = tile.Uvs[k];
                 Array.Copy(tile.Colors!, k * 4, colours, g * 4, 4);
             }
-            foreach (int k in tile.Indices) idx[at++] = Global(k);
+            foreach (int k in tile.Indices) idx[at++] = Joined(k);
         }
         return new Mesh(name, verts, normals, uvs, idx) { Colors = colours };
     }
@@ -135,17 +175,15 @@ internal sealed class LandTiles
     private ulong KeyOf(int t, CourseLine line, LevelScenery s)
     {
         var key = new LandKey();
-        key.Add(Corner.X); key.Add(Corner.Y); key.Add(Step); key.Add(TileCells); key.Add(t % PerSide); key.Add(t / PerSide);
+        var (i, j) = CellOf(t);
+        key.Add(Step); key.Add(TileCells); key.Add(i); key.Add(j);
         key.Add(s.MountainSide); key.Add(s.MountainHeight); key.Add(s.ValleyDepth);
         key.Add(s.Land?.Low); key.Add(s.Land?.High); key.Add(s.Land?.Rock); key.Add(s.Land?.Floor);
-        // The tile and the rim of one cell round it, from which its edges are shaded.
-        int i0 = t % PerSide * TileCells, j0 = t / PerSide * TileCells;
-        var min = LevelTerrain.PatchMin(Corner, Step, i0, j0);
-        var max = LevelTerrain.PatchMax(Corner, Step, i0, j0, TileCells);
+        var (min, max) = Box(t);
         if (s.LandStrokes is { } strokes)
             foreach (var k in strokes)
             {
-                if (k.X + k.Radius < min.X || k.X - k.Radius > max.X || k.Z + k.Radius < min.Y || k.Z - k.Radius > max.Y) continue;
+                if (!Reaches(t, k.X, k.Z, k.Radius)) continue;
                 key.Add(k.X); key.Add(k.Z); key.Add(k.Radius); key.Add(k.Height);
             }
         line.AddToKey(ref key, line.Near(min, max));
@@ -156,8 +194,8 @@ internal sealed class LandTiles
 /// <summary>Land tiles made in this run of the game, by fingerprint: the last few hundred are kept.</summary>
 internal sealed class LandTileCache
 {
-    /// <summary>Tiles kept: the land of about two of the longest levels.</summary>
-    public const int Capacity = 160;
+    /// <summary>Tiles kept: the land of two or three of the longest levels.</summary>
+    public const int Capacity = 600;
 
     private readonly Dictionary<ulong, LinkedListNode<(ulong Key, Mesh Mesh)>> _byKey = new();
     private readonly LinkedList<(ulong Key, Mesh Mesh)> _recent = new();

@@ -1,0 +1,155 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+using Engine.Content;
+using Engine.Rendering;
+
+namespace Game.Editor;
+
+/// <summary>
+/// The land under the editor's plan, seen from above: the course's land in tiles, each tile drawn as a small
+/// picture of its colours shaded by its slopes. After a change only the tiles it reached are made again, within a
+/// few milliseconds of each frame (a brush stroke's tiles in the next frame; a road edit that moves much of the
+/// road over the frames after). The tiles are the run's own (<see cref="LandTileCache"/>), so the 3D view and the
+/// test drive find them made. Kept in the run (<c>runtime.Sessions.Get&lt;EditorLand&gt;()</c>), so a test drive
+/// comes back to the land as it was.
+/// </summary>
+public sealed class EditorLand
+{
+    /// <summary>Milliseconds of a frame spent making tiles, at most (at least one tile is made a frame while any waits).</summary>
+    public const double FrameBudgetMs = 5;
+
+    private LandTiles? _tiles;
+    private Texture?[] _pictures = Array.Empty<Texture?>();
+    private LevelFile? _roadsOf;
+    private CourseLine? _line;
+    private string _settings = "";
+    private List<DraftStroke> _strokesSeen = new();
+    private int _revision = int.MinValue;
+    private LevelTerrain? _terrain;
+    private readonly Stopwatch _watch = new();
+
+    /// <summary>The tiles as laid out now, or null before the first checked course.</summary>
+    internal LandTiles? Tiles => _tiles;
+
+    /// <summary>Tile pictures made again since the editor opened (each time a tile's land changed).</summary>
+    public int PicturesMade { get; private set; }
+
+    /// <summary>Tiles whose land changed and is not drawn yet.</summary>
+    public int Waiting => _tiles?.Waiting ?? 0;
+
+    /// <summary>Brings the tiles up to the draft: works out what changed, then makes changed tiles within the frame's budget.</summary>
+    public void Frame(EditorSession s)
+    {
+        if (s.Checked is not { } file) return;
+        if (s.Revision != _revision) Follow(s, file);
+        if (_tiles is null || _terrain is null || _tiles.Waiting == 0) return;
+        var cache = _cache!;
+        _watch.Restart();
+        do
+        {
+            foreach (int t in _tiles.MakeChanged(_terrain, cache, 1)) Picture(t);
+        }
+        while (_tiles.Waiting > 0 && _watch.Elapsed.TotalMilliseconds < FrameBudgetMs);
+    }
+
+    /// <summary>Makes every tile that waits, whatever the time (a test, a benchmark).</summary>
+    public void Finish(EditorSession s)
+    {
+        Frame(s);
+        while (_tiles is not null && _terrain is not null && _tiles.Waiting > 0)
+            foreach (int t in _tiles.MakeChanged(_terrain, _cache!)) Picture(t);
+    }
+
+    private LandTileCache? _cache;
+
+    /// <summary>Uses the run's tile cache (set once, by the editor's screen).</summary>
+    public void UseCache(Runtime runtime) => _cache ??= runtime.Sessions.Get<LandTileCache>();
+
+    private void Follow(EditorSession s, LevelFile file)
+    {
+        _revision = s.Revision;
+        var d = s.Draft;
+        bool roadsChanged = !ReferenceEquals(file, _roadsOf);
+        if (roadsChanged)
+        {
+            _roadsOf = file;
+            _line = new CourseLine(file.Roads!);
+        }
+        var scenery = SceneryOf(d);
+        _terrain = new LevelTerrain(_line!, scenery);
+        var square = LandSquare.For(_line!, scenery);
+        string settings = $"{d.Mountain} {d.Land} {square}";
+        bool relaid = _tiles is null || settings != _settings;
+        if (relaid)
+        {
+            _tiles = new LandTiles(square);
+            _pictures = new Texture?[_tiles.Count];
+        }
+        // Strokes only added since the last look, on the same road and land: only the tiles under them can change.
+        int seen = _strokesSeen.Count;
+        bool onlyAdded = !relaid && !roadsChanged && settings == _settings && d.Strokes.Count >= seen && SameStart(d.Strokes, _strokesSeen);
+        _settings = settings;
+        if (onlyAdded)
+        {
+            if (d.Strokes.Count > seen) _tiles!.RefreshWithin(_line!, scenery, d.Strokes.Skip(seen).Select(k => (new Vector2(k.X, k.Z), k.Radius)));
+        }
+        else _tiles!.Refresh(_line!, scenery);
+        _strokesSeen = d.Strokes.Select(k => new DraftStroke { X = k.X, Z = k.Z, Radius = k.Radius, Height = k.Height }).ToList();
+    }
+
+    private static bool SameStart(List<DraftStroke> now, List<DraftStroke> before)
+    {
+        for (int i = 0; i < before.Count; i++)
+        {
+            var a = now[i];
+            var b = before[i];
+            if (a.X != b.X || a.Z != b.Z || a.Radius != b.Radius || a.Height != b.Height) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The land of the draft exactly as its course file will hold it (read through the same numbers).</summary>
+    internal static LevelScenery SceneryOf(CourseDraft d) =>
+        DraftWriter.Scenery(d, new DraftGeometry(d.Sections)).Deserialize<LevelScenery>(ContentReader.Options)!;
+
+    /// <summary>Tile <paramref name="t"/>'s picture: a pixel a grid point, its colour lit from the south-west sun so slopes show.</summary>
+    private void Picture(int t)
+    {
+        var mesh = _tiles!.MeshOf(t)!;
+        int side = LandTiles.TileCells;
+        int n = side + 1;
+        var picture = _pictures[t] ??= new Texture("editor_land_" + t, side, side, new byte[side * side * 4]);
+        var sun = Vector3.Normalize(new Vector3(-0.5f, 0.8f, 0.35f));
+        var colours = mesh.Colors!;
+        var pixels = picture.Pixels;
+        for (int j = 0; j < side; j++)
+            for (int i = 0; i < side; i++)
+            {
+                int k = j * n + i, p = (j * side + i) * 4;
+                float light = 0.55f + 0.6f * MathF.Max(0, Vector3.Dot(mesh.Normals[k], sun));
+                pixels[p] = (byte)Math.Min(255, colours[k * 4] * light);
+                pixels[p + 1] = (byte)Math.Min(255, colours[k * 4 + 1] * light);
+                pixels[p + 2] = (byte)Math.Min(255, colours[k * 4 + 2] * light);
+                pixels[p + 3] = 255;
+            }
+        picture.MarkChanged();
+        PicturesMade++;
+    }
+
+    /// <summary>Draws the tiles on the plan: <paramref name="toPlan"/> turns a world (x, z) into a plan point, <paramref name="zoom"/> is pixels a metre; tiles outside <paramref name="view"/> are skipped.</summary>
+    public void Draw(Engine.Gui.Gui gui, Func<float, float, Vector2> toPlan, float zoom, Engine.Mathematics.Rect view)
+    {
+        if (_tiles is null) return;
+        float size = _tiles.TileSize * zoom;
+        for (int t = 0; t < _pictures.Length; t++)
+        {
+            if (_pictures[t] is not { } picture) continue;
+            var corner = _tiles.TileCorner(t);
+            var at = toPlan(corner.X, corner.Y);
+            if (at.X > view.XMax || at.Y > view.YMax || at.X + size < view.X || at.Y + size < view.Y) continue;
+            gui.DrawTexture(new Engine.Mathematics.Rect(at.X, at.Y, size + 0.5f, size + 0.5f), picture);
+        }
+    }
+}
