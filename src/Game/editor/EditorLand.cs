@@ -18,10 +18,11 @@ namespace Game.Editor;
 public sealed class EditorLand
 {
     /// <summary>Milliseconds of a frame spent making tiles, at most (at least one tile is made a frame while any waits).</summary>
-    public const double FrameBudgetMs = 5;
+    public const double FrameBudgetMs = 6;
 
     private LandTiles? _tiles;
-    private Texture?[] _pictures = Array.Empty<Texture?>();
+    /// <summary>Each tile's picture by its place on the world's grid, with the mesh it was made from: tiles the land still holds after it is laid out again keep theirs.</summary>
+    private readonly Dictionary<(int I, int J), (Mesh Mesh, Texture Picture)> _pictures = new();
     private LevelFile? _roadsOf;
     private CourseLine? _line;
     private string _settings = "";
@@ -82,11 +83,7 @@ public sealed class EditorLand
         var square = LandSquare.For(_line!, scenery);
         string settings = $"{d.Mountain} {d.Land} {square}";
         bool relaid = _tiles is null || settings != _settings;
-        if (relaid)
-        {
-            _tiles = new LandTiles(square);
-            _pictures = new Texture?[_tiles.Count];
-        }
+        if (relaid) _tiles = new LandTiles(square);
         // Strokes only added since the last look, on the same road and land: only the tiles under them can change.
         int seen = _strokesSeen.Count;
         bool onlyAdded = !relaid && !roadsChanged && settings == _settings && d.Strokes.Count >= seen && SameStart(d.Strokes, _strokesSeen);
@@ -118,9 +115,12 @@ public sealed class EditorLand
     private void Picture(int t)
     {
         var mesh = _tiles!.MeshOf(t)!;
+        var cell = _tiles.CellOf(t);
+        if (_pictures.TryGetValue(cell, out var kept) && ReferenceEquals(kept.Mesh, mesh)) return;
         int side = LandTiles.TileCells;
         int n = side + 1;
-        var picture = _pictures[t] ??= new Texture("editor_land_" + t, side, side, new byte[side * side * 4]);
+        var picture = kept.Picture ?? new Texture($"editor_land_{cell.I}_{cell.J}", side, side, new byte[side * side * 4]);
+        _pictures[cell] = (mesh, picture);
         var sun = Vector3.Normalize(new Vector3(-0.5f, 0.8f, 0.35f));
         var colours = mesh.Colors!;
         var pixels = picture.Pixels;
@@ -143,9 +143,10 @@ public sealed class EditorLand
     {
         if (_tiles is null) return;
         float size = _tiles.TileSize * zoom;
-        for (int t = 0; t < _pictures.Length; t++)
+        for (int t = 0; t < _tiles.Count; t++)
         {
-            if (_pictures[t] is not { } picture) continue;
+            if (!_pictures.TryGetValue(_tiles.CellOf(t), out var kept)) continue;
+            var picture = kept.Picture;
             var corner = _tiles.TileCorner(t);
             var at = toPlan(corner.X, corner.Y);
             if (at.X > view.XMax || at.Y > view.YMax || at.X + size < view.X || at.Y + size < view.Y) continue;

@@ -35,7 +35,8 @@ internal sealed class LevelFileChecker
         _c.Size(l.Destination.Size, "destination.size", LevelLimits.BoxSide);
 
         CheckRoads(l.Roads);
-        CheckReachable(l);
+        // A player's course has its start and depot on its road; a shipped level may have its depot on open ground.
+        if (course) CheckReachable(l);
 
         _c.Count(l.Ground, LevelLimits.GroundPieces, "ground");
         if (l.Ground is not null)
@@ -253,7 +254,7 @@ internal sealed class LevelFileChecker
     /// <summary>Metres above or below the road's centre a start or a depot may stand and still count as on it.</summary>
     private const float OnRoadHeight = 4;
 
-    /// <summary>The truck starts on a road and the depot lies on one further along it: a depot off every road, or behind the start, can never be reached.</summary>
+    /// <summary>The truck starts on the course's road and the depot lies on it further along: a depot off the road, or behind the start, can never be reached.</summary>
     private void CheckReachable(LevelFile l)
     {
         var line = new CourseLine(l.Roads!);

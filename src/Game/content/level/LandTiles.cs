@@ -58,7 +58,7 @@ internal sealed class LandTiles
     public Mesh? MeshOf(int t) => _meshes[t];
 
     /// <summary>The first cell of tile <paramref name="t"/> on the world's grid of cells (x, z).</summary>
-    private (int I, int J) CellOf(int t) => ((_firstColumn + t % Columns) * TileCells, (_firstRow + t / Columns) * TileCells);
+    public (int I, int J) CellOf(int t) => ((_firstColumn + t % Columns) * TileCells, (_firstRow + t / Columns) * TileCells);
 
     /// <summary>The least (x, z) corner of tile <paramref name="t"/>.</summary>
     public Vector2 TileCorner(int t)
