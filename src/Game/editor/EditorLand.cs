@@ -17,8 +17,8 @@ namespace Game.Editor;
 /// </summary>
 public sealed class EditorLand
 {
-    /// <summary>Milliseconds of a frame spent making tiles, at most (at least one tile is made a frame while any waits).</summary>
-    public const double FrameBudgetMs = 6;
+    /// <summary>Milliseconds of a frame spent on the land, at most (past it, at least one tile is made in a frame that changed nothing while any waits).</summary>
+    public const double FrameBudgetMs = 4;
 
     private LandTiles? _tiles;
     /// <summary>Each tile's picture by its place on the world's grid, with the mesh it was made from: tiles the land still holds after it is laid out again keep theirs.</summary>
@@ -44,10 +44,13 @@ public sealed class EditorLand
     public void Frame(EditorSession s)
     {
         if (s.Checked is not { } file) return;
-        if (s.Revision != _revision) Follow(s, file);
+        _watch.Restart();
+        bool followed = s.Revision != _revision;
+        if (followed) Follow(s, file);
         if (_tiles is null || _terrain is null || _tiles.Waiting == 0) return;
         var cache = _cache!;
-        _watch.Restart();
+        // Working out what changed counts in the budget; a frame that spent none on it makes at least one tile.
+        if (followed && _watch.Elapsed.TotalMilliseconds >= FrameBudgetMs) return;
         do
         {
             foreach (int t in _tiles.MakeChanged(_terrain, cache, 1)) Picture(t);
@@ -73,6 +76,7 @@ public sealed class EditorLand
         _revision = s.Revision;
         var d = s.Draft;
         bool roadsChanged = !ReferenceEquals(file, _roadsOf);
+        var before = _line;
         if (roadsChanged)
         {
             _roadsOf = file;
@@ -84,15 +88,17 @@ public sealed class EditorLand
         string settings = $"{d.Mountain} {d.Land} {square}";
         bool relaid = _tiles is null || settings != _settings;
         if (relaid) _tiles = new LandTiles(square);
-        // Strokes only added since the last look, on the same road and land: only the tiles under them can change.
-        int seen = _strokesSeen.Count;
-        bool onlyAdded = !relaid && !roadsChanged && settings == _settings && d.Strokes.Count >= seen && SameStart(d.Strokes, _strokesSeen);
         _settings = settings;
-        if (onlyAdded)
+        // Only the road changed in places, or strokes were only added: only the tiles they reach can change.
+        int seen = _strokesSeen.Count;
+        bool strokesAdded = d.Strokes.Count >= seen && SameStart(d.Strokes, _strokesSeen);
+        var differences = !roadsChanged || before is null ? new List<(Vector2, Vector2)>() : _line!.Differences(before);
+        if (relaid || !strokesAdded || differences is null) _tiles!.Refresh(_line!, scenery);
+        else
         {
+            if (differences.Count > 0) _tiles!.RefreshAround(_line!, scenery, differences);
             if (d.Strokes.Count > seen) _tiles!.RefreshWithin(_line!, scenery, d.Strokes.Skip(seen).Select(k => (new Vector2(k.X, k.Z), k.Radius)));
         }
-        else _tiles!.Refresh(_line!, scenery);
         _strokesSeen = d.Strokes.Select(k => new DraftStroke { X = k.X, Z = k.Z, Radius = k.Radius, Height = k.Height }).ToList();
     }
 

@@ -177,20 +177,71 @@ internal sealed class CourseLine
     }
 
     /// <summary>
-    /// Adds to <paramref name="key"/> every part of the line that can shape the land round the stretches
-    /// <paramref name="near"/> (<see cref="Near"/>): each of them, with the stretch after it, which decides the road's
-    /// cover round a bend; and the bridges, where the line has any.
+    /// Adds to <paramref name="key"/> every part of the line that can shape the land within the box
+    /// <paramref name="min"/> to <paramref name="max"/>: each stretch <see cref="Near"/> finds for it, with the
+    /// stretch after it, which decides the road's cover round a bend; and the bridges, where the line has any.
     /// </summary>
-    internal void AddToKey(ref LandKey key, int[] near)
+    /// <returns>How far from the box's middle the stretches it added lie at most (the reach).</returns>
+    internal float AddToKey(ref LandKey key, Vector2 min, Vector2 max)
     {
-        key.Add(near.Length);
-        foreach (int i in near)
+        // The same stretches as Near finds, by squared distances worked out once into a buffer kept for the purpose.
+        if (_scratch.Length < _segments.Count) _scratch = new float[_segments.Count];
+        var middle = (min + max) / 2;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < _segments.Count; i++)
         {
+            _scratch[i] = DistanceSquaredTo(_segments[i], middle);
+            nearest = MathF.Min(nearest, _scratch[i]);
+        }
+        float reach = MathF.Sqrt(nearest) + Vector2.Distance(min, max);
+        float reach2 = reach * reach;
+        int count = 0;
+        for (int i = 0; i < _segments.Count; i++)
+        {
+            if (_scratch[i] > reach2) continue;
+            count++;
             AddSegment(ref key, _segments[i]);
             if (i + 1 < _segments.Count) AddSegment(ref key, _segments[i + 1]);
         }
+        key.Add(count);
         key.Add(_bridges.Count);
         foreach (var (start, end) in _bridges) { key.Add(start); key.Add(end); }
+        return reach;
+    }
+
+    /// <summary>
+    /// The stretches (seen from above) that differ between this line and <paramref name="before"/>, each as it is
+    /// now and as it was; null when the bridges differ, which reach the whole line.
+    /// </summary>
+    internal List<(Vector2 A, Vector2 B)>? Differences(CourseLine before)
+    {
+        if (!_bridges.SequenceEqual(before._bridges)) return null;
+        var differ = new List<(Vector2, Vector2)>();
+        int n = Math.Max(_segments.Count, before._segments.Count);
+        for (int i = 0; i < n; i++)
+        {
+            bool here = i < _segments.Count, there = i < before._segments.Count;
+            if (here && there && Same(_segments[i], before._segments[i]) && (i + 1 < _segments.Count) == (i + 1 < before._segments.Count) &&
+                (i + 1 >= _segments.Count || Same(_segments[i + 1], before._segments[i + 1]))) continue;
+            if (here) differ.Add((_segments[i].A, _segments[i].B));
+            if (there) differ.Add((before._segments[i].A, before._segments[i].B));
+        }
+        return differ;
+    }
+
+    private bool Same(Segment a, Segment b) =>
+        a.A == b.A && a.B == b.B && a.HeightA == b.HeightA && a.HeightB == b.HeightB && a.HalfWidth == b.HalfWidth && a.Bridge == b.Bridge &&
+        (!HasBridge || a.StartAlong == b.StartAlong);
+
+    /// <summary>Metres from <paramref name="p"/> to the stretch from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    internal static float DistanceTo(Vector2 a, Vector2 b, Vector2 p) => DistanceTo(new Segment(a, b, 0, 0, 0, false, 0), p);
+
+    private float[] _scratch = Array.Empty<float>();
+
+    private static float DistanceSquaredTo(Segment s, Vector2 p)
+    {
+        float t = s.LengthSquared < 1e-12f ? 0 : Math.Clamp(Vector2.Dot(p - s.A, s.Ab) / s.LengthSquared, 0, 1);
+        return Vector2.DistanceSquared(p, s.A + s.Ab * t);
     }
 
     private void AddSegment(ref LandKey key, Segment s)

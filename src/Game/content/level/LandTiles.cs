@@ -18,6 +18,8 @@ internal sealed class LandTiles
     private const float StepUnit = 0.5f;
 
     private readonly ulong[] _wanted, _made;
+    /// <summary>For each tile, how far from its middle the stretches of road its fingerprint holds lie at most.</summary>
+    private readonly float[] _reach;
     private readonly Mesh?[] _meshes;
     private readonly int _firstColumn, _firstRow;
 
@@ -36,6 +38,7 @@ internal sealed class LandTiles
         Rows = Math.Max(1, (int)MathF.Ceiling(max.Y / TileSize) - _firstRow);
         _wanted = new ulong[Columns * Rows];
         _made = new ulong[Columns * Rows];
+        _reach = new float[Columns * Rows];
         _meshes = new Mesh?[Columns * Rows];
     }
 
@@ -80,6 +83,27 @@ internal sealed class LandTiles
         foreach (var (middle, radius) in added)
             for (int t = 0; t < _wanted.Length; t++)
                 if (Reaches(t, middle.X, middle.Y, radius)) _wanted[t] = KeyOf(t, line, scenery);
+        CountWaiting();
+    }
+
+    /// <summary>
+    /// As <see cref="Refresh"/>, where only the road changed, in the stretches <paramref name="differences"/> (as
+    /// they are and as they were): a tile none of them comes within its fingerprint's reach of keeps its fingerprint,
+    /// since its nearest stretches, and all that may become nearest, are the same.
+    /// </summary>
+    public void RefreshAround(CourseLine line, LevelScenery scenery, List<(Vector2 A, Vector2 B)> differences)
+    {
+        for (int t = 0; t < _wanted.Length; t++)
+        {
+            var (min, max) = Box(t);
+            var middle = (min + max) / 2;
+            foreach (var (a, b) in differences)
+                if (CourseLine.DistanceTo(a, b, middle) <= _reach[t])
+                {
+                    _wanted[t] = KeyOf(t, line, scenery);
+                    break;
+                }
+        }
         CountWaiting();
     }
 
@@ -186,7 +210,7 @@ internal sealed class LandTiles
                 if (!Reaches(t, k.X, k.Z, k.Radius)) continue;
                 key.Add(k.X); key.Add(k.Z); key.Add(k.Radius); key.Add(k.Height);
             }
-        line.AddToKey(ref key, line.Near(min, max));
+        _reach[t] = line.AddToKey(ref key, min, max);
         return key.Value;
     }
 }
