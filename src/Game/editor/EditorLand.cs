@@ -117,7 +117,7 @@ public sealed class EditorLand
     internal static LevelScenery SceneryOf(CourseDraft d) =>
         DraftWriter.Scenery(d, new DraftGeometry(d.Sections)).Deserialize<LevelScenery>(ContentReader.Options)!;
 
-    /// <summary>Tile <paramref name="t"/>'s picture: a pixel a grid point, its colour lit from the south-west sun so slopes show.</summary>
+    /// <summary>Tile <paramref name="t"/>'s picture: a pixel a grid point, its colour shaded by slope and height.</summary>
     private void Picture(int t)
     {
         var mesh = _tiles!.MeshOf(t)!;
@@ -127,14 +127,15 @@ public sealed class EditorLand
         int n = side + 1;
         var picture = kept.Picture ?? new Texture($"editor_land_{cell.I}_{cell.J}", side, side, new byte[side * side * 4]);
         _pictures[cell] = (mesh, picture);
-        var sun = Vector3.Normalize(new Vector3(-0.5f, 0.8f, 0.35f));
+        var sun = Vector3.Normalize(new Vector3(-0.6f, 0.5f, 0.62f));
         var colours = mesh.Colors!;
         var pixels = picture.Pixels;
         for (int j = 0; j < side; j++)
             for (int i = 0; i < side; i++)
             {
                 int k = j * n + i, p = (j * side + i) * 4;
-                float light = 0.55f + 0.6f * MathF.Max(0, Vector3.Dot(mesh.Normals[k], sun));
+                // Lit from low in the south-west so slopes show, and lighter the higher the land, so a raise reads as one.
+                float light = (0.45f + 0.7f * MathF.Max(0, Vector3.Dot(mesh.Normals[k], sun))) * Math.Clamp(1 + mesh.Vertices[k].Y * HeightTint, 0.5f, 1.6f);
                 pixels[p] = (byte)Math.Min(255, colours[k * 4] * light);
                 pixels[p + 1] = (byte)Math.Min(255, colours[k * 4 + 1] * light);
                 pixels[p + 2] = (byte)Math.Min(255, colours[k * 4 + 2] * light);
@@ -143,6 +144,9 @@ public sealed class EditorLand
         picture.MarkChanged();
         PicturesMade++;
     }
+
+    /// <summary>How much lighter a metre of height draws the land on the plan.</summary>
+    private const float HeightTint = 0.03f;
 
     /// <summary>Draws the tiles on the plan: <paramref name="toPlan"/> turns a world (x, z) into a plan point, <paramref name="zoom"/> is pixels a metre; tiles outside <paramref name="view"/> are skipped.</summary>
     public void Draw(Engine.Gui.Gui gui, Func<float, float, Vector2> toPlan, float zoom, Engine.Mathematics.Rect view)
