@@ -17,7 +17,7 @@ namespace Game.Editor;
 /// </summary>
 public sealed class EditorLand
 {
-    /// <summary>Milliseconds of a frame spent on the land, at most (past it, at least one tile is made in a frame that changed nothing while any waits).</summary>
+    /// <summary>Milliseconds of a frame spent on the land, at most (though at least one tile is made a frame while any waits).</summary>
     public const double FrameBudgetMs = 4;
 
     private LandTiles? _tiles;
@@ -34,6 +34,9 @@ public sealed class EditorLand
     /// <summary>The tiles as laid out now, or null before the first checked course.</summary>
     internal LandTiles? Tiles => _tiles;
 
+    /// <summary>The land as the draft shapes it now, or null before the first checked course.</summary>
+    internal LevelTerrain? Terrain => _terrain;
+
     /// <summary>Tile pictures made again since the editor opened (each time a tile's land changed).</summary>
     public int PicturesMade { get; private set; }
 
@@ -45,12 +48,10 @@ public sealed class EditorLand
     {
         if (s.Checked is not { } file) return;
         _watch.Restart();
-        bool followed = s.Revision != _revision;
-        if (followed) Follow(s, file);
+        if (s.Revision != _revision) Follow(s, file);
         if (_tiles is null || _terrain is null || _tiles.Waiting == 0) return;
         var cache = _cache!;
-        // Working out what changed counts in the budget; a frame that spent none on it makes at least one tile.
-        if (followed && _watch.Elapsed.TotalMilliseconds >= FrameBudgetMs) return;
+        // Working out what changed counts in the budget; at least one tile is made a frame, so a dab's tile shows in the next.
         do
         {
             foreach (int t in _tiles.MakeChanged(_terrain, cache, 1)) Picture(t);

@@ -424,3 +424,63 @@ public class StartDepotToolTests
         Assert.Equal(DraftGeometry.StartAlong, s.Draft.StartAlong);
     }
 }
+
+/// <summary>The land brush in the editor's 3D view: a drag on the land lays strokes in the course, drawn at once in the land's tiles, and Escape brings them back to the editor to undo.</summary>
+public class FlyoverBrushTests
+{
+    private static void Press(LevelRun run, Key key)
+    {
+        run.Hold(key);
+        run.Frames(1);
+        run.Release(key);
+        run.Frames(1);
+    }
+
+    [Fact]
+    public void ADragOnTheLandInThe3DView_BrushesIt_AndComesBackToTheEditorAsOneChange()
+    {
+        var run = new LevelRun();
+        run.Runtime.LoadSceneNow(EditorScene.Name);
+        run.Frames(2);
+        var s = run.Runtime.Sessions.Get<EditorSession>();
+        Press(run, Key.F7);
+        run.Frames(2);
+        Assert.Equal(CourseScene.Name, run.Runtime.Scenes.LoadedSceneName);
+        Press(run, Key.F8);
+        Assert.Equal(EditorTool.Brush, run.Runtime.Sessions.Get<EditorTools>().Tool);
+        var camera = run.Object("Main Camera").Transform;
+        var look = camera.Rotation;
+
+        // A drag across the lower left of the view, where the camera looks down on the land beside the road.
+        var from = new Vector2(100, 600);
+        run.Input.PointerPosition = from;
+        run.Input.PointerHeld = true;
+        run.Frames(1);
+        for (int i = 1; i <= 10; i++) { run.Input.PointerPosition = from + new Vector2(80 * i, 0); run.Frames(1); }
+        run.Input.PointerHeld = false;
+        run.Frames(2);
+        Assert.True(s.Draft.Strokes.Count > 2, $"{s.Draft.Strokes.Count} strokes");
+        // The drag brushed; it did not turn the camera.
+        Assert.Equal(look, camera.Rotation);
+        // The land is drawn in its tiles now, the land built whole with the scene put away.
+        Assert.False(run.Object("terrain").GetComponent<Engine.Rendering.MeshRenderer>()!.Enabled);
+        var land = run.Runtime.Sessions.Get<EditorLand>();
+        Assert.Equal(0, land.Waiting);
+        var shown = run.Object("terrain_tiles").Transform.Children.Select(c => c.SceneObject.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh).ToHashSet();
+        Assert.Equal(land.Tiles!.Count, shown.Count);
+        Assert.All(Enumerable.Range(0, land.Tiles.Count), t => Assert.Contains(land.Tiles.MeshOf(t), shown));
+
+        Press(run, Key.Escape);
+        run.Frames(2);
+        Assert.Equal(EditorScene.Name, run.Runtime.Scenes.LoadedSceneName);
+        int strokes = s.Draft.Strokes.Count;
+        Assert.True(strokes > 2);
+        run.Hold(Key.LeftControl);
+        run.Hold(Key.Z);
+        run.Frames(1);
+        run.Release(Key.Z);
+        run.Release(Key.LeftControl);
+        run.Frames(1);
+        Assert.Empty(s.Draft.Strokes);
+    }
+}
