@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Text.Json;
 using Engine;
-using Engine.Content;
 using Engine.Rendering;
 
 namespace Game.Editor;
@@ -83,7 +81,7 @@ public sealed class EditorLand
             _roadsOf = file;
             _line = new CourseLine(file.Roads!);
         }
-        var scenery = SceneryOf(d);
+        var scenery = SceneryOf(file, d);
         _terrain = new LevelTerrain(_line!, scenery);
         var square = LandSquare.For(_line!, scenery);
         string settings = $"{d.Mountain} {d.Land} {square}";
@@ -114,9 +112,35 @@ public sealed class EditorLand
         return true;
     }
 
-    /// <summary>The land of the draft exactly as its course file will hold it (read through the same numbers).</summary>
-    internal static LevelScenery SceneryOf(CourseDraft d) =>
-        DraftWriter.Scenery(d, new DraftGeometry(d.Sections)).Deserialize<LevelScenery>(ContentReader.Options)!;
+    /// <summary>
+    /// The land of the draft exactly as its course file will hold it: the checked file's own, with the strokes a drag
+    /// has laid since (between checks strokes are only ever added) rounded as the file rounds them.
+    /// </summary>
+    private static LevelScenery SceneryOf(LevelFile file, CourseDraft d)
+    {
+        var c = file.Scenery!;
+        var written = c.LandStrokes ?? new List<LandStroke>();
+        if (written.Count >= d.Strokes.Count) return c;
+        var strokes = new List<LandStroke>(d.Strokes.Count);
+        strokes.AddRange(written);
+        for (int i = written.Count; i < d.Strokes.Count; i++)
+        {
+            var k = d.Strokes[i];
+            strokes.Add(new LandStroke { X = AsWritten(k.X), Z = AsWritten(k.Z), Radius = AsWritten(k.Radius), Height = AsWritten(k.Height) });
+        }
+        return new LevelScenery
+        {
+            MountainSide = c.MountainSide, MountainHeight = c.MountainHeight, ValleyDepth = c.ValleyDepth, Extent = c.Extent,
+            Trees = c.Trees, Rocks = c.Rocks, Land = c.Land, Blocks = c.Blocks, LandStrokes = strokes,
+        };
+    }
+
+    /// <summary>A number as the course file keeps it (to the centimetre, no negative zero), read back.</summary>
+    private static float AsWritten(float v)
+    {
+        float r = (float)Math.Round((double)v, 2, MidpointRounding.ToEven);
+        return r == 0 ? 0 : r;
+    }
 
     /// <summary>Tile <paramref name="t"/>'s picture: a pixel a grid point, its colour shaded by slope and height.</summary>
     private void Picture(int t)
