@@ -96,7 +96,8 @@ public sealed class EditorLand
         else
         {
             if (differences.Count > 0) _tiles!.RefreshAround(_line!, scenery, differences);
-            if (d.Strokes.Count > seen) _tiles!.RefreshWithin(_line!, scenery, d.Strokes.Skip(seen).Select(k => (new Vector2(k.X, k.Z), k.Radius)));
+            // The strokes as the file rounds them, as the tiles' fingerprints hold them.
+            if (d.Strokes.Count > seen) _tiles!.RefreshWithin(_line!, scenery, scenery.LandStrokes!.Skip(seen).Select(k => (new Vector2(k.X, k.Z), k.Radius)));
         }
         _strokesSeen = d.Strokes.Select(k => new DraftStroke { X = k.X, Z = k.Z, Radius = k.Radius, Height = k.Height }).ToList();
     }
