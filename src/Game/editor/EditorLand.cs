@@ -75,6 +75,8 @@ public sealed class EditorLand
         _revision = s.Revision;
         var d = s.Draft;
         bool roadsChanged = !ReferenceEquals(file, _roadsOf);
+        // The same checked course and no stroke laid since (a thing dragged, the start moved): the land is as it was.
+        if (!roadsChanged && d.Strokes.Count == _strokesSeen.Count && _tiles is not null) return;
         var before = _line;
         if (roadsChanged)
         {
