@@ -106,11 +106,13 @@ public sealed class EditorBench : IBenchmark
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < n; i++)
         {
+            int young = GC.CollectionCount(0), middle = GC.CollectionCount(1), full = GC.CollectionCount(2);
             var watch = Stopwatch.StartNew();
             edit?.Invoke(i);
             runtime.RunFrame();
             times[i] = watch.Elapsed.TotalMilliseconds;
-            if (times[i] > FrameGoalMs) Console.WriteLine($"  frame {i} of {n}: {times[i]:0.0} ms, collections so far {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
+            if (times[i] > FrameGoalMs)
+                Console.WriteLine($"  frame {i} of {n}: {times[i]:0.0} ms; garbage collections in it: {GC.CollectionCount(0) - young} young, {GC.CollectionCount(1) - middle} of the middle generation, {GC.CollectionCount(2) - full} full");
         }
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)n;
         runtime.Input.Injected.PointerHeld = false;

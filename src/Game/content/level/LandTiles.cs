@@ -15,7 +15,7 @@ internal sealed class LandTiles
     /// <summary>Cells a side of a tile: a whole number of the land's coarse blocks (8 cells).</summary>
     public const int TileCells = 32;
     /// <summary>Metres a cell's side is a whole number of.</summary>
-    private const float StepUnit = 0.5f;
+    private const float StepUnit = 1;
 
     private readonly ulong[] _wanted, _made;
     /// <summary>For each tile, how far from its middle the stretches of road its fingerprint holds lie at most.</summary>
