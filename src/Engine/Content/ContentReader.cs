@@ -77,6 +77,24 @@ public static class ContentReader
         return value ?? throw WholeFile(file, "must hold an object, not null");
     }
 
+    /// <summary>
+    /// Parses content the program holds as a JSON tree (one it made itself, such as an editor's work in progress)
+    /// into its model by the same rules as text, without writing the text out first.
+    /// </summary>
+    public static T Parse<T>(System.Text.Json.Nodes.JsonNode node, string file) where T : class
+    {
+        T? value;
+        try
+        {
+            value = node.Deserialize<T>(Options);
+        }
+        catch (JsonException e)
+        {
+            throw FromJson(file, "", e);
+        }
+        return value ?? throw WholeFile(file, "must hold an object, not null");
+    }
+
     /// <summary>Reads one part of a file that was parsed as a <see cref="JsonElement"/>, its fields named below <paramref name="at"/>.</summary>
     public static object ParsePart(JsonElement element, Type model, string file, string at)
     {

@@ -43,7 +43,8 @@ public sealed class CourseFlyover : Component
         if (input.GetKey(Key.Up)) _pitch += TurnRate * dt;
         if (input.GetKey(Key.Down)) _pitch -= TurnRate * dt;
         var pointer = input.PointerGuiPosition;
-        if (input.PointerHeld && !input.PointerDown)
+        // With the land brush on, a drag brushes the land instead.
+        if (input.PointerHeld && !input.PointerDown && !Editor.FlyoverBrush.On(Runtime))
         {
             var d = pointer - _lastPointer;
             _yaw -= d.X * 0.25f;

@@ -23,5 +23,6 @@ public static class CourseScene
         if (course.ReturnScene == Editor.EditorScene.Name)
             runtime.CreateObject("editorreturn").AddComponent(new CourseReturn { Scene = course.ReturnScene });
         if (course.Flyover) runtime.CreateObject("flyover").AddComponent<CourseFlyover>();
+        if (course.Flyover && course.ReturnScene == Editor.EditorScene.Name) runtime.CreateObject("flyoverbrush").AddComponent<Editor.FlyoverBrush>();
     }
 }

@@ -27,6 +27,13 @@ public sealed class CourseDraft
     public string Mountain { get; set; } = "none";
     /// <summary>Half the side of the square of land, metres; 0 fits it to the road.</summary>
     public float Extent { get; set; }
+    /// <summary>The land brush's strokes, in the order they were made.</summary>
+    public List<DraftStroke> Strokes { get; set; } = new();
+    /// <summary>Where the truck starts: metres along the road's first section, and metres to the road's left (below 0 its right).</summary>
+    public float StartAlong { get; set; } = DraftGeometry.StartAlong;
+    public float StartSide { get; set; }
+    /// <summary>Metres before the road's end at which the depot's barrier stands.</summary>
+    public float DepotBack { get; set; } = DraftGeometry.DepotBeforeEnd;
 
     /// <summary>The course a new one starts as: a straight, a bend to the left and a straight.</summary>
     public static CourseDraft New() => new()
@@ -59,6 +66,15 @@ public sealed class DraftSection
     public bool Railing { get; set; } = true;
     /// <summary>The section is a bridge: the land falls away into a ravine with water under it, and the deck stands on piers.</summary>
     public bool Bridge { get; set; }
+}
+
+/// <summary>One stroke of the land brush: the land round (x, z) raised by up to <see cref="Height"/> metres (below 0 lowered), easing to nothing at <see cref="Radius"/>.</summary>
+public sealed class DraftStroke
+{
+    public float X { get; set; }
+    public float Z { get; set; }
+    public float Radius { get; set; }
+    public float Height { get; set; }
 }
 
 /// <summary>A hazard or prop at a place on the land.</summary>

@@ -27,6 +27,8 @@ public sealed class CourseEditor : Component
     public const float ToolBarHeight = 142;
 
     private EditorActions _act = null!;
+    private EditorToolbar _tools = null!;
+    private Func<float, float, Vector2> _toPlan = null!, _toPlanReference = null!;
     private DraftGeometry? _road;
     private Texture _white = null!;
     private readonly GuiStyle _small = new() { FontSize = 16, Alignment = TextAnchor.MiddleCenter };
@@ -46,6 +48,9 @@ public sealed class CourseEditor : Component
     protected override void OnCreate()
     {
         _act = new EditorActions(Runtime);
+        _tools = new EditorToolbar(Runtime, _act);
+        _toPlan = ToPlan;
+        _toPlanReference = (x, z) => ToPlan(x, z) / Scale;
         _white = Texture.Solid("editor_white", Color.White);
         // A pause left on by a test drive's menu would stop nothing here, but the drive after would start frozen.
         Runtime.Time.TimeScale = 1;
@@ -92,6 +97,7 @@ public sealed class CourseEditor : Component
         Pointer();
         if (S.CheckPending && !_dragging) _act.Check();
         RefreshTexts();
+        _tools.Frame();
     }
 
     // ---- the keys ---------------------------------------------------------------------------------
@@ -101,6 +107,7 @@ public sealed class CourseEditor : Component
         bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         bool Down(Key k) => input.GetKeyDown(k);
+        if (_tools.Keys(input, ctrl)) return;
         if (ctrl)
         {
             if (Down(Key.Z)) _act.Undo();
@@ -195,8 +202,11 @@ public sealed class CourseEditor : Component
     {
         var input = Runtime.Input;
         var p = input.PointerGuiPosition;
+        // The tools (the land brush, the start and depot) first: the plan's tool row, a stroke, a mark dragged.
+        bool onPlan = p.X < PlanRight && p.Y >= ToolBarHeight * Scale;
+        if (_tools.Pointer(input, p / Scale, ToWorld(p), onPlan && !Runtime.Ui.TookPress, _toPlanReference)) return;
         // A press the panels took (a button, the name) is not a press on the plan.
-        if (input.PointerDown && !Runtime.Ui.TookPress && p.X < PlanRight && p.Y >= ToolBarHeight * Scale)
+        if (input.PointerDown && !Runtime.Ui.TookPress && onPlan)
         {
             _dragging = true;
             _dragMoved = false;
@@ -413,6 +423,7 @@ public sealed class CourseEditor : Component
         int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
         float top = ToolBarHeight * k;
         Box(gui, new Rect(0, top, PlanRight, h - top), Grass, "editorplan");
+        _tools.DrawLand(gui, _toPlan, S.Zoom * k, new Rect(0, top, PlanRight, h - top));
         var road = _road!;
         int refusedSection = RefusedIndex("roads[");
         int refusedThing = RefusedIndex("things[");
@@ -428,8 +439,8 @@ public sealed class CourseEditor : Component
             if (s.Bridge) Segment(gui, a, b, width * 2.2f, Water);
             Segment(gui, a, b, width, colour);
         }
-        var (start, _) = road.At(DraftGeometry.StartAlong);
-        var (depot, _) = road.At(road.Length - DraftGeometry.DepotBeforeEnd);
+        var (start, _) = DraftPlaces.Start(S.Draft, road);
+        var (depot, _) = DraftPlaces.Depot(S.Draft, road);
         // The tool bar's strip over the plan's top, as wide as the plan, so the road runs under it.
         Box(gui, new Rect(0, 0, PlanRight, top), ToolBarStrip);
         Marker(gui, ToPlan(start.X, start.Z), new Color(0.2f, 0.9f, 0.3f), "editorstart", "START", w, h);
@@ -448,6 +459,12 @@ public sealed class CourseEditor : Component
             var under = new Rect(p.X - 40 * k, p.Y + 8 * k, 80 * k, 20 * k);
             if (OnPlan(under, h)) gui.Label(under, DraftThings.Label(t.Kind), _smallScaled);
         }
+        _tools.DrawRing(gui, _toPlan, S.Zoom * k);
+        // The tools' row at the plan's foot, in the reference pixels it is laid out in.
+        var keep = gui.Matrix;
+        gui.Matrix = Matrix3x2.CreateScale(k);
+        _tools.DrawButtons(gui);
+        gui.Matrix = keep;
     }
 
     private bool OnPlan(Rect r, int height) => r.X >= 0 && r.Y >= ToolBarHeight * Scale && r.X + r.Width <= PlanRight && r.Y + r.Height <= height;

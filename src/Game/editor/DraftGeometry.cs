@@ -63,8 +63,7 @@ public sealed class DraftGeometry
     public (Vector3 Point, float Yaw) At(float metres)
     {
         metres = Math.Clamp(metres, 0, Length);
-        int i = 1;
-        while (i < Points.Count - 1 && Along[i] < metres) i++;
+        int i = SegmentAt(metres);
         var a = Points[i - 1];
         var b = Points[i];
         float span = Along[i] - Along[i - 1];
@@ -72,6 +71,28 @@ public sealed class DraftGeometry
         var d = b - a;
         float yaw = MathF.Atan2(-d.X, -d.Z) * 180 / MathF.PI;
         return (Vector3.Lerp(a, b, t), yaw);
+    }
+
+    /// <summary>The index of the point that ends the stretch of the centre line holding <paramref name="metres"/> along it (the first stretch for 0).</summary>
+    public int SegmentAt(float metres)
+    {
+        // The first point from 1 whose distance along reaches the metres asked for, found by halves.
+        int lo = 1, hi = Points.Count - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (Along[mid] < metres) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>The point of the centre line nearest to the place <paramref name="metres"/> along it.</summary>
+    public int PointAt(float metres)
+    {
+        int i = SegmentAt(Math.Clamp(metres, 0, Length));
+        var (p, _) = At(metres);
+        return Vector3.DistanceSquared(Points[i], p) < Vector3.DistanceSquared(Points[i - 1], p) ? i : i - 1;
     }
 
     /// <summary>The metres along the road of the point nearest to (x, z), and how far from the centre line it is.</summary>

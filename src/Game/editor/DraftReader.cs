@@ -46,6 +46,14 @@ public static class DraftReader
         var road = new DraftGeometry(d.Sections);
         foreach (var thing in file.Things)
             if (FromThing(thing, road) is { } t) d.Things.Add(t);
+        foreach (var k in file.Scenery?.LandStrokes ?? new List<LandStroke>())
+            d.Strokes.Add(new DraftStroke { X = k.X, Z = k.Z, Radius = k.Radius, Height = k.Height });
+        // The start and the depot where the file has them, as places along the road (to the centimetre).
+        var (startAlong, startSide) = DraftPlaces.Project(road, file.Start!.Position![0], file.Start.Position[2]);
+        d.StartAlong = MathF.Round(startAlong, 1);
+        d.StartSide = MathF.Round(startSide, 1);
+        var (depotAlong, _) = DraftPlaces.Project(road, file.Destination!.Position![0], file.Destination.Position[2]);
+        d.DepotBack = MathF.Round(road.Length - depotAlong, 1);
         foreach (var b in file.Scenery?.Blocks ?? new List<SceneryBlock>())
             d.Things.Add(new DraftThing { Kind = DraftThings.Prop, X = b.Position![0], Z = b.Position[2], Yaw = b.Yaw, Size = b.Size![0] });
         // A land size the writer would fit by itself is left to fit the road as it changes.

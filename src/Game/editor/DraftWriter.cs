@@ -23,10 +23,9 @@ public static class DraftWriter
     public static JsonObject ToJson(CourseDraft d)
     {
         var road = new DraftGeometry(d.Sections);
-        var (start, startYaw) = road.At(DraftGeometry.StartAlong);
-        var (depot, depotYaw) = road.At(road.Length - DraftGeometry.DepotBeforeEnd);
+        var (start, startYaw) = DraftPlaces.Start(d, road);
+        var (depot, depotYaw) = DraftPlaces.Depot(d, road);
         var sky = DraftLooks.SkyOf(d.Sky);
-        var land = DraftLooks.LandOf(d.Land);
 
         var roads = new JsonArray();
         var ground = new JsonArray();
@@ -72,7 +71,7 @@ public static class DraftWriter
             if (t.Kind == DraftThings.Prop) blocks.Add(Block(t, road));
             else things.Add(Thing(t, road, ref stones));
         }
-        if (d.Things.FirstOrDefault(t => t.Kind == DraftThings.Traffic) is { } first) things.Add(TrafficTrigger(first, road));
+        if (d.Things.FirstOrDefault(t => t.Kind == DraftThings.Traffic) is { } first) things.Add(TrafficTrigger(first, road, d.StartAlong));
         things.Add(new JsonObject { ["kind"] = "depot", ["position"] = V(depot), ["yaw"] = R(depotYaw), ["gateWidth"] = 9 });
 
         float lowest = road.Points.Min(p => p.Y);
@@ -84,14 +83,7 @@ public static class DraftWriter
             ["size"] = new JsonArray(2000, 2, 2000),
             ["surface"] = "none",
         });
-        var scenery = new JsonObject
-        {
-            ["mountainSide"] = d.Mountain,
-            ["mountainHeight"] = 24,
-            ["valleyDepth"] = ValleyDepth,
-            ["extent"] = R(d.Extent > 0 ? d.Extent : FittedExtent(road)),
-            ["land"] = new JsonObject { ["low"] = A(land[0]), ["high"] = A(land[1]), ["rock"] = A(land[2]), ["floor"] = A(land[3]) },
-        };
+        var scenery = Scenery(d, road);
         if (blocks.Count > 0) scenery["blocks"] = blocks;
 
         return new JsonObject
@@ -160,6 +152,23 @@ public static class DraftWriter
             ["yaw"] = R(yaw),
             ["surface"] = "water",
         };
+    }
+
+    /// <summary>The land as the course file holds it: its shape, size, colours and the brush's strokes (the props are added beside).</summary>
+    public static JsonObject Scenery(CourseDraft d, DraftGeometry road)
+    {
+        var land = DraftLooks.LandOf(d.Land);
+        var scenery = new JsonObject
+        {
+            ["mountainSide"] = d.Mountain,
+            ["mountainHeight"] = 24,
+            ["valleyDepth"] = ValleyDepth,
+            ["extent"] = R(d.Extent > 0 ? d.Extent : FittedExtent(road)),
+            ["land"] = new JsonObject { ["low"] = A(land[0]), ["high"] = A(land[1]), ["rock"] = A(land[2]), ["floor"] = A(land[3]) },
+        };
+        if (d.Strokes.Count > 0)
+            scenery["landStrokes"] = new JsonArray(d.Strokes.Select(k => (JsonNode)new JsonObject { ["x"] = R(k.X), ["z"] = R(k.Z), ["radius"] = R(k.Radius), ["height"] = R(k.Height) }).ToArray());
+        return scenery;
     }
 
     /// <summary>
@@ -240,9 +249,9 @@ public static class DraftWriter
     public const float TrafficLead = 40;
 
     /// <summary>The trigger that lets the traffic go: across the road, <see cref="TrafficLead"/> before the first of it.</summary>
-    private static JsonObject TrafficTrigger(DraftThing first, DraftGeometry road)
+    private static JsonObject TrafficTrigger(DraftThing first, DraftGeometry road, float startAlong)
     {
-        var (p, yaw) = road.At(MathF.Max(DraftGeometry.StartAlong + 5, road.Nearest(first.X, first.Z).Along - TrafficLead));
+        var (p, yaw) = road.At(MathF.Max(startAlong + 5, road.Nearest(first.X, first.Z).Along - TrafficLead));
         return new JsonObject
         {
             ["kind"] = "trigger",
@@ -278,15 +287,15 @@ public static class DraftWriter
     private static JsonArray DrivingLine(CourseDraft d, DraftGeometry road)
     {
         var line = new JsonArray();
-        float end = road.Length - DraftGeometry.DepotBeforeEnd + 1.5f;
+        float end = road.Length - d.DepotBack + 1.5f;
         var bumps = d.Things.Where(t => t.Kind == DraftThings.SpeedBump).Select(t => road.Nearest(t.X, t.Z).Along).ToList();
-        for (float s = DraftGeometry.StartAlong; ; s += 5)
+        for (float s = d.StartAlong; ; s += 5)
         {
             if (s > end) s = end;
             var (p, _) = road.At(s);
             float pace = StraightPace(d);
             float speed = pace;
-            var section = d.Sections[Math.Max(0, road.SectionOf[road.Nearest(p.X, p.Z).Index])];
+            var section = d.Sections[Math.Max(0, road.SectionOf[road.PointAt(s)])];
             if (section.Kind == DraftSection.Arc) speed = Math.Clamp(MathF.Sqrt(BendPull * section.Radius), SlowestBend, pace);
             foreach (float b in bumps)
                 if (s > b - 12 && s < b + 6) speed = MathF.Min(speed, BumpSpeed);

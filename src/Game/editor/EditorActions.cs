@@ -36,7 +36,8 @@ public sealed class EditorActions
         S.CheckPending = false;
         try
         {
-            LevelFileLoader.Parse(DraftWriter.Write(D), CourseFolder.FileNameFor(D.Name));
+            // Checked as the tree the file would be written from: the same checks, without a long text made and read each edit.
+            S.Checked = LevelFileLoader.Parse(DraftWriter.ToJson(D), CourseFolder.FileNameFor(D.Name));
             S.Refused = null;
         }
         catch (ContentException e)

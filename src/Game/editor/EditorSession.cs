@@ -28,6 +28,8 @@ public sealed class EditorSession
     public string Status = "A new course: add road, place things, then DRIVE or CHECK.";
     /// <summary>What the level checks refuse in the draft as it is, or null when it is a course the game can hold.</summary>
     public ContentException? Refused;
+    /// <summary>The draft as the level checks last accepted it: the land drawn on the plan follows its roads.</summary>
+    public LevelFile? Checked;
     /// <summary>Counts the draft's changes, so the screen remakes its plan and texts only after one.</summary>
     public int Revision;
     /// <summary>A thing was moved since the course was last checked (a drag checks once, when it lets go).</summary>

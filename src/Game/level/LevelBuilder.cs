@@ -392,7 +392,8 @@ public static class LevelBuilder
         var square = LandSquare.For(course, scenery);
         // The land of a level file is always the same: made once, and shared by the loads of the level that follow.
         // Kept per run of the game: what one player's session played decides what stays made.
-        var land = runtime.Sessions.Get<MadeLands>().Meshes.GetOrAdd(scenery, _ => terrain.BuildMesh(square.Centre, square.Extent, square.Cells));
+        // Made in tiles: a course edited and driven again remakes only the tiles its changes reached.
+        var land = runtime.Sessions.Get<MadeLands>().Meshes.GetOrAdd(scenery, _ => LandTiles.Whole(runtime.Sessions.Get<LandTileCache>(), course, terrain, scenery, square));
         Visual(runtime, parent, "terrain", land, new Material { Color = Color.White }, castShadows: false);
 
         var trunk = MeshFactory.Cylinder(0.25f, 2.4f, 8, "tree_trunk");

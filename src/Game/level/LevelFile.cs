@@ -209,6 +209,17 @@ public sealed class LevelScenery
     public LandColours? Land { get; init; }
     /// <summary>Buildings, sheds, containers, machines and other box-shaped props, for the eye only.</summary>
     public List<SceneryBlock>? Blocks { get; init; }
+    /// <summary>The land raised and lowered by brush, in order, over its shape round the road; none when absent (<see cref="LandEdits"/>).</summary>
+    public List<LandStroke>? LandStrokes { get; init; }
+}
+
+/// <summary>One stroke of the land brush: the land within <see cref="Radius"/> of (x, z) raised by up to <see cref="Height"/> metres (below 0 lowered), most at the middle.</summary>
+public sealed class LandStroke
+{
+    public float X { get; init; }
+    public float Z { get; init; }
+    public float Radius { get; init; }
+    public float Height { get; init; }
 }
 
 /// <summary>The colours of the land, each [r, g, b]; any left out keeps the meadow's.</summary>

@@ -35,6 +35,8 @@ internal sealed class LevelFileChecker
         _c.Size(l.Destination.Size, "destination.size", LevelLimits.BoxSide);
 
         CheckRoads(l.Roads);
+        // A player's course has its start and depot on its road; a shipped level may have its depot on open ground.
+        if (course) CheckReachable(l);
 
         _c.Count(l.Ground, LevelLimits.GroundPieces, "ground");
         if (l.Ground is not null)
@@ -249,6 +251,28 @@ internal sealed class LevelFileChecker
         return things;
     }
 
+    /// <summary>Metres above or below the road's centre a start or a depot may stand and still count as on it.</summary>
+    private const float OnRoadHeight = 4;
+
+    /// <summary>The truck starts on the course's road and the depot lies on it further along: a depot off the road, or behind the start, can never be reached.</summary>
+    private void CheckReachable(LevelFile l)
+    {
+        var line = new CourseLine(l.Roads!);
+        var start = OnRoad(line, l.Start!.Position!, "start.position");
+        var depot = OnRoad(line, l.Destination!.Position!, "destination.position");
+        if (depot.Along <= start.Along)
+            throw Fail("destination.position", $"lies {LevelFileChecks.Num(MathF.Round(start.Along - depot.Along, 1))} m behind the start along the road: the truck cannot reach it");
+    }
+
+    private CourseLine.Nearest OnRoad(CourseLine line, float[] p, string field)
+    {
+        var near = line.NearestTo(new Vector2(p[0], p[2]));
+        float off = near.Distance - near.HalfWidth;
+        if (off > 0) throw Fail(field, $"lies {LevelFileChecks.Num(MathF.Round(off, 1))} m off the road: the truck cannot reach it");
+        if (MathF.Abs(p[1] - near.Height) > OnRoadHeight) throw Fail(field, $"lies {LevelFileChecks.Num(MathF.Round(p[1] - near.Height, 1))} m above the road under it: the truck cannot reach it");
+        return near;
+    }
+
     private void CheckScenery(LevelScenery? s)
     {
         if (s is null) return;
@@ -296,6 +320,18 @@ internal sealed class LevelFileChecker
                 _c.Yaw(b.Yaw, at + ".yaw");
                 if (b.Color is null) throw Fail(at + ".color", "is missing");
                 Colour(b.Color, at + ".color");
+            }
+        _c.Count(s.LandStrokes, LevelLimits.LandStrokes, "scenery.landStrokes");
+        if (s.LandStrokes is not null)
+            for (int i = 0; i < s.LandStrokes.Count; i++)
+            {
+                var k = s.LandStrokes[i];
+                string at = $"scenery.landStrokes[{i}]";
+                if (k is null) throw Fail(at, "is empty");
+                _c.Between(k.X, -LevelLimits.Coordinate, LevelLimits.Coordinate, at + ".x");
+                _c.Between(k.Z, -LevelLimits.Coordinate, LevelLimits.Coordinate, at + ".z");
+                _c.Between(k.Radius, LevelLimits.MinStrokeRadius, LevelLimits.StrokeRadius, at + ".radius");
+                _c.Between(k.Height, -LevelLimits.StrokeHeight, LevelLimits.StrokeHeight, at + ".height");
             }
     }
 

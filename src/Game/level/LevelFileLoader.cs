@@ -27,5 +27,13 @@ public static class LevelFileLoader
         return level;
     }
 
+    /// <summary>Checks a level the program holds as a JSON tree (the course editor's draft) by the same checks as a file's text.</summary>
+    public static LevelFile Parse(System.Text.Json.Nodes.JsonNode json, string file)
+    {
+        var level = ContentReader.Parse<LevelFile>(json, file);
+        new LevelFileChecker(new LevelFileChecks(file)).Check(level);
+        return level;
+    }
+
     public static Vector3 V3(float[] v) => new(v[0], v[1], v[2]);
 }

@@ -56,6 +56,13 @@ public static class LevelLimits
     public const float Extent = 2_000;
     public const float MountainHeight = 500;
     public const float ValleyDepth = 500;
+    /// <summary>Land brush strokes a level may hold, the widest stroke's radius and the most one stroke raises or lowers, metres.</summary>
+    public const int LandStrokes = 4_000;
+    public const float MinStrokeRadius = 1;
+    public const float StrokeRadius = 200;
+    public const float StrokeHeight = 50;
+    /// <summary>The most the strokes together raise or lower the land anywhere, metres.</summary>
+    public const float LandRaise = 200;
 
     /// <summary>Boxes across, along or up the bed; the level's start cargo decides the product.</summary>
     public const int CargoGrid = 100;

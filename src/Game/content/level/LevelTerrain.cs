@@ -5,25 +5,31 @@ namespace Game;
 
 /// <summary>
 /// The land round the road, for the eye only (the ground that carries things is boxes): a mountainside rising on
-/// one side, a cliff falling to the valley on the other, and a ravine under the bridge.
+/// one side, a cliff falling to the valley on the other, and a ravine under the bridge, raised and lowered where the
+/// level's land brush strokes say.
 /// </summary>
 internal sealed class LevelTerrain
 {
     private readonly CourseLine _line;
     private readonly LevelScenery _s;
     private readonly float _mountainSign;
+    private readonly LandEdits _edits;
 
     public LevelTerrain(CourseLine line, LevelScenery scenery)
     {
         _line = line;
         _s = scenery;
         _mountainSign = scenery.MountainSide switch { "left" => 1, "right" => -1, _ => 0 };
+        _edits = new LandEdits(scenery.LandStrokes);
     }
 
     /// <summary>Height of the land at (x, z).</summary>
-    public float Height(float x, float z)
+    public float Height(float x, float z) => Height(x, z, _line.NearestTo(new Vector2(x, z)));
+
+    /// <summary>Height of the land at (x, z), given the nearest point of the road's line to it.</summary>
+    private float Height(float x, float z, CourseLine.Nearest near)
     {
-        var (along, side, half, road) = _line.NearestTo(new Vector2(x, z));
+        var (along, side, half, road) = near;
         float lateral = side * _mountainSign;
         float h;
         if (_mountainSign == 0)
@@ -48,36 +54,66 @@ internal sealed class LevelTerrain
             float ravine = _line.InBridge(along, 6, 8);
             h += (-_s.ValleyDepth - h) * ravine;
         }
+        // The brush's strokes over that shape, kept off the road and its first metres, which follow the road.
+        if (_edits.Any) h += _edits.At(x, z) * LandEdits.Freedom(MathF.Abs(side), half);
         // The land keeps its shape round the road wherever the road climbs or falls.
         return h + road;
     }
 
     /// <summary>The land over the square of half side <paramref name="extent"/> round <paramref name="centre"/>, in <paramref name="cells"/> cells a side.</summary>
-    public Mesh BuildMesh(Vector2 centre, float extent, int cells)
-    {
-        float step = extent * 2 / cells;
-        int n = cells + 1;
-        var heights = new float[n * n];
-        for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
-                heights[j * n + i] = Height(centre.X - extent + i * step, centre.Y - extent + j * step);
+    public Mesh BuildMesh(Vector2 centre, float extent, int cells) =>
+        BuildPatch("terrain", centre - new Vector2(extent), extent * 2 / cells, 0, 0, cells);
 
+    /// <summary>
+    /// The land over <paramref name="cells"/> x <paramref name="cells"/> cells of a grid of <paramref name="step"/>
+    /// metres from <paramref name="grid"/> (its least x and z), starting at cell (<paramref name="i0"/>,
+    /// <paramref name="j0"/>). Its edges are shaded from the land past them, so patches laid side by side on one grid
+    /// meet without a seam, their shared edges at exactly the same points.
+    /// </summary>
+    public Mesh BuildPatch(string name, Vector2 grid, float step, int i0, int j0, int cells)
+    {
+        float X(int i) => grid.X + (i0 + i) * step;
+        float Z(int j) => grid.Y + (j0 + j) * step;
+        // Only the stretches of road that may be nearest to some point of the patch (and its rim) are asked.
+        var near = _line.Near(PatchMin(grid, step, i0, j0), PatchMax(grid, step, i0, j0, cells));
+        int n = cells + 1;
+        // Heights with a rim of one grid point all round, for the normals at the edges.
+        int m = n + 2;
+        var rim = new float[m * m];
+        for (int j = 0; j < m; j++)
+            for (int i = 0; i < m; i++)
+            {
+                bool inside = i > 0 && j > 0 && i < m - 1 && j < m - 1;
+                if (!inside) rim[j * m + i] = Height(X(i - 1), Z(j - 1), _line.NearestTo(new Vector2(X(i - 1), Z(j - 1)), near));
+            }
         var verts = new Vector3[n * n];
         var normals = new Vector3[n * n];
         var uvs = new Vector2[n * n];
         var colours = new byte[n * n * 4];
+        var roadHeight = new float[n * n];
+        var far = new bool[n * n];
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++)
             {
                 int k = j * n + i;
-                float x = centre.X - extent + i * step, z = centre.Y - extent + j * step;
-                verts[k] = new Vector3(x, heights[k], z);
-                float hl = heights[j * n + Math.Max(0, i - 1)], hr = heights[j * n + Math.Min(n - 1, i + 1)];
-                float hd = heights[Math.Max(0, j - 1) * n + i], hu = heights[Math.Min(n - 1, j + 1) * n + i];
-                var normal = Vector3.Normalize(new Vector3(hl - hr, 2 * step, hd - hu));
+                float x = X(i), z = Z(j);
+                var nearest = _line.NearestTo(new Vector2(x, z), near);
+                rim[(j + 1) * m + i + 1] = Height(x, z, nearest);
+                roadHeight[k] = nearest.Height;
+                // Far enough from the road (and the bridge's ravine) to be drawn coarse.
+                far[k] = MathF.Abs(nearest.Side) - nearest.HalfWidth > DetailBesideRoad && !_line.NearBridge(nearest.Along, DetailBesideRoad);
+            }
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                int k = j * n + i, r = (j + 1) * m + i + 1;
+                float x = X(i), z = Z(j);
+                float h = rim[r];
+                verts[k] = new Vector3(x, h, z);
+                var normal = Vector3.Normalize(new Vector3(rim[r - 1] - rim[r + 1], 2 * step, rim[r - m] - rim[r + m]));
                 normals[k] = normal;
                 uvs[k] = new Vector2(x / 8f, z / 8f);
-                var c = Colour(heights[k] - _line.NearestTo(new Vector2(x, z)).Height, normal.Y, x, z);
+                var c = Colour(h - roadHeight[k], normal.Y, x, z);
                 colours[k * 4] = Texture.ToByte(c.X);
                 colours[k * 4 + 1] = Texture.ToByte(c.Y);
                 colours[k * 4 + 2] = Texture.ToByte(c.Z);
@@ -88,8 +124,7 @@ internal sealed class LevelTerrain
         // neighbouring block, fine or coarse. Near the road every cell keeps its two triangles.
         // A cell wholly under the road's surface is never seen (the road is drawn over it): it is left out.
         var idx = new List<int>(cells * cells * 3);
-        var far = FarFromRoad(centre, extent, step, n);
-        var covered = UnderRoad(centre, extent, step, n);
+        var covered = UnderRoad(grid, step, i0, j0, n, _line.Covering(PatchMin(grid, step, i0, j0), PatchMax(grid, step, i0, j0, cells), 0));
         for (int bj = 0; bj < cells; bj += Block)
             for (int bi = 0; bi < cells; bi += Block)
             {
@@ -99,38 +134,28 @@ internal sealed class LevelTerrain
                         for (int i = bi; i < Math.Min(cells, bi + Block); i++)
                             if (!CellCovered(covered, n, i, j)) Quad(idx, n, i, j);
             }
-        return new Mesh("terrain", verts, normals, uvs, idx.ToArray()) { Colors = colours };
+        return new Mesh(name, verts, normals, uvs, idx.ToArray()) { Colors = colours };
     }
+
+    /// <summary>The corners (least and most x and z) of a patch's grid points and the rim of one round them.</summary>
+    public static Vector2 PatchMin(Vector2 grid, float step, int i0, int j0) => new(grid.X + (i0 - 1) * step, grid.Y + (j0 - 1) * step);
+    public static Vector2 PatchMax(Vector2 grid, float step, int i0, int j0, int cells) => new(grid.X + (i0 + cells + 1) * step, grid.Y + (j0 + cells + 1) * step);
 
     /// <summary>Cells a side of a coarse block of land (even, so the block has a grid point in its middle).</summary>
     private const int Block = 8;
     /// <summary>Metres beside the road's edge within which the land keeps its full detail.</summary>
     private const float DetailBesideRoad = 12f;
 
-    /// <summary>For every grid point: whether it lies far enough from the road (and the bridge's ravine) to be drawn coarse.</summary>
-    private bool[] FarFromRoad(Vector2 centre, float extent, float step, int n)
-    {
-        var far = new bool[n * n];
-        for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
-            {
-                var (along, side, half) = _line.Locate(new Vector2(centre.X - extent + i * step, centre.Y - extent + j * step));
-                bool nearBridge = _line.NearBridge(along, DetailBesideRoad);
-                far[j * n + i] = MathF.Abs(side) - half > DetailBesideRoad && !nearBridge;
-            }
-        return far;
-    }
-
     /// <summary>Metres in from the road's edge a grid point must lie to count as under the road: the road's pieces follow its line in straight runs.</summary>
     private const float HiddenInsideRoad = 1f;
 
     /// <summary>For every grid point: whether the road's surface covers it.</summary>
-    private bool[] UnderRoad(Vector2 centre, float extent, float step, int n)
+    private bool[] UnderRoad(Vector2 grid, float step, int i0, int j0, int n, int[] near)
     {
         var covered = new bool[n * n];
         for (int j = 0; j < n; j++)
             for (int i = 0; i < n; i++)
-                covered[j * n + i] = _line.Covers(new Vector2(centre.X - extent + i * step, centre.Y - extent + j * step), HiddenInsideRoad);
+                covered[j * n + i] = _line.Covers(new Vector2(grid.X + (i0 + i) * step, grid.Y + (j0 + j) * step), HiddenInsideRoad, near);
         return covered;
     }
 
