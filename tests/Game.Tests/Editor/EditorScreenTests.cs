@@ -1,3 +1,4 @@
+using static Game.Tests.Editor.EditorRun;
 using System.Numerics;
 using Engine.Input;
 using Game.Editor;
@@ -8,24 +9,6 @@ namespace Game.Tests.Editor;
 /// <summary>The editor's screen driven as a player drives it: keys and taps on its named buttons, read back from the course it makes.</summary>
 public class EditorScreenTests
 {
-    private static LevelRun Editor()
-    {
-        var run = new LevelRun();
-        run.Runtime.LoadSceneNow(EditorScene.Name);
-        run.Frames(2);
-        return run;
-    }
-
-    private static EditorSession Session(LevelRun run) => run.Runtime.Sessions.Get<EditorSession>();
-
-    private static void Key(LevelRun run, params Key[] keys)
-    {
-        foreach (var k in keys) run.Hold(k);
-        run.Frames(1);
-        foreach (var k in keys) run.Release(k);
-        run.Frames(1);
-    }
-
     private static void Tap(LevelRun run, string name)
     {
         var command = run.Drawn(name) ?? throw new Xunit.Sdk.XunitException($"The editor draws no '{name}'.");
@@ -40,14 +23,14 @@ public class EditorScreenTests
     [Fact]
     public void Keys_AddSectionsPlaceThingsAndSetTheCargo_AsTheCourseFileSays()
     {
-        var run = Editor();
-        Key(run, Engine.Input.Key.T);           // a straight after the last section
-        Key(run, Engine.Input.Key.W);           // ten metres longer
-        Key(run, Engine.Input.Key.B);           // an arc after it
-        Key(run, Engine.Input.Key.E);           // bent 15 degrees more to the right
-        Key(run, Engine.Input.Key.Digit2);      // a mine in the middle of the view
-        Key(run, Engine.Input.Key.C);           // a box more
-        Key(run, Engine.Input.Key.M);           // ten seconds more
+        var run = Open();
+        Press(run, Engine.Input.Key.T);           // a straight after the last section
+        Press(run, Engine.Input.Key.W);           // ten metres longer
+        Press(run, Engine.Input.Key.B);           // an arc after it
+        Press(run, Engine.Input.Key.E);           // bent 15 degrees more to the right
+        Press(run, Engine.Input.Key.Digit2);      // a mine in the middle of the view
+        Press(run, Engine.Input.Key.C);           // a box more
+        Press(run, Engine.Input.Key.M);           // ten seconds more
         var file = LevelFileLoader.Parse(DraftWriter.Write(Session(run).Draft), "k.json");
         Assert.Equal(5, file.Roads!.Count);
         Assert.Equal(60f, file.Roads[3].Path![0].Straight);
@@ -57,8 +40,8 @@ public class EditorScreenTests
         Assert.Equal(130, file.Course!.Time);
 
         // Ctrl+Z takes the last three changes back, Ctrl+Y brings one again.
-        for (int i = 0; i < 3; i++) Key(run, Engine.Input.Key.LeftControl, Engine.Input.Key.Z);
-        Key(run, Engine.Input.Key.LeftControl, Engine.Input.Key.Y);
+        for (int i = 0; i < 3; i++) Press(run, Engine.Input.Key.LeftControl, Engine.Input.Key.Z);
+        Press(run, Engine.Input.Key.LeftControl, Engine.Input.Key.Y);
         var back = Session(run).Draft;
         Assert.Single(back.Things);
         Assert.Equal(2, back.Boxes);
@@ -68,7 +51,7 @@ public class EditorScreenTests
     [Fact]
     public void Taps_PlaceAThing_AndADragMovesIt_AsOneChangeToUndo()
     {
-        var run = Editor();
+        var run = Open();
         Tap(run, "editorplacemine");
         // A click on the plan places the mine there, snapped to the metre.
         run.Input.PointerPosition = new Vector2(300, 300);
@@ -100,33 +83,33 @@ public class EditorScreenTests
     [Fact]
     public void TestDrive_AndEscape_ComeBackToTheSameCourseViewAndHistory()
     {
-        var run = Editor();
-        Key(run, Engine.Input.Key.T);
-        Key(run, Engine.Input.Key.PageUp);
+        var run = Open();
+        Press(run, Engine.Input.Key.T);
+        Press(run, Engine.Input.Key.PageUp);
         var s = Session(run);
         string draft = EditorHistory.Snapshot(s.Draft);
         var view = (s.ViewX, s.ViewZ, s.Zoom);
-        Key(run, Engine.Input.Key.F5);
+        Press(run, Engine.Input.Key.F5);
         run.Frames(2);
         Assert.Equal(CourseScene.Name, run.Runtime.Scenes.LoadedSceneName);
         Assert.NotNull(run.Runtime.Level().Course);
         Assert.Equal(1, run.Runtime.Level().mingoods);
         run.Seconds(1);
-        Key(run, Engine.Input.Key.Escape);
+        Press(run, Engine.Input.Key.Escape);
         run.Frames(2);
         Assert.Equal(EditorScene.Name, run.Runtime.Scenes.LoadedSceneName);
         Assert.Equal(1f, run.Runtime.Time.TimeScale);
         Assert.Same(s, Session(run));
         Assert.Equal(draft, EditorHistory.Snapshot(s.Draft));
         Assert.Equal(view, (s.ViewX, s.ViewZ, s.Zoom));
-        Key(run, Engine.Input.Key.LeftControl, Engine.Input.Key.Z);
+        Press(run, Engine.Input.Key.LeftControl, Engine.Input.Key.Z);
         Assert.Equal(3, s.Draft.Sections.Count);
     }
 
     [Fact]
     public void ACourseTheChecksRefuse_IsMarkedWithItsMessage_AndCannotBeSavedOrDriven()
     {
-        var run = Editor();
+        var run = Open();
         string folder = Path.Combine(Path.GetTempPath(), "truckgame-refused-" + Guid.NewGuid().ToString("N"));
         run.Runtime.Sessions.Get<CourseLibrary>().Folder = folder;
         var act = new EditorActions(run.Runtime);

@@ -1,3 +1,4 @@
+using static Game.Tests.Editor.EditorRun;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine.Content;
@@ -11,24 +12,6 @@ namespace Game.Tests.Editor;
 /// <summary>The land brush on the editor's plan, driven as a player drives it: a drag or the keys, read back from the course file.</summary>
 public class LandBrushTests
 {
-    private static LevelRun Editor()
-    {
-        var run = new LevelRun();
-        run.Runtime.LoadSceneNow(EditorScene.Name);
-        run.Frames(2);
-        return run;
-    }
-
-    private static EditorSession Session(LevelRun run) => run.Runtime.Sessions.Get<EditorSession>();
-
-    private static void Press(LevelRun run, params Key[] keys)
-    {
-        foreach (var k in keys) run.Hold(k);
-        run.Frames(1);
-        foreach (var k in keys) run.Release(k);
-        run.Frames(1);
-    }
-
     private static void Drag(LevelRun run, Vector2 from, Vector2 to, int steps)
     {
         run.Input.PointerPosition = from;
@@ -49,7 +32,7 @@ public class LandBrushTests
     [Fact]
     public void ADragWithTheBrush_LaysDabsAlongIt_WrittenToTheFile_AndIsOneChangeToUndo()
     {
-        var run = Editor();
+        var run = Open();
         var s = Session(run);
         string before = EditorHistory.Snapshot(s.Draft);
         Press(run, Key.F8);
@@ -73,7 +56,7 @@ public class LandBrushTests
     [Fact]
     public void TheKeys_MoveSetAndDabTheBrush_EachDabItsOwnUndo()
     {
-        var run = Editor();
+        var run = Open();
         var s = Session(run);
         var tools = run.Runtime.Sessions.Get<EditorTools>();
         Press(run, Key.F8);
@@ -352,26 +335,10 @@ public class HostileLandDataTests
 /// <summary>The start and the depot moved on the plan by drag and keys, kept on the road, one change each to undo.</summary>
 public class StartDepotToolTests
 {
-    private static LevelRun Editor()
-    {
-        var run = new LevelRun();
-        run.Runtime.LoadSceneNow(EditorScene.Name);
-        run.Frames(2);
-        return run;
-    }
-
-    private static void Press(LevelRun run, params Key[] keys)
-    {
-        foreach (var k in keys) run.Hold(k);
-        run.Frames(1);
-        foreach (var k in keys) run.Release(k);
-        run.Frames(1);
-    }
-
     [Fact]
     public void DraggingTheStartMark_MovesTheStartAlongTheFirstSection_AsOneChange()
     {
-        var run = Editor();
+        var run = Open();
         var s = run.Runtime.Sessions.Get<EditorSession>();
         var from = Vector2.Transform(run.Drawn("editorstart")!.Value.Rect.Center, run.Drawn("editorstart")!.Value.Matrix);
         string before = EditorHistory.Snapshot(s.Draft);
@@ -403,7 +370,7 @@ public class StartDepotToolTests
     [Fact]
     public void TheKeys_StepTheStartAcrossAndTheDepotBack_WithinTheRoad()
     {
-        var run = Editor();
+        var run = Open();
         var s = run.Runtime.Sessions.Get<EditorSession>();
         Press(run, Key.F9);
         for (int i = 0; i < 10; i++) Press(run, Key.Left);     // half a metre to the left each, held at the road's edge
