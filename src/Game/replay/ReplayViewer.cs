@@ -272,7 +272,7 @@ public sealed class ReplayViewer : Component
         _zoom.FontSize = Math.Max(16, (int)MathF.Round(30 * u));
         _clock.FontSize = Math.Max(16, (int)MathF.Round(24 * u));
         _note.FontSize = Math.Max(16, (int)MathF.Round(20 * u));
-        _go.Background = Runtime.Resources.Texture(SelectionPictures.GreenButton);
+        _go.Background = Runtime.Resources.Texture(SelectionPictures.PlainGreenButton);
         _choice.Background = Runtime.Resources.Texture(SelectionPictures.OrangeButton);
         _zoom.Background = _choice.Background;
         _back.Background = Runtime.Resources.Texture(SelectionPictures.BlueButton);

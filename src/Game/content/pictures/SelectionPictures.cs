@@ -15,6 +15,8 @@ public static class SelectionPictures
     public const string GreenButton = "sel_btn_next";
     public const string BlueButton = "sel_btn_home";
     public const string OrangeButton = "sel_btn_orange";
+    /// <summary>The green button with no arrow, for a caption that is not a step on (the replay's pause and play).</summary>
+    public const string PlainGreenButton = "sel_btn_green";
     public const string ArrowRight = "sel_arrow_right";
     public const string ArrowLeft = "sel_arrow_left";
     public const string LevelButton = "sel_levelbtn";
@@ -39,6 +41,7 @@ public static class SelectionPictures
         r.AddTexture(GreenButton, () => Button(GreenButton, new Color(0.35f, 0.8f, 0.3f), new Color(0.12f, 0.45f, 0.12f), Icon.Next));
         r.AddTexture(BlueButton, () => Button(BlueButton, new Color(0.3f, 0.58f, 0.95f), new Color(0.1f, 0.25f, 0.6f), Icon.Back));
         r.AddTexture(OrangeButton, () => Button(OrangeButton, new Color(1f, 0.68f, 0.2f), new Color(0.8f, 0.35f, 0.05f), Icon.None));
+        r.AddTexture(PlainGreenButton, () => Button(PlainGreenButton, new Color(0.35f, 0.8f, 0.3f), new Color(0.12f, 0.45f, 0.12f), Icon.None));
         r.AddTexture(ArrowRight, () => RoundArrow(ArrowRight, 1));
         r.AddTexture(ArrowLeft, () => RoundArrow(ArrowLeft, -1));
         r.AddTexture(LevelButton, PaintLevelButton);
