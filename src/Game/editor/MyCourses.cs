@@ -22,6 +22,7 @@ public sealed class MyCourses : Component
     private readonly GuiStyle _title = new() { FontSize = 40, Bold = true, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(1, 0.82f, 0.25f) };
     private readonly GuiStyle _text = new() { FontSize = 18, Alignment = TextAnchor.MiddleLeft };
     private readonly GuiStyle _button = new() { FontSize = 18, Bold = true, Alignment = TextAnchor.MiddleCenter };
+    private readonly GuiStyle _hint = new() { FontSize = 16, Alignment = TextAnchor.MiddleCenter, TextColor = new Color(0.75f, 0.78f, 0.82f) };
 
     public static void Build(Runtime runtime)
     {
@@ -71,10 +72,14 @@ public sealed class MyCourses : Component
     {
         var inv = CultureInfo.InvariantCulture;
         gui.Save();
-        gui.Matrix = System.Numerics.Matrix3x2.CreateScale(Runtime.Screen.Width / 1280f);
         gui.Color = new Color(0.08f, 0.1f, 0.14f);
-        gui.DrawTexture(new Rect(0, 0, 1280, 720), _white);
+        gui.DrawTexture(new Rect(0, 0, gui.ScreenWidth, gui.ScreenHeight), _white);
         gui.Color = Color.White;
+        // The page is laid out on the 1280x720 reference, scaled by the screen's smaller factor and centred, so on
+        // any screen's shape all of it is on screen (a wide screen has room either side, a tall one above and below).
+        float u = Runtime.Screen.UiScale;
+        gui.Matrix = System.Numerics.Matrix3x2.CreateScale(u)
+            * System.Numerics.Matrix3x2.CreateTranslation((gui.ScreenWidth - 1280 * u) / 2, (gui.ScreenHeight - 720 * u) / 2);
         gui.Label(new Rect(0, 20, 1280, 60), "MY COURSES", _title, "mycoursestitle");
         if (_courses.Count == 0) gui.Label(new Rect(200, 120, 880, 40), "No courses yet: make one in the editor.", _text, "mycoursesnone");
         for (int i = 0; i < Math.Min(Shown, _courses.Count); i++)
@@ -89,6 +94,7 @@ public sealed class MyCourses : Component
             if (gui.Button(new Rect(1050, y, 100, 40), "EDIT", _button, "mycourse" + i.ToString(inv) + "edit")) Edit(i);
         }
         if (gui.Button(new Rect(120, 650, 220, 50), "BACK", _button, "mycoursesback")) Runtime.Scenes.Load(LevelSelectionScene.Name);
+        gui.Label(new Rect(360, 650, 560, 50), "1 to 9 play a course, E a new course, Esc back", _hint, "mycourseskeys");
         if (gui.Button(new Rect(940, 650, 220, 50), "NEW COURSE", _button, "mycoursesnew")) Edit(-1);
         gui.Restore();
     }
