@@ -75,7 +75,10 @@ public sealed class LevelHud : Component
         foreach (var style in new[] { _speedStyle, _boardStyle, _boxLostStyle, _helpTitleStyle, _helpStyle }) style.Font = font;
         _helpLines = HelpLines(Runtime, Runtime.Level().currentlevel);
         int level = Runtime.Level().currentlevel;
-        _boardTexts = BoardTexts(level >= 1 && level <= selectlevel.mingoods.Length ? selectlevel.mingoods[level - 1] : 0);
+        int need = level >= 1 && level <= selectlevel.mingoods.Length ? selectlevel.mingoods[level - 1] : 0;
+        // A player's course needs its own minimum.
+        if (Runtime.Level().Course is { } course) need = course.Minimum;
+        _boardTexts = BoardTexts(need);
     }
 
     /// <summary>The help panel's lines for a level: the goal, the depot, the time limit and every key, as bound now.</summary>

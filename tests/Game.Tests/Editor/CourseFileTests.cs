@@ -172,6 +172,18 @@ public class CourseFolderTests : IDisposable
         Assert.Equal(MyCourses.SceneName, run.Runtime.Level().Course!.ReturnScene);
         Assert.Contains(run.Host.LastGui, g => g.Text == "MY COURSE COMPLETE");
     }
+
+    [Fact]
+    public void CourseDriven_TheHudAsksForTheCoursesOwnMinimum()
+    {
+        var run = Game();
+        var draft = CourseDraft.New();
+        draft.Minimum = 2;
+        var course = CourseFolder.Save(run.Runtime, "my-course.json", DraftWriter.Write(draft), MyCourses.SceneName);
+        LevelEntrance.EnterNow(run.Runtime, LevelEntry.ForCourse(course, newsmoothfollow.DefaultTruck));
+        run.Seconds(1);
+        Assert.Equal("On board 2, need 2", run.Drawn(LevelHud.BoardName)?.Text);
+    }
 }
 
 /// <summary>The editor can express the shipped courses: LEVEL2 read into the editor and written again is the same road with the same bumps, and the autopilot delivers on it.</summary>
