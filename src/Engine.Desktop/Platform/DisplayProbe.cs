@@ -61,12 +61,24 @@ public static class DisplayProbe
         }
     }
 
+    /// <summary>
+    /// Times a refused connection is tried again, <see cref="RetryPause"/> apart: an X server that is busy (a virtual
+    /// display on a loaded machine) can turn one connection away and take the next.
+    /// </summary>
+    private const int OpenTries = 8;
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(125);
+
     private static string? TryOpen(string display)
     {
         IntPtr connection;
         try
         {
             connection = XOpenDisplay(display);
+            for (int tries = 1; connection == IntPtr.Zero && tries < OpenTries; tries++)
+            {
+                Thread.Sleep(RetryPause);
+                connection = XOpenDisplay(display);
+            }
             if (connection == IntPtr.Zero)
                 return $"the X display '{display}' cannot be opened (no X server answers there, or it refused us); run with --headless, or under xvfb-run";
         }
