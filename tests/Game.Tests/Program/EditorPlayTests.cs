@@ -24,6 +24,24 @@ public sealed class EditorPlayTests : IDisposable
         return string.Create(CultureInfo.InvariantCulture, $"{plan.X:0} {plan.Y:0}");
     }
 
+    /// <summary>Save, back to the menu, and through PLAY and the steering choice to "My courses", with the mouse.</summary>
+    private const string SaveAndOpenMyCourses = """
+        tap editorsave
+        wait 0.2
+        tap editorback
+        wait-scene Menu 5
+        wait 1
+        tap playbtn
+        wait-scene SteerSelection 5
+        wait 1
+        tap steeringnext
+        wait-scene levelselectionpage 5
+        wait 1
+        tap mycoursesbtn
+        wait-scene MyCourses 5
+        wait 0.2
+        """;
+
     [Fact]
     public void NewPlayer_MakesACourse_DrivesIt_ChecksIt_SavesIt_AndPlaysItFromMyCourses()
     {
@@ -63,20 +81,7 @@ public sealed class EditorPlayTests : IDisposable
             wait 0.2
             tap editorcheck
             wait 0.2
-            tap editorsave
-            wait 0.2
-            tap editorback
-            wait-scene Menu 5
-            wait 1
-            tap playbtn
-            wait-scene SteerSelection 5
-            wait 1
-            tap steeringnext
-            wait-scene levelselectionpage 5
-            wait 1
-            tap mycoursesbtn
-            wait-scene MyCourses 5
-            wait 0.2
+            {SaveAndOpenMyCourses}
             tap mycourse0play
             wait-scene COURSE 10
             autopilot
@@ -106,7 +111,7 @@ public sealed class EditorPlayTests : IDisposable
     [Fact]
     public void NameTypedByAScript_IsTheSavedCoursesName_AndMyCoursesShowsIt()
     {
-        const string script = """
+        string script = $"""
             wait-scene Editor 5
             wait 0.3
             tap editorname
@@ -114,20 +119,7 @@ public sealed class EditorPlayTests : IDisposable
             type "Hill run"
             hold Enter 0.1
             wait 0.1
-            tap editorsave
-            wait 0.2
-            tap editorback
-            wait-scene Menu 5
-            wait 1
-            tap playbtn
-            wait-scene SteerSelection 5
-            wait 1
-            tap steeringnext
-            wait-scene levelselectionpage 5
-            wait 1
-            tap mycoursesbtn
-            wait-scene MyCourses 5
-            wait 0.2
+            {SaveAndOpenMyCourses}
             quit
             """;
 
