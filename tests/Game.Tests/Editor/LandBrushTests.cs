@@ -395,21 +395,11 @@ public class StartDepotToolTests
 /// <summary>The land brush in the editor's 3D view: a drag on the land lays strokes in the course, drawn at once in the land's tiles, and Escape brings them back to the editor to undo.</summary>
 public class FlyoverBrushTests
 {
-    private static void Press(LevelRun run, Key key)
-    {
-        run.Hold(key);
-        run.Frames(1);
-        run.Release(key);
-        run.Frames(1);
-    }
-
     [Fact]
     public void ADragOnTheLandInThe3DView_BrushesIt_AndComesBackToTheEditorAsOneChange()
     {
-        var run = new LevelRun();
-        run.Runtime.LoadSceneNow(EditorScene.Name);
-        run.Frames(2);
-        var s = run.Runtime.Sessions.Get<EditorSession>();
+        var run = Open();
+        var s = Session(run);
         Press(run, Key.F7);
         run.Frames(2);
         Assert.Equal(CourseScene.Name, run.Runtime.Scenes.LoadedSceneName);
